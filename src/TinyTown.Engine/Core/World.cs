@@ -1,0 +1,150 @@
+namespace TinyTown.Engine;
+
+/// <summary>
+/// Everything one running game owns: its objects, components, routines, clock, resources, scenes
+/// and systems, and the frame loop that drives them. One world is current at a time; the engine's
+/// static front doors (<see cref="Time"/>, <see cref="Resources"/>, <see cref="SceneManager"/>) read it.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private static World? s_current;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _all = new();
+    private readonly List<Behaviour> _updates = new();
+    private readonly List<Behaviour> _lateUpdates = new();
+    private readonly List<Behaviour> _fixedUpdates = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBuffer = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<EngineObject> _destroyBuffer = new();
+    private readonly List<EngineSystem> _systems = new();
+    private long _nextSequence;
+    private bool _listsNeedCompaction;
+
+    public World()
+    {
+        time = new TimeState();
+        routines = new RoutineScheduler(this);
+        resources = new ResourceRegistry();
+        scenes = new SceneRegistry(this);
+        s_current = this;
+    }
+
+    /// <summary>The world the static front doors talk to. Set by the newest world made.</summary>
+    public static World Current
+    {
+        get => s_current ?? throw new InvalidOperationException("No world is running.");
+        set => s_current = value;
+    }
+
+    public static bool HasCurrent => s_current is not null;
+
+    public TimeState time { get; }
+
+    internal RoutineScheduler routines { get; }
+
+    public ResourceRegistry resources { get; }
+
+    public SceneRegistry scenes { get; }
+
+    public ExceptionPolicy exceptionPolicy { get; set; } = ExceptionPolicy.LogAndContinue;
+
+    /// <summary>The objects at the root of the scene, in creation order.</summary>
+    public IReadOnlyList<SceneObject> roots => _roots;
+
+    /// <summary>The number of components alive in the world, transforms included.</summary>
+    public int componentCount => _all.Count;
+
+    public IReadOnlyList<EngineSystem> systems => _systems;
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Finds an active root-level or nested object by name, depth first in creation order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            var found = FindIn(r, name);
+            if (found is not null) return found;
+        }
+        return null;
+
+        static SceneObject? FindIn(SceneObject o, string name)
+        {
+            if (!o.activeSelf || o.isDestroyed) return null;
+            if (o.name == name) return o;
+            foreach (var c in o.transform._children)
+            {
+                var f = FindIn(c.sceneObject, name);
+                if (f is not null) return f;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Every live component of type T in the world, in creation order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _all)
+        {
+            if (c.isDestroyed || c is not T t) continue;
+            if (!includeInactive && !c.sceneObject.activeInHierarchy) continue;
+            list.Add(t);
+        }
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _all)
+        {
+            if (c.isDestroyed || c is not T t) continue;
+            if (!includeInactive && !c.sceneObject.activeInHierarchy) continue;
+            return t;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _systems) s.Shutdown();
+        if (s_current == this) s_current = null;
+    }
+
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    internal void Register(Component c)
+    {
+        c._sequence = _nextSequence++;
+        _all.Add(c);
+        if (c is Behaviour b)
+        {
+            var hooks = BehaviourHooks.Of(b.GetType());
+            if (hooks.update) _updates.Add(b);
+            if (hooks.lateUpdate) _lateUpdates.Add(b);
+            if (hooks.fixedUpdate) _fixedUpdates.Add(b);
+        }
+    }
+
+    internal void HandleException(Exception e, Component? source)
+    {
+        if (exceptionPolicy == ExceptionPolicy.Rethrow)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        Log.Error($"{source?.GetType().Name ?? "engine"} on {source?.name ?? "?"}: {e}");
+    }
+}
