@@ -42,6 +42,8 @@ public sealed partial class World : IDisposable
 
     public TimeState time { get; }
 
+    public ScreenState screen { get; } = new();
+
     internal RoutineScheduler routines { get; }
 
     public ResourceRegistry resources { get; }
