@@ -13,7 +13,7 @@ public static class Program
         Raylib.InitWindow(1280, 720, "TinyTown");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        var sky = new Color(150, 200, 240, 255);
+        var sky = new Raylib_cs.Color(150, 200, 240, 255);
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
