@@ -80,6 +80,7 @@ public class CameraTests
             Assert.InRange(ndc.Z, 0f, 1f);
             var view = Vector3.Transform(w, cam.worldToCameraMatrix);
             Assert.Equal(v.Z, view.Z, 3);
+            Assert.True(Vector3.Distance(w, Vector3.Transform(view, cam.cameraToWorldMatrix)) < 1e-3f);
         }
     }
 
