@@ -53,7 +53,7 @@ public sealed class WebRequest : IEnumerator
         }
     }
 
-    object? IEnumerator.Current => isDone ? null : task;
+    object? IEnumerator.Current => task;
 
     /// <summary>Stops a download under way; it ends with the error "aborted". Does nothing once done.</summary>
     public void Abort()

@@ -90,10 +90,9 @@ public static class Application
         }
     }
 
-    /// <summary>Back to a fresh run: default folders, language read again, no quit asked, the given opener.</summary>
+    /// <summary>Back to a fresh run: language read again, no quit asked, nobody listening, the given opener. The folders are kept.</summary>
     internal static void ResetForTests(IUrlOpener opener)
     {
-        Configure(null);
         s_systemLanguage = null;
         quitRequested = false;
         quitting = null;

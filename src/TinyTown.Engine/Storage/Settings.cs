@@ -16,7 +16,7 @@ public static class Settings
 
     private const string Header = "# TinyTown settings: one key=value line each";
     private static readonly Dictionary<string, int> s_values = new(StringComparer.Ordinal);
-    private static string? s_loadedFrom;
+    private static string? s_loadedRoot;
     private static bool s_dirty;
 
     /// <summary>The settings file in use.</summary>
@@ -90,7 +90,7 @@ public static class Settings
     public static void Reload()
     {
         s_values.Clear();
-        s_loadedFrom = null;
+        s_loadedRoot = null;
         s_dirty = false;
     }
 
@@ -125,11 +125,13 @@ public static class Settings
 
     private static void EnsureLoaded()
     {
-        var file = path;
-        if (s_loadedFrom == file) return;
+        // Compared with the folder, not the file path, so that a lookup builds no string.
+        var root = Application.persistentDataPath;
+        if (string.Equals(s_loadedRoot, root, StringComparison.Ordinal)) return;
         s_values.Clear();
         s_dirty = false;
-        s_loadedFrom = file;
+        s_loadedRoot = root;
+        var file = path;
         if (!FileStore.Exists(file)) return;
         var text = FileStore.ReadAllText(file, 1024 * 1024);
         if (text is null || !TryParse(text, s_values))

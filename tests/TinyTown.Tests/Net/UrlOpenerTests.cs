@@ -1,6 +1,8 @@
 using TinyTown.Engine;
 using Xunit;
 
+using TinyTown.Tests.Storage;
+
 namespace TinyTown.Tests.Net;
 
 public sealed class UrlOpenerTests : IDisposable
@@ -10,14 +12,14 @@ public sealed class UrlOpenerTests : IDisposable
 
     public UrlOpenerTests()
     {
-        Application.ResetForTests(_opener);
+        Application.urlOpener = _opener;
         Log.AddSink(_log);
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_log);
-        Application.ResetForTests(new RecordingUrlOpener());
+        TestPlatform.Reset();
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace TinyTown.Tests.Storage;
 
 public sealed class ApplicationTests : IDisposable
 {
-    public void Dispose() => Application.ResetForTests(new RecordingUrlOpener());
+    public void Dispose() => TestPlatform.Reset();
 
     [Fact]
     public void English_is_language_ten_as_the_translation_table_stores_it()
@@ -47,6 +47,14 @@ public sealed class ApplicationTests : IDisposable
     {
         var env = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
         Assert.Equal(expected, LocaleLanguage.FromEnvironment(n => env.GetValueOrDefault(n)));
+    }
+
+    [Fact]
+    public void Tests_run_with_a_private_data_folder_and_a_recording_opener()
+    {
+        Assert.Equal(TestPlatform.dataFolder, Application.persistentDataPath);
+        Assert.StartsWith(System.IO.Path.GetTempPath().Replace('\\', '/').TrimEnd('/'), Application.persistentDataPath, StringComparison.Ordinal);
+        Assert.IsType<RecordingUrlOpener>(Application.urlOpener);
     }
 
     [Fact]

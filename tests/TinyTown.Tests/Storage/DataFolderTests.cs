@@ -7,7 +7,7 @@ public class DataFolderTests : IDisposable
 {
     public void Dispose()
     {
-        Application.ResetForTests(new RecordingUrlOpener());
+        TestPlatform.Reset();
         GC.SuppressFinalize(this);
     }
 

@@ -18,8 +18,7 @@ public sealed class SettingsTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_log);
-        Settings.Reload();
-        Application.ResetForTests(new RecordingUrlOpener());
+        TestPlatform.Reset();
         _dir.Dispose();
     }
 
