@@ -1,7 +1,6 @@
 using TinyTown.Engine;
-using Xunit;
-
 using TinyTown.Tests.Storage;
+using Xunit;
 
 namespace TinyTown.Tests.Net;
 
