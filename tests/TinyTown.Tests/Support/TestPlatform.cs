@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using TinyTown.Engine;
 using IOPath = System.IO.Path;
 
-namespace TinyTown.Tests.Storage;
+namespace TinyTown.Tests;
 
 /// <summary>
 /// Keeps every test of this assembly away from the machine: the persistent data folder is a private
