@@ -18,8 +18,12 @@ public static class LevelFile
 
     private static readonly UTF8Encoding s_utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
 
-    // Building the serializer generates code once; every save and load of the run shares it.
-    private static readonly Lazy<XmlSerializer> s_serializer = new(() => new XmlSerializer(typeof(SaveLoad.SavedDatasAll)));
+    // Building a serializer generates code once; every save and load of the run shares it. Elements are
+    // written in the records' field order. The reader takes them in any order and skips names it does not
+    // know, and it reads an object's type through its text form, so that one unknown type skips one
+    // object instead of refusing the whole file.
+    private static readonly Lazy<XmlSerializer> s_writer = new(() => new XmlSerializer(typeof(SaveLoad.SavedDatasAll)));
+    private static readonly Lazy<XmlSerializer> s_reader = new(() => new XmlSerializer(typeof(SaveLoad.SavedDatasAll), ReadingOverrides()));
 
     private static readonly XmlWriterSettings s_writerSettings = new()
     {
@@ -48,14 +52,24 @@ public static class LevelFile
     /// elements (the records, a tile's objects, the tracks, a track's tiles, the looping flags) become empty
     /// ones on the record first, and a missing record or object is taken out, so that no
     /// element is ever written as nil; a missing paint array stays missing (the vehicles' record has none).
+    /// Throws the stream's <see cref="IOException"/> when it fails, <see cref="InvalidOperationException"/>
+    /// when the records hold what XML cannot carry (a control character in a name).
     /// </summary>
     public static void Write(Stream output, SaveLoad.SavedDatasAll level)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(level);
         FillEmptyArrays(level);
-        using var writer = XmlWriter.Create(output, s_writerSettings);
-        s_serializer.Value.Serialize(writer, level);
+        try
+        {
+            using var writer = XmlWriter.Create(output, s_writerSettings);
+            s_writer.Value.Serialize(writer, level);
+        }
+        catch (InvalidOperationException e) when (e.InnerException is IOException io)
+        {
+            // The serializer wraps the stream's own failure (a full disk); the caller wants that one.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(io).Throw();
+        }
     }
 
     /// <summary>The file's bytes for a level (see <see cref="Write"/>).</summary>
@@ -127,7 +141,7 @@ public static class LevelFile
         try
         {
             using var reader = XmlReader.Create(input, s_readerSettings);
-            var serializer = s_serializer.Value;
+            var serializer = s_reader.Value;
             if (!serializer.CanDeserialize(reader))
             {
                 error = "the root element is not " + nameof(SaveLoad.SavedDatasAll);
@@ -155,6 +169,16 @@ public static class LevelFile
         var reason = e.Message;
         for (var inner = e.InnerException; inner is not null; inner = inner.InnerException) reason += " " + inner.Message;
         return reason;
+    }
+
+    private static XmlAttributeOverrides ReadingOverrides()
+    {
+        var overrides = new XmlAttributeOverrides();
+        overrides.Add(typeof(SaveLoad.ObjectSaved), nameof(SaveLoad.ObjectSaved.elementType), new XmlAttributes { XmlIgnore = true });
+        var byName = new XmlAttributes();
+        byName.XmlElements.Add(new XmlElementAttribute(nameof(SaveLoad.ObjectSaved.elementType)));
+        overrides.Add(typeof(SaveLoad.ObjectSaved), nameof(SaveLoad.ObjectSaved.elementTypeName), byName);
+        return overrides;
     }
 
     // Entries that are missing altogether carry nothing to keep: they are left out rather than written nil.

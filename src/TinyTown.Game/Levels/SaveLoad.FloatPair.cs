@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Xml;
 
 namespace TinyTown.Game;
 
@@ -35,6 +36,7 @@ public static partial class SaveLoad
 
         public override readonly int GetHashCode() => HashCode.Combine(x, y);
 
-        public override readonly string ToString() => FormattableString.Invariant($"({x}, {y})");
+        /// <summary>The pair with its numbers as a level file writes them: "(2.5, -0.5)", "(INF, NaN)".</summary>
+        public override readonly string ToString() => "(" + XmlConvert.ToString(x) + ", " + XmlConvert.ToString(y) + ")";
     }
 }

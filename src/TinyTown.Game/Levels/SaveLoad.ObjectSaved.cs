@@ -12,23 +12,18 @@ public static partial class SaveLoad
     public sealed class ObjectSaved
     {
         /// <summary>What the object is; written by name.</summary>
-        [XmlIgnore]
         public EGridElementType elementType;
 
         /// <summary>A road piece: (0, 0); a decoration: its footprint centre; a vehicle: its world x and z.</summary>
-        [XmlElement(Order = 2)]
         public FloatPair squareID;
 
         /// <summary>Quarter turns, 0..3 (0 for a vehicle).</summary>
-        [XmlElement(Order = 3)]
         public int orientation;
 
         /// <summary>The catalogue name.</summary>
-        [XmlElement(Order = 4)]
         public string? prefabName;
 
         /// <summary>A road piece's height, a cycling decoration's variant, else 0.</summary>
-        [XmlElement(Order = 5)]
         public int othDatas;
 
         // The name read from a file when it names no element type this game knows (a newer game's
@@ -37,10 +32,11 @@ public static partial class SaveLoad
         private string? _unknownElementType;
 
         /// <summary>
-        /// The file's form of <see cref="elementType"/>: its name. Reading a name the game does not know
-        /// keeps the text and marks the object as of no known type, for the level check to skip it.
+        /// The file's form of <see cref="elementType"/>, used when reading: its name. Reading a name the
+        /// game does not know keeps the text and marks the object as of no known type, for the level check
+        /// to skip it, where reading the type directly would refuse the whole file.
         /// </summary>
-        [XmlElement("elementType", Order = 1)]
+        [XmlIgnore]
         [EditorBrowsable(EditorBrowsableState.Never)]
         public string elementTypeName
         {

@@ -1,5 +1,3 @@
-using System.Xml.Serialization;
-
 namespace TinyTown.Game;
 
 public static partial class SaveLoad
@@ -8,15 +6,12 @@ public static partial class SaveLoad
     public sealed class SavedDatas
     {
         /// <summary>The tile; (−1, −1) for the vehicles' record.</summary>
-        [XmlElement(Order = 1)]
         public IVector2 tileID;
 
         /// <summary>The objects of this tile, in the order they were registered.</summary>
-        [XmlArray(Order = 2)]
         public ObjectSaved[]? objs;
 
         /// <summary>The paint id of each square id 0..8; none in the vehicles' record.</summary>
-        [XmlArray(Order = 3)]
         public int[]? textureID;
     }
 }

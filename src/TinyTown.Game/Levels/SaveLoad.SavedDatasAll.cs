@@ -1,5 +1,3 @@
-using System.Xml.Serialization;
-
 namespace TinyTown.Game;
 
 public static partial class SaveLoad
@@ -11,19 +9,15 @@ public static partial class SaveLoad
     public sealed class SavedDatasAll
     {
         /// <summary>One record per tile, then one for the vehicles (tile (−1, −1)); 101 records when written.</summary>
-        [XmlArray(Order = 1)]
         public SavedDatas[]? datas;
 
         /// <summary>The level was saved at night.</summary>
-        [XmlElement(Order = 2)]
         public bool isNight;
 
         /// <summary>One entry per track: the tiles of its road pieces, in track order.</summary>
-        [XmlArray(Order = 3)]
         public IVector2[][]? lines;
 
         /// <summary>Per track, in the order of <see cref="lines"/>: the track is a closed loop.</summary>
-        [XmlArray(Order = 4)]
         public bool[]? islooping;
     }
 }
