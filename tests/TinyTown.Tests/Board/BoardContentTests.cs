@@ -84,4 +84,14 @@ public class BoardContentTests
         Assert.Contains(all, d => d.levels == 2);
         Assert.Equal(all.Count, all.Select(d => d.name).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(0.51f, 0.51f, 0.5f, 0.5f, 1f)]
+    [InlineData(0.51f, 0.51f, 0.02f, 0.5f, 0.94f)]
+    [InlineData(0.51f, 0.51f, 0.5f, 0.99f, 0.94f)]
+    [InlineData(0.3f, 0.55f, 0.01f, 0.5f, 0.80f)]
+    public void The_ground_shade_darkens_square_borders_a_little_and_tile_borders_more(float u, float v, float u2, float v2, float shade)
+    {
+        Assert.Equal(shade, GridShader.Shade(u, v, u2, v2, GameSettings.tileByLine), 4);
+    }
 }
