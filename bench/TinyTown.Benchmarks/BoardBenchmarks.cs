@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
+using TinyTown.Game.Content;
 
 namespace TinyTown.Benchmarks;
 
@@ -20,6 +21,7 @@ public class BoardBenchmarks
     {
         _host = new Host(1f / 60f);
         _grid = new SceneObject("Grid").AddComponent<Grid>();
+        _grid.textureMap = BoardPalette.Create();
         _host.Run(1);
         var random = new Random(7);
         var sizes = new[] { (1, 1), (2, 2), (3, 2), (1, 2) };

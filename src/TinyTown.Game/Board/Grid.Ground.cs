@@ -1,14 +1,36 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content;
 
 namespace TinyTown.Game;
 
 public partial class Grid
 {
-    /// <summary>Builds the ground mesh of the whole board.</summary>
+    [NonCloned] private Texture2D _paintTexture = null!;
+    [NonCloned] private Material? _groundMaterial;
+
+    /// <summary>The 30 × 30 paint texture, one pixel per square of the board.</summary>
+    public Texture2D paintTexture => _paintTexture;
+
+    /// <summary>The ground's material, drawn with "Custom/GridShader".</summary>
+    public Material? groundMaterial => _groundMaterial;
+
+    /// <summary>
+    /// Builds the ground mesh of the whole board, its paint texture (one pixel per square, point
+    /// filtered) and its material, and puts them on the board's mesh filter and renderer.
+    /// </summary>
     private void BuildGround()
     {
         defaultMesh = BuildGroundMesh();
+        int n = GameSettings.squareByLine;
+        _paintTexture = new Texture2D(n, n) { filterMode = FilterMode.Point, name = "Paint" };
+        var filter = GetComponent<MeshFilter>() ?? sceneObject.AddComponent<MeshFilter>();
+        filter.mesh = defaultMesh;
+        var renderer = GetComponent<MeshRenderer>() ?? sceneObject.AddComponent<MeshRenderer>();
+        _groundMaterial = new Material(GridShader.name);
+        _groundMaterial.SetInt(GridShader.squareQt, GameSettings.tileByLine);
+        renderer.material = _groundMaterial;
+        _groundMaterial.mainTexture = _paintTexture;
     }
 
     /// <summary>

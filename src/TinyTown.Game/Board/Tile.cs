@@ -43,7 +43,13 @@ public partial class Tile : Behaviour
     /// </summary>
     protected override void Start()
     {
-        for (int i = 0; i < _textureID.Length; i++) SetTexture(i, initialColor);
+        var board = Grid.instance;
+        for (int i = 0; i < _textureID.Length; i++)
+        {
+            if (board is null) SetTexture(i, initialColor);
+            else board.PaintTile(this, i, initialColor);
+        }
+        board?.ApplyTexture();
     }
 
     /// <summary>The object holding square <paramref name="squareID"/> on a level, or null when it is free or out of range.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
+using TinyTown.Game.Content;
 
 namespace TinyTown.Tests.Board;
 
@@ -12,6 +13,7 @@ public sealed class BoardTestHost : TestHost
         PrefabBank.ResetForNewRun();
         boardObject = new SceneObject("Grid");
         grid = boardObject.AddComponent<Grid>();
+        grid.textureMap = BoardPalette.Create();
         Step();
     }
 
