@@ -6,7 +6,10 @@ using TinyTown.Game.Content;
 
 namespace TinyTown.Benchmarks;
 
-/// <summary>The board's bookkeeping under a full level: putting 150 decorations down and taking them off again.</summary>
+/// <summary>
+/// The board's bookkeeping under a full level: putting 150 decorations down and taking them off again,
+/// and one paint stroke from corner to corner.
+/// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
@@ -15,6 +18,8 @@ public class BoardBenchmarks
     private Grid _grid = null!;
     private readonly List<Decoration> _decorations = new();
     private readonly List<(IVector2 tile, Vector2 square)> _places = new();
+    private PaintGrid _brush = null!;
+    private int _paint;
 
     [GlobalSetup]
     public void Setup()
@@ -35,6 +40,7 @@ public class BoardBenchmarks
             var square = new Vector2(random.Next(3) + (w % 2 == 0 ? 0.5f : 0), random.Next(3) + (h % 2 == 0 ? 0.5f : 0));
             _places.Add((tile, square));
         }
+        _brush = new SceneObject("Brush").AddComponent<PaintGrid>();
         _host.Run(1);
     }
 
@@ -54,5 +60,21 @@ public class BoardBenchmarks
         }
         for (int i = 0; i < _decorations.Count; i++) _decorations[i].Remove();
         return placed;
+    }
+
+    /// <summary>
+    /// A stroke dragged diagonally across the whole board in 30 frames, a finger moving fast enough for
+    /// a brush of radius 1; each run uses another paint so that every square really changes.
+    /// </summary>
+    [Benchmark]
+    public void PaintStrokeAcrossTheBoard()
+    {
+        _paint = (_paint + 1) % 8;
+        _brush.currentColorSelect = _paint;
+        _brush.EndStroke();
+        var start = new Vector3(-14.9f, 0, -14.9f);
+        var step = new Vector3(29.8f / 30, 0, 29.8f / 30);
+        for (int frame = 0; frame <= 30; frame++) _brush.PaintStep(start + step * frame);
+        _brush.EndStroke();
     }
 }

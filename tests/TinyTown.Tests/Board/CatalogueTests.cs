@@ -1,5 +1,7 @@
 using TinyTown.Engine;
+using System.Numerics;
 using TinyTown.Game;
+using TinyTown.Game.Content;
 using Xunit;
 
 namespace TinyTown.Tests.Board;
@@ -67,5 +69,42 @@ public class CatalogueTests
         t.log.Clear();
         t.Step();
         Assert.True(t.log.Contains(LogLevel.Info, "Loadded this decorations: \n\tSapin\n"));
+    }
+
+    [Fact]
+    public void The_first_decorations_are_in_the_catalogue_with_a_model_and_a_hidden_marker()
+    {
+        using var t = new BoardTestHost();
+        DecorationCatalogue.RegisterAll();
+        foreach (var definition in DecorationModels.all)
+        {
+            var template = PrefabBank.instance.Find(definition.name, EGridElementType.Decoration);
+            Assert.NotNull(template);
+            var decoration = template!.GetComponent<Decoration>()!;
+            Assert.Equal((definition.width, definition.height, definition.levels), (decoration.cadastreWidth, decoration.cadastreHeight, decoration.levelQt));
+            var model = template.transform.Find(DecorationCatalogue.modelName)!;
+            Assert.NotNull(model.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial);
+            Assert.True(model.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length > 36);
+            Assert.False(template.transform.Find(DecorationCatalogue.markerName)!.sceneObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void A_house_from_the_catalogue_stands_on_four_squares_and_shares_its_model()
+    {
+        using var t = new BoardTestHost();
+        DecorationCatalogue.RegisterAll();
+        var template = PrefabBank.instance.Find("Maison", EGridElementType.Decoration)!;
+
+        t.grid.SimpleAdd(template, new IVector2(4, 4), new Vector2(0.5f, 0.5f), 2, 0);
+
+        var house = t.Tile(4, 4).decoration.Single();
+        Assert.Equal("Maison", house.name);
+        Assert.Same(house, t.Tile(4, 4).cadastre[0][0]);
+        Assert.Same(house, t.Tile(4, 4).cadastre[0][4]);
+        Assert.Null(t.Tile(4, 4).cadastre[0][2]);
+        Assert.Same(
+            template.transform.Find("Model")!.sceneObject.GetComponent<MeshFilter>()!.sharedMesh,
+            house.transform.Find("Model")!.sceneObject.GetComponent<MeshFilter>()!.sharedMesh);
     }
 }
