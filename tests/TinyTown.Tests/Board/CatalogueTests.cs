@@ -1,5 +1,5 @@
-using TinyTown.Engine;
 using System.Numerics;
+using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
 using Xunit;
