@@ -34,6 +34,7 @@ public class DeleteObject : GameState
         if (fx is not null)
         {
             fx.transform.position = transform.position;
+            foreach (var burst in fx.GetComponentsInChildren<ParticleSystem>(true)) burst.Play(false);
         }
         return false;
     }

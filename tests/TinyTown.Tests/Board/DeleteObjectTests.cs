@@ -1,6 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
+using TinyTown.Game.Content;
 using Xunit;
 
 namespace TinyTown.Tests.Board;
@@ -26,7 +27,9 @@ public class DeleteObjectTests
     public void A_touch_deletes_the_object_at_the_end_of_the_frame_and_moves_the_burst_there()
     {
         using var t = new BoardTestHost();
-        var fx = new SceneObject("Burst") { tag = BoardTags.fx };
+        var fx = BoardEffects.CreateDeleteBurst();
+        var bursts = fx.GetComponentsInChildren<ParticleSystem>();
+        Assert.Equal(2, bursts.Length);
         var house = t.Place("house", 2, 2, new IVector2(3, 3), new Vector2(-0.5f, -0.5f));
         t.Step();
         GameMode.instance.ChangeState(GameMode.States.DeleteMode);
@@ -34,6 +37,7 @@ public class DeleteObjectTests
         Assert.False(house.GetComponent<DeleteObject>()!.OnTouch());
         Assert.True(house.IsAlive());
         Assert.Equal(house.transform.position, fx.transform.position);
+        Assert.All(bursts, b => Assert.True(b.isPlaying));
         t.Step();
 
         Assert.False(house.IsAlive());
