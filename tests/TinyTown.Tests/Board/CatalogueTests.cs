@@ -90,6 +90,15 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void Registering_the_first_decorations_twice_lists_each_once()
+    {
+        using var t = new BoardTestHost();
+        var first = DecorationCatalogue.RegisterAll();
+        Assert.Equal(first, DecorationCatalogue.RegisterAll());
+        Assert.Equal(DecorationModels.all.Count, PrefabBank.instance.decos.Length);
+    }
+
+    [Fact]
     public void A_house_from_the_catalogue_stands_on_four_squares_and_shares_its_model()
     {
         using var t = new BoardTestHost();

@@ -19,12 +19,21 @@ public static class DecorationCatalogue
     /// <summary>The shader of the catalogue's models: vertex colours times the material colour.</summary>
     public const string modelShader = "Standard";
 
-    /// <summary>Builds every first decoration and registers it under its folder in the current world.</summary>
+    /// <summary>
+    /// Builds every first decoration and registers it under its folder in the current world; one
+    /// already registered there is kept, so a scene built twice lists each decoration once.
+    /// </summary>
     public static IReadOnlyList<Decoration> RegisterAll()
     {
         var result = new List<Decoration>();
         foreach (var definition in DecorationModels.all)
         {
+            var existing = Resources.Load<SceneObject>(definition.folder + "/" + definition.name)?.GetComponent<Decoration>();
+            if (existing is not null)
+            {
+                result.Add(existing);
+                continue;
+            }
             var decoration = Build(definition);
             Resources.Register(definition.folder, decoration.sceneObject);
             result.Add(decoration);
