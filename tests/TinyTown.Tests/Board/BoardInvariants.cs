@@ -7,7 +7,8 @@ namespace TinyTown.Tests.Board;
 /// <summary>
 /// The board's bookkeeping rules, checked after any test that changes the board: every held square
 /// points to an object listed on its tile, a road piece holds squares only of its own tile, and a
-/// decoration is listed on a tile exactly when that tile is in its register.
+/// decoration is listed on a tile exactly when that tile is in its register, and every pixel of the
+/// paint texture is a variant of the paint its square records.
 /// </summary>
 public static class BoardInvariants
 {
@@ -30,6 +31,7 @@ public static class BoardInvariants
                         Assert.True(isListed, $"{tile.name} square {square} level {level} is held by {holder.name}, which the tile does not list.");
                     }
                 }
+                CheckPaint(grid, tile);
                 foreach (var d in tile.decoration)
                 {
                     listed.Add(d);
@@ -43,6 +45,20 @@ public static class BoardInvariants
             foreach (var tile in d.tilesRegister)
                 Assert.True(tile.decoration.Contains(d), $"{d.name} registers {tile.name}, which does not list it.");
             if (d.tilesRegister.Count > 0) Assert.Contains(d, listed);
+        }
+    }
+
+    private static void CheckPaint(Grid grid, Tile tile)
+    {
+        for (int square = 0; square < GameSettings.squaresByTile; square++)
+        {
+            int paint = tile.GetTextureID(square);
+            if (paint < 0 || paint >= grid.textureMap.Length) continue;
+            int gx = square % 3 + 3 * tile.position.x, gy = square / 3 + 3 * tile.position.y;
+            var pixel = grid.paintTexture.GetPixel32(gx, gy);
+            Assert.True(
+                Array.Exists(grid.textureMap[paint].textures, c => c.ToColor32() == pixel),
+                $"The pixel of square ({gx}, {gy}) is not a variant of paint {paint}.");
         }
     }
 }
