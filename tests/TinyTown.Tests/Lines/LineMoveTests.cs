@@ -21,6 +21,7 @@ public class LineMoveTests
     [Theory]
     [InlineData("open straight", 0.9f, 5f, true, 1f)]
     [InlineData("open straight", 0.1f, 5f, false, 0f)]
+    [InlineData("open straight", 1f, 0.003f, true, 1f)] // from the end a short move stays at the end
     [InlineData("open curve", 0.9f, 10f, true, 1f)]
     [InlineData("open curve", 0.1f, 10f, false, 0f)]
     [InlineData("open curve", 0.2f, 30f, true, 1f)]
