@@ -14,6 +14,7 @@ public class AudioLink : Behaviour
     public const int AddedSources = 20;
 
     private static AudioLink? s_me;
+    private static World? s_world;
 
     /// <summary>The audio source of the own object, found at start-up; it is the last of the ring.</summary>
     public AudioSource? audioMain;
@@ -25,8 +26,8 @@ public class AudioLink : Behaviour
     private AudioSource? _lastAudio;
     private float _backupVolume = 1f;
 
-    /// <summary>The running level's player, once it has started (null before, and after it is destroyed).</summary>
-    public static AudioLink? me => s_me.IsAlive() ? s_me : null;
+    /// <summary>The running level's player, once it has started (null before, after it is destroyed, and in another world).</summary>
+    public static AudioLink? me => s_me.IsAlive() && World.HasCurrent && World.Current == s_world ? s_me : null;
 
     /// <summary>Plays a clip once. Does nothing while there is no player or when the clip is empty.</summary>
     public static void Play(AudioClip? clip)
@@ -50,11 +51,14 @@ public class AudioLink : Behaviour
         _audios.Enqueue(audioMain);
         _backupVolume = audioMain.volume;
         s_me = this;
+        s_world = World.Current;
     }
 
     protected override void OnDestroy()
     {
-        if (s_me == this) s_me = null;
+        if (s_me != this) return;
+        s_me = null;
+        s_world = null;
     }
 
     /// <summary>Plays the clip on the next source of the ring, fading the previous instance when it is the same clip.</summary>
