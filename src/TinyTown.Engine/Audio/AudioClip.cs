@@ -64,27 +64,6 @@ public sealed class AudioClip : Asset
         return true;
     }
 
-    /// <summary>The sample of one channel at a fractional frame position, linearly interpolated; 0 outside the clip, wrapping with <paramref name="loop"/>.</summary>
-    internal float SampleAt(double frame, int channel, bool loop)
-    {
-        int n = samples;
-        if (n == 0) return 0;
-        int i = (int)Math.Floor(frame);
-        float f = (float)(frame - i);
-        int j = i + 1;
-        if (loop)
-        {
-            i = ((i % n) + n) % n;
-            j = ((j % n) + n) % n;
-        }
-        else if (i < 0 || i >= n) return 0;
-        else if (j >= n) j = i;
-        int c = channel < channels ? channel : channels - 1;
-        float a = _data[i * channels + c];
-        float b = _data[j * channels + c];
-        return a + (b - a) * f;
-    }
-
     /// <summary>The clip as a 16-bit PCM WAV file.</summary>
     public byte[] EncodeToWav()
     {

@@ -189,14 +189,27 @@ public sealed class AudioSource : Behaviour
         if (n == 0) return false;
         if (frames > 0 && gain > 0 && advance != 0)
         {
+            var d = c.data;
+            int ch = c.channels;
+            int right = ch > 1 ? 1 : 0;
             double step = advance / frames;
             double p = position;
-            bool stereo = c.channels > 1;
             for (int i = 0; i < frames; i++)
             {
-                if (!loop && (p < 0 || p >= n)) break;
-                float l = c.SampleAt(p, 0, loop);
-                float r = stereo ? c.SampleAt(p, 1, loop) : l;
+                if (loop)
+                {
+                    if (p >= n) p -= n;
+                    else if (p < 0) p += n;
+                }
+                else if (p < 0 || p >= n) break;
+                int i0 = (int)p;
+                if (i0 >= n) i0 = n - 1;
+                int i1 = i0 + 1;
+                if (i1 >= n) i1 = loop ? 0 : i0;
+                float frac = (float)(p - i0);
+                int a = i0 * ch, b = i1 * ch;
+                float l = d[a] + (d[b] - d[a]) * frac;
+                float r = right == 0 ? l : d[a + 1] + (d[b + 1] - d[a + 1]) * frac;
                 mix[2 * i] += l * gain;
                 mix[2 * i + 1] += r * gain;
                 p += step;

@@ -128,6 +128,39 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_stereo_clip_keeps_its_channels_apart_and_a_mono_one_sounds_in_both()
+    {
+        using var t = new TestHost();
+        var output = new CapturingOutput();
+        AudioSystem.Of(t.world).output = output;
+        var stereo = new float[2000];
+        for (int i = 0; i < stereo.Length; i += 2)
+        {
+            stereo[i] = 0.2f;
+            stereo[i + 1] = 0.6f;
+        }
+        var s = Source(AudioClip.Create("wide", stereo, Rate, 2));
+        s.Play();
+        t.Step();
+        Assert.All(Frames(output, 0), v => Assert.Equal(0.2f, v, 4));
+        Assert.All(Frames(output, 1), v => Assert.Equal(0.6f, v, 4));
+
+        output.frames.Clear();
+        s.clip = Tone("mono", 1f, 0.4f);
+        s.Play();
+        t.Step();
+        Assert.All(Frames(output, 0), v => Assert.Equal(0.4f, v, 4));
+        Assert.All(Frames(output, 1), v => Assert.Equal(0.4f, v, 4));
+    }
+
+    private static List<float> Frames(CapturingOutput output, int channel)
+    {
+        var list = new List<float>();
+        for (int i = channel; i < output.frames.Count; i += 2) list.Add(output.frames[i]);
+        return list;
+    }
+
+    [Fact]
     public void A_positional_source_is_quieter_far_from_the_listener()
     {
         using var t = new TestHost();
