@@ -409,8 +409,16 @@ public sealed class Animator : Behaviour
         var rt = _layers[layer];
         if (float.IsNegativeInfinity(start))
         {
-            if (rt.current == state && rt.next is null) return;
-            rt.Enter(state, 0);
+            // A state already playing goes on where it is: a blend out of it is dropped, a blend into it completed.
+            if (rt.current == state) rt.next = null;
+            else if (rt.next == state)
+            {
+                rt.current = state;
+                rt.time = rt.nextTime;
+                rt.justEntered = rt.nextJustEntered;
+                rt.next = null;
+            }
+            else rt.Enter(state, 0);
             return;
         }
         if (float.IsNaN(start) || float.IsInfinity(start)) start = 0;

@@ -180,6 +180,30 @@ public class AnimatorTests
         Assert.Equal(10f, X(anim), 4);
     }
 
+    [Theory]
+    [InlineData("A", 0f)]
+    [InlineData("B", 10f)]
+    public void Playing_a_state_of_a_running_blend_by_name_ends_the_blend_on_it_without_restarting_it(string state, float x)
+    {
+        using var t = new TestHost();
+        var c = new AnimatorController("Blend");
+        c.AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var layer = c.AddLayer("Base Layer");
+        var a0 = layer.AddState("A", MoveX("a", 10, WrapMode.Loop));
+        var b0 = layer.AddState("B", MoveX("b", 10, WrapMode.Loop, 10));
+        a0.AddTransition(b0).Over(1f).When("Go", AnimatorConditionMode.If);
+        var anim = Attach(c);
+        t.Step(30);
+        anim.SetTrigger("Go");
+        t.Step(31); // half a second into the blend
+        anim.Play(state);
+        Assert.False(anim.IsInTransition(0));
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName(state));
+        t.Step();
+        float expected = x + (state == "A" ? 62 : 31) / 60f;
+        Assert.Equal(expected, X(anim), 2);
+    }
+
     [Fact]
     public void Unknown_parameters_and_states_warn_and_change_nothing()
     {

@@ -36,6 +36,25 @@ public class ClipTests
         Assert.Equal(0.75f, seen, 5);
     }
 
+    [Theory]
+    [InlineData(WrapMode.Once, 0f, 0.3f, true, 2)]      // events at 0 and 0.25; the start counts for a clip that just began
+    [InlineData(WrapMode.Once, 0f, 0.3f, false, 1)]
+    [InlineData(WrapMode.ClampForever, 1f, 5f, false, 0)] // held at the end: nothing more
+    [InlineData(WrapMode.Loop, 0.9f, 1.1f, false, 1)]    // the loop passes 0 again
+    [InlineData(WrapMode.Loop, 1.1f, 0.9f, false, 1)]    // backwards over the same point
+    [InlineData(WrapMode.Loop, 0.3f, 1.2f, false, 1)]    // 0.25 is not passed, 1.0 (the next 0) is
+    [InlineData(WrapMode.PingPong, 0.3f, 1.9f, false, 1)] // the way back passes 0.25 at 1.75
+    [InlineData(WrapMode.Loop, 0f, 1000f, false, 9)]   // a huge step sends the last few rounds, not a thousand
+    public void Events_are_sent_for_the_times_a_step_passes(WrapMode mode, float from, float to, bool includeFrom, int expected)
+    {
+        using var t = new TestHost();
+        var root = new SceneObject("o");
+        var counter = root.AddComponent<EventCounter>();
+        var clip = new AnimationClip("c", 1, mode).AddEvent(0, "Footstep").AddEvent(0.25f, "Footstep");
+        new ClipBinding(clip, root).FireEvents(from, to, mode, includeFrom);
+        Assert.Equal(expected, counter.steps);
+    }
+
     [Fact]
     public void Events_are_kept_in_time_order_and_a_clip_cannot_have_a_negative_length()
     {
