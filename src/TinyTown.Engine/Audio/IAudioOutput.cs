@@ -12,7 +12,8 @@ public interface IAudioOutput
     /// <summary>
     /// Called once per frame, in the render phase, on the main thread, with the frames mixed for that
     /// frame's real time: interleaved stereo floats, nominally in [-1, 1] (the output clamps). The span is
-    /// only valid during the call.
+    /// only valid during the call. Frames arrive as unevenly as frames are drawn, so the output keeps a
+    /// small queue (50 to 100 ms) before the device and plays silence when it runs dry.
     /// </summary>
     void Write(ReadOnlySpan<float> stereoFrames);
 }
