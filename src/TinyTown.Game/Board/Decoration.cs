@@ -11,6 +11,18 @@ public class Decoration : Cadastre
     /// <summary>Tiles in which the decoration is registered.</summary>
     public List<Tile> tilesRegister = new();
 
+    /// <summary>Played by the drag when the decoration is put down.</summary>
+    public AudioClip? soundOnDropSucces;
+
+    /// <summary>Played when the decoration is destroyed.</summary>
+    public AudioClip? soundOnDelete;
+
+    /// <summary>Played by the drag when a drop is refused.</summary>
+    public AudioClip? soundOnDropFail;
+
+    /// <summary>Played by the drag when the decoration is picked up.</summary>
+    public AudioClip? soundOnDrag;
+
     /// <summary>The decoration has stood on the board at least once; set by the drag after a successful drop.</summary>
     public bool _wasPlaced;
 
@@ -25,8 +37,12 @@ public class Decoration : Cadastre
         _wasPlaced = false;
     }
 
-    /// <summary>A destroyed decoration never keeps a square.</summary>
-    protected override void OnDestroy() => Remove();
+    /// <summary>A destroyed decoration says so with its sound and never keeps a square.</summary>
+    protected override void OnDestroy()
+    {
+        AudioLink.Play(soundOnDelete);
+        Remove();
+    }
 
     /// <summary>
     /// Takes the extra value a level file keeps for this decoration (a cycling decoration's variant).

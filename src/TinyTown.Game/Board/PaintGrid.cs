@@ -26,6 +26,9 @@ public class PaintGrid : GameState
 
     private int _layerMask;
 
+    /// <summary>Played per painted step.</summary>
+    public AudioClip? soundToPlayOnPaintTile;
+
     public IVector2 lastTileID => _lastTileID;
 
     public IVector2 lastSquareID => _lastSquareID;
@@ -148,5 +151,6 @@ public class PaintGrid : GameState
             main.startColor = grid.GetColorByID(currentColorSelect);
             Fx.Play();
         }
+        AudioLink.Play(soundToPlayOnPaintTile);
     }
 }

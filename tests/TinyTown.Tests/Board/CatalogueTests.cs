@@ -86,6 +86,7 @@ public class CatalogueTests
             Assert.NotNull(model.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial);
             Assert.True(model.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length > 36);
             Assert.False(template.transform.Find(DecorationCatalogue.markerName)!.sceneObject.activeSelf);
+            Assert.All(new[] { decoration.soundOnDrag, decoration.soundOnDropSucces, decoration.soundOnDropFail, decoration.soundOnDelete }, Assert.NotNull);
         }
     }
 

@@ -26,10 +26,46 @@ public class LevelSceneTests
         Assert.NotNull(PrefabBank.instance.Find("Sapin", EGridElementType.Decoration));
         Assert.Equal(BoardTags.fx, scene.fx.tag);
         Assert.NotNull(scene.brush.Fx);
+        Assert.NotNull(scene.brush.soundToPlayOnPaintTile);
+        Assert.Same(scene.sound, AudioLink.me);
 
         var centre = Camera.main!.WorldToScreenPoint(Vector3.Zero);
         Assert.InRange(centre.X, Screen.width * 0.4f, Screen.width * 0.6f);
         Assert.InRange(centre.Y, Screen.height * 0.3f, Screen.height * 0.7f);
         BoardInvariants.Check(scene.board);
+    }
+
+    [Fact]
+    public void Deleting_a_catalogue_decoration_plays_its_delete_sound()
+    {
+        using var t = new TestHost();
+        PrefabBank.ResetForNewRun();
+        var scene = LevelScene.Build();
+        t.Step();
+        var template = PrefabBank.instance.Find("Sapin", EGridElementType.Decoration)!.GetComponent<Decoration>()!;
+        var tree = scene.board.AddSimpleDecoration(template, new IVector2(2, 2), new Vector2(1, 1), 0, 0);
+        t.Step();
+        GameMode.instance.ChangeState(GameMode.States.DeleteMode);
+
+        tree.GetComponent<DeleteObject>()!.OnTouch();
+        t.Step();
+
+        Assert.Contains(scene.sound.GetComponents<AudioSource>(), s => s.isPlaying && ReferenceEquals(s.clip, template.soundOnDelete));
+        Assert.Empty(scene.board.GetTile(2, 2)!.decoration);
+        BoardInvariants.Check(scene.board);
+    }
+
+    [Fact]
+    public void Painting_a_step_plays_the_paint_sound()
+    {
+        using var t = new TestHost();
+        PrefabBank.ResetForNewRun();
+        var scene = LevelScene.Build();
+        t.Step();
+
+        scene.brush.PaintStep(new Vector3(0.5f, 0, 0.5f));
+
+        Assert.Contains(scene.sound.GetComponents<AudioSource>(), s => s.isPlaying && ReferenceEquals(s.clip, scene.brush.soundToPlayOnPaintTile));
+        Assert.Equal(BoardPalette.Red, scene.board.GetTile(5, 5)!.GetTextureID(0));
     }
 }

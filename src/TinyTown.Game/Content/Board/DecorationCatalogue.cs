@@ -1,12 +1,13 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Sounds;
 
 namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Turns the decoration definitions into catalogue templates: a <see cref="Decoration"/> with its
-/// footprint, a child "Model" drawing its mesh and a hidden child "Cadastre", the flat footprint
-/// marker the drag shows under it.
+/// footprint and its four sounds, a child "Model" drawing its mesh and a hidden child "Cadastre",
+/// the flat footprint marker the drag shows under it.
 /// </summary>
 public static class DecorationCatalogue
 {
@@ -47,6 +48,11 @@ public static class DecorationCatalogue
         var root = SceneObject.CreateTemplate(definition.name);
         var decoration = root.AddComponent<Decoration>();
         decoration.SetFootprint(definition.width, definition.height, definition.levels, definition.cells);
+        var sounds = SoundBank.instance;
+        decoration.soundOnDropSucces = sounds.Get(SoundNames.Drop);
+        decoration.soundOnDropFail = sounds.Get(SoundNames.Refuse);
+        decoration.soundOnDrag = sounds.Get(SoundNames.PickUp);
+        decoration.soundOnDelete = sounds.Get(SoundNames.Delete);
 
         var builder = new ModelMeshBuilder();
         definition.model(builder);

@@ -1,11 +1,12 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Sounds;
 
 namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Builds a level scene in the current world: the board at the origin with its palette, the main
-/// camera looking down on it, the delete burst, the paint brush with its splash, and the catalogue
+/// camera looking down on it, the sound player, the delete burst, the paint brush with its splash and sound, and the catalogue
 /// loaded with the first decorations. Used by tests and by the game's level scene.
 /// </summary>
 public sealed class LevelScene
@@ -13,8 +14,9 @@ public sealed class LevelScene
     /// <summary>The name the board object carries in a level scene.</summary>
     public const string boardName = "Grid";
 
-    private LevelScene(Grid board, Camera camera, PaintGrid brush, SceneObject fx)
+    private LevelScene(Grid board, Camera camera, PaintGrid brush, SceneObject fx, AudioLink sound)
     {
+        this.sound = sound;
         this.board = board;
         this.camera = camera;
         this.brush = brush;
@@ -28,6 +30,9 @@ public sealed class LevelScene
     public PaintGrid brush { get; }
 
     public SceneObject fx { get; }
+
+    /// <summary>The level's one-shot sound player; it plays from the start of the next frame.</summary>
+    public AudioLink sound { get; }
 
     /// <summary>
     /// Builds the scene. The board wakes once its palette is in place; its tiles paint themselves
@@ -54,10 +59,15 @@ public sealed class LevelScene
         board.textureMap = BoardPalette.Create();
         boardObject.SetActive(true);
 
+        var soundObject = new SceneObject("Sound");
+        soundObject.AddComponent<AudioSource>().playOnAwake = false;
+        var sound = soundObject.AddComponent<AudioLink>();
+
         var fx = BoardEffects.CreateDeleteBurst();
         var brush = new SceneObject("PaintBrush").AddComponent<PaintGrid>();
         brush.Fx = BoardEffects.CreatePaintBurst();
         brush.currentColorSelect = BoardPalette.Red;
-        return new LevelScene(board, camera, brush, fx);
+        brush.soundToPlayOnPaintTile = SoundBank.instance.Get(SoundNames.Paint);
+        return new LevelScene(board, camera, brush, fx, sound);
     }
 }
