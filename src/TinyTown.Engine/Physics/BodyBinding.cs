@@ -49,6 +49,12 @@ internal sealed class BodyBinding
     public Vector3 writtenPosition;
     public Quaternion writtenRotation;
 
+    /// <summary>The part of its spin a body loses each substep, which lets a rolling body settle.</summary>
+    private const float AngularDamping = 0.005f;
+
+    /// <summary>Half the body's thinnest extent: moving farther in one step turns sweeping on.</summary>
+    public float sweepDistance = float.PositiveInfinity;
+
     private bool _sleepRequested;
     private bool _wakeRequested;
 
@@ -87,11 +93,11 @@ internal sealed class BodyBinding
         body.SetActivationState(!sleep);
     }
 
-    /// <summary>Forgets the sleep and wake requests once a step has applied them.</summary>
+    /// <summary>Forgets a sleep or wake request once the simulation has applied it (it may take a step or two).</summary>
     public void ClearSleepRequests()
     {
-        _sleepRequested = false;
-        _wakeRequested = false;
+        if (_sleepRequested && !body.IsActive) _sleepRequested = false;
+        if (_wakeRequested && body.IsActive) _wakeRequested = false;
     }
 
     public void MoveTo(Vector3 p, Quaternion q)
@@ -132,8 +138,16 @@ internal sealed class BodyBinding
             }
             hasMoveTarget = false;
         }
+        if (body.AffectedByGravity && !rb.useGravity)
+        {
+            // The simulation already added the next step's fall to the body: take it back.
+            body.AffectedByGravity = false;
+            body.Data.DeltaVelocity = JVector.Zero;
+        }
         body.AffectedByGravity = rb.useGravity;
-        body.EnableCcd = !rb.isKinematic && rb.continuousCollision;
+        if (rb.isKinematic || !rb.continuousCollision) body.EnableCcd = false;
+        // Jitter's default linear damping slows every body a little each step; bodies keep their speed here.
+        body.Damping = (0f, AngularDamping);
         body.AllowedMotion = ToMotionAxes(rb.constraints);
         body.SetActivationState(true);
     }
@@ -151,6 +165,7 @@ internal sealed class BodyBinding
                 break;
             }
         }
+        sweepDistance = ThinnestHalfExtent();
         if (convex)
         {
             body.SetMassInertia(rigidbody.mass);
@@ -162,6 +177,25 @@ internal sealed class BodyBinding
             var inertia = JSymmetricMatrix.CreateScale(i, i, i);
             body.SetMassInertia(in inertia, rigidbody.mass);
         }
+    }
+
+    /// <summary>Turns sweeping on for this step when the body is fast for its size, off otherwise.</summary>
+    public void UpdateSweep(float dt)
+    {
+        bool fast = rigidbody.continuousCollision && ((Vector3)body.Velocity).Length() * dt > sweepDistance;
+        if (body.EnableCcd != fast) body.EnableCcd = fast;
+    }
+
+    private float ThinnestHalfExtent()
+    {
+        float thinnest = float.PositiveInfinity;
+        foreach (var s in body.Shapes)
+        {
+            var box = s.WorldBoundingBox;
+            var size = (Vector3)box.Max - (Vector3)box.Min;
+            thinnest = MathF.Min(thinnest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f);
+        }
+        return MathF.Max(thinnest, 0.01f);
     }
 
     private static MotionAxes ToMotionAxes(RigidbodyConstraints c)

@@ -5,9 +5,17 @@ namespace TinyTown.Engine;
 
 public sealed partial class PhysicsSystem
 {
-    private HashSet<ColliderPair> _touching = new();
-    private HashSet<ColliderPair> _previousTouching = new();
+    /// <summary>
+    /// Steps a touching pair may be apart before it counts as separated, so the little hop of a
+    /// landing body does not report a second collision.
+    /// </summary>
+    private const int SeparationSteps = 5;
+
+    /// <summary>Each touching solid pair and the step it was last seen touching.</summary>
+    private readonly Dictionary<ColliderPair, int> _touching = new();
+    private readonly List<ColliderPair> _separated = new();
     private readonly List<NewContact> _newContacts = new();
+    private int _stepCount;
 
     /// <summary>A contact that began this step, as the simulation found it.</summary>
     private readonly struct NewContact(ColliderPair pair, Vector3 point, Vector3 normalTowardA, Vector3 velocityA, Vector3 velocityB)
@@ -22,24 +30,27 @@ public sealed partial class PhysicsSystem
     /// <summary>Collects the solid collider pairs touching after this step and keeps those that were not touching before.</summary>
     private void FindNewContacts()
     {
-        (_previousTouching, _touching) = (_touching, _previousTouching);
-        _touching.Clear();
+        _stepCount++;
         _newContacts.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             foreach (var arbiter in _bodies[i].body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
-                uint valid = data.UsageMask & ContactData.MaskContactAll;
-                if (valid == 0) continue;
+                // Low bits: contacts valid now; high bits: contacts the solver used this step (a
+                // landing body may bounce off within the step it touched).
+                if ((data.UsageMask & 0xFFu) == 0) continue;
                 if (!_shapeOwners.TryGetValue(data.Key.Key1, out var first) || !_shapeOwners.TryGetValue(data.Key.Key2, out var second)) continue;
                 // Keep a solid pair in one order, whichever body lists it.
                 bool swap = first.collider._physicsId > second.collider._physicsId;
                 var a = swap ? second : first;
                 var b = swap ? first : second;
                 var pair = new ColliderPair(a.collider, b.collider, a.rigidbody, b.rigidbody);
-                if (!_touching.Add(pair) || _previousTouching.Contains(pair)) continue;
+                bool known = _touching.ContainsKey(pair);
+                _touching[pair] = _stepCount;
+                if (known) continue;
 
+                uint valid = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
                 ContactData.Contact contact = (valid & ContactData.MaskContact0) != 0 ? data.Contact0
                     : (valid & ContactData.MaskContact1) != 0 ? data.Contact1
                     : (valid & ContactData.MaskContact2) != 0 ? data.Contact2
@@ -68,6 +79,15 @@ public sealed partial class PhysicsSystem
             NotifySide(pair.b._owner, pair.bodyB?._owner, seenByB);
         }
         _newContacts.Clear();
+        ForgetSeparatedPairs();
+    }
+
+    private void ForgetSeparatedPairs()
+    {
+        foreach (var entry in _touching)
+            if (_stepCount - entry.Value > SeparationSteps || !entry.Key.a.isLive || !entry.Key.b.isLive) _separated.Add(entry.Key);
+        for (int i = 0; i < _separated.Count; i++) _touching.Remove(_separated[i]);
+        _separated.Clear();
     }
 
     private void NotifySide(SceneObject? obj, SceneObject? bodyObj, Collision collision)

@@ -92,6 +92,7 @@ public sealed partial class PhysicsSystem
                     bb.pendingAcceleration = Vector3.Zero;
                     body.SetActivationState(true);
                 }
+                bb.UpdateSweep(dt);
             }
             bb.preVelocity = body.Velocity;
         }
@@ -153,6 +154,12 @@ public sealed partial class PhysicsSystem
             }
             else if (body.MotionType == MotionType.Dynamic)
             {
+                if (!body.IsActive)
+                {
+                    // A sleeping body keeps the speeds it fell asleep with; it is at rest.
+                    if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
+                    if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
+                }
                 Vector3 p = body.Position;
                 Quaternion q = body.Orientation;
                 if (p == bb.writtenPosition && q == bb.writtenRotation && t.localToWorldMatrix == bb.lastMatrix) continue;

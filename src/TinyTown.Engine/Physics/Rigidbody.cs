@@ -74,7 +74,11 @@ public sealed class Rigidbody : Component
         set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
-    /// <summary>Whether a fast dynamic body is swept between steps so it cannot pass through thin colliders. On by default.</summary>
+    /// <summary>
+    /// Whether a dynamic body is swept between steps while it moves more than half its own
+    /// thickness in one step, so it cannot pass through thin colliders. On by default; a slow
+    /// body is never swept (sweeping a landing body makes it hop and spin).
+    /// </summary>
     public bool continuousCollision
     {
         get => _continuousCollision;
