@@ -13,8 +13,12 @@ internal sealed class BodyBinding
         this.system = system;
         this.rigidbody = rigidbody;
         this.body = body;
+        transform = rigidbody.transform;
         body.Tag = this;
     }
+
+    /// <summary>The body's transform, kept at hand for the per-step checks.</summary>
+    public readonly Transform transform;
 
     public readonly PhysicsSystem system;
     public readonly Rigidbody rigidbody;

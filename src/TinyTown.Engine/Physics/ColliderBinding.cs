@@ -14,7 +14,15 @@ internal sealed class ColliderBinding
     {
         this.system = system;
         this.collider = collider;
+        transform = collider.transform;
+        watchesGeometry = collider is MeshCollider;
     }
+
+    /// <summary>The collider's transform, kept at hand for the per-step checks.</summary>
+    public readonly Transform transform;
+
+    /// <summary>Whether the collider's geometry comes from an asset whose version must be watched.</summary>
+    public readonly bool watchesGeometry;
 
     public readonly PhysicsSystem system;
     public readonly Collider collider;

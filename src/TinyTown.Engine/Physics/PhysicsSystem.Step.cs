@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -36,11 +37,14 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var bb = _bodies[i];
-            var t = bb.rigidbody.transform;
-            if (t.localToWorldMatrix != bb.lastMatrix) bb.TeleportToTransform();
+            if (!Same(bb.transform.localToWorldMatrix, bb.lastMatrix)) bb.TeleportToTransform();
         }
         SyncColliders();
     }
+
+    /// <summary>Bitwise equality of two matrices: the cheap test of whether a transform moved.</summary>
+    private static bool Same(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     private void SyncBodiesForStep(float dt)
     {
@@ -48,9 +52,9 @@ public sealed partial class PhysicsSystem
         {
             var bb = _bodies[i];
             var body = bb.body;
-            var t = bb.rigidbody.transform;
+            var t = bb.transform;
             var m = t.localToWorldMatrix;
-            bool moved = m != bb.lastMatrix;
+            bool moved = !Same(m, bb.lastMatrix);
             if (bb.isKinematic)
             {
                 bool writeBack = false;
@@ -133,7 +137,7 @@ public sealed partial class PhysicsSystem
         {
             var bb = _bodies[i];
             var body = bb.body;
-            var t = bb.rigidbody.transform;
+            var t = bb.transform;
             bb.ClearSleepRequests();
             if (bb.isKinematic)
             {
@@ -162,7 +166,7 @@ public sealed partial class PhysicsSystem
                 }
                 Vector3 p = body.Position;
                 Quaternion q = body.Orientation;
-                if (p == bb.writtenPosition && q == bb.writtenRotation && t.localToWorldMatrix == bb.lastMatrix) continue;
+                if (p == bb.writtenPosition && q == bb.writtenRotation && Same(t.localToWorldMatrix, bb.lastMatrix)) continue;
                 t.SetPositionAndRotation(p, q);
                 bb.writtenPosition = p;
                 bb.writtenRotation = q;
@@ -176,15 +180,14 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var b = _colliders[i];
-            var c = b.collider;
-            var t = c.transform;
-            if (t._parent != b.builtParent || c.geometryVersion != b.builtVersion)
+            var t = b.transform;
+            if (t._parent != b.builtParent || (b.watchesGeometry && b.collider.geometryVersion != b.builtVersion))
             {
                 Rebuild(b);
                 continue;
             }
             var m = t.localToWorldMatrix;
-            if (m == b.lastMatrix) continue;
+            if (Same(m, b.lastMatrix)) continue;
             b.lastMatrix = m;
             var scale = t.lossyScale;
             if (scale != b.builtScale)
