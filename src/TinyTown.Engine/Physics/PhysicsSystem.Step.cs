@@ -42,6 +42,8 @@ public sealed partial class PhysicsSystem
         SyncColliders();
     }
 
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     /// <summary>Bitwise equality of two matrices: the cheap test of whether a transform moved.</summary>
     private static bool Same(in Matrix4x4 a, in Matrix4x4 b) =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
@@ -67,7 +69,7 @@ public sealed partial class PhysicsSystem
                     bb.hasMoveTarget = false;
                     writeBack = true;
                 }
-                else if (moved)
+                else if (moved && Finite(t.position))
                 {
                     p = t.position;
                     q = t.rotation;
@@ -86,9 +88,12 @@ public sealed partial class PhysicsSystem
             {
                 if (moved)
                 {
-                    body.Position = t.position;
-                    body.Orientation = t.rotation;
                     bb.lastMatrix = m;
+                    if (Finite(t.position))
+                    {
+                        body.Position = t.position;
+                        body.Orientation = t.rotation;
+                    }
                 }
                 if (bb.pendingAcceleration != Vector3.Zero)
                 {
@@ -203,6 +208,7 @@ public sealed partial class PhysicsSystem
     private static void FollowTransform(ColliderBinding b, RigidBody sb, Transform t, Vector3 scale)
     {
         var q = t.rotation;
+        if (!Finite(t.position) || !float.IsFinite(q.W)) return;
         if (b.shapes.Count == 1 && b.shapes[0] is not TriangleProxy)
         {
             b.collider.GetShapeFrame(scale, out var offset, out var frame);

@@ -213,6 +213,21 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void Build(ColliderBinding b)
     {
+        try
+        {
+            BuildShapes(b);
+        }
+        catch (Exception e)
+        {
+            // A shape the simulation refuses (a non-finite pose, a box too large for the tree)
+            // leaves the collider out of the physics rather than stopping the frame.
+            Unbuild(b);
+            Log.Error($"The collider of {b.collider.name} cannot take part in the physics: {e.Message}");
+        }
+    }
+
+    private void BuildShapes(ColliderBinding b)
+    {
         var c = b.collider;
         var t = c.transform;
         var scale = t.lossyScale;
@@ -285,7 +300,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         else if (b.body is not null)
         {
             var bb = b.body;
-            if (b.shapes.Count > 0) bb.body.RemoveShapes(b.shapes, MassInertiaUpdateMode.Preserve);
+            foreach (var s in b.shapes)
+                if (s.RigidBody is not null) bb.body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             bb.colliders.Remove(b);
             bb.UpdateMass();
             b.body = null;
