@@ -249,4 +249,26 @@ public class RigidbodyTests
         Assert.Equal(3f, b.GetComponent<Rigidbody>()!.mass);
         Assert.Equal(2, PhysicsSystem.Find(t.world)!.bodyCount);
     }
+
+    [Fact]
+    public void Same_scene_and_script_give_the_same_motion_twice()
+    {
+        static Vector3[] Run()
+        {
+            using var t = new TestHost(0.02f);
+            Board();
+            var bodies = new List<Rigidbody>();
+            for (int i = 0; i < 4; i++)
+            {
+                var ball = Sphere("Ball " + i, new Vector3(i * 0.3f, 1f + i * 0.6f, 0), 0.25f);
+                bodies.Add(ball.Add<Rigidbody>());
+            }
+            t.Step(20);
+            bodies[0].AddForce(new Vector3(1, 2, 0.5f), ForceMode.Impulse);
+            t.Step(60);
+            return bodies.ConvertAll(b => b.transform.position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
 }
