@@ -115,10 +115,12 @@ internal sealed class BodyBinding
     public void TeleportToTransform()
     {
         var t = rigidbody.transform;
-        body.Position = t.position;
-        body.Orientation = t.rotation;
         lastMatrix = t.localToWorldMatrix;
         hasMoveTarget = false;
+        var p = t.position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return;
+        body.Position = p;
+        body.Orientation = t.rotation;
     }
 
     /// <summary>Applies the kinematic flag, gravity, constraints and sweeping to the simulated body.</summary>
