@@ -64,6 +64,7 @@ public partial class Grid : Behaviour
         BuildGround();
         BuildTiles();
         _me = this;
+        AddGroundCollider();
         halfWidthReel = GameSettings.tileSize * GameSettings.tileByLine * 0.5f;
         layerMaskFloor = LayerMask.GetMask("Grid");
         layerMaskDefault = LayerMask.GetMask("Water");

@@ -64,6 +64,21 @@ public class PaintGrid : GameState
     }
 
     /// <summary>
+    /// One frame of a stroke with the finger at a screen position: a ray from the main camera, at most
+    /// 100 units long, finds the ground; without ground under the finger the line breaks.
+    /// </summary>
+    public void PaintAtScreen(Vector3 screenPosition)
+    {
+        var camera = Camera.main;
+        if (camera is null || !Physics.Raycast(camera.ScreenPointToRay(screenPosition), out var hit, Grid.aimDistance, _layerMask))
+        {
+            BreakStroke();
+            return;
+        }
+        PaintStep(hit.point);
+    }
+
+    /// <summary>
     /// One frame of a stroke with the finger over ground point <paramref name="p"/>: paints every square
     /// from the last painted square to the one under the finger, with a brush whose radius grows with
     /// the distance the finger moved since the previous frame.
