@@ -112,7 +112,7 @@ public class PaintGrid : GameState
             }
             if (length > 0)
             {
-                var dir = length > 0 && from != to ? Vector2.Normalize(to - from) * GameSettings.squareSize : Vector2.Zero;
+                var dir = from != to ? Vector2.Normalize(to - from) * GameSettings.squareSize : Vector2.Zero;
                 var point = from;
                 var lastApplied = new Vector2(float.NaN);
                 for (float covered = 0; covered < length; covered += GameSettings.squareSize)
