@@ -157,10 +157,11 @@ public sealed partial class EventSystem
             hovered.Remove(t.sceneObject);
         }
         data.pointerEnter = target;
+        int inserted = 0; // the list stays innermost first, so leaving everything exits from the inside out
         for (var t = target.transform; t is not null && t.sceneObject != common; t = t.parent)
         {
             Execute(t.sceneObject, data, s_enter);
-            hovered.Add(t.sceneObject);
+            hovered.Insert(inserted++, t.sceneObject);
         }
     }
 
