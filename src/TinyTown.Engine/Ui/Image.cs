@@ -6,7 +6,7 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     /// <summary>The picture to show; none draws a plain rectangle of <see cref="Graphic.color"/>.</summary>
-    public Asset? sprite { get; set; }
+    public Sprite? sprite { get; set; }
 
     public ImageType type { get; set; } = ImageType.Simple;
 
