@@ -195,4 +195,26 @@ public class PointerRoutingTests
         counts.Add(f.events.GetPointerData().clickCount);
         Assert.Equal(new[] { 1, 2, 1 }, counts);
     }
+
+    private sealed class Thrower : Behaviour, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData e) => throw new InvalidOperationException("broken handler");
+    }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_and_the_other_handlers_of_the_element_still_run()
+    {
+        using var f = new UiFixture();
+        f.host.world.exceptionPolicy = ExceptionPolicy.LogAndContinue;
+        var box = f.Box("box", 0, 0, 100, 100, record: false);
+        box.sceneObject.AddComponent<Thrower>();
+        box.sceneObject.AddComponent<PressRecorder>().journal = f.journal;
+        f.Settle();
+        f.input.Press(10, 10);
+        f.Step();
+        f.input.Release();
+        f.Step();
+        Assert.Equal(new[] { "box:down", "box:up", "box:click" }, f.journal);
+        Assert.Contains(f.host.log.Texts(LogLevel.Error), t => t.Contains("broken handler"));
+    }
 }
