@@ -69,8 +69,10 @@ public sealed partial class EventSystem
                 Release(data, over, touch.phase == TouchPhase.Canceled);
                 break;
             default:
-                HandleEnterExit(data, over);
+                // Drag first: a quick pull that leaves an element in one frame has dragged it before it
+                // leaves it, as a slower pull would have.
                 ProcessDrag(data);
+                HandleEnterExit(data, over);
                 break;
         }
     }

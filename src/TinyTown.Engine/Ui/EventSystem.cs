@@ -13,7 +13,8 @@ namespace TinyTown.Engine;
 /// down handler; up goes to the object that took the down; a click to it when the finger lifts over
 /// it; enter and exit to each object the finger comes over or leaves (a finger that lifts leaves);
 /// begin-drag, drag and end-drag to the first drag handler up from the pressed element, once the
-/// finger is <see cref="pixelDragThreshold"/> pixels from where it came down. Only elements under
+/// finger is <see cref="pixelDragThreshold"/> pixels from where it came down (in a frame where the
+/// finger both drags and leaves an element, the drag comes first). Only elements under
 /// a live canvas are hit and drawn; a graphic catches the pointer whatever its colour's alpha (an
 /// invisible blocker is a clear image). It is added to the world when the first canvas wakes, after
 /// the world's input system.

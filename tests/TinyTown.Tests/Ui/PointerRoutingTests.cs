@@ -143,7 +143,20 @@ public class PointerRoutingTests
         f.Step();
         f.input.Release();
         f.Step();
-        Assert.Equal(new[] { "handle:begindrag", "handle:drag", "handle:exit", "handle:drag", "handle:up", "handle:enddrag" }, f.journal);
+        Assert.Equal(new[] { "handle:begindrag", "handle:drag", "handle:drag", "handle:exit", "handle:up", "handle:enddrag" }, f.journal);
+    }
+
+    [Fact]
+    public void A_quick_pull_off_an_element_drags_it_before_leaving_it()
+    {
+        using var f = new UiFixture();
+        f.Box("button", 0, 0, 80, 80);
+        f.Settle();
+        f.input.Press(70, 40);
+        f.Step();
+        f.input.Move(110, 40); // past the threshold and off the button in one frame
+        f.Step();
+        Assert.Equal(new[] { "button:enter", "button:down", "button:begindrag", "button:drag", "button:exit" }, f.journal);
     }
 
     [Fact]
