@@ -98,4 +98,25 @@ public class GroundAimTests
         Assert.Same(house.sceneObject, hit.collider!.sceneObject);
         BoardInvariants.Check(scene.board);
     }
+
+    [Fact]
+    public void The_finger_is_read_from_the_dispatcher_and_two_fingers_aim_from_the_screen_corner()
+    {
+        using var t = new TestHost();
+        var input = ScriptedInput.Install(t.world);
+        var scene = Scene(t);
+        var finger = scene.camera.WorldToScreenPoint(new Vector3(2, 0, -6));
+        input.Press(finger.X, finger.Y);
+        t.Step();
+
+        Assert.True(scene.board.FindMousePositionOnGrid(Vector3.Zero, out var aimed));
+        scene.board.FindGroundPositionAt(new Vector3(finger.X, finger.Y, 0), Grid.fingerRaise, out var expected);
+        Assert.Equal(expected, aimed);
+
+        input.Press(10, 10, 1);
+        t.Step();
+        bool hit = scene.board.FindMousePositionOnGridClamp(finger, out var corner, false, false, false, Grid.fingerRaise);
+        Assert.Equal(scene.board.FindGroundPositionClampAt(Vector3.Zero, out var fromCorner, false, false, false, Grid.fingerRaise), hit);
+        Assert.Equal(fromCorner, corner);
+    }
 }
