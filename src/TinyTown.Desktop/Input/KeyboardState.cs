@@ -26,6 +26,9 @@ public sealed class KeyboardState
         return i > 0 && i < KeyCount && _pressed[i];
     }
 
+    /// <summary>Whether the key of that name (see <see cref="KeyNames"/>) went down this frame; false for an unknown name.</summary>
+    public bool WasPressed(string name) => KeyNames.TryGet(name, out var key) && WasPressed(key);
+
     /// <summary>Called at the end of each frame.</summary>
     public void Clear() => Array.Clear(_pressed);
 }

@@ -49,7 +49,7 @@ public static class ScriptCommandTable
             return null;
         }
         error = null;
-        return new KeyCommand(key);
+        return new KeyCommand(arguments.ToLowerInvariant(), key);
     }
 
     private static ScriptCommand? ParseScreenshot(string arguments, out string? error)

@@ -30,7 +30,7 @@ public static class DisplayProbe
     }
 
     /// <summary>Reads <c>[host]:number[.screen]</c>.</summary>
-    internal static bool TryParse(string display, out string host, out int number)
+    public static bool TryParse(string display, out string host, out int number)
     {
         host = "";
         number = 0;
