@@ -25,11 +25,11 @@ public sealed class FrameLoop : IScriptTarget
     /// <param name="lastFrameScreenshot">Where to write a PNG of the last frame, or null.</param>
     public FrameLoop(Host host, Script? script, int? frameLimit, bool quitWhenScriptEnds, string? lastFrameScreenshot = null)
     {
-        _lastFrameScreenshot = lastFrameScreenshot;
         _host = host;
         _script = script is null ? null : new ScriptRunner(script);
         _frameLimit = frameLimit;
         _quitWhenScriptEnds = quitWhenScriptEnds;
+        _lastFrameScreenshot = lastFrameScreenshot;
     }
 
     public World world => _host.world;
