@@ -99,6 +99,19 @@ public sealed class Mesh : Asset
 
     public Bounds bounds { get; set; }
 
+    /// <summary>A new mesh with copies of every array and the same bounds.</summary>
+    public Mesh Copy(string? name = null) => new(name ?? this.name)
+    {
+        _vertices = (Vector3[])_vertices.Clone(),
+        _normals = (Vector3[])_normals.Clone(),
+        _uv = (Vector2[])_uv.Clone(),
+        _uv2 = (Vector2[])_uv2.Clone(),
+        _tangents = (Vector4[])_tangents.Clone(),
+        _colors = (Color[])_colors.Clone(),
+        _triangles = (int[])_triangles.Clone(),
+        bounds = bounds,
+    };
+
     /// <summary>Empties every array.</summary>
     public void Clear()
     {

@@ -5,13 +5,14 @@ namespace TinyTown.Tests;
 
 /// <summary>
 /// A fresh world for one test: fixed frame time, exceptions thrown out of the frame, the log captured,
-/// and the game's run-wide singletons forgotten.
+/// the platform fenced off (private data folder, recorded URLs) and the game's run-wide singletons forgotten.
 /// </summary>
 public class TestHost : IDisposable
 {
     public TestHost(float frameTime = 1f / 60f)
     {
         GameMode.ResetForNewRun();
+        TestPlatform.Reset();
         host = new Host(frameTime);
         host.world.exceptionPolicy = ExceptionPolicy.Rethrow;
         log = new CaptureLogSink();

@@ -1,0 +1,51 @@
+using System.Runtime.CompilerServices;
+using TinyTown.Engine;
+using IOPath = System.IO.Path;
+
+namespace TinyTown.Tests;
+
+/// <summary>
+/// Keeps every test of this assembly away from the machine: the persistent data folder is a private
+/// temporary folder (removed when the run ends) and addresses are recorded instead of opened, so no test
+/// writes into the player's real files or starts a browser.
+/// </summary>
+public static class TestPlatform
+{
+    /// <summary>The persistent data folder of this test run.</summary>
+    public static string dataFolder { get; private set; } = "";
+
+    /// <summary>The recording opener installed for the run (and again by <see cref="Reset"/>).</summary>
+    public static RecordingUrlOpener urlOpener { get; private set; } = new();
+
+#pragma warning disable CA2255 // the test assembly must be fenced off before any test touches the platform
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Initialize()
+    {
+        dataFolder = IOPath.Combine(IOPath.GetTempPath(), $"tinytown-tests-{Environment.ProcessId}-{Guid.NewGuid():N}").Replace('\\', '/');
+        Reset();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        };
+    }
+
+    /// <summary>
+    /// Back to the run's defaults: the run's data folder, no stored settings read yet, a fresh recording
+    /// opener, the clock running, no quit asked.
+    /// </summary>
+    public static void Reset()
+    {
+        urlOpener = new RecordingUrlOpener();
+        Application.ResetForTests(urlOpener);
+        Application.Configure(dataFolder);
+        Settings.Reload();
+        Clock.Freeze(null);
+    }
+}
