@@ -58,6 +58,7 @@ public sealed class FrameLoop : IScriptTarget
     public void Step(float deltaTime, int screenWidth, int screenHeight)
     {
         if (keys.WasPressed(KeyboardKey.Escape)) RequestQuit();
+        if (Application.quitRequested) RequestQuit();
         if (_frameLimit is int limit && frameCount + 1 >= limit) RequestQuit();
         if (_quitWhenScriptEnds && _script is not null && _script.isFinished) RequestQuit();
         if (isLastFrame && _lastFrameScreenshot is not null) _screenshots.Add(_lastFrameScreenshot);

@@ -30,13 +30,15 @@ public static class Program
             return ExitOk;
         }
 
-        var dataFolder = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);
+        Application.Configure(options.dataDir);
+        var dataFolder = Application.persistentDataPath;
+        if (options.seed is int seed) RandomSource.shared.Reseed(seed);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = DesktopLog.OpenFile(Path.Combine(dataFolder, LogFileName));
         try
         {
-            Log.Info($"TinyTown starts, data folder {dataFolder}{(options.seed is int s ? $", seed {s}" : "")}.");
+            Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
 
             Script? script = null;
             if (options.script is not null)

@@ -98,6 +98,15 @@ public sealed class ProgramRunTests : IDisposable
     }
 
     [Fact]
+    public void The_seed_option_seeds_the_game_random_source()
+    {
+        var run = _program.Run(["--headless", "--frames", "1", "--seed", "-42"]);
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("random seed -42.", run.log);
+    }
+
+    [Fact]
     public void A_second_run_keeps_the_log_of_the_first_beside_its_own()
     {
         var first = _program.Run(["--headless", "--frames", "2"]);
