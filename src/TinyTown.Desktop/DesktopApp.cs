@@ -7,7 +7,8 @@ namespace TinyTown.Desktop;
 /// The game in a window: a resizable 1280 × 720 window at 60 frames a second with vsync, in four
 /// sections: <see cref="Initialize"/> opens the window, the sound device and the native cache;
 /// <see cref="Update"/> reads the keyboard and steps the engine by the real frame time;
-/// <see cref="Draw"/> draws the frame; <see cref="Unload"/> gives everything back.
+/// <see cref="Draw"/> draws the frame through the <see cref="SceneRenderer"/>; <see cref="Unload"/>
+/// gives everything back.
 /// Escape quits; F11 switches between a window and the full screen.
 /// </summary>
 public sealed class DesktopApp
@@ -23,8 +24,13 @@ public sealed class DesktopApp
     private readonly FrameLoop _loop;
     private readonly NativeCache _cache = new();
     private readonly AudioOutput _audio = new();
+    private readonly SceneRenderer _renderer;
 
-    public DesktopApp(FrameLoop loop) => _loop = loop;
+    public DesktopApp(FrameLoop loop)
+    {
+        _loop = loop;
+        _renderer = new SceneRenderer(_cache);
+    }
 
     /// <summary>Runs until the last frame; returns the exit code (1 when the window cannot open).</summary>
     public int Run()
@@ -59,6 +65,7 @@ public sealed class DesktopApp
         Raylib.SetTargetFPS(FramesPerSecond);
         _audio.Open();
         _cache.Load();
+        RenderRegistry.Of(_loop.world).backend = _renderer;
         return true;
     }
 
@@ -77,7 +84,9 @@ public sealed class DesktopApp
     private void Draw()
     {
         Raylib.BeginDrawing();
+        // The sky shows wherever no camera draws (and everywhere while there is none).
         Raylib.ClearBackground(skyColor.ToNative());
+        _renderer.DrawFrame(_loop.world, _loop.frameCount);
         // The buffers are not swapped yet: what was drawn can still be read.
         if (_loop.screenshots.Count > 0) ScreenCapture.WritePngs(_loop.screenshots, _loop.Fail);
         Raylib.EndDrawing();
@@ -86,6 +95,7 @@ public sealed class DesktopApp
 
     private void Unload()
     {
+        RenderRegistry.Of(_loop.world).backend = null;
         _cache.Unload();
         _audio.Close();
         Raylib.CloseWindow();

@@ -52,6 +52,8 @@ public static class Program
             }
 
             using var host = new Host(HeadlessApp.FrameTime);
+            RenderCheckScene.Register(host.world.scenes);
+            if (options.scene is not null && !StartScene(host.world.scenes, options.scene)) return ExitUsage;
             var loop = new FrameLoop(host, script, options.frames, quitWhenScriptEnds: options.headless, options.screenshot);
             int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop).Run();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}.");
@@ -62,6 +64,23 @@ public static class Program
             if (file is not null) Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>Asks for the scene to load at the end of the first frame; false, with an error, for an unknown name.</summary>
+    private static bool StartScene(SceneRegistry scenes, string name)
+    {
+        var names = new List<string>();
+        foreach (var s in scenes.definitions)
+        {
+            if (s.name == name)
+            {
+                scenes.Load(name);
+                return true;
+            }
+            names.Add(s.name);
+        }
+        Log.Error($"There is no scene \"{name}\"; the scenes are {string.Join(", ", names)}.");
+        return false;
     }
 
 #pragma warning disable RS0030 // the usage text is the program's answer to its command line, before any log exists

@@ -47,6 +47,11 @@ public static class CommandLine
             o.script = Path.GetFullPath(v);
             return null;
         }),
+        new("--scene", "NAME", "start in the scene NAME (RenderCheck checks the drawing)", (o, v) =>
+        {
+            o.scene = v;
+            return null;
+        }),
         new("--help", null, "show this text", (o, _) =>
         {
             o.help = true;

@@ -21,6 +21,9 @@ public sealed class DesktopOptions
     /// <summary>The script of commands to play, as an absolute path, or null.</summary>
     public string? script { get; set; }
 
+    /// <summary>The scene to start in, or null for the game's own start.</summary>
+    public string? scene { get; set; }
+
     /// <summary>Print the usage text and stop.</summary>
     public bool help { get; set; }
 }
