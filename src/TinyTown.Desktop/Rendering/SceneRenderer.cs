@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using TinyTown.Engine;
 using EngineMaterial = TinyTown.Engine.Material;
+using Mesh = TinyTown.Engine.Mesh;
 using EngineRenderTexture = TinyTown.Engine.RenderTexture;
 
 namespace TinyTown.Desktop;
@@ -33,11 +34,15 @@ public sealed class SceneRenderer : IRenderBackend
     private int _lightBits;
     private int _frame;
     private int _drawCalls;
+    private int _culled;
 
     public SceneRenderer(NativeCache cache) => _cache = cache;
 
     /// <summary>The meshes drawn in the last frame, over every camera.</summary>
     public int drawCalls { get; private set; }
+
+    /// <summary>The meshes skipped in the last frame as wholly outside a camera's view.</summary>
+    public int culled { get; private set; }
 
     /// <summary>
     /// Called each frame between the start and end of drawing on the screen, after the world stepped.
@@ -47,6 +52,7 @@ public sealed class SceneRenderer : IRenderBackend
     {
         _frame = frame;
         _drawCalls = 0;
+        _culled = 0;
         if (frame % SweepEvery == 0) _cache.Sweep(frame);
         var registry = world.GetSystem<RenderRegistry>();
         if (registry is null) return false;
@@ -61,6 +67,7 @@ public sealed class SceneRenderer : IRenderBackend
             drewScreen = true;
         }
         drawCalls = _drawCalls;
+        culled = _culled;
         return drewScreen;
     }
 
@@ -165,26 +172,35 @@ public sealed class SceneRenderer : IRenderBackend
     private void DrawRenderers(RenderRegistry registry, Camera camera)
     {
         var eye = camera.transform.position;
+        var frustum = Frustum.Of(camera);
         var renderers = registry.renderers.AsSpan();
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
             int layer = renderer.sceneObject.layer;
             if ((camera.cullingMask & (1 << layer)) == 0) continue;
+            var mesh = renderer.drawnMesh;
+            if (mesh is null) continue;
+            // A mesh whose box was never computed has none to test: it is drawn.
+            if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds))
+            {
+                _culled++;
+                continue;
+            }
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
             if (material is not null && IsTransparent(material))
             {
                 _transparent.Add((Vector3.DistanceSquared(renderer.bounds.center, eye), renderer));
                 continue;
             }
-            Draw(renderer, material, layer);
+            Draw(renderer, mesh, material, layer);
         }
         if (_transparent.Count == 0) return;
 
         _transparent.Sort(FarthestFirst.instance);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, renderer) in _transparent) Draw(renderer, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
+        foreach (var (_, renderer) in _transparent) Draw(renderer, renderer.drawnMesh!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
         Rlgl.EnableDepthMask();
         _transparent.Clear();
     }
@@ -193,10 +209,9 @@ public sealed class SceneRenderer : IRenderBackend
         material.renderQueue >= TransparentQueue
         || (material.renderQueue < 0 && material.shader.Contains("Transparent", StringComparison.OrdinalIgnoreCase));
 
-    private unsafe void Draw(MeshRenderer renderer, EngineMaterial? material, int layer)
+    private unsafe void Draw(MeshRenderer renderer, Mesh mesh, EngineMaterial? material, int layer)
     {
-        var mesh = renderer.drawnMesh;
-        if (mesh is null || !_cache.meshes.TryGet(mesh, _frame, out var native)) return;
+        if (!_cache.meshes.TryGet(mesh, _frame, out var native)) return;
 
         var nativeMaterial = _cache.material;
         var map = &nativeMaterial.Maps[(int)MaterialMapIndex.Albedo];
