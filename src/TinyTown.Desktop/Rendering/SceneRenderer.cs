@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using TinyTown.Engine;
 using EngineMaterial = TinyTown.Engine.Material;
-using Mesh = TinyTown.Engine.Mesh;
 using EngineRenderTexture = TinyTown.Engine.RenderTexture;
+using Mesh = TinyTown.Engine.Mesh;
 
 namespace TinyTown.Desktop;
 
