@@ -4,8 +4,8 @@ namespace TinyTown.WindowTests;
 
 /// <summary>
 /// The display the window tests draw on: the one in <c>DISPLAY</c>, or an Xvfb server of its own,
-/// started on a free display number when <c>DISPLAY</c> is unset and <c>Xvfb</c> is on the path,
-/// and stopped at the end. Also writes the null sound device the program is given.
+/// started on a free display number when <c>DISPLAY</c> is unset (or names a display nobody answers
+/// on) and <c>Xvfb</c> is on the path, and stopped at the end. Also writes the null sound device the program is given.
 /// Without a display the tests are skipped; with <c>TINYTOWN_REQUIRE_DISPLAY=1</c> they fail instead.
 /// </summary>
 public sealed class DisplayFixture : IDisposable
@@ -22,15 +22,20 @@ public sealed class DisplayFixture : IDisposable
         File.WriteAllText(alsaConfigPath, "pcm.!default { type null }\n");
 
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        string? silent = null;
         if (!string.IsNullOrEmpty(existing))
         {
-            display = existing;
-            return;
+            // A DISPLAY left over from elsewhere that nobody answers on is as good as none.
+            if (TinyTown.Desktop.DisplayProbe.CanOpenWindow(existing, out silent))
+            {
+                display = existing;
+                return;
+            }
         }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            unavailableReason = "DISPLAY is unset and Xvfb is not on the PATH";
+            unavailableReason = silent is null ? "DISPLAY is unset and Xvfb is not on the PATH" : $"{silent} and Xvfb is not on the PATH";
             return;
         }
         (_xvfb, display, unavailableReason) = StartXvfb(xvfb);
