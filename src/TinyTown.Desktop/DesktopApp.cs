@@ -66,6 +66,7 @@ public sealed class DesktopApp
         _audio.Open();
         _cache.Load();
         RenderRegistry.Of(_loop.world).backend = _renderer;
+        if (_audio.isReady) AudioSystem.Of(_loop.world).output = _audio;
         return true;
     }
 
@@ -96,6 +97,7 @@ public sealed class DesktopApp
     private void Unload()
     {
         RenderRegistry.Of(_loop.world).backend = null;
+        AudioSystem.Of(_loop.world).output = null;
         _cache.Unload();
         _audio.Close();
         Raylib.CloseWindow();

@@ -56,7 +56,7 @@ public static class Program
             if (options.scene is not null && !StartScene(host.world.scenes, options.scene)) return ExitUsage;
             var loop = new FrameLoop(host, script, options.frames, quitWhenScriptEnds: options.headless, options.screenshot);
             int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop).Run();
-            Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}.");
+            Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
         }
         finally

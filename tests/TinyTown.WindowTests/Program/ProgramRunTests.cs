@@ -15,7 +15,7 @@ public sealed class ProgramRunTests : IDisposable
         var run = _program.Run(["--headless", "--frames", "10"]);
 
         Assert.True(run.exitCode == 0, run.ToString());
-        Assert.Contains("TinyTown stops after 10 frames, exit code 0.", run.log);
+        Assert.Contains("TinyTown stops after 10 frames, exit code 0,", run.log);
         Assert.Contains("TinyTown stops after 10 frames", run.output);
     }
 
@@ -27,7 +27,7 @@ public sealed class ProgramRunTests : IDisposable
         var run = _program.Run(["--headless", "--script", script]);
 
         Assert.True(run.exitCode == 0, run.ToString());
-        Assert.Contains("TinyTown stops after 6 frames, exit code 0.", run.log);
+        Assert.Contains("TinyTown stops after 6 frames, exit code 0,", run.log);
     }
 
     [Theory]

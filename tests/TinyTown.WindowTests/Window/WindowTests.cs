@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using TinyTown.Desktop;
 
 namespace TinyTown.WindowTests.Window;
@@ -41,18 +43,25 @@ public sealed class WindowTests : IDisposable
         var run = _program.Run(["--frames", "7"], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
-        Assert.Contains("TinyTown stops after 7 frames, exit code 0.", run.log);
+        Assert.Contains("TinyTown stops after 7 frames, exit code 0,", run.log);
     }
 
     [SkippableFact]
-    public void The_sound_device_opens_on_the_null_device_it_is_given()
+    public void The_engine_mix_is_fed_to_the_sound_device_at_the_pace_of_real_time()
     {
         _display.Require();
 
-        var run = _program.Run(["--frames", "2"], _display.ProgramEnvironment());
+        var run = _program.Run(["--frames", "60"], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("Audio device ready.", run.log);
+        var fed = Regex.Match(run.log, @"Audio device closed after (\d+) buffers of sound");
+        var played = Regex.Match(run.log, @"exit code 0, ([0-9.]+) s played");
+        Assert.True(fed.Success && played.Success, run.ToString());
+        // Buffers of 1024 frames at 44.1 kHz, whole ones only: what is still queued (under 0.1 s) is not counted.
+        double seconds = double.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture);
+        double fedSeconds = int.Parse(fed.Groups[1].Value, CultureInfo.InvariantCulture) * 1024 / 44100.0;
+        Assert.True(seconds > 0.5 && fedSeconds <= seconds + 0.01 && fedSeconds >= seconds - 0.15, $"{fedSeconds:0.000} s of sound fed for {seconds:0.000} s played.");
     }
 
     [SkippableFact]
@@ -64,7 +73,7 @@ public sealed class WindowTests : IDisposable
         var run = _program.Run(["--script", script, "--frames", "600"], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
-        Assert.Contains("TinyTown stops after 4 frames, exit code 0.", run.log);
+        Assert.Contains("TinyTown stops after 4 frames, exit code 0,", run.log);
     }
 
     [SkippableFact]
@@ -78,7 +87,7 @@ public sealed class WindowTests : IDisposable
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
-        Assert.Contains("TinyTown stops after 5 frames, exit code 0.", run.log);
+        Assert.Contains("TinyTown stops after 5 frames, exit code 0,", run.log);
         foreach (var path in new[] { first, second })
         {
             var picture = PngPicture.Load(path);
@@ -110,7 +119,7 @@ public sealed class WindowTests : IDisposable
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
-        Assert.Contains("TinyTown stops after 7 frames, exit code 0.", run.log);
+        Assert.Contains("TinyTown stops after 7 frames, exit code 0,", run.log);
         var (r, g, b, _) = PngPicture.Load(shot)[640, 360];
         Assert.Equal((DesktopApp.skyColor.r, DesktopApp.skyColor.g, DesktopApp.skyColor.b), (r, g, b));
     }
