@@ -8,7 +8,8 @@ namespace TinyTown.Desktop;
 /// looks at the origin: a grey floor, a red box on +x (to the right of the screen), a blue box on
 /// +z (towards the top) and a yellow box at the origin, lit by one sun from above and some ambient
 /// light. A magenta marker on layer <see cref="MarkerLayer"/> is hidden from that camera and shown
-/// only by an overlay camera drawn after it in the top-right quarter of the screen. After a few
+/// only by an overlay camera drawn after it in the top-right quarter of the screen. A single cyan
+/// particle hangs still above the floor at <see cref="particlePosition"/>. After a few
 /// frames <see cref="RenderCheckChanges"/> paints a quarter of the floor, stretches the yellow box
 /// and saves what a picture camera sees (see there). Started with <c>--scene RenderCheck</c>.
 /// </summary>
@@ -27,6 +28,13 @@ public static class RenderCheckScene
     public static readonly Color markerColor = new(1, 0, 1);
 
     public static readonly Vector3 markerPosition = new(-3, 0.5f, 0);
+
+    /// <summary>Where the check scene's one still, cyan particle hangs, and its size.</summary>
+    public static readonly Vector3 particlePosition = new(-2, 2, 2);
+
+    public const float ParticleSize = 1f;
+
+    public static readonly Color particleColor = new(0, 1, 1);
 
     /// <summary>The part of the screen the overlay camera draws on.</summary>
     public static readonly Rect overlayRect = new(0.75f, 0.75f, 0.25f, 0.25f);
@@ -78,6 +86,18 @@ public static class RenderCheckScene
             if (name == "Yellow box") yellow = o;
         }
         Add("Marker", box, markerPosition, Vector3.One, markerColor).layer = MarkerLayer;
+
+        var puff = new SceneObject("Still particle");
+        puff.transform.position = particlePosition;
+        var particles = puff.AddComponent<ParticleSystem>();
+        particles.main.startSpeed = 0;
+        particles.main.startSize = ParticleSize;
+        particles.main.startLifetime = 1000;
+        particles.main.duration = 1000;
+        particles.main.startColor = particleColor;
+        particles.shape.radius = 0;
+        particles.emission.bursts = new[] { new ParticleSystem.Burst(0, 1) };
+        particles.Play();
 
         var picture = AddCamera("Picture Camera", new Vector3(0, 10, 0), Vector3.UnitZ, Vector3.Zero);
         picture.orthographic = true;

@@ -11,7 +11,7 @@ namespace TinyTown.Desktop;
 /// Draws the world's cameras: every live camera in depth order, cameras with a target texture
 /// first (into it), then those on the screen, each with its viewport, clear, culling mask, view and
 /// projection. Meshes are drawn with the lit shader: opaque ones first, then transparent ones
-/// (render queue 2500 and above) from far to near without writing depth. The engine's world is
+/// (render queue 2500 and above) from far to near without writing depth, then particles. The engine's world is
 /// left-handed with clockwise front faces; the matrices and face culling are set to match.
 /// </summary>
 public sealed class SceneRenderer : IRenderBackend
@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IRenderBackend
     private const int SweepEvery = 120;
 
     private readonly NativeCache _cache;
+    private readonly ParticleBatch _particleBatch = new();
     private readonly List<(float distance, MeshRenderer renderer)> _transparent = new();
     private readonly Light[] _lights = new Light[LitShader.MaxLights];
     private readonly Vector3[] _lightDirections = new Vector3[LitShader.MaxLights];
@@ -35,6 +36,7 @@ public sealed class SceneRenderer : IRenderBackend
     private int _frame;
     private int _drawCalls;
     private int _culled;
+    private int _particles;
 
     public SceneRenderer(NativeCache cache) => _cache = cache;
 
@@ -43,6 +45,9 @@ public sealed class SceneRenderer : IRenderBackend
 
     /// <summary>The meshes skipped in the last frame as wholly outside a camera's view.</summary>
     public int culled { get; private set; }
+
+    /// <summary>The particles drawn in the last frame, over every camera.</summary>
+    public int particles { get; private set; }
 
     /// <summary>
     /// Called each frame between the start and end of drawing on the screen, after the world stepped.
@@ -53,6 +58,7 @@ public sealed class SceneRenderer : IRenderBackend
         _frame = frame;
         _drawCalls = 0;
         _culled = 0;
+        _particles = 0;
         if (frame % SweepEvery == 0) _cache.Sweep(frame);
         var registry = world.GetSystem<RenderRegistry>();
         if (registry is null) return false;
@@ -68,6 +74,7 @@ public sealed class SceneRenderer : IRenderBackend
         }
         drawCalls = _drawCalls;
         culled = _culled;
+        particles = _particles;
         return drewScreen;
     }
 
@@ -122,6 +129,7 @@ public sealed class SceneRenderer : IRenderBackend
 
         GatherLights(registry);
         DrawRenderers(registry, camera);
+        _particles += _particleBatch.Draw(registry, camera, _cache, _frame);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);

@@ -16,7 +16,7 @@ public sealed class RenderingTests : IDisposable
     public void Dispose() => _program.Dispose();
 
     [SkippableFact]
-    public void The_check_scene_shows_x_to_the_right_z_to_the_top_and_lit_top_faces_where_the_engine_puts_them()
+    public void The_check_scene_shows_x_to_the_right_z_to_the_top_lit_top_faces_and_a_particle_where_the_engine_puts_them()
     {
         _display.Require();
         var shot = Path.Combine(_program.folder, "check.png");
@@ -46,6 +46,10 @@ public sealed class RenderingTests : IDisposable
 
         var floor = At(picture, camera.WorldToScreenPoint(new Vector3(-3, 0, -3)));
         Assert.True(IsGrey(floor), $"The lit grey floor is {floor}.");
+        var particle = At(picture, camera.WorldToScreenPoint(RenderCheckScene.particlePosition));
+        Assert.True(Matches(particle, RenderCheckScene.particleColor), $"The still particle is {particle}.");
+        var besideParticle = At(picture, camera.WorldToScreenPoint(RenderCheckScene.particlePosition + camera.transform.right * RenderCheckScene.ParticleSize));
+        Assert.False(Matches(besideParticle, RenderCheckScene.particleColor), "The particle is wider than its size.");
         var sky = picture[5, 5];
         Assert.Equal((DesktopApp.skyColor.r, DesktopApp.skyColor.g, DesktopApp.skyColor.b), (sky.r, sky.g, sky.b));
     }
