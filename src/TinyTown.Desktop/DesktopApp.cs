@@ -6,7 +6,8 @@ namespace TinyTown.Desktop;
 /// <summary>
 /// The game in a window: a resizable 1280 × 720 window at 60 frames a second with vsync, in four
 /// sections: <see cref="Initialize"/> opens the window, the sound device and the native cache;
-/// <see cref="Update"/> reads the keyboard and steps the engine by the real frame time;
+/// <see cref="Update"/> reads the keyboard and steps the engine by the real frame time (the engine
+/// polls the keyboard and mouse through <see cref="DesktopInput"/>);
 /// <see cref="Draw"/> draws the frame through the <see cref="SceneRenderer"/>; <see cref="Unload"/>
 /// gives everything back.
 /// Escape quits; F11 switches between a window and the full screen.
@@ -66,6 +67,7 @@ public sealed class DesktopApp
         _audio.Open();
         _cache.Load();
         RenderRegistry.Of(_loop.world).backend = _renderer;
+        _loop.UseInput(new DesktopInput(_loop.keys, window: true));
         if (_audio.isReady) AudioSystem.Of(_loop.world).output = _audio;
         return true;
     }
@@ -73,11 +75,11 @@ public sealed class DesktopApp
     private void Update()
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            _loop.keys.Press(key);
+            _loop.keys.Press(NativeKeys.ToKeyCode(key));
         _loop.BeginFrame();
 
         if (Raylib.WindowShouldClose()) _loop.RequestQuit();
-        if (_loop.keys.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (_loop.keys.WasPressed(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
 
         _loop.Step(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }

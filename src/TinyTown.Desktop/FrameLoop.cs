@@ -1,4 +1,3 @@
-using Raylib_cs;
 using TinyTown.Engine;
 
 namespace TinyTown.Desktop;
@@ -32,6 +31,9 @@ public sealed class FrameLoop : IScriptTarget
         _lastFrameScreenshot = lastFrameScreenshot;
     }
 
+    /// <summary>Makes <paramref name="input"/> the engine's input, from the next frame on.</summary>
+    public void UseInput(IInputSource input) => Input.UseSource(_host.world, input);
+
     public World world => _host.world;
 
     public KeyboardState keys { get; } = new();
@@ -57,7 +59,7 @@ public sealed class FrameLoop : IScriptTarget
     /// <summary>Sets the screen size and steps the engine by <paramref name="deltaTime"/> seconds (the host caps it).</summary>
     public void Step(float deltaTime, int screenWidth, int screenHeight)
     {
-        if (keys.WasPressed(KeyboardKey.Escape)) RequestQuit();
+        if (keys.WasPressed(KeyCode.Escape)) RequestQuit();
         if (Application.quitRequested) RequestQuit();
         if (_frameLimit is int limit && frameCount + 1 >= limit) RequestQuit();
         if (_quitWhenScriptEnds && _script is not null && _script.isFinished) RequestQuit();

@@ -12,7 +12,11 @@ public sealed class HeadlessApp
 
     private readonly FrameLoop _loop;
 
-    public HeadlessApp(FrameLoop loop) => _loop = loop;
+    public HeadlessApp(FrameLoop loop)
+    {
+        _loop = loop;
+        _loop.UseInput(new DesktopInput(loop.keys, window: false));
+    }
 
     public int Run()
     {

@@ -1,20 +1,16 @@
-using Raylib_cs;
+using TinyTown.Engine;
 
 namespace TinyTown.Desktop;
 
-/// <summary><c>key NAME</c>: the key goes down in this frame, as if pressed on the keyboard.</summary>
+/// <summary><c>key NAME</c>: the key goes down in this frame, as if pressed on the keyboard, and up in the next.</summary>
 public sealed class KeyCommand : ScriptCommand
 {
-    public KeyCommand(string name, KeyboardKey key)
-    {
-        this.name = name;
-        this.key = key;
-    }
+    public KeyCommand(KeyCode key) => this.key = key;
+
+    public KeyCode key { get; }
 
     /// <summary>The key's name, in lower case.</summary>
-    public string name { get; }
-
-    public KeyboardKey key { get; }
+    public string name => KeyNames.NameOf(key);
 
     public override int Run(IScriptTarget target)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TinyTown.Engine;
 
 namespace TinyTown.Desktop;
 
@@ -17,7 +18,7 @@ public static class ScriptCommandTable
     public static IReadOnlyList<Entry> entries { get; } = new Entry[]
     {
         new("wait", "N", "let N frames pass before the next command", false, ParseWait),
-        new("key", "NAME", "press the key NAME in this frame (escape, space, enter, f11, a ...)", false, ParseKey),
+        new("key", "NAME", "press the key NAME in this frame (escape, space, return, f11, a, page up ...)", false, ParseKey),
         new("screenshot", "PATH", "write a PNG of this frame to PATH (window only)", true, ParseScreenshot),
         new("quit", "", "end the run after this frame", false, ParseQuit),
     };
@@ -43,13 +44,13 @@ public static class ScriptCommandTable
 
     private static ScriptCommand? ParseKey(string arguments, out string? error)
     {
-        if (!KeyNames.TryGet(arguments, out var key))
+        if (!KeyNames.TryGetKey(arguments, out var key) || key == KeyCode.None)
         {
             error = arguments.Length == 0 ? "key needs the name of a key" : $"unknown key \"{arguments}\"";
             return null;
         }
         error = null;
-        return new KeyCommand(arguments.ToLowerInvariant(), key);
+        return new KeyCommand(key);
     }
 
     private static ScriptCommand? ParseScreenshot(string arguments, out string? error)

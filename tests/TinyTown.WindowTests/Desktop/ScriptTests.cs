@@ -77,22 +77,24 @@ public sealed class ScriptTests
     }
 
     [Fact]
-    public void A_scripted_key_is_down_in_its_own_frame_only()
+    public void A_scripted_key_reaches_the_game_input_down_in_its_own_frame_only()
     {
-        var script = Script.Parse("wait 2\nkey space\nkey f11\nwait 2", "plan.txt", hasWindow: false, out _);
+        var script = Script.Parse("wait 2\nkey space\nkey page up\nwait 2", "plan.txt", hasWindow: false, out var error);
+        Assert.Null(error);
         using var host = new Host();
+        var probe = new SceneObject("Probe").AddComponent<KeyProbe>();
         var loop = new FrameLoop(host, script, null, quitWhenScriptEnds: true);
-        var seen = new List<(bool space, bool f11)>();
 
-        while (!loop.isDone)
-        {
-            loop.BeginFrame();
-            seen.Add((loop.keys.WasPressed("space"), loop.keys.WasPressed("f11")));
-            loop.Step(HeadlessApp.FrameTime, HeadlessApp.ScreenWidth, HeadlessApp.ScreenHeight);
-            loop.EndFrame();
-        }
+        new HeadlessApp(loop).Run();
 
-        Assert.Equal(new[] { (false, false), (false, false), (true, true), (false, false) }, seen);
+        Assert.Equal(new[] { (false, false, false), (false, false, false), (true, true, true), (false, false, false) }, probe.seen);
+    }
+
+    private sealed class KeyProbe : Behaviour
+    {
+        public readonly List<(bool spaceDown, bool spaceHeld, bool pageUpDown)> seen = new();
+
+        protected override void Update() => seen.Add((Input.GetKeyDown(KeyCode.Space), Input.GetKey("space"), Input.GetKeyDown("page up")));
     }
 
     [Fact]
