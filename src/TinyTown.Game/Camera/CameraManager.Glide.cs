@@ -20,7 +20,8 @@ public partial class CameraManager
     private void UpdateGlide()
     {
         _t += cameraSpeedToEdge * Time.deltaTime;
-        transform.position = Mathf.Lerp(_initCameraPosition, _destCameraPosition, _t);
-        if (_t >= 1f) NextStatus();
+        bool done = _t >= 1f - EndTolerance;
+        transform.position = done ? _destCameraPosition : Mathf.Lerp(_initCameraPosition, _destCameraPosition, _t);
+        if (done) NextStatus();
     }
 }

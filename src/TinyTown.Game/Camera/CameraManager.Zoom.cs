@@ -75,7 +75,7 @@ public partial class CameraManager
     private void UpdateIntroZoom()
     {
         _zoomPosition += Time.deltaTime * zoomInitSpeed;
-        if (_zoomPosition >= 1f)
+        if (_zoomPosition >= 1f - EndTolerance)
         {
             _zoomPosition = 1f;
             SetOrthographicSize(cameraZoomLevel[0]);
@@ -88,12 +88,12 @@ public partial class CameraManager
     private void UpdateZoom()
     {
         _t += Time.deltaTime * ZoomStepsPerSecond;
-        bool done = _t >= 1f;
+        bool done = _t >= 1f - EndTolerance;
         // The last frame lands on the target exactly, so that the ends of the range are recognised.
         _zoomPosition = done ? _zoomPositionObj : Mathf.Lerp(_zoomPositionObjInit, _zoomPositionObj, _t);
         SetOrthographicSize(SizeAt(_zoomPosition));
         if (audioListener.IsAlive())
-            audioListener.transform.position = Mathf.Lerp(_zoomPositionInit, _zoomPositionDest, _t);
+            audioListener.transform.position = done ? _zoomPositionDest : Mathf.Lerp(_zoomPositionInit, _zoomPositionDest, _t);
         if (done) NextStatus();
     }
 }

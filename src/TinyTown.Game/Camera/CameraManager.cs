@@ -18,6 +18,9 @@ public partial class CameraManager : Behaviour
     /// <summary>The line logged when no board lies under the centre of the screen.</summary>
     public const string FloorNotFoundMessage = "Error, can't find floor";
 
+    // Progress summed frame by frame falls a hair short of 1 in floats: a step of five 0.02 s frames ends on the fifth.
+    private const float EndTolerance = 1e-5f;
+
     private EStatus _status = EStatus.Waiting;
     private EStatus _nextSatus = EStatus.Waiting;
 
