@@ -11,7 +11,7 @@ namespace TinyTown.Tests.CameraControl;
 /// <summary>A level's camera over a stand-in board: a thin box on the layer "Grid", 30 × 30 around the origin.</summary>
 internal static class CameraRig
 {
-    public static SceneObject Board()
+    public static SceneObject StandInBoard()
     {
         var board = new SceneObject("Board") { layer = LayerMask.Grid };
         board.AddComponent<BoxCollider>().size = new Vector3(30f, 0.01f, 30f);
@@ -21,7 +21,7 @@ internal static class CameraRig
     /// <summary>The level camera, started as the board starts it, and run until its opening zoom is over.</summary>
     public static CameraManager Started(TestHost t, LevelCameraValues? values = null)
     {
-        Board();
+        StandInBoard();
         var manager = LevelCameraBuilder.Build(Vector3.Zero, values ?? LevelCameraValues.standard);
         t.Step();
         manager.DelayStart();

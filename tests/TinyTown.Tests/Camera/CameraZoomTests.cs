@@ -16,7 +16,7 @@ public class CameraZoomTests
     public void The_opening_zoom_eases_from_its_start_size_and_ends_exactly_at_the_widest_view(float introSize, float introSpeed, float frameTime)
     {
         using var t = new TestHost(frameTime);
-        Board();
+        StandInBoard();
         var manager = LevelCameraBuilder.Build(Vector3.Zero, LevelCameraValues.standard with { introSize = introSize, introSpeed = introSpeed });
         var cam = Camera(manager);
         float widest = manager.cameraZoomLevel[0];

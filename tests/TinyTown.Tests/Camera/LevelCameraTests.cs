@@ -127,4 +127,23 @@ public class LevelCameraTests
         Assert.Equal(0, manager.rotation);
         Assert.Equal(1f, manager.currentZoomLevel);
     }
+
+    [Fact]
+    public void Over_the_level_board_the_camera_finds_the_floor_and_zooms_its_listener_onto_it()
+    {
+        using var t = new TestHost();
+        var manager = LevelCameraBuilder.Build(Vector3.Zero, LevelCameraValues.standard with { zoomStep = 1f });
+        var board = new SceneObject("Board") { layer = LayerMask.Grid };
+        board.AddComponent<Grid>();
+        t.Step();
+
+        manager.DelayStart();
+        RunUntilWaiting(t, manager);
+        manager.ZoomIn();
+        RunUntilWaiting(t, manager);
+
+        Assert.DoesNotContain(CameraManager.FloorNotFoundMessage, t.log.Texts(LogLevel.Error));
+        Assert.True(manager.IsFloorNextToCenter());
+        Near(board.transform.position, manager.audioListener!.transform.position, 0.01f, "listener at the closest view");
+    }
 }
