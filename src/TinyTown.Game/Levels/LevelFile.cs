@@ -13,12 +13,13 @@ namespace TinyTown.Game;
 /// </summary>
 public static class LevelFile
 {
-    /// <summary>Largest level file read (8 MiB); a full board takes well under 100 KiB.</summary>
+    /// <summary>Largest level file read (8 MiB); a full board takes about 170 KiB.</summary>
     public const int MaxBytes = 8 * 1024 * 1024;
 
     private static readonly UTF8Encoding s_utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
 
-    // Building a serializer generates code once; every save and load of the run shares it. Elements are
+    // Building a serializer generates code once (and one built with overrides is never cached by the
+    // framework), so each is built once and every save and load of the run shares it. Elements are
     // written in the records' field order. The reader takes them in any order and skips names it does not
     // know, and it reads an object's type through its text form, so that one unknown type skips one
     // object instead of refusing the whole file.
@@ -102,21 +103,22 @@ public static class LevelFile
     /// another root, or hold a value of the wrong form (a word where a number or a flag is expected, a
     /// number too large for its field). Never throws.
     /// </summary>
-    public static bool TryRead(ReadOnlySpan<byte> data, out SaveLoad.SavedDatasAll level, out string error)
+    public static bool TryRead(byte[] data, out SaveLoad.SavedDatasAll level, out string error)
     {
+        ArgumentNullException.ThrowIfNull(data);
         level = new SaveLoad.SavedDatasAll();
         if (data.Length > MaxBytes)
         {
             error = $"the file is larger than {MaxBytes} bytes";
             return false;
         }
-        using var stream = new MemoryStream(data.ToArray(), writable: false);
+        using var stream = new MemoryStream(data, writable: false);
         return TryRead(stream, out level, out error);
     }
 
     /// <summary>
     /// Reads a level file. False, with the reason, when it is missing, unreadable, over
-    /// <see cref="MaxBytes"/> or not a level (see <see cref="TryRead(ReadOnlySpan{byte}, out SaveLoad.SavedDatasAll, out string)"/>). Never throws.
+    /// <see cref="MaxBytes"/> or not a level (see <see cref="TryRead(byte[], out SaveLoad.SavedDatasAll, out string)"/>). Never throws.
     /// </summary>
     public static bool TryReadFile(string path, out SaveLoad.SavedDatasAll level, out string error)
     {

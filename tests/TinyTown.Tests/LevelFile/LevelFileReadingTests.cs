@@ -72,6 +72,11 @@ public sealed class LevelFileReadingTests : IDisposable
             ""
         },
         {
+            "deeply nested unknown elements",
+            OneTile(2, 3, Tree).Replace("<datas>", "<deep>" + string.Concat(Enumerable.Repeat("<a>", 100_000)) + string.Concat(Enumerable.Repeat("</a>", 100_000)) + "</deep><datas>", StringComparison.Ordinal),
+            ""
+        },
+        {
             "elements in another order",
             OneTile(2, 3, "<ObjectSaved><othDatas>0</othDatas><prefabName>Tree</prefabName><squareID><y>1</y><x>1</x></squareID><elementType>Decoration</elementType></ObjectSaved>")
                 .Replace("<tileID><x>2</x><y>3</y></tileID><objs>", "<objs>", StringComparison.Ordinal)
