@@ -81,15 +81,19 @@ public class VehiculeDetector : GameState, ITriggerHandler
 
     /// <summary>
     /// A contact with <paramref name="other"/> in this physics step. Ignored unless armed, for the
-    /// detector's own vehicle and wagons, and for other volumes (detectors and zones are not in the way).
+    /// detector's own vehicle and wagons. Only vehicles and wagons are in the way: the ground, the
+    /// scenery and the volumes of detectors and zones are not.
     /// </summary>
     public void Contact(Collider other)
     {
-        if (!isUse || other.IsNullOrDead() || other.isTrigger || IsOwn(other)) return;
+        if (!isUse || other.IsNullOrDead() || other.isTrigger || !IsVehiculeOrWagon(other) || IsOwn(other)) return;
         isTriggerPrev = isTriggerCurrent;
         if (haveToNotify && !isTriggerCurrent && targetToNotify.IsAlive()) targetToNotify.PreventCollision();
         isTriggerCurrent = true;
     }
+
+    private static bool IsVehiculeOrWagon(Collider other) =>
+        other.GetComponentInParent<Vehicule>() is not null || other.GetComponentInParent<WagonV2>() is not null;
 
     private bool IsOwn(Collider other)
     {
