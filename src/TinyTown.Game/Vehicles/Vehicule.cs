@@ -243,7 +243,8 @@ public partial class Vehicule : GameState, Line.IRider
     protected override void OnDestroy()
     {
         VehiculeRegister.instance.RemoveVehicule(this);
-        var followed = line.IsAlive() ? line.toFollow : null;
+        // The mover on the same object may already be gone; the line it followed is still known.
+        var followed = line?.toFollow;
         if (followed.IsAlive()) followed.RemoveFollower(this);
         AudioLink.Play(onDeleteSound);
         base.OnDestroy();
