@@ -24,7 +24,10 @@ public class VehiculeDetectorTests
         Assert.True(t.StepUntil(() => !follower.isMoving, 1000));
 
         var lastWagon = leader.Wagons()[^1];
-        float gap = Vector3.Distance(follower.transform.position, lastWagon.transform.position);
+        // Measured along the track: round a turn the straight distance is shorter.
+        float wagonAt = loop.FindClosestPositionInWorldOnCurve(lastWagon.transform.position, 0f, true, 0.0005f, 0.01f);
+        float ahead = wagonAt - follower.Progress();
+        float gap = (ahead < 0f ? ahead + 1f : ahead) * loop.totalSize;
         var lorry = VehicleModels.Find(VehicleModels.DeliveryLorry)!;
         var coach = VehicleModels.Find(VehicleModels.SteamTrain)!.wagon!;
         // Nose to tail: the bodies do not overlap, and the front volume's reach is all that is left between them.
@@ -42,7 +45,10 @@ public class VehiculeDetectorTests
 
         leader.OnTouch();
         Assert.True(t.StepUntil(() => !follower.preventCollision, 200));
+        // Free, it does not set off by itself; once the leader is well ahead a touch starts it for good.
+        t.Step(100);
         Assert.False(follower.isMoving);
+        Assert.False(follower.preventCollision);
         follower.OnTouch();
         Assert.True(follower.isMoving);
         t.Step(20);

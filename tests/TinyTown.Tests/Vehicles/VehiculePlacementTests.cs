@@ -10,7 +10,7 @@ namespace TinyTown.Tests.Vehicles;
 
 public class VehiculePlacementTests
 {
-    // The steam train's first coach stands 2.3 behind it and each further one 2.1 behind the one before.
+    // The steam train's first coach stands 2.15 behind it and each further one 1.85 behind the one before.
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(1.0f, 0)]
@@ -55,7 +55,7 @@ public class VehiculePlacementTests
         var train = Put(VehicleModels.SteamTrain, line, 14.5f / 30f);
         t.Step();
 
-        // The second coach's place (14.5 - 4.4) lies next to the tram.
+        // The second coach's place (14.5 - 4.0) lies next to the tram; the first one's (12.35) does not.
         Assert.Equal(1, train.ShownWagons());
         Assert.True(tram.IsAlive());
     }

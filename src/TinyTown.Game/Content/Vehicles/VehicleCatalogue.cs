@@ -28,7 +28,7 @@ public static class VehicleCatalogue
     public const string StopTrigger = "Stop";
 
     /// <summary>How far the detectors reach beyond the body, and their depth.</summary>
-    public const float DetectorDepth = 0.5f;
+    public const float DetectorDepth = 0.4f;
     public const float DetectorReach = 0.05f;
 
     private static Material? s_material;

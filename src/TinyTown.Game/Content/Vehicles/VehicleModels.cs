@@ -24,7 +24,7 @@ public static class VehicleModels
     public static readonly VehicleDefinition[] all =
     [
         new(SteamTrain, 2.4f, new Vector3(1.0f, 1.55f, 2.2f), Locomotive, new WheelSet(0.25f, 0.1f, 0.42f, [0.7f, 0.05f, -0.6f]),
-            [SoundNames.SteamWhistle], [SoundNames.SteamPuff], new WagonDefinition("SteamTrainCoach", new Vector3(0.95f, 1.3f, 1.8f), Coach, new WheelSet(0.2f, 0.08f, 0.4f, [0.55f, -0.55f])), 3, 0.3f),
+            [SoundNames.SteamWhistle], [SoundNames.SteamPuff], new WagonDefinition("SteamTrainCoach", new Vector3(0.95f, 1.3f, 1.6f), Coach, new WheelSet(0.2f, 0.08f, 0.4f, [0.5f, -0.5f])), 3, 0.25f),
         new(Tram, 2.0f, new Vector3(1.0f, 1.7f, 2.4f), TramBody, new WheelSet(0.18f, 0.08f, 0.4f, [0.8f, -0.8f]),
             [SoundNames.Bell], [SoundNames.Bell]),
         new(FireEngine, 2.6f, new Vector3(1.1f, 1.45f, 2.4f), FireEngineBody, new WheelSet(0.25f, 0.16f, 0.45f, [0.75f, -0.7f]),
@@ -62,10 +62,10 @@ public static class VehicleModels
     {
         var cream = new Color(0.98f, 0.92f, 0.78f);
         var maroon = new Color(0.62f, 0.24f, 0.3f);
-        b.Box(new Vector3(0, 0.36f, 0), new Vector3(0.85f, 0.14f, 1.8f), Black)
-            .Box(new Vector3(0, 0.8f, 0), new Vector3(0.95f, 0.75f, 1.7f), cream)
-            .Box(new Vector3(0, 0.92f, 0), new Vector3(0.97f, 0.25f, 1.4f), Glass)
-            .Box(new Vector3(0, 1.24f, 0), new Vector3(1.02f, 0.1f, 1.8f), maroon);
+        b.Box(new Vector3(0, 0.36f, 0), new Vector3(0.85f, 0.14f, 1.6f), Black)
+            .Box(new Vector3(0, 0.8f, 0), new Vector3(0.95f, 0.75f, 1.5f), cream)
+            .Box(new Vector3(0, 0.92f, 0), new Vector3(0.97f, 0.25f, 1.2f), Glass)
+            .Box(new Vector3(0, 1.24f, 0), new Vector3(1.02f, 0.1f, 1.6f), maroon);
     }
 
     private static void TramBody(VehicleMeshBuilder b)
