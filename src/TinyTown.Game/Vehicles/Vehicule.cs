@@ -14,7 +14,7 @@ namespace TinyTown.Game;
 /// returns it sets off again by itself, as a child who left their trains running expects them to be.
 /// </para>
 /// </summary>
-public partial class Vehicule : GameState, Line.IRider
+public partial class Vehicule : Touchable, Line.IRider
 {
     /// <summary>The layer every vehicle is put on.</summary>
     public const string LayerName = "Vehicule";
@@ -112,7 +112,7 @@ public partial class Vehicule : GameState, Line.IRider
     }
 
     /// <summary>
-    /// At start-up: creates the wagons, binds the vehicle to play mode, numbers it in the register, shows
+    /// At start-up: creates the wagons, makes the vehicle deletable, binds it to play mode, numbers it in the register, shows
     /// its wagons when the loader asked for it, and registers with the game mode.
     /// </summary>
     protected override void Start()
@@ -121,6 +121,8 @@ public partial class Vehicule : GameState, Line.IRider
         _preventCollision = false;
         line ??= GetComponent<FollowLineV2>();
         if (wagonToClone.IsAlive()) CreatWagons();
+        // Deletable by a touch in delete mode, like every board object.
+        if (GetComponent<DeleteObject>() is null) sceneObject.AddComponent<DeleteObject>();
         SetState(GameMode.States.PlayMode);
         carId = VehiculeRegister.instance.AddVehicule(this);
         _isSetUp = true;
@@ -129,7 +131,7 @@ public partial class Vehicule : GameState, Line.IRider
     }
 
     /// <summary>A finger came down on the vehicle: it starts when standing and stops when moving; nothing while it is blocked. Never keeps the touch.</summary>
-    public virtual bool OnTouch()
+    public override bool OnTouch()
     {
         if (_preventCollision) return false;
         if (isMoving) VStop();
