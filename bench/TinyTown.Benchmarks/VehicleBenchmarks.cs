@@ -30,7 +30,7 @@ public class VehicleBenchmarks
     public void Setup()
     {
         _host = new Host(FrameTime);
-        _loop = TileLoop(16, 16);
+        _loop = VehicleShowcase.RimLoop(Vector3.Zero, 16, 16);
         var template = VehicleCatalogue.Build(VehicleModels.Find(VehicleModels.SteamTrain)!);
         _trains = new Vehicule[Trains];
         _movers = new FollowLineV2[Trains];
@@ -92,37 +92,5 @@ public class VehicleBenchmarks
                  $"{watch.Elapsed.TotalMilliseconds / Frames:0.000} ms per world frame, {movingAtEnd} trains moving at the end, " +
                  $"{(moved > 0 ? (double)evaluations / moved : 0):0.0} positions evaluated per moved vehicle per frame.");
         Log.RemoveSink(sink);
-    }
-
-    /// <summary>A looping track line round the border of a rectangle of tiles, one node per tile border, as a track lays it.</summary>
-    private static Line TileLoop(int width, int height)
-    {
-        var cells = new List<Vector2>();
-        for (int x = 0; x < width; x++) cells.Add(new Vector2(x, 0));
-        for (int y = 1; y < height; y++) cells.Add(new Vector2(width - 1, y));
-        for (int x = width - 2; x >= 0; x--) cells.Add(new Vector2(x, height - 1));
-        for (int y = height - 2; y >= 1; y--) cells.Add(new Vector2(0, y));
-
-        const float tile = 3f;
-        float h = 4f / 3f * MathF.Tan(MathF.PI / 8f) * tile / 2f;
-        static Vector3 Centre(Vector2 c) => new(tile * c.X + tile / 2f, 0, tile * c.Y + tile / 2f);
-        var line = new SceneObject("MegaLine").AddComponent<Line>();
-        int n = cells.Count;
-        for (int k = 0; k < n; k++)
-        {
-            var previous = Centre(cells[(k + n - 1) % n]);
-            var centre = Centre(cells[k]);
-            var next = Centre(cells[(k + 1) % n]);
-            var entry = (previous + centre) / 2f;
-            var exit = (centre + next) / 2f;
-            var dirIn = Vector3.Normalize(centre - previous);
-            bool straight = Vector3.Dot(dirIn, Vector3.Normalize(next - centre)) > 0.99f;
-            line.nodes.Add(new Line.Node(straight ? Line.EMode.TagentNext : Line.EMode.Free, entry, entry - dirIn * h, straight ? exit : entry + dirIn * h));
-        }
-        var first = line.nodes[0];
-        line.nodes.Add(new Line.Node(Line.EMode.TagentNext, first.position, first.tangentLeft, first.position));
-        line.isLooping = true;
-        line.ComputeBezierTotalLength();
-        return line;
     }
 }
