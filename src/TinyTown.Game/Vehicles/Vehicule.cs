@@ -8,7 +8,7 @@ namespace TinyTown.Game;
 /// start animation and sound, pulls its wagons and is stopped by its front detector when it runs into
 /// another vehicle, or at the end of an open track. Put on a track, it snaps to the nearest point of the
 /// track line, and of two vehicles on the same spot the one with fewer wagons gives way. It works with
-/// the mover <see cref="FollowLineV2"/> on the same object, which must be added before it.
+/// the mover <see cref="FollowLineV2"/> on the same object.
 /// <para>
 /// When play mode ends a moving vehicle stops where it is and its animation freezes; when play mode
 /// returns it sets off again by itself, as a child who left their trains running expects them to be.
