@@ -10,8 +10,8 @@ public static partial class SaveLoad
     /// <summary>
     /// The records of what stands on <paramref name="board"/>: one per tile, tile (i div 10, i mod 10) at
     /// index i, with the paint of its nine squares and its decorations (a decoration spanning several
-    /// tiles only in the record of its own tile), then the vehicles' record, empty. Logs one line per
-    /// object written.
+    /// tiles only in the record of its own tile), then the vehicles' record with every vehicle of the
+    /// register, in register order, at its world x and z. Logs one line per object written.
     /// </summary>
     internal static SavedDatasAll CaptureBoard(Grid board, bool isNight)
     {
@@ -47,7 +47,22 @@ public static partial class SaveLoad
             }
             record.objs = objs.ToArray();
         }
-        datas[n * n] = new SavedDatas { tileID = vehiclesTile, objs = [] };
+        objs.Clear();
+        foreach (var v in VehiculeRegister.instance.carDatas)
+        {
+            if (!v.IsAlive()) continue;
+            Log.Info("Add <color=cyan>Vehicule</color> " + v.name);
+            var p = v.transform.position;
+            objs.Add(new ObjectSaved
+            {
+                elementType = EGridElementType.Vehicule,
+                squareID = new FloatPair(p.X, p.Z),
+                orientation = 0,
+                prefabName = v.name,
+                othDatas = 0,
+            });
+        }
+        datas[n * n] = new SavedDatas { tileID = vehiclesTile, objs = objs.ToArray() };
         return new SavedDatasAll { datas = datas, isNight = isNight, lines = [], islooping = [] };
     }
 

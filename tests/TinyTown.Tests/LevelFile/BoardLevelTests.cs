@@ -2,6 +2,7 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
+using TinyTown.Game.Content.Vehicles;
 using TinyTown.Tests.Board;
 using Xunit;
 using static TinyTown.Tests.LevelFiles.LevelFixtures;
@@ -83,6 +84,28 @@ public class BoardLevelTests
             Assert.DoesNotContain(t.log.lines, l => l.level == LogLevel.Error);
             BoardInvariants.Check(scene.board);
         }
+    }
+
+    [Fact]
+    public void Vehicles_of_the_register_are_captured_in_register_order_at_their_world_x_and_z()
+    {
+        using var t = new TestHost();
+        var scene = NewScene(t);
+        var track = VehicleShowcase.RimLoop(new Vector3(-15, 0, -15), 4, 3);
+        var vehicles = VehicleShowcase.PutAndStart(track, VehicleModels.all[0].name, VehicleModels.all[1].name);
+        t.Step(5);
+
+        var level = SaveLoad.CaptureBoard(scene.board, isNight: false);
+
+        var record = level.datas![100];
+        Assert.Equal(SaveLoad.vehiclesTile, record.tileID);
+        Assert.Null(record.textureID);
+        Assert.Equal(2, vehicles.Count);
+        Assert.Equal(
+            vehicles.Select(v => (EGridElementType.Vehicule, new SaveLoad.FloatPair(v.transform.position.X, v.transform.position.Z), 0, v.name, 0)),
+            record.objs!.Select(o => (o.elementType, o.squareID, o.orientation, o.prefabName!, o.othDatas)));
+        Assert.True(t.log.Contains("Add <color=cyan>Vehicule</color> " + vehicles[1].name));
+        Assert.Empty(LevelFileCheck.Clean(level));
     }
 
     [Fact]
