@@ -1,11 +1,16 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using TinyTown.Engine;
 using TinyTown.Game;
+using TinyTown.Game.Content;
 
 namespace TinyTown.Benchmarks;
 
 /// <summary>
 /// Writing and reading the level file of a full board: 100 tiles with a road piece and three
-/// decorations each and all squares painted, 20 vehicles, and tracks through every tile.
+/// decorations each and all squares painted, 20 vehicles, and tracks through every tile. Then the
+/// same with a real board: a level scene with a decoration on every tile and painted squares, saved
+/// from the board and built back onto an empty one.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFileBenchmarks
@@ -13,6 +18,9 @@ public class LevelFileBenchmarks
     private SaveLoad.SavedDatasAll _level = null!;
     private byte[] _file = [];
     private string _path = "";
+    private Host _host = null!;
+    private Grid _board = null!;
+    private byte[] _boardFile = [];
 
     [GlobalSetup]
     public void Setup()
@@ -23,11 +31,25 @@ public class LevelFileBenchmarks
         Directory.CreateDirectory(folder);
         _path = Path.Combine(folder, "slot.xml");
         LevelFile.WriteFile(_path, _level);
+
+        _host = new Host(1f / 60f);
+        _board = LevelScene.Build().board;
+        _host.Run(1);
+        var names = new[] { "Sapin", "Chateau d'eau" };
+        for (int i = 0; i < 100; i++)
+        {
+            var template = PrefabBank.instance.Find(names[i % 2], EGridElementType.Decoration)!.GetComponent<Decoration>()!;
+            _board.AddSimpleDecoration(template, new IVector2(i / 10, i % 10), new Vector2(i % 3, 1), i % 4, 0);
+            for (int s = 0; s < 9; s += 2) _board.PaintTile(new IVector2(i / 10, i % 10), s, (i + s) % 8);
+        }
+        _host.Run(1);
+        _boardFile = LevelFile.ToBytes(SaveLoad.CaptureBoard(_board, isNight: false));
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        _host.Dispose();
         var folder = Path.GetDirectoryName(_path);
         if (folder is not null && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
@@ -54,6 +76,30 @@ public class LevelFileBenchmarks
     {
         LevelFile.TryReadFile(_path, out var level, out _);
         return LevelFileCheck.Clean(level).Count + level.datas!.Length;
+    }
+
+    /// <summary>A save of the real board: its records captured and written, in memory.</summary>
+    [Benchmark]
+    public int CaptureAndWriteBoard() => LevelFile.ToBytes(SaveLoad.CaptureBoard(_board, isNight: false)).Length;
+
+    /// <summary>Empties the board again before each load.</summary>
+    [IterationSetup(Target = nameof(ReadCheckAndBuildBoard))]
+    public void EmptyTheBoard()
+    {
+        for (int x = 0; x < 10; x++)
+            for (int y = 0; y < 10; y++)
+                _board.GetTile(x, y)!.CleanAll();
+        _host.Run(1);
+    }
+
+    /// <summary>A load onto the real board: the file read and checked, every decoration put down, every square painted.</summary>
+    [Benchmark]
+    public int ReadCheckAndBuildBoard()
+    {
+        LevelFile.TryRead(_boardFile, out var level, out _);
+        LevelFileCheck.Clean(level);
+        SaveLoad.BuildBoard(_board, level);
+        return _board.GetTile(9, 9)!.decorationQuantity;
     }
 
     internal static SaveLoad.SavedDatasAll FullBoard()
