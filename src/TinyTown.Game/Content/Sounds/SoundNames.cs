@@ -1,0 +1,43 @@
+namespace TinyTown.Game.Content.Sounds;
+
+/// <summary>The stable names of the game's sounds in the <see cref="SoundBank"/>.</summary>
+public static class SoundNames
+{
+    // Building and touching.
+    public const string Drop = "Drop";
+    public const string Refuse = "Refuse";
+    public const string PickUp = "PickUp";
+    public const string Delete = "Delete";
+    public const string Paint = "Paint";
+    public const string Pop = "Pop";
+    public const string Click = "Click";
+    public const string ButtonTap = "ButtonTap";
+    public const string CatalogueNext = "CatalogueNext";
+    public const string RoadPlace = "RoadPlace";
+    public const string RoadErase = "RoadErase";
+    public const string SwitchToNight = "SwitchToNight";
+    public const string SwitchToDay = "SwitchToDay";
+    public const string HouseEnter = "HouseEnter";
+    public const string HouseExit = "HouseExit";
+    public const string HouseEject = "HouseEject";
+    public const string Boing = "Boing";
+
+    /// <summary>Loops.</summary>
+    public const string Whirr = "Whirr";
+
+    // Vehicles.
+    public const string SteamWhistle = "SteamWhistle";
+    public const string Horn = "Horn";
+    public const string Bell = "Bell";
+    public const string SteamPuff = "SteamPuff";
+
+    /// <summary>Loops.</summary>
+    public const string EngineHum = "EngineHum";
+
+    // Music, both looping.
+    public const string MusicPlay = "MusicPlay";
+    public const string MusicEdit = "MusicEdit";
+
+    /// <summary>An animal's voice: the character's name then the moment, "QuimoPickUp", "LapinHit" ...</summary>
+    public static string Character(GameSettings.ECharacters who, CharacterSound what) => who.ToString() + what.ToString();
+}
