@@ -13,10 +13,12 @@ public partial class DayCycleManager
         switch (_currentMode)
         {
             case Mode.Day:
+                AudioLink.Play(soundSwitchToNight);
                 _currentMode = Mode.DayToNight;
                 FillTransition(directionalByDay, directionalByNight, gloabalByDay, gloabalByNight, gradientUpDay, gradientUpNight, gradientDownDay, gradientDownNight);
                 break;
             case Mode.Night:
+                AudioLink.Play(soundSwitchToDay);
                 _currentMode = Mode.NightToDay;
                 FillTransition(directionalByNight, directionalByDay, gloabalByNight, gloabalByDay, gradientUpNight, gradientUpDay, gradientDownNight, gradientDownDay);
                 break;

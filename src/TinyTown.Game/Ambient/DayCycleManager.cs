@@ -26,6 +26,10 @@ public partial class DayCycleManager : Behaviour
     private static DayCycleManager? s_instance;
     private static World? s_world;
 
+    /// <summary>Played as the day breaks and as the night falls; either may be empty.</summary>
+    public AudioClip? soundSwitchToDay;
+    public AudioClip? soundSwitchToNight;
+
     private List<SceneObject> _onlyDay = new();
     private List<SceneObject> _onlyNight = new();
     private Mode _currentMode = Mode.Day;

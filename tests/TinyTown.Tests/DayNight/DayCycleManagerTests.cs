@@ -126,6 +126,43 @@ public class DayCycleManagerTests : IDisposable
         Assert.Equal(0.75f, M.currentNightCutoff, 5);
     }
 
+    private static List<AudioClip> Playing(AudioLink link)
+    {
+        var clips = new List<AudioClip>();
+        foreach (var s in link.GetComponents<AudioSource>())
+            if (s.isPlaying && s.clip is { } c) clips.Add(c);
+        return clips;
+    }
+
+    [Fact]
+    public void Each_switch_plays_its_own_sound_once_and_an_ignored_press_plays_nothing()
+    {
+        var link = new SceneObject("Sound").AddComponent<AudioLink>();
+        _t.Step();
+        var toNight = AudioClip.Create("night", new float[4000], 8000);
+        var toDay = AudioClip.Create("day", new float[4000], 8000);
+        M.soundSwitchToNight = toNight;
+        M.soundSwitchToDay = toDay;
+
+        M.Switch();
+        M.Switch();
+        Assert.Equal(new[] { toNight }, Playing(link));
+
+        _t.Step(8);
+        M.Switch();
+        Assert.Contains(toDay, Playing(link));
+    }
+
+    [Fact]
+    public void A_switch_without_sounds_still_happens()
+    {
+        new SceneObject("Sound").AddComponent<AudioLink>();
+        _t.Step();
+        M.Switch();
+        _t.Step(8);
+        Assert.Equal(Mode.Night, M.currentMode);
+    }
+
     [Fact]
     public void A_second_press_during_a_switch_is_ignored()
     {

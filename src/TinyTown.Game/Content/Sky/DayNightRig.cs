@@ -1,10 +1,12 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content.Sounds;
 
 namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Builds a level's day and night in the current world: the sun, the gradient sky, the starry night
-/// sky and the <see cref="DayCycleManager"/> that drives them with the values of <see cref="SkyPalette"/>.
+/// sky and the <see cref="DayCycleManager"/> that drives them with the values of <see cref="SkyPalette"/>
+/// and the two switch sounds of the sound bank.
 /// The manager wakes once everything is in place, so the level starts by day with the day lighting on.
 /// Build it before the objects that have day-only or night-only parts.
 /// </summary>
@@ -54,6 +56,8 @@ public sealed class DayNightRig
         manager.directionalLight = sun;
         manager.skyBoxGradient = gradient;
         manager.skyBoxNight = night;
+        manager.soundSwitchToDay = SoundBank.instance.Get(SoundNames.SwitchToDay);
+        manager.soundSwitchToNight = SoundBank.instance.Get(SoundNames.SwitchToNight);
         manager.transitionTime = SkyPalette.transitionTime;
         manager.skyboxNightAlpha = SkyPalette.nightCutoff;
         manager.directionalByDay = SkyPalette.DirectionalByDay();
