@@ -1,0 +1,115 @@
+using System.Numerics;
+using TinyTown.Engine;
+
+namespace TinyTown.Game;
+
+public partial class Grid
+{
+    /// <summary>The result of putting a decoration down.</summary>
+    public enum ECadastreInfo
+    {
+        /// <summary>The footprint was free and is now claimed.</summary>
+        Empty = 0,
+
+        /// <summary>Some square of the footprint is held by another object.</summary>
+        AlreadyOccupy = 1,
+
+        /// <summary>Some square of the footprint lies outside the board.</summary>
+        OutOfGrid = 2,
+    }
+
+    // Tiles newly claimed during one placement, so a refused placement can give them back.
+    private readonly List<Tile> _claimedDuringPlacement = new();
+
+    /// <summary>Whether the decoration could stand where its tile and centre say; claims nothing.</summary>
+    public bool CheckAvailableSimpleDecoration(Decoration d)
+    {
+        int w = d.cadastreWidth, h = d.cadastreHeight;
+        if (w * h <= 0) return true;
+        for (int i = 0; i < w * h; i++)
+        {
+            var tile = TileUnderCell(d, i % w, i / w);
+            if (tile is null || !tile.GetCadastreOccupation(d)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the decoration down where its tile and centre say: it moves to the footprint's centre on
+    /// the ground, claims its squares in every tile it covers and becomes the child of the last tile it
+    /// was newly registered in. A refused placement leaves no claim from this call behind.
+    /// </summary>
+    public ECadastreInfo AddSimpleDecoration(Decoration d)
+    {
+        float size = GameSettings.squareSize, tile = GameSettings.tileSize;
+        d.transform.position = new Vector3(
+            topleftCorner.X + d.squareID.X * size + tile * d.tileID.x - size,
+            transform.position.Y,
+            topleftCorner.Z + d.squareID.Y * size + tile * d.tileID.y - size);
+
+        _claimedDuringPlacement.Clear();
+        var result = ECadastreInfo.Empty;
+        int w = d.cadastreWidth, h = d.cadastreHeight;
+        for (int i = 0; i < w * h && result == ECadastreInfo.Empty; i++)
+        {
+            var t = TileUnderCell(d, i % w, i / w);
+            if (t is null) result = ECadastreInfo.OutOfGrid;
+            else if (!d.IsRegisterIn(t))
+            {
+                if (!t.SetDecorationInCadastre(d)) result = ECadastreInfo.AlreadyOccupy;
+                else
+                {
+                    _claimedDuringPlacement.Add(t);
+                    d.transform.SetParent(t.transform, true);
+                }
+            }
+        }
+        if (result != ECadastreInfo.Empty)
+            foreach (var t in _claimedDuringPlacement) t.RemoveDecoration(d, false);
+        _claimedDuringPlacement.Clear();
+        return result;
+    }
+
+    /// <summary>
+    /// Puts down a copy of a catalogue decoration, named like it, at a tile, centre and orientation
+    /// with the extra value a level file keeps (level loading). Returns the copy, placed or not.
+    /// </summary>
+    public Decoration AddSimpleDecoration(Decoration ch, IVector2 tileID, Vector2 squareID, int orientation, int othDatas)
+    {
+        var copy = EngineObject.Instantiate(ch, ch.name);
+        copy.tileID = tileID;
+        copy.squareID = squareID;
+        copy.Rotation(orientation, true);
+        copy.ApplyOtherDatas(othDatas);
+        AddSimpleDecoration(copy);
+        return copy;
+    }
+
+    /// <summary>
+    /// Puts down a copy of a catalogue object read from a level file. An object that is not a
+    /// decoration logs "Object &lt;name&gt; type Unknow" and nothing is placed.
+    /// </summary>
+    public void SimpleAdd(SceneObject toAdd, IVector2 tileID, Vector2 squareID, int orientation, int othDatas)
+    {
+        var decoration = toAdd.GetComponent<Decoration>();
+        if (decoration is not null) AddSimpleDecoration(decoration, tileID, squareID, orientation, othDatas);
+        else Log.Error("Object " + toAdd.name + " type Unknow");
+    }
+
+    /// <summary>Removes and destroys every road piece of a tile; returns how many there were.</summary>
+    public int CleanTile(IVector2 tileID)
+    {
+        var tile = GetTile(tileID);
+        if (tile is null) return 0;
+        int count = tile.pathQuantity;
+        while (tile.pathQuantity > 0) tile.RemovePath(0, true);
+        return count;
+    }
+
+    private Tile? TileUnderCell(Cadastre d, int c, int r)
+    {
+        var g = d.CellGlobalSquare(c, r);
+        int n = GameSettings.squaresByTileLine;
+        return GetTile((int)MathF.Floor(g.X / n), (int)MathF.Floor(g.Y / n));
+    }
+}

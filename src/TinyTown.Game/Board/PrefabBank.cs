@@ -1,0 +1,62 @@
+using System.Text;
+using TinyTown.Engine;
+
+namespace TinyTown.Game;
+
+/// <summary>
+/// The catalogue: every object that can be put on the board, loaded from the game's resources on first
+/// use and kept for the whole run. Objects are found by exact, case-sensitive name within their kind,
+/// the first one loaded winning.
+/// </summary>
+public sealed class PrefabBank
+{
+    /// <summary>Resource folder of the road and rail pieces.</summary>
+    public static string roadPath = "Road";
+
+    /// <summary>Resource folders of the decorations, searched in this order.</summary>
+    public static string[] decorationPath = { "Decorations", "Batiments", "Maneges" };
+
+    /// <summary>Resource folder of the vehicles.</summary>
+    public static string vehiculePath = "Trains";
+
+    /// <summary>Every decoration, folder by folder in load order.</summary>
+    public readonly Decoration[] decos;
+
+    private static PrefabBank? _me;
+
+    private PrefabBank()
+    {
+        var found = new List<Decoration>();
+        var text = new StringBuilder("Loadded this decorations: \n");
+        foreach (var folder in decorationPath)
+        {
+            foreach (var template in Resources.LoadAll<SceneObject>(folder))
+            {
+                var decoration = template.GetComponent<Decoration>();
+                if (decoration is null) continue;
+                found.Add(decoration);
+                text.Append('\t').Append(decoration.name).Append('\n');
+            }
+        }
+        decos = found.ToArray();
+        Log.Info(text.ToString());
+    }
+
+    /// <summary>The catalogue, created and loaded from the current world's resources on first use.</summary>
+    public static PrefabBank instance => _me ??= new PrefabBank();
+
+    /// <summary>
+    /// The catalogue object of that kind and exact name, to be copied, or null. Road pieces and vehicles
+    /// are looked up among their own kinds only, so a decoration's name never finds a road piece.
+    /// </summary>
+    public SceneObject? Find(string name, EGridElementType gridElem)
+    {
+        if (gridElem != EGridElementType.Decoration) return null;
+        foreach (var d in decos)
+            if (d.IsAlive() && string.Equals(d.name, name, StringComparison.Ordinal)) return d.sceneObject;
+        return null;
+    }
+
+    /// <summary>Forgets the catalogue, for a fresh run in tests.</summary>
+    internal static void ResetForNewRun() => _me = null;
+}

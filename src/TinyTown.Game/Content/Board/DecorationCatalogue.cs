@@ -1,0 +1,87 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game.Content.Sounds;
+
+namespace TinyTown.Game.Content;
+
+/// <summary>
+/// Turns the decoration definitions into catalogue templates: a <see cref="Decoration"/> with its
+/// footprint and its four sounds, a child "Model" drawing its mesh and a hidden child "Cadastre",
+/// the flat footprint marker the drag shows under it.
+/// </summary>
+public static class DecorationCatalogue
+{
+    /// <summary>The name of the footprint marker child.</summary>
+    public const string markerName = "Cadastre";
+
+    /// <summary>The name of the child that draws the model.</summary>
+    public const string modelName = "Model";
+
+    /// <summary>The shader of the catalogue's models: vertex colours times the material colour.</summary>
+    public const string modelShader = "Standard";
+
+    /// <summary>
+    /// Builds every first decoration and registers it under its folder in the current world; one
+    /// already registered there is kept, so a scene built twice lists each decoration once.
+    /// </summary>
+    public static IReadOnlyList<Decoration> RegisterAll()
+    {
+        var result = new List<Decoration>();
+        foreach (var definition in DecorationModels.all)
+        {
+            var existing = Resources.Load<SceneObject>(definition.folder + "/" + definition.name)?.GetComponent<Decoration>();
+            if (existing is not null)
+            {
+                result.Add(existing);
+                continue;
+            }
+            var decoration = Build(definition);
+            Resources.Register(definition.folder, decoration.sceneObject);
+            result.Add(decoration);
+        }
+        return result;
+    }
+
+    /// <summary>A catalogue template (outside every world) for one definition.</summary>
+    public static Decoration Build(DecorationDefinition definition)
+    {
+        var root = SceneObject.CreateTemplate(definition.name);
+        var decoration = root.AddComponent<Decoration>();
+        decoration.SetFootprint(definition.width, definition.height, definition.levels, definition.cells);
+        var sounds = SoundBank.instance;
+        decoration.soundOnDropSucces = sounds.Get(SoundNames.Drop);
+        decoration.soundOnDropFail = sounds.Get(SoundNames.Refuse);
+        decoration.soundOnDrag = sounds.Get(SoundNames.PickUp);
+        decoration.soundOnDelete = sounds.Get(SoundNames.Delete);
+
+        var builder = new ModelMeshBuilder();
+        definition.model(builder);
+        var model = SceneObject.CreateTemplate(modelName);
+        model.transform.SetParent(root.transform, false);
+        var mesh = builder.Build(definition.name);
+        model.AddComponent<MeshFilter>().sharedMesh = mesh;
+        model.AddComponent<MeshRenderer>().sharedMaterial = ModelMaterial;
+
+        // Touches and drags find the decoration through one box round its model.
+        var touchBox = root.AddComponent<BoxCollider>();
+        touchBox.center = mesh.bounds.center;
+        touchBox.size = mesh.bounds.size;
+
+        var marker = SceneObject.CreateTemplate(markerName);
+        marker.transform.SetParent(root.transform, false);
+        var outline = new ModelMeshBuilder().FlatRectangle(new Vector3(0, 0.02f, 0), definition.width, definition.height, Color.white);
+        marker.AddComponent<MeshFilter>().sharedMesh = outline.Build(markerName);
+        marker.AddComponent<MeshRenderer>().sharedMaterial = MarkerOk;
+        marker.SetActive(false);
+        return decoration;
+    }
+
+    /// <summary>Shared by every model: the colours are in the meshes.</summary>
+    public static Material ModelMaterial { get; } = new(modelShader) { name = "Decoration", color = Color.white };
+
+    /// <summary>The footprint marker while the footprint is free: a soft green.</summary>
+    public static Material MarkerOk { get; } = new(modelShader) { name = "CadastreOK", color = new Color(0.4f, 0.9f, 0.45f, 0.6f) };
+
+    /// <summary>The footprint marker while the footprint is blocked or off the board: a soft red.</summary>
+    public static Material MarkerKo { get; } = new(modelShader) { name = "CadastreKO", color = new Color(0.95f, 0.35f, 0.35f, 0.6f) };
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game.Content.Sounds;
+
+namespace TinyTown.Game.Content;
+
+/// <summary>
+/// Builds a level scene in the current world: the touch dispatcher, the board at the origin with its palette, the main
+/// camera looking down on it, the sound player, the delete burst, the paint brush with its splash and sound, and the catalogue
+/// loaded with the first decorations. Used by tests and by the game's level scene.
+/// </summary>
+public sealed class LevelScene
+{
+    /// <summary>The name the board object carries in a level scene.</summary>
+    public const string boardName = "Grid";
+
+    private LevelScene(TouchEventManager touches, Grid board, Camera camera, PaintGrid brush, SceneObject fx, AudioLink sound)
+    {
+        this.touches = touches;
+        this.sound = sound;
+        this.board = board;
+        this.camera = camera;
+        this.brush = brush;
+        this.fx = fx;
+    }
+
+    /// <summary>The touch dispatcher, made first so that every touchable finds it when enabled.</summary>
+    public TouchEventManager touches { get; }
+
+    public Grid board { get; }
+
+    public Camera camera { get; }
+
+    public PaintGrid brush { get; }
+
+    public SceneObject fx { get; }
+
+    /// <summary>The level's one-shot sound player; it plays from the start of the next frame.</summary>
+    public AudioLink sound { get; }
+
+    /// <summary>
+    /// Builds the scene. The board wakes once its palette is in place; its tiles paint themselves
+    /// at the start of the next frame, and only then may a level be loaded onto it.
+    /// </summary>
+    public static LevelScene Build()
+    {
+        DecorationCatalogue.RegisterAll();
+        _ = PrefabBank.instance;
+
+        var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();
+
+        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.farClipPlane = 200f;
+        cameraObject.transform.position = new Vector3(0, 28, -30);
+        cameraObject.transform.LookAt(Vector3.Zero);
+
+        var boardObject = new SceneObject(boardName);
+        boardObject.SetActive(false);
+        boardObject.layer = LayerMask.NameToLayer(BoardTags.gridLayer);
+        boardObject.AddComponent<MeshFilter>();
+        boardObject.AddComponent<MeshRenderer>();
+        var board = boardObject.AddComponent<Grid>();
+        board.textureMap = BoardPalette.Create();
+        boardObject.SetActive(true);
+
+        var soundObject = new SceneObject("Sound");
+        soundObject.AddComponent<AudioSource>().playOnAwake = false;
+        var sound = soundObject.AddComponent<AudioLink>();
+
+        var fx = BoardEffects.CreateDeleteBurst();
+        var brush = new SceneObject("PaintBrush").AddComponent<PaintGrid>();
+        brush.Fx = BoardEffects.CreatePaintBurst();
+        brush.currentColorSelect = BoardPalette.Red;
+        brush.soundToPlayOnPaintTile = SoundBank.instance.Get(SoundNames.Paint);
+        return new LevelScene(touches, board, camera, brush, fx, sound);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using TinyTown.Engine;
+
+namespace TinyTown.Game.Content;
+
+/// <summary>
+/// Builds one low-poly mesh out of boxes, cylinders, cones, spheres and roof prisms, each with its own
+/// vertex colour and flat faces. Faces always wind so that they face outward.
+/// </summary>
+public sealed class ModelMeshBuilder
+{
+    private readonly List<Vector3> _vertices = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<int> _triangles = new();
+
+    public int triangleCount => _triangles.Count / 3;
+
+    /// <summary>A box from its centre and size.</summary>
+    public ModelMeshBuilder Box(Vector3 center, Vector3 size, Color color)
+    {
+        var h = size * 0.5f;
+        Span<Vector3> p = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+            p[i] = center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+        Quad(p[0], p[1], p[3], p[2], -Vector3.UnitZ, color);
+        Quad(p[4], p[5], p[7], p[6], Vector3.UnitZ, color);
+        Quad(p[0], p[4], p[6], p[2], -Vector3.UnitX, color);
+        Quad(p[1], p[5], p[7], p[3], Vector3.UnitX, color);
+        Quad(p[0], p[1], p[5], p[4], -Vector3.UnitY, color);
+        Quad(p[2], p[3], p[7], p[6], Vector3.UnitY, color);
+        return this;
+    }
+
+    /// <summary>An upright cylinder standing on <paramref name="baseCenter"/>; with a top radius of 0 it is a cone.</summary>
+    public ModelMeshBuilder Cylinder(Vector3 baseCenter, float radius, float height, Color color, int segments = 8, float topRadius = -1)
+    {
+        if (topRadius < 0) topRadius = radius;
+        var top = baseCenter + new Vector3(0, height, 0);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var outward = Vector3.Normalize(d0 + d1);
+            if (topRadius > 0) Quad(baseCenter + d0 * radius, baseCenter + d1 * radius, top + d1 * topRadius, top + d0 * topRadius, outward, color);
+            else Triangle(baseCenter + d0 * radius, baseCenter + d1 * radius, top, outward + Vector3.UnitY * (radius / height), color);
+            Triangle(baseCenter, baseCenter + d0 * radius, baseCenter + d1 * radius, -Vector3.UnitY, color);
+            if (topRadius > 0) Triangle(top, top + d0 * topRadius, top + d1 * topRadius, Vector3.UnitY, color);
+        }
+        return this;
+    }
+
+    /// <summary>An upright cone standing on <paramref name="baseCenter"/>.</summary>
+    public ModelMeshBuilder Cone(Vector3 baseCenter, float radius, float height, Color color, int segments = 8) =>
+        Cylinder(baseCenter, radius, height, color, segments, 0);
+
+    /// <summary>A low-poly ball (an octahedron subdivided once), for tree crowns and lamps.</summary>
+    public ModelMeshBuilder Ball(Vector3 center, float radius, Color color)
+    {
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ };
+        for (int i = 0; i < 4; i++)
+        {
+            var a = axes[i];
+            var b = axes[(i + 1) % 4];
+            foreach (var pole in new[] { Vector3.UnitY, -Vector3.UnitY })
+            {
+                var ab = Vector3.Normalize(a + b);
+                var ap = Vector3.Normalize(a + pole);
+                var bp = Vector3.Normalize(b + pole);
+                SphereTriangle(center, radius, a, ab, ap, color);
+                SphereTriangle(center, radius, ab, b, bp, color);
+                SphereTriangle(center, radius, ap, bp, pole, color);
+                SphereTriangle(center, radius, ab, bp, ap, color);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>A gable roof along x: a triangular prism on a rectangle of <paramref name="size"/> x and z.</summary>
+    public ModelMeshBuilder Roof(Vector3 baseCenter, Vector3 size, Color color)
+    {
+        var h = size * 0.5f;
+        var l0 = baseCenter + new Vector3(-h.X, 0, -h.Z);
+        var l1 = baseCenter + new Vector3(h.X, 0, -h.Z);
+        var r0 = baseCenter + new Vector3(-h.X, 0, h.Z);
+        var r1 = baseCenter + new Vector3(h.X, 0, h.Z);
+        var t0 = baseCenter + new Vector3(-h.X, size.Y, 0);
+        var t1 = baseCenter + new Vector3(h.X, size.Y, 0);
+        Quad(l0, l1, t1, t0, new Vector3(0, h.Z, -size.Y), color);
+        Quad(r0, r1, t1, t0, new Vector3(0, h.Z, size.Y), color);
+        Triangle(l0, r0, t0, -Vector3.UnitX, color);
+        Triangle(l1, r1, t1, Vector3.UnitX, color);
+        Quad(l0, l1, r1, r0, -Vector3.UnitY, color);
+        return this;
+    }
+
+    /// <summary>A flat rectangle lying just above the ground, facing up (a footprint marker).</summary>
+    public ModelMeshBuilder FlatRectangle(Vector3 center, float width, float depth, Color color)
+    {
+        var h = new Vector3(width * 0.5f, 0, depth * 0.5f);
+        Quad(center + new Vector3(-h.X, 0, -h.Z), center + new Vector3(h.X, 0, -h.Z), center + new Vector3(h.X, 0, h.Z), center + new Vector3(-h.X, 0, h.Z), Vector3.UnitY, color);
+        return this;
+    }
+
+    public Mesh Build(string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            vertices = _vertices.ToArray(),
+            normals = _normals.ToArray(),
+            colors = _colors.ToArray(),
+            triangles = _triangles.ToArray(),
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    private void SphereTriangle(Vector3 center, float radius, Vector3 a, Vector3 b, Vector3 c, Color color) =>
+        Triangle(center + a * radius, center + b * radius, center + c * radius, a + b + c, color);
+
+    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
+    {
+        Triangle(a, b, c, outward, color);
+        Triangle(a, c, d, outward, color);
+    }
+
+    // Corners wind clockwise seen from the side the face looks at: the face normal is (b − a) × (c − a).
+    private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        if (normal.LengthSquared() < 1e-12f) return;
+        if (Vector3.Dot(normal, outward) < 0)
+        {
+            (b, c) = (c, b);
+            normal = -normal;
+        }
+        normal = Vector3.Normalize(normal);
+        int start = _vertices.Count;
+        _vertices.Add(a);
+        _vertices.Add(b);
+        _vertices.Add(c);
+        for (int i = 0; i < 3; i++)
+        {
+            _normals.Add(normal);
+            _colors.Add(color);
+            _triangles.Add(start + i);
+        }
+    }
+}
