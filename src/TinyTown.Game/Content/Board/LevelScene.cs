@@ -41,6 +41,7 @@ public sealed class LevelScene
     public static LevelScene Build()
     {
         DecorationCatalogue.RegisterAll();
+        CharacterBuildings.RegisterAll();
         _ = PrefabBank.instance;
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
