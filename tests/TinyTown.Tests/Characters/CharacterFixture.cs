@@ -57,10 +57,10 @@ internal sealed class CharacterFixture : IDisposable
     /// <summary>Where the finger goes so that the point a little above it aims at a world point.</summary>
     public Vector2 FingerAiming(Vector3 world) => ScreenOf(world) - new Vector2(0, Grid.fingerRaise * Screen.height);
 
-    /// <summary>Picks a character up with a finger on it.</summary>
+    /// <summary>Picks a character up with a finger on its head.</summary>
     public void PickUp(DragCharacter c)
     {
-        input.Press(ScreenOf(c.transform.position + new Vector3(0, 0.35f, 0)));
+        input.Press(ScreenOf(c.transform.position + new Vector3(0, 0.6f, 0)));
         host.Step();
     }
 

@@ -94,6 +94,8 @@ public static class CharacterBuildings
         }
         cafe.placeholder = seats;
         cafe.releaseOnTouch = true;
+        // The box stops below the sitters' heads, so that a finger on a sitter picks it up.
+        Reshape(root, new Vector3(0, 0.35f, 0), new Vector3(1.9f, 0.7f, 1.9f));
         Part(root, "Parasol", new Vector3(0, 1.55f, 0), 0, CharacterBuildingModels.Parasol);
         cafe.animator = AnimatorOn(root, CharacterBuildingAnimations.Cafe("Parasol"));
     }
@@ -182,8 +184,17 @@ public static class CharacterBuildings
         var root = Tagged(d.sceneObject);
         var parlour = root.AddComponent<InteractionWithCharacterPlacement>();
         parlour.placeholder = Part(root, "Place", CharacterBuildingModels.ParlourSeat, 180f);
+        // The box holds the shop only: the chair in front stays out of it, so the sitter can be picked up.
+        Reshape(root, new Vector3(0, 0.58f, 0.15f), new Vector3(1.8f, 1.16f, 0.62f));
         parlour.releaseOnTouch = true;
         root.AddComponent<ChangeCharacterTexture>().datas = CharacterLooks.Festive();
+    }
+
+    private static void Reshape(SceneObject root, Vector3 center, Vector3 size)
+    {
+        var box = root.GetComponent<BoxCollider>()!;
+        box.center = center;
+        box.size = size;
     }
 
     private static string PortraitName(GameSettings.ECharacters who) => "Portrait " + who;
