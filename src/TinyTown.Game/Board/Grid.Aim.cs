@@ -42,4 +42,15 @@ public partial class Grid
         resultPosition = SnapToGrid(hit, isHalfWidth, isHalfHeight, useTileRef);
         return true;
     }
+
+    /// <summary>
+    /// The ground point 7 % of the screen height above the finger. <paramref name="inputPosition"/> is
+    /// not read: the finger is the dispatcher's one touch (the screen's corner when there is none).
+    /// </summary>
+    public bool FindMousePositionOnGrid(Vector3 inputPosition, out Vector3 resultPosition) =>
+        FindGroundPositionAt(TouchEventManager.GetInputPosition(), fingerRaise, out resultPosition);
+
+    /// <summary>The snapped position for a dragged object held <paramref name="alterationY"/> of the screen height above the finger.</summary>
+    public bool FindMousePositionOnGridClamp(Vector3 inputPosition, out Vector3 resultPosition, bool isHalfWidth, bool isHalfHeight, bool useTileRef, float alterationY) =>
+        FindGroundPositionClampAt(TouchEventManager.GetInputPosition(), out resultPosition, isHalfWidth, isHalfHeight, useTileRef, alterationY);
 }

@@ -48,6 +48,23 @@ public class PaintGrid : GameState
         base.Start();
     }
 
+    /// <summary>Each frame in paint mode: a lifted finger ends the stroke, a held one paints.</summary>
+    protected override void Update()
+    {
+        if (TouchEventManager.IsInputUp())
+        {
+            EndStroke();
+            return;
+        }
+        if (!TouchEventManager.IsInputStillDown()) return;
+        if (TouchEventManager.IsPointerOverUI())
+        {
+            BreakStroke();
+            return;
+        }
+        PaintAtScreen(TouchEventManager.GetInputPosition());
+    }
+
     /// <summary>The finger was lifted: the stroke ends.</summary>
     public void EndStroke()
     {

@@ -48,7 +48,7 @@ public class GroundAimTests
     {
         using var t = new TestHost();
         var scene = Scene(t);
-        var sky = new Vector3(Screen.width * 0.5f, Screen.height - 1, 0);
+        var sky = OffTheBoard(scene);
         Assert.False(scene.board.FindGroundPositionAt(sky, 0, out var point));
         Assert.Equal(Vector3.Zero, point);
         Assert.False(scene.board.FindGroundPositionClampAt(sky, out point, false, false, true, Grid.fingerRaise));
@@ -76,7 +76,7 @@ public class GroundAimTests
         brush.PaintAtScreen(scene.camera.WorldToScreenPoint(new Vector3(0.5f, 0, 0.5f)));
         Assert.Equal(BoardPalette.Red, scene.board.GetTile(5, 5)!.GetTextureID(0));
 
-        brush.PaintAtScreen(new Vector3(Screen.width * 0.5f, Screen.height - 1, 0));
+        brush.PaintAtScreen(OffTheBoard(scene));
 
         Assert.Equal(new IVector2(-1, -1), brush.lastTileID);
         Assert.True(brush.initHit);
@@ -97,5 +97,37 @@ public class GroundAimTests
 
         Assert.Same(house.sceneObject, hit.collider!.sceneObject);
         BoardInvariants.Check(scene.board);
+    }
+
+    [Fact]
+    public void The_finger_is_read_from_the_dispatcher_and_two_fingers_aim_from_the_screen_corner()
+    {
+        using var t = new TestHost();
+        var input = ScriptedInput.Install(t.world);
+        var scene = Scene(t);
+        var finger = scene.camera.WorldToScreenPoint(new Vector3(2, 0, -6));
+        input.Press(finger.X, finger.Y);
+        t.Step();
+
+        Assert.True(scene.board.FindMousePositionOnGrid(Vector3.Zero, out var aimed));
+        scene.board.FindGroundPositionAt(new Vector3(finger.X, finger.Y, 0), Grid.fingerRaise, out var expected);
+        Assert.Equal(expected, aimed);
+
+        input.Press(10, 10, 1);
+        t.Step();
+        bool hit = scene.board.FindMousePositionOnGridClamp(finger, out var corner, false, false, false, Grid.fingerRaise);
+        Assert.Equal(scene.board.FindGroundPositionClampAt(Vector3.Zero, out var fromCorner, false, false, false, Grid.fingerRaise), hit);
+        Assert.Equal(fromCorner, corner);
+    }
+
+    /// <summary>
+    /// The top right corner of the screen: the camera looks across the board's diagonal, so that corner
+    /// shows the sky beside the board (and aiming higher stays on the top edge).
+    /// </summary>
+    private static Vector3 OffTheBoard(LevelScene scene)
+    {
+        var corner = new Vector3(Screen.width - 1, Screen.height - 1, 0);
+        Assert.False(TinyTown.Engine.Physics.Raycast(scene.camera.ScreenPointToRay(corner), out _, 100, scene.board.layerMaskFloor));
+        return corner;
     }
 }
