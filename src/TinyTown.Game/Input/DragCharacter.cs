@@ -103,7 +103,13 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// <summary>Called by the dispatcher when the finger lifts: offers the character to the building under the finger, or lets it fall.</summary>
     public override bool OnRelease()
     {
-        if (rigidBody is { } body) body.isKinematic = false;
+        if (rigidBody is { } body)
+        {
+            body.isKinematic = false;
+            // The hand's motion is not a throw: a character let go starts falling from rest.
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
         var finger = TouchEventManager.instance?.lastInputOnWorld ?? TouchEventManager.GetInputPosition();
         if (CastUnder(finger) && _hit.collider.sceneObject.CompareTag(CharacterTags.interactionWithCharacter))
         {

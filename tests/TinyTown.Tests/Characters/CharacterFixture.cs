@@ -21,8 +21,12 @@ internal sealed class CharacterFixture : IDisposable
         input = ScriptedInput.Install(host.world);
         PrefabBank.ResetForNewRun();
         scene = LevelScene.Build();
-        manager = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();
+        manager = scene.touches;
         host.Step();
+        // Fingers aim at a still camera: let the opening zoom end first.
+        var rig = scene.camera.GetComponent<CameraManager>();
+        for (int i = 0; i < 1200 && rig is not null && rig.st != CameraManager.EStatus.Waiting; i++) host.Step();
+        if (rig is not null && rig.st != CameraManager.EStatus.Waiting) throw new InvalidOperationException("The camera's opening zoom did not end.");
     }
 
     public Camera camera => scene.camera;
