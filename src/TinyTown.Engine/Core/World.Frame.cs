@@ -16,7 +16,7 @@ public sealed partial class World
         s_current = this;
         time.BeginFrame(deltaTime);
         RunPendingStarts();
-        foreach (var s in _systems) s.BeginFrame();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
 
         time.fixedAccumulator += time.deltaTime;
         int steps = 0;
@@ -38,7 +38,7 @@ public sealed partial class World
                     HandleException(e, b);
                 }
             }
-            foreach (var s in _systems) s.FixedStep(TimeState.FixedDeltaTime);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(TimeState.FixedDeltaTime);
             routines.Resume(RoutinePhase.FixedStep);
             time.EndFixedStep();
         }
@@ -75,7 +75,7 @@ public sealed partial class World
         scenes.RunPendingLoad();
         FlushDestroyQueue();
         CompactLists();
-        foreach (var s in _systems) s.Render();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Render();
         routines.Resume(RoutinePhase.EndOfFrame);
         routines.Compact();
     }

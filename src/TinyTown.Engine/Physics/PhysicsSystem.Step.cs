@@ -1,0 +1,245 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace TinyTown.Engine;
+
+public sealed partial class PhysicsSystem
+{
+    /// <summary>A kinematic body moved farther than this in one step is put there rather than driven there.</summary>
+    private const float TeleportDistance = 2f;
+
+    /// <summary>
+    /// One physics step, called by the frame after every FixedUpdate: poses in from transforms,
+    /// the simulation, dynamic poses out to transforms, then trigger and collision events.
+    /// </summary>
+    public override void FixedStep(float dt)
+    {
+        if (_disposed) return;
+        SyncBodiesForStep(dt);
+        SyncColliders();
+        jitter.Step(dt, false);
+        AfterStep();
+        FindTriggerPairs();
+        DeliverTriggerEvents();
+        FindNewContacts();
+        DeliverCollisionEvents();
+    }
+
+    /// <summary>
+    /// Brings every collider and body to where its transform is now. Queries call it first unless
+    /// <see cref="autoSyncTransforms"/> is off; the step does the same work itself.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (_disposed) return;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var bb = _bodies[i];
+            if (!Same(bb.transform.localToWorldMatrix, bb.lastMatrix)) bb.TeleportToTransform();
+        }
+        SyncColliders();
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Bitwise equality of two matrices: the cheap test of whether a transform moved.</summary>
+    private static bool Same(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
+
+    private void SyncBodiesForStep(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var bb = _bodies[i];
+            var body = bb.body;
+            var t = bb.transform;
+            var m = t.localToWorldMatrix;
+            bool moved = !Same(m, bb.lastMatrix);
+            if (bb.isKinematic)
+            {
+                bool writeBack = false;
+                Vector3 p;
+                Quaternion q;
+                if (bb.hasMoveTarget)
+                {
+                    p = bb.movePosition;
+                    q = bb.moveRotation;
+                    bb.hasMoveTarget = false;
+                    writeBack = true;
+                }
+                else if (moved && Finite(t.position))
+                {
+                    p = t.position;
+                    q = t.rotation;
+                    bb.lastMatrix = m;
+                }
+                else
+                {
+                    if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
+                    if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
+                    bb.preVelocity = Vector3.Zero;
+                    continue;
+                }
+                DriveKinematic(bb, p, q, dt, writeBack);
+            }
+            else
+            {
+                if (moved)
+                {
+                    bb.lastMatrix = m;
+                    if (Finite(t.position))
+                    {
+                        body.Position = t.position;
+                        body.Orientation = t.rotation;
+                    }
+                }
+                if (bb.pendingAcceleration != Vector3.Zero)
+                {
+                    body.Velocity = (Vector3)body.Velocity + bb.pendingAcceleration * dt;
+                    bb.pendingAcceleration = Vector3.Zero;
+                    body.SetActivationState(true);
+                }
+                bb.UpdateSweep(dt);
+            }
+            bb.preVelocity = body.Velocity;
+        }
+    }
+
+    /// <summary>Gives a kinematic body the velocities that carry it to a pose over this step, so it pushes what it meets.</summary>
+    private static void DriveKinematic(BodyBinding bb, Vector3 p, Quaternion q, float dt, bool writeBack)
+    {
+        var body = bb.body;
+        Vector3 from = body.Position;
+        Quaternion turn = body.Orientation;
+        var d = p - from;
+        bb.hasStepTarget = true;
+        bb.stepPosition = p;
+        bb.stepRotation = q;
+        bb.writeStepTarget = writeBack;
+        if (d.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            body.Position = p;
+            body.Orientation = q;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        body.Velocity = d / dt;
+        var dq = q * Quaternion.Conjugate(turn);
+        if (dq.W < 0f) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float sinHalf = axis.Length();
+        body.AngularVelocity = sinHalf < 1e-7f
+            ? JVector.Zero
+            : axis * (2f * MathF.Atan2(sinHalf, dq.W) / (sinHalf * dt));
+    }
+
+    private void AfterStep()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var bb = _bodies[i];
+            var body = bb.body;
+            var t = bb.transform;
+            bb.ClearSleepRequests();
+            if (bb.isKinematic)
+            {
+                if (!bb.hasStepTarget) continue;
+                bb.hasStepTarget = false;
+                Vector3 p = body.Position;
+                Quaternion q = body.Orientation;
+                if (Vector3.DistanceSquared(p, bb.stepPosition) > 1e-10f || 1f - MathF.Abs(Quaternion.Dot(q, bb.stepRotation)) > 1e-7f)
+                {
+                    body.Position = bb.stepPosition;
+                    body.Orientation = bb.stepRotation;
+                }
+                if (bb.writeStepTarget)
+                {
+                    t.SetPositionAndRotation(bb.stepPosition, bb.stepRotation);
+                    bb.lastMatrix = t.localToWorldMatrix;
+                }
+            }
+            else if (body.MotionType == MotionType.Dynamic)
+            {
+                if (!body.IsActive)
+                {
+                    // A sleeping body keeps the speeds it fell asleep with; it is at rest.
+                    if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
+                    if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
+                }
+                Vector3 p = body.Position;
+                Quaternion q = body.Orientation;
+                if (p == bb.writtenPosition && q == bb.writtenRotation && Same(t.localToWorldMatrix, bb.lastMatrix)) continue;
+                t.SetPositionAndRotation(p, q);
+                bb.writtenPosition = p;
+                bb.writtenRotation = q;
+                bb.lastMatrix = t.localToWorldMatrix;
+            }
+        }
+    }
+
+    private void SyncColliders()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var b = _colliders[i];
+            var t = b.transform;
+            if (t._parent != b.builtParent || (b.watchesGeometry && b.collider.geometryVersion != b.builtVersion))
+            {
+                Rebuild(b);
+                continue;
+            }
+            var m = t.localToWorldMatrix;
+            if (Same(m, b.lastMatrix)) continue;
+            b.lastMatrix = m;
+            var scale = t.lossyScale;
+            if (scale != b.builtScale)
+            {
+                Rebuild(b);
+                continue;
+            }
+            if (b.staticBody is { } sb) FollowTransform(b, sb, t, scale);
+            else if (b.body is { } bb) FollowBody(b, bb, t, scale);
+        }
+    }
+
+    private static void FollowTransform(ColliderBinding b, RigidBody sb, Transform t, Vector3 scale)
+    {
+        var q = t.rotation;
+        if (!Finite(t.position) || !float.IsFinite(q.W)) return;
+        if (b.shapes.Count == 1 && b.shapes[0] is not TriangleProxy)
+        {
+            b.collider.GetShapeFrame(scale, out var offset, out var frame);
+            sb.Position = t.position + Vector3.Transform(offset, q);
+            sb.Orientation = q * frame;
+        }
+        else
+        {
+            sb.Position = t.position;
+            sb.Orientation = q;
+        }
+    }
+
+    private void FollowBody(ColliderBinding b, BodyBinding bb, Transform t, Vector3 scale)
+    {
+        Relative(bb, t, out var p, out var q);
+        if (Vector3.DistanceSquared(p, b.relativePosition) < 1e-10f && 1f - MathF.Abs(Quaternion.Dot(q, b.relativeRotation)) < 1e-9f) return;
+        b.relativePosition = p;
+        b.relativeRotation = q;
+        if (b.shapes.Count == 1 && b.shapes[0] is OffsetProxy shape)
+        {
+            OffsetOf(b, scale, out var translation, out var turn);
+            shape.Translation = translation;
+            shape.Transformation = turn;
+            shape.UpdateWorldBoundingBox();
+            jitter.DynamicTree.Update(shape);
+            bb.UpdateMass();
+        }
+        else if (b.shapes.Count > 0)
+        {
+            Rebuild(b);
+        }
+    }
+}
