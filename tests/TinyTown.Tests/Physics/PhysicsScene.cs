@@ -26,7 +26,7 @@ internal static class PhysicsScene
     }
 
     /// <summary>The board: a thin wide box whose top is at y = 0.005, on the layer "Grid".</summary>
-    public static BoxCollider Board() => Box("Board", Vector3.Zero, new Vector3(30f, 0.01f, 30f), LayerMask.Grid);
+    public static BoxCollider Ground() => Box("Board", Vector3.Zero, new Vector3(30f, 0.01f, 30f), LayerMask.Grid);
 
     /// <summary>A kinematic body with a unit box collider, moved by its transform.</summary>
     public static Rigidbody KinematicBox(string name, Vector3 position, Vector3 size)

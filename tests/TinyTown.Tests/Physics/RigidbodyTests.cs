@@ -28,7 +28,7 @@ public class RigidbodyTests
     public void Capsule_dropped_on_the_board_comes_to_rest_on_it_within_two_seconds_and_never_falls_through(bool freezeRotation)
     {
         using var t = new TestHost(0.02f);
-        Board();
+        Ground();
         var rb = Character(3f + 0.5f);
         rb.freezeRotation = freezeRotation;
         float lowest = float.MaxValue;
@@ -58,7 +58,7 @@ public class RigidbodyTests
     public void Impulse_throws_a_resting_body_the_expected_way(bool local, float yaw, float vx, float vy, float vz)
     {
         using var t = new TestHost(0.02f);
-        Board();
+        Ground();
         var rb = Character(0.5f + BoardTop);
         rb.freezeRotation = true;
         rb.rotation = Mathf.Euler(0, yaw, 0);
@@ -100,7 +100,7 @@ public class RigidbodyTests
     public void Falling_body_reports_one_collision_enter_with_an_upward_relative_velocity()
     {
         using var t = new TestHost(0.02f);
-        var board = Board();
+        var board = Ground();
         var boardSide = board.Add<ContactRecorder>();
         var rb = Character(2f + 0.5f);
         rb.freezeRotation = true;
@@ -146,7 +146,7 @@ public class RigidbodyTests
     public void Dropping_a_held_body_lets_it_fall_and_gravity_can_be_switched_off()
     {
         using var t = new TestHost(0.02f);
-        Board();
+        Ground();
         var rb = Character(3f);
         rb.isKinematic = true;
         t.Step(5);
@@ -167,7 +167,7 @@ public class RigidbodyTests
     public void Resting_body_falls_asleep_and_wakes_when_asked()
     {
         using var t = new TestHost(0.02f);
-        Board();
+        Ground();
         var rb = Character(0.5f + BoardTop);
         rb.freezeRotation = true;
         t.Step(150);
@@ -190,7 +190,7 @@ public class RigidbodyTests
     public void Kinematic_mover_pushes_a_dynamic_body_out_of_its_way()
     {
         using var t = new TestHost(0.02f);
-        Board();
+        Ground();
         var ball = Sphere("Ball", new Vector3(0, 0.3f, 0), 0.3f);
         ball.Add<Rigidbody>();
         var truck = KinematicBox("Truck", new Vector3(-2, 0.5f, 0), new Vector3(1, 1, 1));
@@ -233,7 +233,7 @@ public class RigidbodyTests
     public void Copies_of_a_body_template_simulate_on_their_own()
     {
         using var t = new TestHost(0.02f);
-        Board();
+        Ground();
         var template = SceneObject.CreateTemplate("Ball");
         template.AddComponent<SphereCollider>().radius = 0.25f;
         template.AddComponent<Rigidbody>().mass = 3f;
@@ -256,7 +256,7 @@ public class RigidbodyTests
         static Vector3[] Run()
         {
             using var t = new TestHost(0.02f);
-            Board();
+            Ground();
             var bodies = new List<Rigidbody>();
             for (int i = 0; i < 4; i++)
             {

@@ -214,7 +214,7 @@ public class TriggerTests
     public void Dynamic_body_falls_through_a_trigger_and_is_reported()
     {
         using var t = new TestHost(0.02f);
-        Board();
+        Ground();
         var zone = Zone(at: new Vector3(0, 3, 0));
         var ball = Sphere("Ball", new Vector3(0, 6, 0), 0.25f);
         ball.Add<Rigidbody>();
