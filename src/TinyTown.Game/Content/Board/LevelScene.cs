@@ -6,8 +6,8 @@ namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Builds a level scene in the current world: the board at the origin with its palette, the main
-/// camera looking down on it, the sound player, the delete burst, the paint brush with its splash and sound, and the catalogue
-/// loaded with the first decorations. Used by tests and by the game's level scene.
+/// camera looking down on it, the sound player, the delete burst, the paint brush with its splash and sound, the road drawing, and the catalogue
+/// loaded with the first decorations and the road pieces. Used by tests and by the game's level scene.
 /// </summary>
 public sealed class LevelScene
 {
@@ -31,6 +31,9 @@ public sealed class LevelScene
 
     public SceneObject fx { get; }
 
+    /// <summary>The road drawing, on the main camera.</summary>
+    public DrawRoad drawRoad { get; private init; } = null!;
+
     /// <summary>The level's one-shot sound player; it plays from the start of the next frame.</summary>
     public AudioLink sound { get; }
 
@@ -41,6 +44,7 @@ public sealed class LevelScene
     public static LevelScene Build()
     {
         DecorationCatalogue.RegisterAll();
+        RoadCatalogue.RegisterAll();
         _ = PrefabBank.instance;
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -68,6 +72,7 @@ public sealed class LevelScene
         brush.Fx = BoardEffects.CreatePaintBurst();
         brush.currentColorSelect = BoardPalette.Red;
         brush.soundToPlayOnPaintTile = SoundBank.instance.Get(SoundNames.Paint);
-        return new LevelScene(board, camera, brush, fx, sound);
+        var drawRoad = RoadScene.Install(cameraObject, board);
+        return new LevelScene(board, camera, brush, fx, sound) { drawRoad = drawRoad };
     }
 }
