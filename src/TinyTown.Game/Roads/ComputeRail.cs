@@ -71,6 +71,7 @@ public class ComputeRail : GameState
         if (line.IsNullOrDead()) line = sceneObject.AddComponent<Line>();
         line.nodes = new List<Line.Node>(allPaths.Count * 3);
         for (int i = 0; i < allPaths.Count; i++) ComputeRailNext(i);
+        if (isLooping) CloseLoop();
         SmoothLine();
         line.isLooping = isLooping;
         line.curveOrientationColor = new Color(0, 0, 0, 0);
@@ -138,6 +139,22 @@ public class ComputeRail : GameState
                 last.tangentRight = tangentRight;
                 break;
         }
+    }
+
+    // The last piece of a loop ends where the first begins: its last node is merged into node 0, so the
+    // closing segment is the real joint rather than a segment of no length.
+    private void CloseLoop()
+    {
+        var nodes = line!.nodes;
+        if (nodes.Count < 3 || Vector3.Distance(nodes[^1].position, nodes[0].position) >= MergeDistance) return;
+        var last = nodes[^1];
+        var first = nodes[0];
+        nodes.RemoveAt(nodes.Count - 1);
+        first.tangentLeft = last.tangentLeft;
+        bool curvedIn = last.mode is Line.EMode.Free or Line.EMode.Symmetrical or Line.EMode.TagentNext;
+        if (!curvedIn) return;
+        if (first.mode == Line.EMode.TagentFull) first.mode = Line.EMode.TagentNext;
+        else if (first.mode == Line.EMode.TagentPrev) first.mode = Line.EMode.Free;
     }
 
     /// <summary>Sets the control points of the track line's nodes by their modes: straight modes aim at their neighbours.</summary>
