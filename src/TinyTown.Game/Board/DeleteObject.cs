@@ -20,7 +20,7 @@ public class DeleteObject : GameState
 
     /// <summary>
     /// The touch in delete mode: the object is destroyed at the end of the frame, a road piece's tile is
-    /// cleared of its roads (its neighbours re-shaped to what is left), and the scene's burst object plays where the object stood. Never keeps the touch.
+    /// cleared of its roads (its tracks shortened or split, its neighbours re-shaped to what is left), and the scene's burst object plays where the object stood. Never keeps the touch.
     /// </summary>
     public bool OnTouch()
     {
@@ -28,11 +28,7 @@ public class DeleteObject : GameState
         if (updateTileRoads)
         {
             var cadastre = GetComponent<Cadastre>();
-            if (cadastre is not null && Grid.instance is { } board)
-            {
-                board.CleanTile(cadastre.tileID);
-                DrawRoad.UpdateErase(cadastre.tileID);
-            }
+            if (cadastre is not null) DrawRoad.EraseRoads(cadastre.tileID);
         }
         var fx = FindTagged(BoardTags.fx);
         if (fx is not null)

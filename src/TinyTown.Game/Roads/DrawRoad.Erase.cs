@@ -9,7 +9,8 @@ public partial class DrawRoad
     private const float ShareStep = 0.0005f;
     private const float SharePrecision = 0.01f;
 
-    private readonly List<IVector2> _erasedNeighbours = new();
+    // The tiles a cleared tile's pieces joined; a static scratch list, as erasing never nests.
+    private static readonly List<IVector2> s_erasedNeighbours = new();
 
     /// <summary>
     /// One frame of deleting on the tile under the finger: its decorations go, the tracks through its
@@ -28,14 +29,35 @@ public partial class DrawRoad
             tile.RemoveDecoration(0, true);
         }
 
-        _erasedNeighbours.Clear();
+        if (tile.pathQuantity > 0)
+        {
+            AudioLink.Play(soundToPlayOnDelete);
+            var at = tile.GetPath(0)!.transform.position;
+            for (int k = 0; k < tile.pathQuantity; k++) PlayDeleteFX(at);
+        }
+        EraseRoads(tile.position);
+    }
+
+    /// <summary>
+    /// Takes a tile's road pieces out of the board: the tracks through them are split, reopened or
+    /// shortened, the tile is cleared of everything, the neighbours the pieces joined are re-shaped to
+    /// what is left and the changed track is rebuilt at once. Used by delete strokes and by deleting a
+    /// piece with a touch.
+    /// </summary>
+    public static void EraseRoads(IVector2 position)
+    {
+        var grid = Grid.instance;
+        var tile = grid?.GetTile(position);
+        if (grid is null || tile is null) return;
+        var neighbours = s_erasedNeighbours;
+        neighbours.Clear();
         bool changed = false, split = false;
         ComputeRail? track = null, breakRail = null;
         foreach (var c in tile.GetAllPath())
         {
             if (c is not Path piece) continue;
-            _erasedNeighbours.Add(piece.inTile);
-            _erasedNeighbours.Add(piece.outTile);
+            neighbours.Add(piece.inTile);
+            neighbours.Add(piece.outTile);
             track = piece.pathToFollow.finalLine;
             int i = piece.pathToFollow.positionOnFinalLine;
             if (track.IsNullOrDead() || i < 0 || i >= track.allPaths.Count)
@@ -85,17 +107,14 @@ public partial class DrawRoad
 
         if (tile.pathQuantity > 0)
         {
-            AudioLink.Play(soundToPlayOnDelete);
-            var at = tile.GetPath(0)!.transform.position;
-            for (int k = 0; k < tile.pathQuantity; k++) PlayDeleteFX(at);
             tile.CleanAll();
             grid.CleanTile(tile.position);
         }
 
         bool trackDestroyed = false;
-        foreach (var position in _erasedNeighbours)
-            if (grid.GetTile(position) is { } neighbour) trackDestroyed |= UpdateRoadConnection(neighbour);
-        _erasedNeighbours.Clear();
+        foreach (var neighbourTile in neighbours)
+            if (grid.GetTile(neighbourTile) is { } neighbour) trackDestroyed |= UpdateRoadConnection(neighbour);
+        neighbours.Clear();
 
         if (!changed || trackDestroyed || track.IsNullOrDead()) return;
         track.ComputeTracks(!split);
