@@ -36,6 +36,7 @@ public class RoadContentTests
         Assert.Equal(maxLevel, template.maxHeight);
         Assert.Equal(template.meshByHeight.Length, template.cadastresByHeight.Length);
         Assert.All(template.meshByHeight, m => Assert.True(m.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount > 0));
+        Assert.All(template.meshByHeight, m => Assert.NotNull(m.transform.Find(RoadCatalogue.modelName)!.sceneObject.GetComponent<MeshRenderer>()));
         Assert.NotNull(template._collider);
         Assert.Equal(-1, info.positionOnFinalLine);
 
@@ -57,7 +58,8 @@ public class RoadContentTests
         // A raised look stands on pillars: it has geometry from the ground to its deck.
         for (int level = 1; level <= maxLevel; level++)
         {
-            var bounds = template.meshByHeight[level].GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+            var model = template.meshByHeight[level].transform.Find(RoadCatalogue.modelName)!.sceneObject;
+            var bounds = model.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
             Assert.InRange(bounds.min.Y, -0.01f, 0.05f);
             Assert.True(bounds.max.Y > 2f * level, $"{kind} level {level} tops at {bounds.max.Y}");
         }

@@ -6,7 +6,8 @@ namespace TinyTown.Game.Content;
 /// <summary>
 /// Builds the road catalogue's templates and registers them under "Road": one piece per kind the
 /// drawing lays, named after its kind, and the two-tile items. A piece has a visual per level
-/// ("Level0" …, raised ones on pillars), a footprint per level ("Cadastre0" …: a raised piece holds its
+/// ("Level0" …, raised ones on pillars; the level's object holds the low-poly touch hull that the
+/// collider takes, its child "Model" the detailed look), a footprint per level ("Cadastre0" …: a raised piece holds its
 /// squares on its level and its pillar square below), its spline ("Spline") and its touch collider
 /// ("Collider", which also raises and lowers it in the rail modes).
 /// </summary>
@@ -17,6 +18,9 @@ public static class RoadCatalogue
 
     /// <summary>The name of a piece's footprint at a level: "Cadastre" + level.</summary>
     public const string footprintPrefix = "Cadastre";
+
+    /// <summary>The name of the child of a level's object that draws the look.</summary>
+    public const string modelName = "Model";
 
     /// <summary>The name of a piece's spline child.</summary>
     public const string splineName = "Spline";
@@ -86,11 +90,17 @@ public static class RoadCatalogue
         var footprints = new Cadastre[levels];
         for (int level = 0; level < levels; level++)
         {
+            // The level's object holds the touch hull (a few slabs along the spline, what the collider
+            // takes); its child "Model" draws the detailed look.
+            var visual = Child(root, levelPrefix + level);
+            var hull = new RoadMeshBuilder();
+            RoadLook.Hull(hull, nodes, RoadShape.LevelStep * level);
+            visual.AddComponent<MeshFilter>().sharedMesh = hull.Build(name + " " + levelPrefix + level + " hull");
             var b = new RoadMeshBuilder();
             look(b, level);
-            var visual = Child(root, levelPrefix + level);
-            visual.AddComponent<MeshFilter>().sharedMesh = b.Build(name + " " + levelPrefix + level);
-            visual.AddComponent<MeshRenderer>().sharedMaterial = DecorationCatalogue.ModelMaterial;
+            var model = Child(visual, modelName);
+            model.AddComponent<MeshFilter>().sharedMesh = b.Build(name + " " + levelPrefix + level);
+            model.AddComponent<MeshRenderer>().sharedMaterial = DecorationCatalogue.ModelMaterial;
             visual.SetActive(level == 0);
             visuals[level] = visual;
 
