@@ -1,10 +1,10 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using Path = TinyTown.Game.Path;
 using TinyTown.Game.Content;
 using TinyTown.Tests.Board;
 using Xunit;
+using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Roads;
 

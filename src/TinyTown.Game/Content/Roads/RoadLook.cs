@@ -54,16 +54,20 @@ public static class RoadLook
         }
     }
 
-    /// <summary>The touch hull along a spline: one slab the size of the deck per straight, four along a curve.</summary>
+    /// <summary>
+    /// The touch hull along a spline: the deck's upper surface, one quad per straight and three along a
+    /// curve. Rays meet it from above, the only way a finger's ray comes; few triangles keep placing a
+    /// piece cheap.
+    /// </summary>
     public static void Hull(RoadMeshBuilder b, Line.Node[] nodes, float lift)
     {
-        int steps = nodes[0].mode == Line.EMode.Free ? 4 : 1;
-        var up = new Vector3(0, lift - 0.12f, 0);
+        int steps = nodes[0].mode == Line.EMode.Free ? 3 : 1;
+        var up = new Vector3(0, lift, 0);
         for (int k = 0; k < steps; k++)
         {
             var p0 = RoadShape.Sample(nodes, k / (float)steps) + up;
             var p1 = RoadShape.Sample(nodes, (k + 1) / (float)steps) + up;
-            b.Box((p0 + p1) * 0.5f, p1 - p0, 2.8f, 0.24f, (p1 - p0).Length() * (steps > 1 ? 1.15f : 1f), BaseColor);
+            b.Top((p0 + p1) * 0.5f, p1 - p0, 2.8f, (p1 - p0).Length() * (steps > 1 ? 1.2f : 1f), BaseColor);
         }
     }
 

@@ -40,6 +40,18 @@ public sealed class RoadMeshBuilder
         return this;
     }
 
+    /// <summary>Only the upper face of the same box: a flat slab surface for touch hulls.</summary>
+    public RoadMeshBuilder Top(Vector3 center, Vector3 forward, float width, float length, Color color)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Normalize(new Vector3(f.Z, 0, -f.X));
+        var u = Vector3.Cross(f, r);
+        var hf = f * (length * 0.5f);
+        var hr = r * (width * 0.5f);
+        Quad(center - hr - hf, center + hr - hf, center + hr + hf, center - hr + hf, u, color);
+        return this;
+    }
+
     /// <summary>An upright box standing on <paramref name="baseCenter"/> (a pillar).</summary>
     public RoadMeshBuilder Pillar(Vector3 baseCenter, float side, float height, Color color) =>
         height <= 0 ? this : Box(baseCenter + new Vector3(0, height * 0.5f, 0), Vector3.UnitZ, side, height, side, color);
