@@ -120,11 +120,23 @@ public sealed partial class World : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Ends the world: every object is destroyed (so components let go of what they registered
+    /// with run-wide holders), then every system shuts down.
+    /// </summary>
     public void Dispose()
     {
-        foreach (var s in _systems) s.Shutdown();
-        if (s_current == this) s_current = null;
+        if (_disposed) return;
+        _disposed = true;
+        var previous = s_current;
+        s_current = this;
+        exceptionPolicy = ExceptionPolicy.LogAndContinue;
+        foreach (var root in _roots.ToArray()) DestroyImmediate(root);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Shutdown();
+        s_current = previous == this ? null : previous;
     }
+
+    private bool _disposed;
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
 

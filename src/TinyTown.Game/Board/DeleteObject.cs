@@ -6,7 +6,7 @@ namespace TinyTown.Game;
 /// Makes a board object deletable by a touch in delete mode: the object goes away in a burst of
 /// particles. Every decoration carries one.
 /// </summary>
-public class DeleteObject : GameState
+public class DeleteObject : Touchable
 {
     /// <summary>The object is a road piece: deleting it clears its tile's roads.</summary>
     public bool updateTileRoads;
@@ -22,7 +22,7 @@ public class DeleteObject : GameState
     /// The touch in delete mode: the object is destroyed at the end of the frame, a road piece's tile is
     /// cleared of its roads (its tracks shortened or split, its neighbours re-shaped to what is left), and the scene's burst object plays where the object stood. Never keeps the touch.
     /// </summary>
-    public bool OnTouch()
+    public override bool OnTouch()
     {
         EngineObject.Destroy(sceneObject);
         if (updateTileRoads)

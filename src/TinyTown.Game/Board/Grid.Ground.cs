@@ -8,12 +8,16 @@ public partial class Grid
 {
     [NonCloned] private Texture2D _paintTexture = null!;
     [NonCloned] private Material? _groundMaterial;
+    [NonCloned] private BoxCollider? _groundCollider;
 
     /// <summary>The 30 × 30 paint texture, one pixel per square of the board.</summary>
     public Texture2D paintTexture => _paintTexture;
 
     /// <summary>The ground's material, drawn with "Custom/GridShader".</summary>
     public Material? groundMaterial => _groundMaterial;
+
+    /// <summary>The thin box rays hit the ground with.</summary>
+    public BoxCollider? groundCollider => _groundCollider;
 
     /// <summary>
     /// Builds the ground mesh of the whole board, its paint texture (one pixel per square, point
@@ -31,6 +35,14 @@ public partial class Grid
         _groundMaterial.SetInt(GridShader.squareQt, GameSettings.tileByLine);
         renderer.material = _groundMaterial;
         _groundMaterial.mainTexture = _paintTexture;
+    }
+
+    /// <summary>A box as wide as the board and 0.01 thick, so that rays can hit the ground.</summary>
+    private void AddGroundCollider()
+    {
+        _groundCollider = sceneObject.AddComponent<BoxCollider>();
+        float edge = GameSettings.tileSize * GameSettings.tileByLine;
+        _groundCollider.size = new Vector3(edge, 0.01f, edge);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace TinyTown.Game;
 
 /// <summary>
 /// A round screen mask: a white screen with a transparent disc as tall as the screen in the middle
-/// and a soft edge <see cref="borderSize"/> pixels wide.
+/// and a soft edge <see cref="borderSize"/> pixels wide, shown by the image on the same object.
 /// </summary>
 public class MakeTexture : Behaviour
 {
@@ -29,6 +29,10 @@ public class MakeTexture : Behaviour
         mine = BuildMask(Screen.width, Screen.height, borderSize, _aColor);
         mine.Apply();
         sprite = Sprite.Create(mine);
+        var image = GetComponent<Image>();
+        if (image is null) return;
+        image.sprite = sprite;
+        image.color = color;
     }
 
     /// <summary>

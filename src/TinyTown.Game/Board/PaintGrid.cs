@@ -48,6 +48,23 @@ public class PaintGrid : GameState
         base.Start();
     }
 
+    /// <summary>Each frame in paint mode: a lifted finger ends the stroke, a held one paints.</summary>
+    protected override void Update()
+    {
+        if (TouchEventManager.IsInputUp())
+        {
+            EndStroke();
+            return;
+        }
+        if (!TouchEventManager.IsInputStillDown()) return;
+        if (TouchEventManager.IsPointerOverUI())
+        {
+            BreakStroke();
+            return;
+        }
+        PaintAtScreen(TouchEventManager.GetInputPosition());
+    }
+
     /// <summary>The finger was lifted: the stroke ends.</summary>
     public void EndStroke()
     {
@@ -61,6 +78,21 @@ public class PaintGrid : GameState
     {
         _lastTileID = new IVector2(-1, -1);
         _lastSquareID = new IVector2(-1, -1);
+    }
+
+    /// <summary>
+    /// One frame of a stroke with the finger at a screen position: a ray from the main camera, at most
+    /// 100 units long, finds the ground; without ground under the finger the line breaks.
+    /// </summary>
+    public void PaintAtScreen(Vector3 screenPosition)
+    {
+        var camera = Camera.main;
+        if (camera is null || !Physics.Raycast(camera.ScreenPointToRay(screenPosition), out var hit, Grid.aimDistance, _layerMask))
+        {
+            BreakStroke();
+            return;
+        }
+        PaintStep(hit.point);
     }
 
     /// <summary>
@@ -97,7 +129,7 @@ public class PaintGrid : GameState
             }
             if (length > 0)
             {
-                var dir = length > 0 && from != to ? Vector2.Normalize(to - from) * GameSettings.squareSize : Vector2.Zero;
+                var dir = from != to ? Vector2.Normalize(to - from) * GameSettings.squareSize : Vector2.Zero;
                 var point = from;
                 var lastApplied = new Vector2(float.NaN);
                 for (float covered = 0; covered < length; covered += GameSettings.squareSize)

@@ -68,4 +68,65 @@ public class LevelSceneTests
         Assert.Contains(scene.sound.GetComponents<AudioSource>(), s => s.isPlaying && ReferenceEquals(s.clip, scene.brush.soundToPlayOnPaintTile));
         Assert.Equal(BoardPalette.Red, scene.board.GetTile(5, 5)!.GetTextureID(0));
     }
+
+    [Fact]
+    public void In_delete_mode_a_finger_on_a_house_deletes_it_and_frees_its_squares()
+    {
+        using var t = new TestHost();
+        var input = ScriptedInput.Install(t.world);
+        PrefabBank.ResetForNewRun();
+        var scene = LevelScene.Build();
+        t.Step();
+        var template = PrefabBank.instance.Find("Maison", EGridElementType.Decoration)!.GetComponent<Decoration>()!;
+        var house = scene.board.AddSimpleDecoration(template, new IVector2(4, 4), new Vector2(0.5f, 0.5f), 0, 0);
+        t.Step(2);
+
+        var screen = scene.camera.WorldToScreenPoint(house.transform.position + new Vector3(0, 0.5f, 0));
+        input.Press(screen.X, screen.Y);
+        t.Step(2);
+        input.Release();
+        t.Step(2);
+        Assert.True(house.IsAlive(), "outside delete mode a touch does not delete");
+
+        GameMode.instance.ChangeState(GameMode.States.DeleteMode);
+        input.Press(screen.X, screen.Y);
+        t.Step(2);
+        input.Release();
+        t.Step();
+
+        Assert.False(house.IsAlive());
+        Assert.Empty(scene.board.GetTile(4, 4)!.decoration);
+        Assert.All(scene.board.GetTile(4, 4)!.cadastre[0], Assert.Null);
+        BoardInvariants.Check(scene.board);
+    }
+
+    [Fact]
+    public void In_paint_mode_a_finger_dragged_along_the_ground_paints_a_line()
+    {
+        using var t = new TestHost();
+        var input = ScriptedInput.Install(t.world);
+        PrefabBank.ResetForNewRun();
+        var scene = LevelScene.Build();
+        scene.brush.currentColorSelect = BoardPalette.Blue;
+        t.Step(2);
+        GameMode.instance.ChangeState(GameMode.States.PaintMode);
+
+        var start = scene.camera.WorldToScreenPoint(new Vector3(-5.5f, 0, 0.5f));
+        input.Press(start.X, start.Y);
+        t.Step();
+        for (int gx = 10; gx <= 18; gx++)
+        {
+            var p = scene.camera.WorldToScreenPoint(new Vector3(gx - 14.5f, 0, 0.5f));
+            input.Move(p.X, p.Y);
+            t.Step();
+        }
+        input.Release();
+        t.Step();
+
+        for (int gx = 10; gx <= 18; gx++)
+            Assert.Equal(BoardPalette.Blue, scene.board.GetTile(gx / 3, 5)!.GetTextureID(gx % 3));
+        Assert.Equal(new IVector2(-1, -1), scene.brush.lastTileID);
+        Assert.False(scene.brush.initHit);
+        BoardInvariants.Check(scene.board);
+    }
 }

@@ -24,8 +24,13 @@ public class MakeTextureTests
     public void The_mask_covers_the_screen_when_it_starts()
     {
         using var t = new TestHost();
-        var mask = new SceneObject("Mask").AddComponent<MakeTexture>();
+        var maskObject = new SceneObject("Mask");
+        var image = maskObject.AddComponent<Image>();
+        var mask = maskObject.AddComponent<MakeTexture>();
+        mask.color = new Color(1, 1, 1, 0.5f);
         t.Step();
+        Assert.Same(mask.sprite, image.sprite);
+        Assert.Equal(mask.color, image.color);
         Assert.Equal((Screen.width, Screen.height), (mask.mine!.width, mask.mine.height));
         Assert.Same(mask.mine, mask.sprite!.texture);
     }

@@ -58,8 +58,14 @@ public static class DecorationCatalogue
         definition.model(builder);
         var model = SceneObject.CreateTemplate(modelName);
         model.transform.SetParent(root.transform, false);
-        model.AddComponent<MeshFilter>().sharedMesh = builder.Build(definition.name);
+        var mesh = builder.Build(definition.name);
+        model.AddComponent<MeshFilter>().sharedMesh = mesh;
         model.AddComponent<MeshRenderer>().sharedMaterial = ModelMaterial;
+
+        // Touches and drags find the decoration through one box round its model.
+        var touchBox = root.AddComponent<BoxCollider>();
+        touchBox.center = mesh.bounds.center;
+        touchBox.size = mesh.bounds.size;
 
         var marker = SceneObject.CreateTemplate(markerName);
         marker.transform.SetParent(root.transform, false);

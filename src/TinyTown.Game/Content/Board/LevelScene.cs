@@ -1,27 +1,33 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Cameras;
 using TinyTown.Game.Content.Sounds;
 
 namespace TinyTown.Game.Content;
 
 /// <summary>
-/// Builds a level scene in the current world: the board at the origin with its palette, the main
-/// camera looking down on it, the sound player, the delete burst, the paint brush with its splash and sound, the road drawing, and the catalogue
-/// loaded with the first decorations and the road pieces. Used by tests and by the game's level scene.
+/// Builds a level scene in the current world: the touch dispatcher, the board at the origin with its palette, the main
+/// camera with its manager, second camera and board edges, the sound player, the delete burst, the paint brush with its splash and sound,
+/// the road drawing on the main camera, and the catalogue loaded with the first decorations and the road pieces.
+/// Used by tests and by the game's level scene.
 /// </summary>
 public sealed class LevelScene
 {
     /// <summary>The name the board object carries in a level scene.</summary>
     public const string boardName = "Grid";
 
-    private LevelScene(Grid board, Camera camera, PaintGrid brush, SceneObject fx, AudioLink sound)
+    private LevelScene(TouchEventManager touches, Grid board, Camera camera, PaintGrid brush, SceneObject fx, AudioLink sound)
     {
+        this.touches = touches;
         this.sound = sound;
         this.board = board;
         this.camera = camera;
         this.brush = brush;
         this.fx = fx;
     }
+
+    /// <summary>The touch dispatcher, made first so that every touchable finds it when enabled.</summary>
+    public TouchEventManager touches { get; }
 
     public Grid board { get; }
 
@@ -47,12 +53,10 @@ public sealed class LevelScene
         RoadCatalogue.RegisterAll();
         _ = PrefabBank.instance;
 
-        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.farClipPlane = 200f;
-        cameraObject.transform.position = new Vector3(0, 28, -30);
-        cameraObject.transform.LookAt(Vector3.Zero);
+        var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();
+
+        // The camera comes before the board, which starts its opening zoom when it is created.
+        var camera = LevelCameraBuilder.Build(Vector3.Zero).ownCamera!;
 
         var boardObject = new SceneObject(boardName);
         boardObject.SetActive(false);
@@ -72,7 +76,7 @@ public sealed class LevelScene
         brush.Fx = BoardEffects.CreatePaintBurst();
         brush.currentColorSelect = BoardPalette.Red;
         brush.soundToPlayOnPaintTile = SoundBank.instance.Get(SoundNames.Paint);
-        var drawRoad = RoadScene.Install(cameraObject, board);
-        return new LevelScene(board, camera, brush, fx, sound) { drawRoad = drawRoad };
+        var drawRoad = RoadScene.Install(camera.sceneObject, board);
+        return new LevelScene(touches, board, camera, brush, fx, sound) { drawRoad = drawRoad };
     }
 }

@@ -1,0 +1,10 @@
+namespace TinyTown.Engine;
+
+/// <summary>The look a <see cref="Selectable"/> shows.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
