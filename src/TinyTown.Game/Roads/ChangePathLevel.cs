@@ -5,7 +5,7 @@ namespace TinyTown.Game;
 /// level up or down, re-fits its neighbours and rebuilds its track at once. It sits on the piece's
 /// collider child.
 /// </summary>
-public class ChangePathLevel : GameState
+public class ChangePathLevel : Touchable
 {
     private Path? _path;
 
@@ -27,7 +27,7 @@ public class ChangePathLevel : GameState
     /// A touch: one level up in the raise mode, one down otherwise. A piece that moved re-fits its
     /// neighbours and its track is rebuilt. Never keeps the touch.
     /// </summary>
-    public bool OnTouch()
+    public override bool OnTouch()
     {
         var piece = _path;
         if (piece is null || piece.isDestroyed) return false;

@@ -17,6 +17,7 @@ public partial class DrawRoad
     {
         var grid = Grid.instance;
         if (lastTile is null || currentTile is null || grid is null) return;
+        TouchEventManager.instance?.ReleaseAll();
         var last = lastTile.position;
         var current = currentTile.position;
         int dx = Math.Abs(current.x - last.x), dy = Math.Abs(current.y - last.y);

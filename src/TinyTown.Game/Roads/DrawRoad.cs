@@ -91,10 +91,19 @@ public partial class DrawRoad : Behaviour
     /// <summary>Menu button: the neutral tool.</summary>
     public void NoneMode() => GameMode.instance.ChangeState(GameMode.States.EditMode);
 
+    /// <summary>Each frame: the stroke handling, with the one finger's state from the touch dispatcher.</summary>
+    protected override void Update()
+    {
+        var mode = GameMode.instance.currentState;
+        if (mode is not (GameMode.States.DrawingMode or GameMode.States.DeleteMode)) return;
+        var position = TouchEventManager.GetInputPosition();
+        StrokeFrame(TouchEventManager.IsInputDown(), TouchEventManager.IsInputUp(), new Vector2(position.X, position.Y));
+    }
+
     /// <summary>
-    /// One frame of stroke handling, called each frame by the touch dispatcher with the pointer's state.
-    /// Only drawing and delete mode react: a stroke runs from the frame the pointer went down to the
-    /// frame it went up, and every frame between may lay or clear.
+    /// One frame of stroke handling for a finger that went down, is held, or went up at a screen
+    /// position. Only drawing and delete mode react: a stroke runs from the frame the finger went down to
+    /// the frame it went up, and every frame between may lay or clear.
     /// </summary>
     public void StrokeFrame(bool wentDown, bool wentUp, Vector2 screenPosition)
     {

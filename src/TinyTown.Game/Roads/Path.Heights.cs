@@ -51,6 +51,7 @@ public partial class Path
         HandOverTrack(replacement);
         replacement.Neighbour(replacement.pathToFollow.coordonateAdjOut)?.AdjusteHeigh(tileID, replacement);
         replacement.Neighbour(replacement.pathToFollow.coordonateAdjIn)?.AdjusteHeigh(tileID, replacement);
+        TouchEventManager.instance?.ReleaseAll();
         EngineObject.Destroy(sceneObject);
         var track = replacement.pathToFollow.finalLine;
         if (track.IsAlive()) track.ComputeTracks(true);
@@ -104,6 +105,7 @@ public partial class Path
                 if (!ChangeHeight(a) && t is not null && !t.paths.Contains(this)) t.AddPath(this, name != SecondPieceName);
                 if (!fromIsOut) Neighbour(pathToFollow.coordonateAdjOut)?.AdjusteHeigh(tileID, this);
                 else if (!fromIsIn) Neighbour(pathToFollow.coordonateAdjIn)?.AdjusteHeigh(tileID, this);
+                TouchEventManager.instance?.ReleaseAll();
                 return true;
             case ERoadDirectionType.UpTurn:
                 int c = Neighbour(pathToFollow.coordonateAdjIn)?.GetHeighConnectTo(tileID) ?? -1;
@@ -136,6 +138,7 @@ public partial class Path
         HandOverTrack(replacement);
         if (from != replacement.outTile) replacement.Neighbour(replacement.pathToFollow.coordonateAdjOut)?.AdjusteHeigh(tileID, replacement);
         else if (from != replacement.inTile) replacement.Neighbour(replacement.pathToFollow.coordonateAdjIn)?.AdjusteHeigh(tileID, replacement);
+        TouchEventManager.instance?.ReleaseAll();
         EngineObject.Destroy(sceneObject);
         return true;
     }

@@ -146,15 +146,16 @@ public class DrawingTests
         var marker = t.draw.rayTemoin!;
         var eastOfCentre = t.ScreenOf(5, 5, new Vector3(1.2f, 0, 0.4f));
 
-        t.draw.StrokeFrame(true, false, eastOfCentre);
-        t.Step();
-        t.draw.StrokeFrame(false, false, eastOfCentre);
+        t.input.Press(eastOfCentre);
+        t.Step(2);
 
         Assert.True(marker.activeSelf);
         Assert.Equal(t.Tile(5, 5).transform.position, marker.transform.position);
         Assert.Equal(90f, marker.transform.eulerAngles.Y, 1);
+        Assert.Equal(0, t.Tile(5, 5).pathQuantity);
 
-        t.draw.StrokeFrame(false, true, eastOfCentre);
+        t.input.Release();
+        t.Step();
         Assert.False(marker.activeSelf);
     }
 
@@ -165,11 +166,12 @@ public class DrawingTests
         t.Stroke((2, 4), (3, 4));
         var over = t.ScreenOf(3, 4);
 
-        t.draw.StrokeFrame(true, false, over);
-        t.draw.StrokeFrame(false, false, over);
+        t.input.Press(over);
+        t.Step(2);
 
         Assert.False(t.draw.rayTemoin!.activeSelf);
-        t.draw.StrokeFrame(false, true, over);
+        t.input.Release();
+        t.Step();
     }
 
     [Fact]

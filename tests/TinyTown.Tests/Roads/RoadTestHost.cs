@@ -17,10 +17,28 @@ public sealed class RoadTestHost : TestHost
 {
     public RoadTestHost()
     {
+        input = ScriptedInput.Install(world);
         PrefabBank.ResetForNewRun();
         scene = LevelScene.Build();
-        Step();
+        SettleCamera();
         GameMode.instance.ChangeState(GameMode.States.DrawingMode);
+    }
+
+    public ScriptedInput input { get; }
+
+    // The level opens with the camera's zoom; strokes aim at tiles once it has come to rest.
+    private void SettleCamera()
+    {
+        var view = scene.camera.transform;
+        var last = (view.position, view.rotation);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            Step();
+            var now = (view.position, view.rotation);
+            if (frame > 2 && now == last) return;
+            last = now;
+        }
+        throw new InvalidOperationException("The camera never came to rest.");
     }
 
     public LevelScene scene { get; }
@@ -42,16 +60,17 @@ public sealed class RoadTestHost : TestHost
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>A whole stroke over the tiles in order, one frame per tile, then the finger lifts.</summary>
+    /// <summary>A whole stroke of one finger over the tiles in order, one frame per tile, then the finger lifts.</summary>
     public void Stroke(params (int x, int y)[] tiles)
     {
-        for (int i = 0; i < tiles.Length; i++)
+        input.Press(ScreenOf(tiles[0].x, tiles[0].y));
+        Step();
+        for (int i = 1; i < tiles.Length; i++)
         {
-            draw.StrokeFrame(i == 0, false, ScreenOf(tiles[i].x, tiles[i].y));
+            input.Move(ScreenOf(tiles[i].x, tiles[i].y));
             Step();
         }
-        var lastTile = tiles[^1];
-        draw.StrokeFrame(false, true, ScreenOf(lastTile.x, lastTile.y));
+        input.Release();
         Step();
     }
 

@@ -76,7 +76,9 @@ public class TrackTests
         var track = Assert.Single(t.Tracks());
         GameMode.instance.ChangeState(GameMode.States.UpRailMode);
 
-        t.Piece(3, 3)!.GetComponentInChildren<ChangePathLevel>()!.OnTouch();
+        t.input.Press(t.ScreenOf(3, 3));
+        t.Step();
+        t.input.Release();
         t.Step();
 
         Assert.Equal("LineEnd@1,3 UpLine@2,3 Line@3,3 UpLine@4,3 LineEnd@5,3", RoadTestHost.Describe(track));

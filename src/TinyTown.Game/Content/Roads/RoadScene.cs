@@ -6,8 +6,8 @@ namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Puts the road drawing into a level scene: the drawing component on the main camera with its two
-/// sounds, its direction marker and its delete effect, and a thin ray target over the board so that
-/// strokes find their tiles.
+/// sounds, its direction marker and its delete effect. Strokes find their tiles through the board's
+/// own ground collider.
 /// </summary>
 public static class RoadScene
 {
@@ -18,17 +18,11 @@ public static class RoadScene
     public const string deleteFxName = "RoadDeleteFx";
 
     /// <summary>
-    /// Adds the road drawing to <paramref name="cameraObject"/> for the board <paramref name="board"/>,
-    /// and gives the board a ray target on the "Grid" layer when it has none.
+    /// Adds the road drawing to <paramref name="cameraObject"/>, the main camera of the board
+    /// <paramref name="board"/>'s scene.
     /// </summary>
     public static DrawRoad Install(SceneObject cameraObject, Grid board)
     {
-        if (board.GetComponent<Collider>() is null)
-        {
-            var target = board.sceneObject.AddComponent<BoxCollider>();
-            target.size = new Vector3(GameSettings.boardGameLineSize, 0.02f, GameSettings.boardGameLineSize);
-            target.center = new Vector3(0, -0.01f, 0);
-        }
         bool wasActive = cameraObject.activeSelf;
         cameraObject.SetActive(false);
         var draw = cameraObject.AddComponent<DrawRoad>();
