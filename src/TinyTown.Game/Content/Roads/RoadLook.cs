@@ -10,10 +10,10 @@ namespace TinyTown.Game.Content;
 /// </summary>
 public static class RoadLook
 {
-    public static readonly Color BaseColor = Color.FromHex("#4A4E57");
-    public static readonly Color AsphaltColor = Color.FromHex("#7A7F8C");
+    public static readonly Color BaseColor = Color.FromHex("#5C6270");
+    public static readonly Color AsphaltColor = Color.FromHex("#8E95A5");
     public static readonly Color KerbColor = Color.FromHex("#F5F5F0");
-    public static readonly Color SleeperColor = Color.FromHex("#8D6E63");
+    public static readonly Color SleeperColor = Color.FromHex("#A1674A");
     public static readonly Color RailColor = Color.FromHex("#CFD6DE");
     public static readonly Color PillarColor = Color.FromHex("#E8C07D");
     public static readonly Color BufferColor = Color.FromHex("#E53935");
@@ -26,23 +26,24 @@ public static class RoadLook
     public static void Deck(RoadMeshBuilder b, Line.Node[] nodes, float lift)
     {
         bool curved = nodes[0].mode == Line.EMode.Free;
-        int steps = curved ? 12 : 1;
+        int steps = curved ? 16 : 1;
+        var points = new Vector3[steps + 1];
+        var rights = new Vector3[steps + 1];
         var up = new Vector3(0, lift, 0);
-        for (int k = 0; k < steps; k++)
+        for (int k = 0; k <= steps; k++)
         {
-            var p0 = RoadShape.Sample(nodes, k / (float)steps) + up;
-            var p1 = RoadShape.Sample(nodes, (k + 1) / (float)steps) + up;
-            var forward = p1 - p0;
-            float length = forward.Length() * (curved ? 1.08f : 1f);
-            var mid = (p0 + p1) * 0.5f;
-            var across = Vector3.Normalize(new Vector3(forward.Z, 0, -forward.X));
-            b.Box(mid - new Vector3(0, 0.18f, 0), forward, 2.8f, 0.08f, length, BaseColor);
-            b.Box(mid - new Vector3(0, 0.13f, 0), forward, 2.5f, 0.06f, length, AsphaltColor);
-            b.Box(mid - new Vector3(0, 0.08f, 0) + across * 1.28f, forward, 0.12f, 0.05f, length, KerbColor);
-            b.Box(mid - new Vector3(0, 0.08f, 0) - across * 1.28f, forward, 0.12f, 0.05f, length, KerbColor);
-            b.Box(mid - new Vector3(0, 0.04f, 0) + across * RailGauge, forward, 0.07f, 0.08f, length, RailColor);
-            b.Box(mid - new Vector3(0, 0.04f, 0) - across * RailGauge, forward, 0.07f, 0.08f, length, RailColor);
+            float t = k / (float)steps;
+            points[k] = RoadShape.Sample(nodes, t) + up;
+            var ahead = RoadShape.Sample(nodes, MathF.Min(1, t + 0.01f)) - RoadShape.Sample(nodes, MathF.Max(0, t - 0.01f));
+            rights[k] = Vector3.Normalize(new Vector3(ahead.Z, 0, -ahead.X));
         }
+        // Heights below the rail tops, where vehicles drive.
+        b.Strip(points, rights, 0, 2.8f, -0.22f, -0.14f, BaseColor);
+        b.Strip(points, rights, 0, 2.5f, -0.16f, -0.10f, AsphaltColor);
+        b.Strip(points, rights, 1.28f, 0.14f, -0.12f, -0.05f, KerbColor);
+        b.Strip(points, rights, -1.28f, 0.14f, -0.12f, -0.05f, KerbColor);
+        b.Strip(points, rights, RailGauge, 0.07f, -0.08f, 0f, RailColor);
+        b.Strip(points, rights, -RailGauge, 0.07f, -0.08f, 0f, RailColor);
         float total = SplineLength(nodes);
         int sleepers = Math.Max(1, (int)MathF.Round(total / SleeperSpacing));
         for (int k = 0; k < sleepers; k++)
@@ -50,7 +51,7 @@ public static class RoadLook
             float t = (k + 0.5f) / sleepers;
             var p = RoadShape.Sample(nodes, t) + up;
             var ahead = RoadShape.Sample(nodes, MathF.Min(1, t + 0.01f)) - RoadShape.Sample(nodes, MathF.Max(0, t - 0.01f));
-            b.Box(p - new Vector3(0, 0.085f, 0), ahead, 1.1f, 0.04f, 0.14f, SleeperColor);
+            b.Box(p - new Vector3(0, 0.09f, 0), ahead, 1.1f, 0.03f, 0.14f, SleeperColor);
         }
     }
 

@@ -40,6 +40,45 @@ public sealed class RoadMeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A band of rectangular cross-section swept along a path: at each point the band spans
+    /// <paramref name="width"/> across, centred <paramref name="offset"/> to the right of the path, from
+    /// <paramref name="bottom"/> to <paramref name="top"/> above it. Neighbouring sections share their
+    /// corners, so a curved band has no gaps; the two ends are closed.
+    /// </summary>
+    public RoadMeshBuilder Strip(IReadOnlyList<Vector3> points, IReadOnlyList<Vector3> rights, float offset, float width, float bottom, float top, Color color)
+    {
+        int n = points.Count;
+        Span<Vector3> a = stackalloc Vector3[4];
+        Span<Vector3> b = stackalloc Vector3[4];
+        for (int k = 0; k + 1 < n; k++)
+        {
+            Section(points[k], rights[k], offset, width, bottom, top, a);
+            Section(points[k + 1], rights[k + 1], offset, width, bottom, top, b);
+            var forward = points[k + 1] - points[k];
+            var up = Vector3.UnitY;
+            var right = rights[k] + rights[k + 1];
+            Quad(a[2], a[3], b[3], b[2], up, color);
+            Quad(a[0], a[1], b[1], b[0], -up, color);
+            Quad(a[1], a[3], b[3], b[1], right, color);
+            Quad(a[0], a[2], b[2], b[0], -right, color);
+            if (k == 0) Quad(a[0], a[1], a[3], a[2], -forward, color);
+            if (k + 2 == n) Quad(b[0], b[1], b[3], b[2], forward, color);
+        }
+        return this;
+    }
+
+    // Corners of one cross-section: 0 left bottom, 1 right bottom, 2 left top, 3 right top.
+    private static void Section(Vector3 p, Vector3 right, float offset, float width, float bottom, float top, Span<Vector3> into)
+    {
+        var centre = p + right * offset;
+        var half = right * (width * 0.5f);
+        into[0] = centre - half + new Vector3(0, bottom, 0);
+        into[1] = centre + half + new Vector3(0, bottom, 0);
+        into[2] = centre - half + new Vector3(0, top, 0);
+        into[3] = centre + half + new Vector3(0, top, 0);
+    }
+
     /// <summary>Only the upper face of the same box: a flat slab surface for touch hulls.</summary>
     public RoadMeshBuilder Top(Vector3 center, Vector3 forward, float width, float length, Color color)
     {
