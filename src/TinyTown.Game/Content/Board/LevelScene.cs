@@ -50,6 +50,7 @@ public sealed class LevelScene
     public static LevelScene Build()
     {
         DecorationCatalogue.RegisterAll();
+        CharacterBuildings.RegisterAll();
         RoadCatalogue.RegisterAll();
         _ = PrefabBank.instance;
 
