@@ -7,8 +7,8 @@ namespace TinyTown.Game.Content;
 /// Builds the road catalogue's templates and registers them under "Road": one piece per kind the
 /// drawing lays, named after its kind, and the two-tile items. A piece has a visual per level
 /// ("Level0" …, raised ones on pillars; the level's object holds the low-poly touch hull that the
-/// collider takes, its child "Model" the detailed look), a footprint per level ("Cadastre0" …: a raised piece holds its
-/// squares on its level and its pillar square below), its spline ("Spline") and its touch collider
+/// collider takes, its child "Model" the detailed look), a footprint per level (the child "Cadastres"
+/// carries them in level order: a raised piece holds its squares on its level and its pillar square below), its spline ("Spline") and its touch collider
 /// ("Collider", which also raises and lowers it in the rail modes).
 /// </summary>
 public static class RoadCatalogue
@@ -16,8 +16,8 @@ public static class RoadCatalogue
     /// <summary>The name of a piece's visual at a level: "Level" + level.</summary>
     public const string levelPrefix = "Level";
 
-    /// <summary>The name of a piece's footprint at a level: "Cadastre" + level.</summary>
-    public const string footprintPrefix = "Cadastre";
+    /// <summary>The name of the child that carries a piece's footprints, one per level, in level order.</summary>
+    public const string footprintsName = "Cadastres";
 
     /// <summary>The name of the child of a level's object that draws the look.</summary>
     public const string modelName = "Model";
@@ -88,6 +88,8 @@ public static class RoadCatalogue
 
         var visuals = new SceneObject[levels];
         var footprints = new Cadastre[levels];
+        // The footprints of every level sit together on one child: fewer objects make a piece cheaper to copy.
+        var footprintHolder = Child(root, footprintsName);
         for (int level = 0; level < levels; level++)
         {
             // The level's object holds the touch hull (a few slabs along the spline, what the collider
@@ -104,7 +106,7 @@ public static class RoadCatalogue
             visual.SetActive(level == 0);
             visuals[level] = visual;
 
-            var footprint = Child(root, footprintPrefix + level).AddComponent<Cadastre>();
+            var footprint = footprintHolder.AddComponent<Cadastre>();
             footprint.SetFootprint(3, 3);
             footprint.cadastre = FootprintCells(level);
             footprints[level] = footprint;
