@@ -108,4 +108,16 @@ public class OnlyDayOrNightWatcherTests : IDisposable
         Assert.False(a.transform.GetChild(0).sceneObject.activeSelf);
         Assert.True(bulb.activeSelf);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_decoration_marked_for_day_and_night_brings_its_own_watcher(bool marked, bool watched)
+    {
+        var h = House();
+        h.house.AddComponent<Decoration>().checkOnlyDayOrNight = marked;
+        h.house.SetActive(true);
+        Assert.Equal(watched, h.house.GetComponent<OnlyDayOrNightWatcher>() is not null);
+        Assert.Equal(watched, _t.manager.onlyNight.Contains(h.nightPane));
+    }
 }
