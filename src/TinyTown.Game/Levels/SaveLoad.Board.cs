@@ -9,9 +9,11 @@ public static partial class SaveLoad
 
     /// <summary>
     /// The records of what stands on <paramref name="board"/>: one per tile, tile (i div 10, i mod 10) at
-    /// index i, with the paint of its nine squares and its decorations (a decoration spanning several
-    /// tiles only in the record of its own tile), then the vehicles' record with every vehicle of the
-    /// register, in register order, at its world x and z. Logs one line per object written.
+    /// index i, with the paint of its nine squares, its road pieces (a two-tile piece only by its main
+    /// piece) and its decorations (a decoration spanning several tiles only in the record of its own
+    /// tile); then the vehicles' record with every vehicle of the register, in register order, at its
+    /// world x and z; then every active track with the tiles of its pieces in order and its looping flag.
+    /// Logs one line per object written.
     /// </summary>
     internal static SavedDatasAll CaptureBoard(Grid board, bool isNight)
     {
@@ -32,6 +34,20 @@ public static partial class SaveLoad
             }
             for (int s = 0; s < record.textureID.Length; s++) record.textureID[s] = tile.GetTextureID(s);
             objs.Clear();
+            foreach (var c in tile.paths)
+            {
+                // The second piece of a two-tile item is rebuilt from the main piece when it is put down.
+                if (c is not Path piece || !piece.IsAlive() || piece.name == Path.SecondPieceName) continue;
+                Log.Info("Add <color=blue>Path</color> " + piece.name);
+                objs.Add(new ObjectSaved
+                {
+                    elementType = EGridElementType.Structure,
+                    squareID = new FloatPair(0, 0),
+                    orientation = piece.orientation,
+                    prefabName = piece.name,
+                    othDatas = piece.currentHeight,
+                });
+            }
             foreach (var d in tile.decoration)
             {
                 if (!d.IsAlive() || d.tileID != id) continue;
@@ -63,13 +79,27 @@ public static partial class SaveLoad
             });
         }
         datas[n * n] = new SavedDatas { tileID = vehiclesTile, objs = objs.ToArray() };
-        return new SavedDatasAll { datas = datas, isNight = isNight, lines = [], islooping = [] };
+
+        var tracks = World.Current.FindAll<ComputeRail>();
+        var lines = new IVector2[tracks.Count][];
+        var looping = new bool[tracks.Count];
+        var tiles = new List<IVector2>();
+        for (int t = 0; t < tracks.Count; t++)
+        {
+            tiles.Clear();
+            foreach (var piece in tracks[t].allPaths)
+                if (piece.IsAlive()) tiles.Add(piece.tileID);
+            lines[t] = tiles.ToArray();
+            looping[t] = tracks[t].isLooping;
+        }
+        return new SavedDatasAll { datas = datas, isNight = isNight, lines = lines, islooping = looping };
     }
 
     /// <summary>
-    /// Puts the tile records of a checked level onto <paramref name="board"/>: every object the catalogue
-    /// knows goes down through the board's placement, and every square the paint array reaches takes its
-    /// paint; the paint texture is uploaded after each tile. Names the catalogue does not know are skipped.
+    /// Puts a checked level onto <paramref name="board"/>: every object the catalogue knows goes down
+    /// through the board's placement, and every square the paint array reaches takes its paint (the paint
+    /// texture is uploaded after each tile). Names the catalogue does not know are skipped;
+    /// a road piece at a height its kind cannot stand on is skipped with a warning line.
     /// </summary>
     internal static void BuildBoard(Grid board, SavedDatasAll level)
     {
@@ -85,6 +115,12 @@ public static partial class SaveLoad
                     if (obj.elementType == EGridElementType.Vehicule || obj.prefabName is null) continue;
                     var template = bank.Find(obj.prefabName, obj.elementType);
                     if (template is null) continue;
+                    var piece = obj.elementType == EGridElementType.Structure ? template.GetComponent<Path>() : null;
+                    if (piece is not null && obj.othDatas > piece.maxHeight)
+                    {
+                        Log.Warning($"Level file: skipped Structure \"{piece.name}\" of tile {record.tileID.CoordonatesToString()}: height {obj.othDatas} is outside 0..{piece.maxHeight}");
+                        continue;
+                    }
                     board.SimpleAdd(template, record.tileID, obj.squareID, obj.orientation, obj.othDatas);
                 }
             }
@@ -94,6 +130,21 @@ public static partial class SaveLoad
                 for (int s = 0; s < squares; s++) board.PaintTile(record.tileID, s, record.textureID[s]);
             }
             board.ApplyTexture();
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds every stored track of a checked level, in file order, from the first road piece of each of
+    /// its tiles (tiles without one are passed over), with its looping flag when the file has one.
+    /// </summary>
+    internal static void BuildTracks(SavedDatasAll level)
+    {
+        if (level.lines is null) return;
+        for (int i = 0; i < level.lines.Length; i++)
+        {
+            // A track the file says nothing about keeps the looping flag a new track starts with.
+            bool looping = level.islooping is not null && i < level.islooping.Length && level.islooping[i];
+            ComputeRail.FromSave(level.lines[i] ?? [], looping);
         }
     }
 }

@@ -68,7 +68,11 @@ public static partial class SaveLoad
             if (level.isNight) cycle?.ForceNight();
             else cycle?.ForceDay();
             var board = Grid.instance;
-            if (board is not null) BuildBoard(board, level);
+            if (board is not null)
+            {
+                BuildBoard(board, level);
+                BuildTracks(level);
+            }
             else Log.Warning("Level file: there is no board to build the level on.");
         }
         DontDestroy.instance?.animator?.SetTrigger(transitionOutTrigger);

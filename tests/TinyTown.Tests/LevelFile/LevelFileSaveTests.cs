@@ -90,6 +90,6 @@ public sealed class LevelFileSaveTests : IDisposable
         Assert.True(_t.log.Contains(LogLevel.Error, "<color=red> Fail to save level " + file + "</color>"));
         Assert.True(_t.log.Contains(LogLevel.Error, "<color=red> Fail to save level " + blocked + "</color>"));
         Assert.Equal(3, _t.log.Texts(LogLevel.Error).Count());
-        Assert.Equal(["blocked.xml", "slot.xml"], Directory.GetFileSystemEntries(_dir.path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["blocked.xml", "slot.xml"], Directory.GetFileSystemEntries(_dir.path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal));
     }
 }

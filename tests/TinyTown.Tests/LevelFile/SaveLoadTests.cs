@@ -183,7 +183,7 @@ public class SaveLoadTests
         SaveLoad.OnSave(UniqueName(), isOurLevel: false);
 
         Assert.DoesNotContain(t.log.lines, l => l.level == LogLevel.Info);
-        Assert.Equal(["Save"], Directory.GetFileSystemEntries(data.path).Select(Path.GetFileName));
+        Assert.Equal(["Save"], Directory.GetFileSystemEntries(data.path).Select(System.IO.Path.GetFileName));
     }
 
     [Fact]
