@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
+using IOPath = System.IO.Path;
 
 namespace TinyTown.Benchmarks;
 
@@ -27,9 +28,9 @@ public class LevelFileBenchmarks
     {
         _level = FullBoard();
         _file = LevelFile.ToBytes(_level);
-        var folder = Path.Combine(Path.GetTempPath(), "tinytown-bench-level-" + Environment.ProcessId);
+        var folder = IOPath.Combine(IOPath.GetTempPath(), "tinytown-bench-level-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
-        _path = Path.Combine(folder, "slot.xml");
+        _path = IOPath.Combine(folder, "slot.xml");
         LevelFile.WriteFile(_path, _level);
 
         _host = new Host(1f / 60f);
@@ -50,7 +51,7 @@ public class LevelFileBenchmarks
     public void Cleanup()
     {
         _host.Dispose();
-        var folder = Path.GetDirectoryName(_path);
+        var folder = IOPath.GetDirectoryName(_path);
         if (folder is not null && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
