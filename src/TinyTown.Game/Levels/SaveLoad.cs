@@ -14,8 +14,8 @@ public static partial class SaveLoad
 
     /// <summary>
     /// Saves the current board. With <paramref name="isOurLevel"/> false, <paramref name="path"/> is a slot
-    /// level's name and the file goes to the player's level folder (made first; nothing is saved, and
-    /// nothing logged, when it cannot be made); with true it is a template's name and the file goes to the
+    /// level's name and the file goes to the player's level folder (made first; when it cannot be made
+    /// nothing is saved and no save line is logged); with true it is a template's name and the file goes to the
     /// game's level resources. The file is written whole or not at all: a save that fails keeps the
     /// previous file and logs its failure instead of "Save done". Never throws.
     /// </summary>
