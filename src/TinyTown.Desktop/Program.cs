@@ -1,28 +1,91 @@
-using Raylib_cs;
 using TinyTown.Engine;
 
 namespace TinyTown.Desktop;
 
+/// <summary>
+/// The TinyTown program: the game in a window, or, with its options, a scripted or headless run
+/// (see <see cref="CommandLine.usage"/>). Exit codes: 0 done, 1 a failure while running, 2 a wrong
+/// option or script line.
+/// </summary>
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>The log file's name inside the data folder.</summary>
+    public const string LogFileName = "TinyTown.log";
+
     public static int Main(string[] args)
     {
-        Log.AddSink(new ConsoleLogSink());
-        using var host = new Host();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "TinyTown");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        var sky = new Raylib_cs.Color(150, 200, 240, 255);
-        while (!Raylib.WindowShouldClose())
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
-            host.Step(Raylib.GetFrameTime());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(sky);
-            Raylib.EndDrawing();
+            WriteError($"TinyTown: {error}\n\n{CommandLine.usage}");
+            return ExitUsage;
         }
-        Raylib.CloseWindow();
-        return 0;
+        if (options.help)
+        {
+            WriteOut(CommandLine.usage);
+            return ExitOk;
+        }
+
+        Application.Configure(options.dataDir);
+        var dataFolder = Application.persistentDataPath;
+        if (options.seed is int seed) RandomSource.shared.Reseed(seed);
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        using var file = DesktopLog.OpenFile(Path.Combine(dataFolder, LogFileName));
+        try
+        {
+            Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
+
+            Script? script = null;
+            if (options.script is not null)
+            {
+                script = Script.Load(options.script, hasWindow: !options.headless, out var scriptError);
+                if (script is null)
+                {
+                    Log.Error($"Script error: {scriptError}");
+                    return ExitUsage;
+                }
+            }
+
+            using var host = new Host(HeadlessApp.FrameTime);
+            RenderCheckScene.Register(host.world.scenes);
+            if (options.scene is not null && !StartScene(host.world.scenes, options.scene)) return ExitUsage;
+            var loop = new FrameLoop(host, script, options.frames, quitWhenScriptEnds: options.headless, options.screenshot);
+            int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop).Run();
+            Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
+            return code;
+        }
+        finally
+        {
+            if (file is not null) Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
     }
+
+    /// <summary>Asks for the scene to load at the end of the first frame; false, with an error, for an unknown name.</summary>
+    private static bool StartScene(SceneRegistry scenes, string name)
+    {
+        var names = new List<string>();
+        foreach (var s in scenes.definitions)
+        {
+            if (s.name == name)
+            {
+                scenes.Load(name);
+                return true;
+            }
+            names.Add(s.name);
+        }
+        Log.Error($"There is no scene \"{name}\"; the scenes are {string.Join(", ", names)}.");
+        return false;
+    }
+
+#pragma warning disable RS0030 // the usage text is the program's answer to its command line, before any log exists
+    private static void WriteError(string text) => Console.Error.Write(text);
+
+    private static void WriteOut(string text) => Console.Out.Write(text);
+#pragma warning restore RS0030
 }

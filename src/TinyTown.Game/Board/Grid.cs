@@ -52,8 +52,8 @@ public partial class Grid : Behaviour
     }
 
     /// <summary>
-    /// Creation: switches the game to play mode, builds the ground and the tiles and becomes the board
-    /// of the running level.
+    /// Creation: switches the game to play mode, builds the ground and the tiles, becomes the board
+    /// of the running level and starts the camera's opening zoom.
     /// </summary>
     protected override void Awake()
     {
@@ -68,6 +68,7 @@ public partial class Grid : Behaviour
         halfWidthReel = GameSettings.tileSize * GameSettings.tileByLine * 0.5f;
         layerMaskFloor = LayerMask.GetMask("Grid");
         layerMaskDefault = LayerMask.GetMask("Water");
+        Camera.main?.GetComponent<CameraManager>()?.DelayStart();
     }
 
     protected override void OnDisable()

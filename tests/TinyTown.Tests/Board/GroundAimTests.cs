@@ -48,7 +48,7 @@ public class GroundAimTests
     {
         using var t = new TestHost();
         var scene = Scene(t);
-        var sky = new Vector3(Screen.width * 0.5f, Screen.height - 1, 0);
+        var sky = OffTheBoard(scene);
         Assert.False(scene.board.FindGroundPositionAt(sky, 0, out var point));
         Assert.Equal(Vector3.Zero, point);
         Assert.False(scene.board.FindGroundPositionClampAt(sky, out point, false, false, true, Grid.fingerRaise));
@@ -76,7 +76,7 @@ public class GroundAimTests
         brush.PaintAtScreen(scene.camera.WorldToScreenPoint(new Vector3(0.5f, 0, 0.5f)));
         Assert.Equal(BoardPalette.Red, scene.board.GetTile(5, 5)!.GetTextureID(0));
 
-        brush.PaintAtScreen(new Vector3(Screen.width * 0.5f, Screen.height - 1, 0));
+        brush.PaintAtScreen(OffTheBoard(scene));
 
         Assert.Equal(new IVector2(-1, -1), brush.lastTileID);
         Assert.True(brush.initHit);
@@ -118,5 +118,16 @@ public class GroundAimTests
         bool hit = scene.board.FindMousePositionOnGridClamp(finger, out var corner, false, false, false, Grid.fingerRaise);
         Assert.Equal(scene.board.FindGroundPositionClampAt(Vector3.Zero, out var fromCorner, false, false, false, Grid.fingerRaise), hit);
         Assert.Equal(fromCorner, corner);
+    }
+
+    /// <summary>
+    /// The top right corner of the screen: the camera looks across the board's diagonal, so that corner
+    /// shows the sky beside the board (and aiming higher stays on the top edge).
+    /// </summary>
+    private static Vector3 OffTheBoard(LevelScene scene)
+    {
+        var corner = new Vector3(Screen.width - 1, Screen.height - 1, 0);
+        Assert.False(TinyTown.Engine.Physics.Raycast(scene.camera.ScreenPointToRay(corner), out _, 100, scene.board.layerMaskFloor));
+        return corner;
     }
 }

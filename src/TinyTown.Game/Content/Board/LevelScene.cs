@@ -1,12 +1,13 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Cameras;
 using TinyTown.Game.Content.Sounds;
 
 namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Builds a level scene in the current world: the touch dispatcher, the board at the origin with its palette, the main
-/// camera looking down on it, the sound player, the delete burst, the paint brush with its splash and sound, and the catalogue
+/// camera with its manager, second camera and board edges, the sound player, the delete burst, the paint brush with its splash and sound, and the catalogue
 /// loaded with the first decorations. Used by tests and by the game's level scene.
 /// </summary>
 public sealed class LevelScene
@@ -49,12 +50,8 @@ public sealed class LevelScene
 
         var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();
 
-        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.farClipPlane = 200f;
-        cameraObject.transform.position = new Vector3(0, 28, -30);
-        cameraObject.transform.LookAt(Vector3.Zero);
+        // The camera comes before the board, which starts its opening zoom when it is created.
+        var camera = LevelCameraBuilder.Build(Vector3.Zero).ownCamera!;
 
         var boardObject = new SceneObject(boardName);
         boardObject.SetActive(false);

@@ -1,0 +1,93 @@
+using TinyTown.Engine;
+
+namespace TinyTown.Desktop;
+
+/// <summary>
+/// What every frame does with or without a window: play the script, read the program's own keys,
+/// size the engine's screen, step the engine, and decide whether this frame is the last. The window
+/// and the headless runner call it in the same order: <see cref="BeginFrame"/>, <see cref="Step"/>,
+/// (draw), <see cref="EndFrame"/>.
+/// </summary>
+public sealed class FrameLoop : IScriptTarget
+{
+    private readonly Host _host;
+    private readonly ScriptRunner? _script;
+    private readonly int? _frameLimit;
+    private readonly bool _quitWhenScriptEnds;
+    private readonly string? _lastFrameScreenshot;
+    private readonly List<string> _screenshots = new();
+
+    /// <param name="host">The engine to step.</param>
+    /// <param name="script">The commands to play, or null.</param>
+    /// <param name="frameLimit">The frames to run before quitting, or null.</param>
+    /// <param name="quitWhenScriptEnds">Whether the run ends with the script (without a window nobody else can end it).</param>
+    /// <param name="lastFrameScreenshot">Where to write a PNG of the last frame, or null.</param>
+    public FrameLoop(Host host, Script? script, int? frameLimit, bool quitWhenScriptEnds, string? lastFrameScreenshot = null)
+    {
+        _host = host;
+        _script = script is null ? null : new ScriptRunner(script);
+        _frameLimit = frameLimit;
+        _quitWhenScriptEnds = quitWhenScriptEnds;
+        _lastFrameScreenshot = lastFrameScreenshot;
+    }
+
+    /// <summary>Makes <paramref name="input"/> the engine's input, from the next frame on.</summary>
+    public void UseInput(IInputSource input) => Input.UseSource(_host.world, input);
+
+    public World world => _host.world;
+
+    public KeyboardState keys { get; } = new();
+
+    /// <summary>The frames run to the end so far.</summary>
+    public int frameCount { get; private set; }
+
+    /// <summary>Whether the frame being run is the last one; decided by the end of <see cref="Step"/>.</summary>
+    public bool isLastFrame { get; private set; }
+
+    /// <summary>Whether the run is over: the last frame has ended.</summary>
+    public bool isDone { get; private set; }
+
+    /// <summary>0, or 1 once something failed while running (a screenshot that could not be written).</summary>
+    public int exitCode { get; private set; }
+
+    /// <summary>The PNGs to write of this frame once it is drawn, as absolute paths.</summary>
+    public IReadOnlyList<string> screenshots => _screenshots;
+
+    /// <summary>Called first in a frame, after the real keys were read: plays the script's commands for it.</summary>
+    public void BeginFrame() => _script?.RunFrame(this);
+
+    /// <summary>Sets the screen size and steps the engine by <paramref name="deltaTime"/> seconds (the host caps it).</summary>
+    public void Step(float deltaTime, int screenWidth, int screenHeight)
+    {
+        if (keys.WasPressed(KeyCode.Escape)) RequestQuit();
+        if (Application.quitRequested) RequestQuit();
+        if (_frameLimit is int limit && frameCount + 1 >= limit) RequestQuit();
+        if (_quitWhenScriptEnds && _script is not null && _script.isFinished) RequestQuit();
+        if (isLastFrame && _lastFrameScreenshot is not null) _screenshots.Add(_lastFrameScreenshot);
+
+        var screen = _host.world.screen;
+        screen.width = screenWidth;
+        screen.height = screenHeight;
+        _host.Step(deltaTime);
+    }
+
+    /// <summary>Called last in a frame, once it is drawn.</summary>
+    public void EndFrame()
+    {
+        frameCount++;
+        keys.Clear();
+        _screenshots.Clear();
+        if (isLastFrame) isDone = true;
+    }
+
+    public void RequestScreenshot(string path) => _screenshots.Add(path);
+
+    public void RequestQuit() => isLastFrame = true;
+
+    /// <summary>Records a failure: the run goes on, but ends with exit code 1.</summary>
+    public void Fail(string message)
+    {
+        Log.Error(message);
+        exitCode = 1;
+    }
+}

@@ -1,0 +1,31 @@
+namespace TinyTown.Desktop;
+
+/// <summary>
+/// Runs the game without a window: the same frames as the window, on a fixed 1280 × 720 screen
+/// with a fixed frame time, until <c>--frames</c> or the end of the script.
+/// </summary>
+public sealed class HeadlessApp
+{
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 720;
+    public const float FrameTime = 1f / 60f;
+
+    private readonly FrameLoop _loop;
+
+    public HeadlessApp(FrameLoop loop)
+    {
+        _loop = loop;
+        _loop.UseInput(new DesktopInput(loop.keys, window: false));
+    }
+
+    public int Run()
+    {
+        while (!_loop.isDone)
+        {
+            _loop.BeginFrame();
+            _loop.Step(FrameTime, ScreenWidth, ScreenHeight);
+            _loop.EndFrame();
+        }
+        return _loop.exitCode;
+    }
+}

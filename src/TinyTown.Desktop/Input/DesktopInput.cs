@@ -1,0 +1,40 @@
+using System.Numerics;
+using Raylib_cs;
+using TinyTown.Engine;
+
+namespace TinyTown.Desktop;
+
+/// <summary>
+/// The engine's input, from the desktop: the keys gone down this frame (real or scripted) and, with
+/// a window, every key held, the mouse as fingers and the wheel. Polled by the engine at the start
+/// of each frame.
+/// </summary>
+public sealed class DesktopInput : IInputSource
+{
+    private readonly KeyboardState _keys;
+    private readonly bool _window;
+    private readonly MouseFingers _mouse = new();
+
+    /// <param name="keys">The keys gone down this frame.</param>
+    /// <param name="window">Whether a window is open to read the keyboard and mouse from.</param>
+    public DesktopInput(KeyboardState keys, bool window)
+    {
+        _keys = keys;
+        _window = window;
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        _keys.ReportTo(frame);
+        if (!_window) return;
+        foreach (var (key, native) in NativeKeys.all)
+            if (Raylib.IsKeyDown(native)) frame.SetKey(key);
+
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var p = Raylib.GetMousePosition();
+        // The window counts y down from the top; the engine's screen up from the bottom.
+        var pointer = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
+        _mouse.Report(frame, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), ctrl, pointer);
+        frame.scrollDelta = Raylib.GetMouseWheelMoveV();
+    }
+}

@@ -1,0 +1,31 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace TinyTown.Desktop;
+
+/// <summary>
+/// The few OpenGL calls the native renderer's own layer does not offer: clearing only the depth
+/// buffer, for cameras that draw over what earlier cameras drew.
+/// </summary>
+public static partial class GlNative
+{
+    private const string Library = "tinytown-gl";
+    private const uint DepthBufferBit = 0x00000100;
+
+    static GlNative() => NativeLibrary.SetDllImportResolver(typeof(GlNative).Assembly, Resolve);
+
+    /// <summary>Clears the depth buffer of the bound target (within the scissor box, when it is on).</summary>
+    public static void ClearDepth() => glClear(DepthBufferBit);
+
+    [LibraryImport(Library)]
+    private static partial void glClear(uint mask);
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Library) return IntPtr.Zero;
+        string system = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.Load(system);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using TinyTown.Engine;
+
+namespace TinyTown.Desktop;
+
+/// <summary>
+/// The script commands the program knows. Each is one row: its name, how its arguments are
+/// written, its help, whether it needs a window, and how its argument text becomes a command.
+/// A new command is a new row and a small <see cref="ScriptCommand"/> class.
+/// </summary>
+public static class ScriptCommandTable
+{
+    /// <summary>Turns the text after the command's name into a command, or gives the reason it cannot.</summary>
+    public delegate ScriptCommand? Parser(string arguments, out string? error);
+
+    public sealed record Entry(string name, string arguments, string help, bool windowOnly, Parser parse);
+
+    public static IReadOnlyList<Entry> entries { get; } = new Entry[]
+    {
+        new("wait", "N", "let N frames pass before the next command", false, ParseWait),
+        new("key", "NAME", "press the key NAME in this frame (escape, space, return, f11, a, page up ...)", false, ParseKey),
+        new("screenshot", "PATH", "write a PNG of this frame to PATH (window only)", true, ParseScreenshot),
+        new("quit", "", "end the run after this frame", false, ParseQuit),
+    };
+
+    /// <summary>Finds the row of a command name, ignoring case.</summary>
+    public static Entry? Find(string name)
+    {
+        foreach (var e in entries)
+            if (string.Equals(e.name, name, StringComparison.OrdinalIgnoreCase)) return e;
+        return null;
+    }
+
+    private static ScriptCommand? ParseWait(string arguments, out string? error)
+    {
+        if (!int.TryParse(arguments, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+        {
+            error = $"wait needs a whole number of frames, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new WaitCommand(frames);
+    }
+
+    private static ScriptCommand? ParseKey(string arguments, out string? error)
+    {
+        if (!KeyNames.TryGetKey(arguments, out var key) || key == KeyCode.None)
+        {
+            error = arguments.Length == 0 ? "key needs the name of a key" : $"unknown key \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new KeyCommand(key);
+    }
+
+    private static ScriptCommand? ParseScreenshot(string arguments, out string? error)
+    {
+        if (!arguments.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = arguments.Length == 0 ? "screenshot needs the path of a PNG file" : $"screenshot writes a PNG: the path must end in .png, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new ScreenshotCommand(Path.GetFullPath(arguments));
+    }
+
+    private static ScriptCommand? ParseQuit(string arguments, out string? error)
+    {
+        if (arguments.Length > 0)
+        {
+            error = $"quit takes nothing after it, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new QuitCommand();
+    }
+}

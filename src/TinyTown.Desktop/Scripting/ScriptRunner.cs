@@ -1,0 +1,34 @@
+namespace TinyTown.Desktop;
+
+/// <summary>Plays a script frame by frame: commands run at the start of a frame until one asks to wait.</summary>
+public sealed class ScriptRunner
+{
+    private readonly Script _script;
+    private int _next;
+    private int _framesToWait;
+
+    public ScriptRunner(Script script) => _script = script;
+
+    /// <summary>Whether every command has run and no wait is left.</summary>
+    public bool isFinished => _next >= _script.commands.Count && _framesToWait == 0;
+
+    /// <summary>Called once at the start of each frame, before the game steps.</summary>
+    public void RunFrame(IScriptTarget target)
+    {
+        if (_framesToWait > 0)
+        {
+            _framesToWait--;
+            return;
+        }
+        while (_next < _script.commands.Count)
+        {
+            int wait = _script.commands[_next++].Run(target);
+            if (wait > 0)
+            {
+                // This frame is the first of the frames to let pass.
+                _framesToWait = wait == ScriptCommand.Forever ? wait : wait - 1;
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text;
+
+namespace TinyTown.Desktop;
+
+/// <summary>
+/// Reads the program's options. Each option is one row of <see cref="s_options"/>, which also
+/// writes the usage text, so a new option is one line here.
+/// </summary>
+public static class CommandLine
+{
+    /// <summary>One option: its name, the name of its value (null for a flag), its help and what it sets.</summary>
+    private sealed record Option(string name, string? valueName, string help, Func<DesktopOptions, string, string?> apply);
+
+    private static readonly Option[] s_options =
+    {
+        new("--data-dir", "DIR", "keep levels, thumbnails and the log in DIR", (o, v) =>
+        {
+            o.dataDir = Path.GetFullPath(v);
+            return null;
+        }),
+        new("--seed", "N", "seed the game's random source with the integer N", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return $"--seed needs an integer, not \"{v}\"";
+            o.seed = n;
+            return null;
+        }),
+        new("--frames", "N", "quit after N frames (N ≥ 1)", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) return $"--frames needs a whole number of at least 1, not \"{v}\"";
+            o.frames = n;
+            return null;
+        }),
+        new("--screenshot", "PATH", "write a PNG of the last frame to PATH before quitting", (o, v) =>
+        {
+            if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG: the path must end in .png, not \"{v}\"";
+            o.screenshot = Path.GetFullPath(v);
+            return null;
+        }),
+        new("--headless", null, "run without a window (1280 × 720 screen, 1/60 s frames)", (o, _) =>
+        {
+            o.headless = true;
+            return null;
+        }),
+        new("--script", "FILE", "play the commands of FILE, one a line", (o, v) =>
+        {
+            o.script = Path.GetFullPath(v);
+            return null;
+        }),
+        new("--scene", "NAME", "start in the scene NAME (RenderCheck checks the drawing)", (o, v) =>
+        {
+            o.scene = v;
+            return null;
+        }),
+        new("--help", null, "show this text", (o, _) =>
+        {
+            o.help = true;
+            return null;
+        }),
+    };
+
+    /// <summary>The usage text, built from the option table.</summary>
+    public static string usage { get; } = BuildUsage();
+
+    /// <summary>
+    /// Reads <paramref name="args"/> (<c>--name value</c> or <c>--name=value</c>); a later option wins
+    /// over an earlier one. Returns the options, or null with the reason in <paramref name="error"/>.
+    /// </summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? value = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+            var option = Find(name == "-h" ? "--help" : name);
+            if (option is null)
+            {
+                error = $"unknown option \"{arg}\"";
+                return null;
+            }
+            if (option.valueName is null)
+            {
+                if (value is not null)
+                {
+                    error = $"{option.name} takes no value";
+                    return null;
+                }
+                value = "";
+            }
+            else if (value is null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"{option.name} needs a value: {option.name} {option.valueName}";
+                    return null;
+                }
+                value = args[++i];
+            }
+            if (option.valueName is not null && value.Length == 0)
+            {
+                error = $"{option.name} needs a value: {option.name} {option.valueName}";
+                return null;
+            }
+            error = option.apply(options, value);
+            if (error is not null) return null;
+        }
+        error = Check(options);
+        return error is null ? options : null;
+    }
+
+    /// <summary>Combinations that cannot work, found before anything starts.</summary>
+    private static string? Check(DesktopOptions o)
+    {
+        if (o.help) return null;
+        if (o.headless && o.screenshot is not null) return "--screenshot reads the drawn window and cannot be used with --headless";
+        if (o.headless && o.frames is null && o.script is null) return "--headless runs until --frames N or the end of a --script FILE: give one";
+        return null;
+    }
+
+    private static Option? Find(string name)
+    {
+        foreach (var o in s_options)
+            if (o.name == name) return o;
+        return null;
+    }
+
+    private static string BuildUsage()
+    {
+        var text = new StringBuilder();
+        text.Append("Usage: TinyTown [options]\n\nOptions:\n");
+        foreach (var o in s_options)
+        {
+            var left = o.valueName is null ? o.name : $"{o.name} {o.valueName}";
+            text.Append("  ").Append(left.PadRight(20)).Append(o.help).Append('\n');
+        }
+        text.Append("\nThe data folder is, in order: --data-dir, $TINYTOWN_DATA_DIR, $XDG_DATA_HOME/TinyTown, ~/.local/share/TinyTown.\n");
+        text.Append("Exit codes: 0 done, 1 a failure while running, 2 a wrong option or script line.\n");
+        return text.ToString();
+    }
+}

@@ -1,0 +1,29 @@
+namespace TinyTown.Desktop;
+
+/// <summary>What the command line asked for. Unset values keep the program's defaults.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>The data folder given with <c>--data-dir</c>, or null for the usual place.</summary>
+    public string? dataDir { get; set; }
+
+    /// <summary>The seed of the game's random source, or null for a seed of its own.</summary>
+    public int? seed { get; set; }
+
+    /// <summary>The number of frames to run before quitting, or null to run until asked to stop.</summary>
+    public int? frames { get; set; }
+
+    /// <summary>Where to write a PNG of the last frame, as an absolute path, or null.</summary>
+    public string? screenshot { get; set; }
+
+    /// <summary>Run without a window: the same stepping on a fixed 1280 × 720 screen at 1/60 s a frame.</summary>
+    public bool headless { get; set; }
+
+    /// <summary>The script of commands to play, as an absolute path, or null.</summary>
+    public string? script { get; set; }
+
+    /// <summary>The scene to start in, or null for the game's own start.</summary>
+    public string? scene { get; set; }
+
+    /// <summary>Print the usage text and stop.</summary>
+    public bool help { get; set; }
+}

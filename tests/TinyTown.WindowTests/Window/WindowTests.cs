@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using TinyTown.Desktop;
+
+namespace TinyTown.WindowTests.Window;
+
+/// <summary>The real program in a real window, driven from the command line and scripts.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly DisplayFixture _display;
+    private readonly DesktopProgram _program = new();
+
+    public WindowTests(DisplayFixture display) => _display = display;
+
+    public void Dispose() => _program.Dispose();
+
+    [SkippableFact]
+    public void The_window_opens_at_1280_by_720_and_shows_the_sky()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "shots", "sky.png");
+
+        var run = _program.Run(["--frames", "5", "--screenshot", shot], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((1280, 720), (picture.width, picture.height));
+        var sky = DesktopApp.skyColor;
+        foreach (var (x, y) in new[] { (0, 0), (1279, 0), (640, 360), (0, 719), (1279, 719), (200, 600) })
+        {
+            var (r, g, b, a) = picture[x, y];
+            Assert.True(Near(r, sky.r) && Near(g, sky.g) && Near(b, sky.b) && a == 255,
+                $"Pixel ({x}, {y}) is ({r}, {g}, {b}, {a}), not the sky ({sky.r}, {sky.g}, {sky.b}).");
+        }
+    }
+
+    [SkippableFact]
+    public void Frames_option_quits_after_that_many_frames_with_exit_code_0()
+    {
+        _display.Require();
+
+        var run = _program.Run(["--frames", "7"], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("TinyTown stops after 7 frames, exit code 0,", run.log);
+    }
+
+    [SkippableFact]
+    public void The_engine_mix_is_fed_to_the_sound_device_at_the_pace_of_real_time()
+    {
+        _display.Require();
+
+        var run = _program.Run(["--frames", "60"], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("Audio device ready.", run.log);
+        var fed = Regex.Match(run.log, @"Audio device closed after (\d+) buffers of sound");
+        var played = Regex.Match(run.log, @"exit code 0, ([0-9.]+) s played");
+        Assert.True(fed.Success && played.Success, run.ToString());
+        // Buffers of 1024 frames at 44.1 kHz, whole ones only: what is still queued (under 0.1 s) is not counted.
+        double seconds = double.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture);
+        double fedSeconds = int.Parse(fed.Groups[1].Value, CultureInfo.InvariantCulture) * 1024 / 44100.0;
+        Assert.True(seconds > 0.5 && fedSeconds <= seconds + 0.01 && fedSeconds >= seconds - 0.15, $"{fedSeconds:0.000} s of sound fed for {seconds:0.000} s played.");
+    }
+
+    [SkippableFact]
+    public void A_scripted_escape_key_quits_in_the_frame_it_is_pressed()
+    {
+        _display.Require();
+        var script = _program.WriteFile("escape.txt", "wait 3   # three frames pass\nkey escape\nwait 100\n");
+
+        var run = _program.Run(["--script", script, "--frames", "600"], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("TinyTown stops after 4 frames, exit code 0,", run.log);
+    }
+
+    [SkippableFact]
+    public void Script_screenshots_are_written_mid_run_and_quit_ends_the_run()
+    {
+        _display.Require();
+        var first = Path.Combine(_program.folder, "first.png");
+        var second = Path.Combine(_program.folder, "deeper", "second.png");
+        var script = _program.WriteFile("shots.txt", $"wait 2\nscreenshot {first}\nwait 2\nscreenshot {second}\nquit\nscreenshot {first}.never.png\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("TinyTown stops after 5 frames, exit code 0,", run.log);
+        foreach (var path in new[] { first, second })
+        {
+            var picture = PngPicture.Load(path);
+            Assert.Equal((1280, 720), (picture.width, picture.height));
+        }
+        Assert.False(File.Exists(first + ".never.png"), "A command after quit ran.");
+        Assert.Empty(Directory.GetFiles(_program.folder, "*.part.png", SearchOption.AllDirectories));
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_exit_code_1()
+    {
+        _display.Require();
+        var blocker = _program.WriteFile("not-a-folder", "a file where a folder should be");
+
+        var run = _program.Run(["--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png")], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 1, run.ToString());
+        Assert.Contains("Could not write the screenshot", run.log);
+    }
+
+    [SkippableFact]
+    public void F11_switches_to_the_full_screen_and_back_without_stopping_the_game()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "full.png");
+        var script = _program.WriteFile("f11.txt", $"key f11\nwait 3\nscreenshot {shot}\nkey f11\nwait 3\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("TinyTown stops after 7 frames, exit code 0,", run.log);
+        var (r, g, b, _) = PngPicture.Load(shot)[640, 360];
+        Assert.Equal((DesktopApp.skyColor.r, DesktopApp.skyColor.g, DesktopApp.skyColor.b), (r, g, b));
+    }
+
+    private static bool Near(byte value, byte expected) => Math.Abs(value - expected) <= 1;
+}
