@@ -102,7 +102,18 @@ public partial class DragOnGrid : Dragable
     /// </summary>
     public override bool OnRelease()
     {
-        if (!_isDrag && _isTouch && rotateOnTouch) ForceRotate();
+        if (!_isDrag && _isTouch)
+        {
+            if (IsOnBoard())
+            {
+                if (rotateOnTouch) ForceRotate();
+            }
+            else if (_decoration is not null && !_decoration._wasPlaced)
+            {
+                // Fresh from the catalogue and let go before it was ever carried: it has no place at all.
+                EngineObject.Destroy(sceneObject);
+            }
+        }
         // A drag that a mode change already put down (a menu button during the drag) is switched off
         // and must not drag the game back to edit mode when its finger lifts later.
         if (enabled) GameMode.instance.ChangeState(GameMode.States.EditMode);
@@ -223,6 +234,9 @@ public partial class DragOnGrid : Dragable
         _decoration.squareID = new Vector2(g.x % n - (halfWidth ? 0.5f : 0f), g.y % n - (halfHeight ? 0.5f : 0f));
         _decoration.tileID = new IVector2(g.x / n, g.y / n);
     }
+
+    /// <summary>Whether the object stands on the board now, holding squares.</summary>
+    public bool IsOnBoard() => _decoration is not null && _decoration.tilesRegister.Count > 0;
 
     private int Orientation() => _decoration?.orientation ?? 0;
 

@@ -158,6 +158,24 @@ public class CatalogueButtonTests
     }
 
     [Fact]
+    public void A_new_object_let_go_of_before_its_drag_began_is_discarded_and_leaves_the_board_alone()
+    {
+        using var s = new DragScene();
+        var button = Button(Item("Maison"));
+        s.host.Step();
+
+        s.input.Press(OnButton);
+        for (int frame = 0; frame < 30 && button.lastCreated is null; frame++) s.host.Step();
+        var made = button.lastCreated!;
+        s.Lift();
+
+        Assert.False(made.IsAlive());
+        Assert.Empty(s.host.world.FindAll<DragOnGrid>());
+        Assert.Equal(GameMode.States.EditMode, GameMode.instance.currentState);
+        Assert.False(s.touches.touchingADragable);
+    }
+
+    [Fact]
     public void Pressing_a_catalogue_button_in_paint_mode_returns_to_edit_mode()
     {
         using var s = new DragScene();
