@@ -18,14 +18,13 @@ public class UISnapOnWorldObject : Behaviour
     /// <summary>After every frame, once everything has moved.</summary>
     protected override void LateUpdate() => Snap();
 
-    /// <summary>Puts the element over the target now; does nothing without a target or a main camera.</summary>
+    /// <summary>Puts the element over the target now; does nothing without a target, a main camera or a rectangle.</summary>
     public void Snap()
     {
         var camera = Camera.main;
-        if (target.IsNullOrDead() || camera is null) return;
-        var screen = camera.WorldToScreenPoint(target.transform.position + offset);
         var rect = GetComponent<RectTransform>();
-        if (rect is not null) rect.position = new Vector2(screen.X, screen.Y);
-        else transform.position = screen;
+        if (target.IsNullOrDead() || camera is null || rect is null) return;
+        var screen = camera.WorldToScreenPoint(target.transform.position + offset);
+        rect.position = new Vector2(screen.X, screen.Y);
     }
 }
