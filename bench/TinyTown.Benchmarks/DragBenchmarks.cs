@@ -32,7 +32,8 @@ public class DragBenchmarks
         _input = ScriptedInput.Install(_host.world);
         var scene = LevelScene.Build();
         foreach (var template in PrefabBank.instance.decos) Equip(template.sceneObject);
-        _host.Run(2);
+        var rig = scene.camera.GetComponent<CameraManager>();
+        for (int i = 0; i < 1200 && rig is not null && rig.st != CameraManager.EStatus.Waiting; i++) _host.Step();
 
         var random = new Random(11);
         var decos = PrefabBank.instance.decos;

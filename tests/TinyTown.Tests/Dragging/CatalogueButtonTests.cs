@@ -89,7 +89,10 @@ public class CatalogueButtonTests
         s.input.Press(OnButton);
         s.host.Step(10);
         Assert.Null(button.lastCreated);
-        s.host.Step(10);
+        for (int frame = 0; frame < 20 && button.lastCreated is null; frame++) s.host.Step();
+        Assert.InRange(s.host.world.time.time - button._timePressed, 0.3f, 0.3f + 1.5f / 60);
+        // The drag begins in the frame after the item was made.
+        s.host.Step();
 
         var made = Assert.IsType<DragOnGrid>(button.lastCreated);
         Assert.Equal("Maison", made.name);
@@ -146,7 +149,7 @@ public class CatalogueButtonTests
         s.host.Step();
 
         s.input.Press(OnButton);
-        s.host.Step(25);
+        s.host.Step(30);
         var made = button.lastCreated!;
         s.MoveTo(DragScene.SquareCentre(16, 16));
         Assert.Same(DecorationCatalogue.MarkerKo, made.GetComponent<DragOnGrid>()!.cadastreDelimitation!.sharedMaterial);
@@ -226,7 +229,7 @@ public class CatalogueButtonTests
         s.host.Step();
 
         s.input.Press(OnButton);
-        s.host.Step(25);
+        s.host.Step(30);
         Assert.Equal(GameMode.States.DragModeTile, GameMode.instance.currentState);
         var made = Assert.IsType<DragOnGridSnapTile>(button.lastCreated);
         s.MoveTo(DragScene.SquareCentre(21, 12) + new Vector3(0.4f, 0, -0.3f));

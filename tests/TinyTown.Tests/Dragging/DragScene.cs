@@ -25,7 +25,11 @@ internal sealed class DragScene : IDisposable
         PrefabBank.ResetForNewRun();
         scene = LevelScene.Build();
         foreach (var template in PrefabBank.instance.decos) Equip<DragOnGrid>(template.sceneObject);
-        host.Step(2);
+        host.Step();
+        // Fingers aim at a still camera: let the opening zoom end first.
+        var rig = scene.camera.GetComponent<CameraManager>();
+        for (int i = 0; i < 1200 && rig is not null && rig.st != CameraManager.EStatus.Waiting; i++) host.Step();
+        if (rig is not null && rig.st != CameraManager.EStatus.Waiting) throw new InvalidOperationException("The camera's opening zoom did not end.");
         GameMode.instance.ChangeState(GameMode.States.EditMode);
     }
 
