@@ -223,9 +223,7 @@ public class CatalogueButtonTests
     public void A_tile_snapping_item_drags_in_the_tile_mode_and_lands_on_a_whole_tile()
     {
         using var s = new DragScene();
-        var garage = DecorationCatalogue.Build(new DecorationDefinition("Garage", "Batiments", 3, 3, 1, b => b.Box(new Vector3(0, 0.5f, 0), Vector3.One, Color.white)));
-        var item = DragScene.Equip<DragOnGridSnapTile>(garage.sceneObject);
-        var button = Button(item);
+        var button = Button(DragOnGridSnapTileTests.Garage().GetComponent<DragOnGridSnapTile>()!);
         s.host.Step();
 
         s.input.Press(OnButton);
