@@ -2,7 +2,7 @@ using TinyTown.Engine;
 
 namespace TinyTown.Game;
 
-/// <summary>The camera's interface buttons: the quarter turn (and the day and night switch).</summary>
+/// <summary>The camera's interface buttons: the quarter turn and the switch between day and night.</summary>
 public sealed class GUICameraHelper : Behaviour
 {
     [NonCloned] private CameraManager? _cameraManager;
@@ -12,4 +12,7 @@ public sealed class GUICameraHelper : Behaviour
 
     /// <summary>Bound to a button: a clockwise quarter turn of the camera.</summary>
     public void Rotation() => _cameraManager?.NextOrientation(false);
+
+    /// <summary>Bound to a button: night falls or day breaks (ignored during a change, and in a level without a sky).</summary>
+    public void SwitchDayCycle() => DayCycleManager.instance?.Switch();
 }

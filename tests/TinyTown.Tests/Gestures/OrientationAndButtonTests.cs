@@ -1,6 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
+using TinyTown.Game.Content;
 using Xunit;
 
 namespace TinyTown.Tests.Gestures;
@@ -39,5 +40,21 @@ public class OrientationAndButtonTests
         Assert.Equal(1, s.manager.rotation);
         s.WaitForCamera();
         Assert.Equal(1, s.manager.rotation);
+    }
+
+    [Fact]
+    public void The_day_and_night_button_starts_the_night_and_is_ignored_until_it_has_fallen()
+    {
+        using var s = new GestureScene();
+        var sky = DayNightRig.Build();
+        var helper = new SceneObject("BT_DayNight").AddComponent<GUICameraHelper>();
+        s.host.Step();
+        Assert.Equal(DayCycleManager.Mode.Day, sky.manager.currentMode);
+
+        helper.SwitchDayCycle();
+        helper.SwitchDayCycle();
+        Assert.Equal(DayCycleManager.Mode.DayToNight, sky.manager.currentMode);
+        s.host.Step((int)(sky.manager.transitionTime * 60f) + 10);
+        Assert.Equal(DayCycleManager.Mode.Night, sky.manager.currentMode);
     }
 }
