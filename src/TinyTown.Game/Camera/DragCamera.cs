@@ -85,7 +85,7 @@ public sealed class DragCamera : TouchableAndRelease
         return false;
     }
 
-    /// <summary>Brings the ground point at the centre of the screen back within the board's extent.</summary>
+    /// <summary>Glides the camera across until the water point at the centre of the screen lies within the board's extent.</summary>
     private static void GlideBackOverBoard(CameraManager manager)
     {
         var cam = Camera.main;
@@ -96,9 +96,11 @@ public sealed class DragCamera : TouchableAndRelease
         var origin = board.transform.position;
         float extent = GameSettings.tileSize * (GameSettings.tileByLine - 1) * 0.5f;
         var h = hit.point;
+        // Only across: the water lies a little below the board, and the camera must not climb by
+        // that much at every such touch.
         var p = new Vector3(
             Mathf.Clamp(h.X, origin.X - extent, origin.X + extent),
-            origin.Y,
+            h.Y,
             Mathf.Clamp(h.Z, origin.Z - extent, origin.Z + extent));
         manager.MoveToEdge(manager.transform.position + (p - h));
     }

@@ -11,8 +11,11 @@ namespace TinyTown.Game;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    /// <summary>Below this many pixels the reference between two fingers is too short to measure a stretch or a twist against.</summary>
-    private const float MinimumFingerGap = 1f;
+    /// <summary>
+    /// Pixels: a reference gap shorter than a fingertip is too short to measure a stretch or a twist
+    /// against; a few pixels of jitter would already make a zoom step.
+    /// </summary>
+    public const float MinimumFingerGap = 32f;
 
     /// <summary>Twist, degrees, beyond which a quarter turn is made.</summary>
     public float angleBeforeRotation;
@@ -87,7 +90,7 @@ public sealed class UIManager : Behaviour
         if (reference < MinimumFingerGap)
         {
             // Fingers that came down on one another (the desktop's mirrored finger starts so) give
-            // no ratio and no direction: the first real gap becomes the reference.
+            // no ratio and no direction: the first gap wide enough becomes the reference.
             _originalAngle = v;
             return;
         }

@@ -125,6 +125,7 @@ public class CameraDragTests
     {
         using var s = new GestureScene();
         s.cameraTransform.position += s.cameraTransform.right * 30f;
+        float height = s.cameraTransform.position.Y;
         s.host.Step();
         Assert.False(s.manager.IsFloorNextToCenter());
 
@@ -134,6 +135,7 @@ public class CameraDragTests
         Assert.Equal(CameraManager.EStatus.MoveToEdge, s.manager.st);
         s.WaitForCamera();
         Assert.True(s.manager.IsFloorNextToCenter());
+        Assert.Equal(height, s.cameraTransform.position.Y, 4);
     }
 
     [Fact]
