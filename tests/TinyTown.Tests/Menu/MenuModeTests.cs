@@ -1,0 +1,101 @@
+using TinyTown.Engine;
+using TinyTown.Game;
+using Xunit;
+
+namespace TinyTown.Tests.Menu;
+
+public class MenuModeTests
+{
+    [Fact]
+    public void Edit_and_play_swap_the_music_and_tilt_the_camera()
+    {
+        using var m = new MenuScene();
+        Assert.True(m.menu.musicPlayMode!.isPlaying);
+        Assert.False(m.menu.musicEditMode!.isPlaying);
+
+        m.Tap("BT_Edit");
+        Assert.False(m.menu.musicPlayMode.isPlaying);
+        Assert.True(m.menu.musicEditMode.isPlaying);
+        Assert.True(m.menu.musicEditMode.loop);
+        Assert.Equal(m.menu.camManager!.cameraOrientationX_Edit, m.menu.camManager.cameraOrientationX_Destination);
+
+        m.Tap("BT_Play");
+        Assert.True(m.menu.musicPlayMode.isPlaying);
+        Assert.False(m.menu.musicEditMode.isPlaying);
+        Assert.Equal(m.menu.camManager.cameraOrientationX_Play, m.menu.camManager.cameraOrientationX_Destination);
+        Assert.Equal(GameMode.States.PlayMode, m.mode);
+    }
+
+    [Fact]
+    public void The_mode_switch_shows_one_button_at_a_time_and_the_edit_button_is_always_in_reach()
+    {
+        using var m = new MenuScene();
+        Assert.Equal(1f, m["BT_Edit"].go.transform.localScale.X, 2);
+        Assert.Equal(0f, m["BT_Play"].go.transform.localScale.X, 2);
+
+        m.Tap("BT_Edit");
+        Assert.Equal(0f, m["BT_Edit"].go.transform.localScale.X, 2);
+        Assert.Equal(1f, m["BT_Play"].go.transform.localScale.X, 2);
+        var tabs = m["Tabs"].go.GetComponent<RectTransform>()!.rect;
+        Assert.False(tabs.Contains(m.CentreOf("BT_Play")), "the tab bar leaves the mode switch free");
+
+        m.Tap("BT_Play");
+        Assert.Equal(1f, m["BT_Edit"].go.transform.localScale.X, 2);
+        Assert.Equal(0f, m["BT_Play"].go.transform.localScale.X, 2);
+    }
+
+    [Fact]
+    public void Exit_edit_goes_back_to_play_with_the_edit_button_showing()
+    {
+        using var m = new MenuScene();
+        m.Tap("BT_Edit", "Tab_Vegetations");
+
+        m.menu.ExitEdit();
+        m.Step(MenuScene.SettleFrames);
+
+        Assert.Equal(GameMode.States.PlayMode, m.mode);
+        Assert.False(m.Bool("Tabs", "Open"));
+        Assert.Equal(1f, m["BT_Edit"].go.transform.localScale.X, 2);
+        Assert.True(m.Shown("BT_Quimo"));
+    }
+
+    [Fact]
+    public void The_faces_show_only_in_play()
+    {
+        using var m = new MenuScene();
+        Assert.True(m.Shown("BT_Lapin"));
+        Assert.False(m.Shown("BT_CameraScreen_Quit"));
+
+        m.Tap("BT_Edit");
+        Assert.False(m.Shown("BT_Lapin"));
+
+        m.Tap("BT_Play");
+        Assert.True(m.Shown("BT_Lapin"));
+    }
+
+    [Fact]
+    public void A_finger_on_a_menu_button_does_not_reach_the_board()
+    {
+        using var m = new MenuScene();
+        var at = m.CentreOf("BT_Edit");
+        m.input.Press(at);
+        m.Step();
+
+        Assert.True(TouchEventManager.IsPointerOverUI());
+        m.input.Release();
+        m.Step();
+    }
+
+    [Fact]
+    public void A_layout_without_a_named_widget_fails_to_start()
+    {
+        using var t = new TestHost();
+        var canvas = Canvas.Create("Half a menu");
+        RectTransform.Create("Tabs", canvas.transform);
+        canvas.sceneObject.AddComponent<GUIConstructionHelper>();
+
+        var e = Assert.Throws<KeyNotFoundException>(() => t.Step());
+        Assert.Contains("BT_Road", e.Message);
+        Assert.Null(GUIConstructionHelper.instance);
+    }
+}
