@@ -8,8 +8,8 @@ namespace TinyTown.Desktop;
 /// sections: <see cref="Initialize"/> opens the window, the sound device and the native cache;
 /// <see cref="Update"/> reads the keyboard and steps the engine by the real frame time (the engine
 /// polls the keyboard and mouse through <see cref="DesktopInput"/>);
-/// <see cref="Draw"/> draws the frame through the <see cref="SceneRenderer"/>; <see cref="Unload"/>
-/// gives everything back.
+/// <see cref="Draw"/> draws the frame through the <see cref="SceneRenderer"/> and the interface
+/// over it through the <see cref="UiRenderer"/>; <see cref="Unload"/> gives everything back.
 /// Escape quits; F11 switches between a window and the full screen.
 /// </summary>
 public sealed class DesktopApp
@@ -26,11 +26,13 @@ public sealed class DesktopApp
     private readonly NativeCache _cache = new();
     private readonly AudioOutput _audio = new();
     private readonly SceneRenderer _renderer;
+    private readonly UiRenderer _ui;
 
     public DesktopApp(FrameLoop loop)
     {
         _loop = loop;
         _renderer = new SceneRenderer(_cache);
+        _ui = new UiRenderer(_cache);
     }
 
     /// <summary>Runs until the last frame; returns the exit code (1 when the window cannot open).</summary>
@@ -90,8 +92,13 @@ public sealed class DesktopApp
         // The sky shows wherever no camera draws (and everywhere while there is none).
         Raylib.ClearBackground(skyColor.ToNative());
         _renderer.DrawFrame(_loop.world, _loop.frameCount);
-        // The buffers are not swapped yet: what was drawn can still be read.
-        if (_loop.screenshots.Count > 0) ScreenCapture.WritePngs(_loop.screenshots, _loop.Fail);
+        _ui.Draw(_loop.world, _loop.frameCount, Raylib.GetScreenHeight());
+        if (_loop.screenshots.Count > 0)
+        {
+            // What is batched must reach the screen first; the buffers are not swapped yet, so it can be read.
+            Rlgl.DrawRenderBatchActive();
+            ScreenCapture.WritePngs(_loop.screenshots, _loop.Fail);
+        }
         Raylib.EndDrawing();
         _loop.EndFrame();
     }

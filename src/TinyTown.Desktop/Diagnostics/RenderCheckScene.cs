@@ -9,7 +9,8 @@ namespace TinyTown.Desktop;
 /// +z (towards the top) and a yellow box at the origin, lit by one sun from above and some ambient
 /// light. A magenta marker on layer <see cref="MarkerLayer"/> is hidden from that camera and shown
 /// only by an overlay camera drawn after it in the top-right quarter of the screen. A single cyan
-/// particle hangs still above the floor at <see cref="particlePosition"/>. After a few
+/// particle hangs still above the floor at <see cref="particlePosition"/>. Over it all lies a small
+/// interface: a panel with a title and a picture badge. After a few
 /// frames <see cref="RenderCheckChanges"/> paints a quarter of the floor, stretches the yellow box
 /// and saves what a picture camera sees (see there). Started with <c>--scene RenderCheck</c>.
 /// </summary>
@@ -35,6 +36,12 @@ public static class RenderCheckScene
     public const float ParticleSize = 1f;
 
     public static readonly Color particleColor = new(0, 1, 1);
+
+    public static readonly Color panelColor = new(1, 0.5f, 0);
+
+    public static readonly Color32 badgeCorner = new(255, 0, 0, 255);
+
+    public const string TitleText = "TinyTown àéîõü";
 
     /// <summary>The part of the screen the overlay camera draws on.</summary>
     public static readonly Rect overlayRect = new(0.75f, 0.75f, 0.25f, 0.25f);
@@ -107,10 +114,48 @@ public static class RenderCheckScene
         picture.backgroundColor = Color.black;
         picture.targetTexture = new RenderTexture(RenderCheckChanges.PictureSize, RenderCheckChanges.PictureSize, name: "Check picture");
 
+        BuildInterface();
+
         var changes = new SceneObject("Render check changes").AddComponent<RenderCheckChanges>();
         changes.floorPaint = paint;
         changes.yellowBox = yellow!.GetComponent<MeshFilter>()!.sharedMesh;
         changes.pictureCamera = picture;
+    }
+
+    /// <summary>
+    /// An orange panel at the bottom-left with a white title in its middle, and at the bottom-right a
+    /// badge showing a 2 × 2 picture whose bottom-left pixel is red and the others white.
+    /// </summary>
+    private static void BuildInterface()
+    {
+        var canvas = Canvas.Create("Check canvas");
+        var panel = AddRect("Panel", canvas.transform, new Vector2(0, 0), new Vector2(20, 20), new Vector2(320, 80));
+        panel.sceneObject.AddComponent<Image>().color = panelColor;
+        var title = AddRect("Title", panel.transform, new Vector2(0, 0), Vector2.Zero, new Vector2(320, 80));
+        var label = title.sceneObject.AddComponent<Text>();
+        label.text = TitleText;
+        label.fontSize = 36;
+        label.color = Color.white;
+        label.alignment = TextAnchor.MiddleCenter;
+
+        var picture = new Texture2D(2, 2, "Badge") { filterMode = FilterMode.Point };
+        picture.Fill(new Color32(255, 255, 255, 255));
+        picture.SetPixel32(0, 0, badgeCorner);
+        picture.Apply();
+        var badge = AddRect("Badge", canvas.transform, new Vector2(1, 0), new Vector2(-20, 20), new Vector2(120, 120));
+        badge.pivot = new Vector2(1, 0);
+        badge.sceneObject.AddComponent<Image>().sprite = Sprite.Create(picture);
+    }
+
+    private static RectTransform AddRect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var r = RectTransform.Create(name, parent);
+        r.anchorMin = anchor;
+        r.anchorMax = anchor;
+        r.pivot = anchor;
+        r.anchoredPosition = position;
+        r.sizeDelta = size;
+        return r;
     }
 
     private static Camera AddCamera(string name, Vector3 position, Vector3 up, Vector3? target = null)

@@ -4,7 +4,7 @@ namespace TinyTown.Desktop;
 
 /// <summary>
 /// Owns every native resource the window holds: the lit shader, the native material it draws with,
-/// and the GPU copies of meshes and textures. Each is loaded by a <c>Load</c> and given back by its
+/// the GPU copies of meshes and textures, and the fonts. Each is loaded by a <c>Load</c> and given back by its
 /// <c>Unload</c> pair, so nothing native outlives the window. <see cref="Load"/> runs once the window
 /// is open and <see cref="Unload"/> before it closes.
 /// </summary>
@@ -15,6 +15,8 @@ public sealed class NativeCache
     public GpuMeshes meshes { get; } = new();
 
     public GpuTextures textures { get; } = new();
+
+    public SystemFonts fonts { get; } = new();
 
     /// <summary>The one native material every draw fills in (shader, colour, texture) before drawing.</summary>
     public Material material { get; private set; }
@@ -49,6 +51,7 @@ public sealed class NativeCache
         if (!isLoaded) return;
         meshes.Unload();
         textures.Unload();
+        fonts.Unload();
         // The material's shader and default texture are not its own: free only its map array.
         var m = material;
         if (m.Maps != null) Raylib.MemFree(m.Maps);

@@ -69,7 +69,7 @@ public sealed class SceneRenderer : IRenderBackend
         for (int i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].targetTexture is not null) continue;
-            DrawCamera(registry, cameras[i], Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            DrawCamera(registry, cameras[i], Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             drewScreen = true;
         }
         drawCalls = _drawCalls;

@@ -66,7 +66,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_text_lists_every_option()
     {
-        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--frames N", "--screenshot PATH", "--headless", "--script FILE", "--help" })
+        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--frames N", "--screenshot PATH", "--headless", "--script FILE", "--scene NAME", "--help" })
             Assert.Contains(name, CommandLine.usage);
     }
 }

@@ -69,6 +69,15 @@ public sealed class ProgramRunTests : IDisposable
     }
 
     [Fact]
+    public void An_unknown_scene_exits_2_naming_the_scenes_there_are()
+    {
+        var run = _program.Run(["--headless", "--frames", "1", "--scene", "Moon"]);
+
+        Assert.True(run.exitCode == 2, run.ToString());
+        Assert.Contains("There is no scene \"Moon\"; the scenes are RenderCheck", run.errors);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_text_and_exits_0()
     {
         var run = _program.Run(["--help"]);

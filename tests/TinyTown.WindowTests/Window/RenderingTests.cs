@@ -55,6 +55,46 @@ public sealed class RenderingTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_interface_is_drawn_over_the_view_in_its_rectangles_with_pictures_the_right_way_up_and_text()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "ui.png");
+
+        var run = _program.Run(["--scene", RenderCheckScene.Name, "--frames", "3", "--screenshot", shot], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        using var host = new Host();
+        RenderCheckScene.Build();
+        host.Step();
+        var items = new List<UiDrawItem>();
+        EventSystem.For(host.world).CollectDrawList(items);
+        Rect Of(string name) => items.Find(i => i.graphic.name == name).rect;
+
+        var panel = Of("Panel");
+        var edge = At(picture, new Vector3(panel.x + 4, panel.y + 4, 0));
+        Assert.True(IsOrange(edge), $"The panel's corner is {edge}.");
+        var outside = At(picture, new Vector3(panel.xMax + 4, panel.y + 4, 0));
+        Assert.False(IsOrange(outside), "The panel spills out of its rectangle.");
+
+        // The badge's picture has its red pixel at the bottom-left: a picture drawn upside down shows it top-left.
+        var badge = Of("Badge");
+        var low = At(picture, new Vector3(badge.x + badge.width / 4, badge.y + badge.height / 4, 0));
+        var high = At(picture, new Vector3(badge.x + badge.width / 4, badge.y + badge.height * 3 / 4, 0));
+        Assert.True(Matches(low, new Color(1, 0, 0)), $"The badge's bottom-left is {low}.");
+        Assert.True(Matches(high, Color.white), $"The badge's top-left is {high}.");
+
+        // White letters over the orange panel, in the middle of the title's rectangle and only there.
+        var title = Of("Title");
+        int letters = 0;
+        for (int x = (int)title.x; x < (int)title.xMax; x++)
+            for (int y = (int)title.y; y < (int)title.yMax; y++)
+                if (Matches(At(picture, new Vector3(x, y, 0)), Color.white)) letters++;
+        Assert.True(letters > 300, $"Only {letters} white pixels of text in the title.");
+        Assert.False(Matches(At(picture, new Vector3(title.x + 3, title.y + 3, 0)), Color.white), "The title is not in the middle of its rectangle.");
+    }
+
+    [SkippableFact]
     public void A_later_camera_draws_over_its_corner_and_each_camera_shows_only_the_layers_of_its_mask()
     {
         _display.Require();
@@ -128,6 +168,9 @@ public sealed class RenderingTests : IDisposable
         Channel(pixel.r, color.r, bright) && Channel(pixel.g, color.g, bright) && Channel(pixel.b, color.b, bright);
 
     private static bool Channel(byte value, float wanted, int bright) => wanted > 0.5f ? value > bright : value < 60;
+
+    /// <summary>The panel's orange: red full, green half, no blue.</summary>
+    private static bool IsOrange((byte r, byte g, byte b, byte a) p) => p.r > 200 && p.g is > 100 and < 160 && p.b < 60;
 
     /// <summary>The lit grey floor: equal channels, brighter than the ambient light alone.</summary>
     private static bool IsGrey((byte r, byte g, byte b, byte a) p) =>
