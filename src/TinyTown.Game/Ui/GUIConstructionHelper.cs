@@ -51,9 +51,13 @@ public partial class GUIConstructionHelper : Behaviour
     /// <summary>The widgets found, by name.</summary>
     public Dictionary<string, UIDatas> guiEasyAccess = new(StringComparer.Ordinal);
 
+    /// <summary>Every character of the level, found at start.</summary>
+    public DragCharacter[]? chars;
+
     private PaintGrid? _painter;
     private CameraManager? _camManager;
     private Camera? _mainCamera;
+    private DragCharacter? _lastCamera;
 
     /// <summary>The menu of the running level, set at the end of its start step; null when there is none.</summary>
     public static GUIConstructionHelper? instance => s_instance.IsAlive() ? s_instance : null;
@@ -63,6 +67,9 @@ public partial class GUIConstructionHelper : Behaviour
 
     /// <summary>The camera manager the mode buttons tilt.</summary>
     public CameraManager? camManager => _camManager;
+
+    /// <summary>The character whose camera was switched on last, or null.</summary>
+    public DragCharacter? lastCamera => _lastCamera;
 
     /// <summary>The widget of that name; a name the layout lacks is a programming error.</summary>
     public UIDatas this[string name] =>
@@ -94,6 +101,8 @@ public partial class GUIConstructionHelper : Behaviour
         guiEasyAccess.Clear();
         Register(transform);
         BindHandlers();
+
+        chars = FindCharacters();
         s_instance = this;
     }
 
@@ -175,6 +184,8 @@ public partial class GUIConstructionHelper : Behaviour
         this["Tab_Delete"].SetCallback(DestroyBuildingsSwitch);
         foreach (var name in elementsMenuColor) this[name].SetCallback(TriggerColor);
         foreach (var name in elementsMenuTabs) this[name].SetCallback(TriggerTab);
+        for (int i = 0; i < elementsMenuCameraSwitch.Length - 1; i++) this[elementsMenuCameraSwitch[i]].SetCallback(TriggerCameraCharacter);
+        this["BT_CameraScreen_Quit"].SetCallback(TriggerCameraMain);
     }
 
     private static void ChangeMode(GameMode.States mode) => GameMode.instance.ChangeState(mode);

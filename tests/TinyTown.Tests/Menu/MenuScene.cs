@@ -12,11 +12,12 @@ public sealed class MenuScene : TestHost
     /// <summary>Frames that let every slide and grow of the menu finish.</summary>
     public const int SettleFrames = 30;
 
-    public MenuScene()
+    public MenuScene(bool withCharacters = false)
     {
         input = ScriptedInput.Install(world);
         PrefabBank.ResetForNewRun();
         scene = LevelScene.Build();
+        cast = withCharacters ? CharacterCast.PlaceAll(scene) : Array.Empty<DragCharacter>();
         layout = scene.AddMenu();
         Step(2);
     }
@@ -24,6 +25,9 @@ public sealed class MenuScene : TestHost
     public ScriptedInput input { get; }
 
     public LevelScene scene { get; }
+
+    /// <summary>The five animals, when the scene was made with them.</summary>
+    public DragCharacter[] cast { get; }
 
     public MenuLayout layout { get; }
 
