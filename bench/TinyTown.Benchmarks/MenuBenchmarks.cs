@@ -44,6 +44,4 @@ public class MenuBenchmarks
         _trains = !_trains;
         _layout.menu.TriggerTab(_layout.menu[_trains ? "Tab_Trains" : "Tab_Roads"]);
     }
-
-}
 }
