@@ -11,6 +11,12 @@ public partial class GUIConstructionHelper
     public void TriggerEditMode(UIDatas me)
     {
         ArgumentNullException.ThrowIfNull(me);
+        if (DayCycleManager.instance is { } day)
+        {
+            _previousDayMode = day.currentMode;
+            day.ForceDay();
+        }
+
         musicPlayMode?.Pause();
         Resume(musicEditMode);
 
@@ -45,6 +51,9 @@ public partial class GUIConstructionHelper
     public void TriggerEditPlay(UIDatas me)
     {
         ArgumentNullException.ThrowIfNull(me);
+        if (_previousDayMode == DayCycleManager.Mode.Night && DayCycleManager.instance is { } day && day.currentMode != DayCycleManager.Mode.Night)
+            day.ForceNight();
+
         Resume(musicPlayMode);
         musicEditMode?.Pause();
 

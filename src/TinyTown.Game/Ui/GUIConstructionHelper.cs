@@ -36,6 +36,9 @@ public partial class GUIConstructionHelper : Behaviour
 
     private static GUIConstructionHelper? s_instance;
 
+    /// <summary>The thumbnail maker of the level.</summary>
+    public ScreenShoot_overview? screenshoot;
+
     /// <summary>The background music of play mode.</summary>
     public AudioSource? musicPlayMode;
 
@@ -58,6 +61,7 @@ public partial class GUIConstructionHelper : Behaviour
     private CameraManager? _camManager;
     private Camera? _mainCamera;
     private DragCharacter? _lastCamera;
+    private DayCycleManager.Mode _previousDayMode;
 
     /// <summary>The menu of the running level, set at the end of its start step; null when there is none.</summary>
     public static GUIConstructionHelper? instance => s_instance.IsAlive() ? s_instance : null;
@@ -70,6 +74,9 @@ public partial class GUIConstructionHelper : Behaviour
 
     /// <summary>The character whose camera was switched on last, or null.</summary>
     public DragCharacter? lastCamera => _lastCamera;
+
+    /// <summary>The light mode when edit mode was last entered.</summary>
+    public DayCycleManager.Mode previousDayMode => _previousDayMode;
 
     /// <summary>The widget of that name; a name the layout lacks is a programming error.</summary>
     public UIDatas this[string name] =>

@@ -1,5 +1,6 @@
 using TinyTown.Engine;
 using TinyTown.Game;
+using TinyTown.Game.Content;
 using Xunit;
 
 namespace TinyTown.Tests.Menu;
@@ -97,5 +98,39 @@ public class MenuModeTests
         var e = Assert.Throws<KeyNotFoundException>(() => t.Step());
         Assert.Contains("BT_Road", e.Message);
         Assert.Null(GUIConstructionHelper.instance);
+    }
+}
+
+public class MenuDayNightTests
+{
+    [Theory]
+    [InlineData(false, DayCycleManager.Mode.Day)]
+    [InlineData(true, DayCycleManager.Mode.Night)]
+    public void Building_is_done_by_day_and_play_brings_back_the_light_it_found(bool night, DayCycleManager.Mode afterPlay)
+    {
+        using var m = new MenuScene(withSky: true);
+        var day = m.sky!.manager;
+        if (night) day.ForceNight();
+
+        m.Tap("BT_Edit");
+        Assert.Equal(DayCycleManager.Mode.Day, day.currentMode);
+        Assert.Equal(night ? DayCycleManager.Mode.Night : DayCycleManager.Mode.Day, m.menu.previousDayMode);
+
+        m.Tap("BT_Play");
+        Assert.Equal(afterPlay, day.currentMode);
+    }
+
+    [Fact]
+    public void A_night_falling_when_editing_starts_is_not_brought_back()
+    {
+        using var m = new MenuScene(withSky: true);
+        var day = m.sky!.manager;
+        day.Switch();
+        m.Step();
+        Assert.Equal(DayCycleManager.Mode.DayToNight, day.currentMode);
+
+        m.Tap("BT_Edit", "BT_Play");
+
+        Assert.Equal(DayCycleManager.Mode.Day, day.currentMode);
     }
 }

@@ -12,11 +12,12 @@ public sealed class MenuScene : TestHost
     /// <summary>Frames that let every slide and grow of the menu finish.</summary>
     public const int SettleFrames = 30;
 
-    public MenuScene(bool withCharacters = false)
+    public MenuScene(bool withCharacters = false, bool withSky = false)
     {
         input = ScriptedInput.Install(world);
         PrefabBank.ResetForNewRun();
         scene = LevelScene.Build();
+        sky = withSky ? DayNightRig.Build() : null;
         cast = withCharacters ? CharacterCast.PlaceAll(scene) : Array.Empty<DragCharacter>();
         layout = scene.AddMenu();
         Step(2);
@@ -25,6 +26,9 @@ public sealed class MenuScene : TestHost
     public ScriptedInput input { get; }
 
     public LevelScene scene { get; }
+
+    /// <summary>The day and night of the level, when the scene was made with it.</summary>
+    public DayNightRig? sky { get; }
 
     /// <summary>The five animals, when the scene was made with them.</summary>
     public DragCharacter[] cast { get; }

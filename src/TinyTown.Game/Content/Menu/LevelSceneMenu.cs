@@ -1,3 +1,4 @@
+using TinyTown.Engine;
 using TinyTown.Game.Content.Menu;
 
 namespace TinyTown.Game.Content;
@@ -6,7 +7,8 @@ namespace TinyTown.Game.Content;
 public static class LevelSceneMenu
 {
     /// <summary>
-    /// Adds the construction menu with its two background tunes to the level scene. Call it right
+    /// Adds the construction menu with its two background tunes, and the thumbnail camera when the scene
+    /// has none, to the level scene. Call it right
     /// after <see cref="LevelScene.Build"/>; the menu finds its widgets and the level's camera at the
     /// start of the next frame.
     /// </summary>
@@ -17,6 +19,7 @@ public static class LevelSceneMenu
         var (play, edit) = MenuMusic.Create(null);
         layout.menu.musicPlayMode = play;
         layout.menu.musicEditMode = edit;
+        layout.menu.screenshoot = World.Current.FindFirst<ScreenShoot_overview>(true) ?? OverviewCamera.Create(scene.board.transform.position);
         return layout;
     }
 }
