@@ -134,3 +134,25 @@ public class MenuDayNightTests
         Assert.Equal(DayCycleManager.Mode.Day, day.currentMode);
     }
 }
+
+public class MenuHomeTests
+{
+    [Fact]
+    public void The_home_button_given_a_scene_leaves_the_level_for_it()
+    {
+        using var m = new MenuScene();
+        int built = 0;
+        m.world.scenes.Register("Home", 0, () =>
+        {
+            built++;
+            _ = new SceneObject("Home screen");
+        });
+        m.layout.SendHomeTo("Home");
+        m.Step();
+
+        m.Tap("BT_Home");
+
+        Assert.Equal(1, built);
+        Assert.NotNull(m.world.Find("Home screen"));
+    }
+}

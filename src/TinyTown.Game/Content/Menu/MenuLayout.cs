@@ -50,6 +50,8 @@ public sealed class MenuLayout
     private static readonly Color BarColor = new(1, 1, 1, 0.5f);
     private static readonly Color StripColor = new(1, 1, 1, 0.62f);
 
+    private Action? _homeListener;
+
     private MenuLayout(Canvas canvas, GUIConstructionHelper menu, Button home, MenuCameraPanel panel)
     {
         this.canvas = canvas;
@@ -76,7 +78,7 @@ public sealed class MenuLayout
         var root = canvas.transform;
 
         BuildDeleteFrame(root);
-        var bar = BuildTabBar(root);
+        BuildTabBar(root);
         var (edit, play, modeSwitch) = BuildModeSwitch(root);
         var home = RoundButton("BT_Home", root, new Vector2(0, 1), new Vector2(margin + cornerSize / 2, -(margin + cornerSize / 2)), cornerSize, null);
         var panel = BuildCameraPanel(root);
@@ -87,7 +89,6 @@ public sealed class MenuLayout
         edit.onClick.AddListener(() => modeSwitch.Play("Goto_Play"));
         play.onClick.AddListener(panel.ShowFaces);
         play.onClick.AddListener(() => modeSwitch.Play("Goto_Edit"));
-        _ = bar;
 
         var menu = canvas.sceneObject.AddComponent<GUIConstructionHelper>();
         return new MenuLayout(canvas, menu, home, panel);
@@ -114,7 +115,24 @@ public sealed class MenuLayout
         AddAnimator(frame.sceneObject, MenuAnimations.DeleteFrame(frameSides));
     }
 
-    private static RectTransform BuildTabBar(Transform root)
+    /// <summary>
+    /// Gives the home button its way out of the level: a tap launches the scene named
+    /// <paramref name="sceneName"/> (once; the launcher locks after the first tap).
+    /// </summary>
+    public LaunchLevel SendHomeTo(string sceneName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        var launcher = home.GetComponent<LaunchLevel>() ?? home.sceneObject.AddComponent<LaunchLevel>();
+        launcher.levelToLauch = sceneName;
+        if (_homeListener is null)
+        {
+            _homeListener = launcher.LaunchWithStream;
+            home.onClick.AddListener(_homeListener);
+        }
+        return launcher;
+    }
+
+    private static void BuildTabBar(Transform root)
     {
         var bar = RectTransform.Create("Tabs", root);
         bar.anchorMin = new Vector2(0, 0);
@@ -147,7 +165,6 @@ public sealed class MenuLayout
         var colors = Stretch(colorsName, paint);
         for (int i = 0; i < colorButtonsInPaletteOrder.Length; i++)
             RoundButton(colorButtonsInPaletteOrder[i], colors.transform, Vector2.Zero, new Vector2(margin + colorPitch / 2 + i * colorPitch, stripHeight / 2), colorSize, MenuAnimations.Tool(), ring: true);
-        return bar;
     }
 
     private static (Button edit, Button play, Animator modeSwitch) BuildModeSwitch(Transform root)
