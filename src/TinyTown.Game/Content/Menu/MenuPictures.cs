@@ -39,7 +39,7 @@ public static class MenuPictures
         "Tab_Roads" => Button("#78909C").Do(RoadPicture),
         "Tab_Trains" => Button("#EF5350").Do(TrainPicture),
         "Tab_Trucks" => Button("#FFA726").Do(TruckPicture),
-        "Tab_Buildings" => Button("#42A5F5").Do(HousePicture),
+        "Tab_Buildings" => Button("#42A5F5").Do(BuildingsPicture),
         "Tab_Vegetations" => Button("#66BB6A").Do(TreePicture),
         "Tab_PaintBrush" => Button("#AB47BC").Do(BrushPicture),
         "Tab_Delete" => Button("#E53935").Do(BinPicture),
@@ -66,7 +66,9 @@ public static class MenuPictures
         if (id < 0) return null;
         var p = Button("#FFFFFF", rim: "#B0BEC5");
         var c = PaintColor(id);
-        // A blob of paint with a drip.
+        // A blob of paint with drips, outlined so that even the white one shows on the white button.
+        var outline = Color.Lerp(c, Color.FromHex("#546E7A"), 0.35f);
+        p.Circle(50, 54, 29, outline).Circle(36, 30, 11, outline).Circle(62, 26, 9, outline);
         p.Circle(50, 54, 27, c).Circle(36, 30, 9, c).Circle(62, 26, 7, c);
         return p.Circle(41, 64, 7, new Color(1, 1, 1, 0.45f));
     }
@@ -115,12 +117,16 @@ public static class MenuPictures
         foreach (float x in new[] { 34f, 72f }) p.Circle(x, 34, 9, Ink).Circle(x, 34, 4, Color.FromHex("#E65100"));
     }
 
-    private static void HousePicture(Picture p)
+    /// <summary>A tall block and a small shop: the town's buildings, unlike the home button's house.</summary>
+    private static void BuildingsPicture(Picture p)
     {
-        p.Polygon(Ink, new(22, 52), new(50, 78), new(78, 52));
-        p.Box(50, 40, 22, 16, 2, Ink);
         var window = Color.FromHex("#42A5F5");
-        p.Box(39, 44, 5, 5, 1, window).Box(61, 44, 5, 5, 1, window).Box(50, 32, 5, 8, 1, Color.FromHex("#1565C0"));
+        p.Box(40, 48, 15, 30, 2, Ink);
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 2; col++) p.Box(34 + col * 12, 66 - row * 12, 3.5f, 3.5f, 1, window);
+        p.Box(68, 34, 13, 16, 2, Ink);
+        p.Polygon(Ink, new(53, 50), new(83, 50), new(78, 58), new(58, 58));
+        p.Box(68, 30, 5, 7, 1, Color.FromHex("#1565C0"));
     }
 
     private static void HomePicture(Picture p)
