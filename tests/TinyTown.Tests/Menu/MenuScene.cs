@@ -15,6 +15,7 @@ public sealed class MenuScene : TestHost
     public MenuScene(bool withCharacters = false, bool withSky = false)
     {
         input = ScriptedInput.Install(world);
+        LoadDefaultScene.ResetLaunchSettings();
         PrefabBank.ResetForNewRun();
         scene = LevelScene.Build();
         sky = withSky ? DayNightRig.Build() : null;
@@ -62,6 +63,12 @@ public sealed class MenuScene : TestHost
     public void Tap(params string[] names)
     {
         foreach (var n in names) Tap(n);
+    }
+
+    public override void Dispose()
+    {
+        LoadDefaultScene.ResetLaunchSettings();
+        base.Dispose();
     }
 
     public bool Bool(string widget, string parameter) => this[widget].animator!.GetBool(parameter);
