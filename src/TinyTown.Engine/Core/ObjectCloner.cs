@@ -209,11 +209,11 @@ internal static class ObjectCloner
             case Kind.Value:
                 return value;
             case Kind.Struct:
-            {
-                var boxed = RuntimeHelpers.GetUninitializedObject(type);
-                CopyFields(value, boxed, map);
-                return boxed;
-            }
+                {
+                    var boxed = RuntimeHelpers.GetUninitializedObject(type);
+                    CopyFields(value, boxed, map);
+                    return boxed;
+                }
         }
         // Objects and components inside the copied tree, and records already copied, map to their copies.
         if (map.TryGetValue(value, out var mapped)) return mapped;
@@ -222,50 +222,50 @@ internal static class ObjectCloner
             case Kind.Shared:
                 return value;
             case Kind.Array:
-            {
-                var array = (Array)value;
-                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-                map[value] = copy;
-                for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
-                return copy;
-            }
+                {
+                    var array = (Array)value;
+                    var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                    map[value] = copy;
+                    for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
+                    return copy;
+                }
             case Kind.List:
-            {
-                var src = (IList)value;
-                var copy = (IList)Activator.CreateInstance(type, src.Count)!;
-                map[value] = copy;
-                for (int i = 0; i < src.Count; i++) copy.Add(CloneValue(src[i], map));
-                return copy;
-            }
+                {
+                    var src = (IList)value;
+                    var copy = (IList)Activator.CreateInstance(type, src.Count)!;
+                    map[value] = copy;
+                    for (int i = 0; i < src.Count; i++) copy.Add(CloneValue(src[i], map));
+                    return copy;
+                }
             case Kind.Dictionary:
-            {
-                var src = (IDictionary)value;
-                var copy = (IDictionary)Activator.CreateInstance(type)!;
-                map[value] = copy;
-                foreach (DictionaryEntry e in src) copy.Add(CloneValue(e.Key, map)!, CloneValue(e.Value, map));
-                return copy;
-            }
+                {
+                    var src = (IDictionary)value;
+                    var copy = (IDictionary)Activator.CreateInstance(type)!;
+                    map[value] = copy;
+                    foreach (DictionaryEntry e in src) copy.Add(CloneValue(e.Key, map)!, CloneValue(e.Value, map));
+                    return copy;
+                }
             case Kind.Sequence:
-            {
-                // Rebuilt from the items in order (a stack enumerates top first, so reverse it back).
-                var def = type.GetGenericTypeDefinition();
-                var items = new List<object?>();
-                foreach (var item in (IEnumerable)value) items.Add(CloneValue(item, map));
-                if (def == typeof(Stack<>)) items.Reverse();
-                var copy = Activator.CreateInstance(type)!;
-                map[value] = copy;
-                string adder = def == typeof(Queue<>) ? "Enqueue" : def == typeof(Stack<>) ? "Push" : def == typeof(LinkedList<>) ? "AddLast" : "Add";
-                var add = type.GetMethod(adder, new[] { type.GetGenericArguments()[0] })!;
-                foreach (var item in items) add.Invoke(copy, new[] { item });
-                return copy;
-            }
+                {
+                    // Rebuilt from the items in order (a stack enumerates top first, so reverse it back).
+                    var def = type.GetGenericTypeDefinition();
+                    var items = new List<object?>();
+                    foreach (var item in (IEnumerable)value) items.Add(CloneValue(item, map));
+                    if (def == typeof(Stack<>)) items.Reverse();
+                    var copy = Activator.CreateInstance(type)!;
+                    map[value] = copy;
+                    string adder = def == typeof(Queue<>) ? "Enqueue" : def == typeof(Stack<>) ? "Push" : def == typeof(LinkedList<>) ? "AddLast" : "Add";
+                    var add = type.GetMethod(adder, new[] { type.GetGenericArguments()[0] })!;
+                    foreach (var item in items) add.Invoke(copy, new[] { item });
+                    return copy;
+                }
             default:
-            {
-                var record = RuntimeHelpers.GetUninitializedObject(type);
-                map[value] = record;
-                CopyFields(value, record, map);
-                return record;
-            }
+                {
+                    var record = RuntimeHelpers.GetUninitializedObject(type);
+                    map[value] = record;
+                    CopyFields(value, record, map);
+                    return record;
+                }
         }
     }
 }
