@@ -30,7 +30,8 @@ public partial class GUIConstructionHelper
             _button = go.GetComponent<Button>();
             if (_button is not null)
             {
-                _button.onClick.AddListener(OnClick);
+                var press = _button.sceneObject.AddComponent<ButtonPressCallback>();
+                press.callback = OnClick;
             }
         }
 

@@ -70,6 +70,20 @@ public class MenuLayoutTests
         Assert.Equal(BoardPalette.Grass, GUIConstructionHelper.FindMyID(m.menu["BT_Green"].go));
     }
 
+    [Fact]
+    public void A_found_button_clicks_through_its_press_callback_and_a_widget_without_a_button_gets_none()
+    {
+        using var m = new MenuScene();
+
+        var road = m.menu["BT_Road"];
+        Assert.NotNull(road.go.GetComponent<ButtonPressCallback>());
+        Assert.Null(m.menu["Tabs"].go.GetComponent<ButtonPressCallback>());
+
+        road.go.GetComponent<ButtonPressCallback>()!.Invoke();
+        Assert.True(road.isLock);
+        Assert.Equal(GameMode.States.DrawingMode, GameMode.instance.currentState);
+    }
+
     [Theory]
     [InlineData("Tab_Roads", "Roads")]
     [InlineData("Tab_PaintBrush", "PaintBrush")]
