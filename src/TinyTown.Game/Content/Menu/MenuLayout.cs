@@ -161,6 +161,7 @@ public sealed class MenuLayout
         for (int i = 0; i < GUIConstructionHelper.elementsMenuDraw.Length; i++)
             RoundButton(GUIConstructionHelper.elementsMenuDraw[i], roads, Vector2.Zero, new Vector2(margin + toolSize / 2 + i * toolPitch, stripHeight / 2), toolSize, MenuAnimations.Tool(), ring: true);
         foreach (var name in new[] { "SubMenu_Trains", "SubMenu_Trucks", "SubMenu_Buildings", "SubMenu_Vegetations" }) SubMenu(name, strip.transform, 0, toolPitch);
+        MenuCatalogue.Fill(strip.transform);
         var paint = SubMenu("SubMenu_PaintBrush", strip.transform, colorButtonsInPaletteOrder.Length, colorPitch);
         var colors = Stretch(colorsName, paint);
         for (int i = 0; i < colorButtonsInPaletteOrder.Length; i++)

@@ -31,6 +31,32 @@ public static class MenuPictures
         }
     }
 
+    /// <summary>
+    /// The picture of a catalogue item: the picture of its kind (a building or a tree) on a disc whose
+    /// colour comes from the item's name, so that neighbouring items look different.
+    /// </summary>
+    public static Sprite CatalogueItem(string subMenu, string itemName)
+    {
+        ArgumentNullException.ThrowIfNull(subMenu);
+        ArgumentNullException.ThrowIfNull(itemName);
+        string key = subMenu + "/" + itemName;
+        lock (s_lock)
+        {
+            if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
+            uint h = 2166136261;
+            foreach (char ch in itemName) h = (h ^ ch) * 16777619;
+            var disc = ItemColors[h % (uint)ItemColors.Length];
+            var p = Button(disc);
+            if (subMenu.Contains("Vegetation", StringComparison.Ordinal)) TreePicture(p);
+            else HousePicture(p);
+            sprite = p.ToSprite("Menu " + key);
+            s_sprites[key] = sprite;
+            return sprite;
+        }
+    }
+
+    private static readonly string[] ItemColors = { "#42A5F5", "#66BB6A", "#FFA726", "#AB47BC", "#26A69A", "#EC407A", "#8D6E63", "#5C6BC0" };
+
     /// <summary>The colour of a paint button's blob, by paint id.</summary>
     public static Color PaintColor(int paintId) => BoardPalette.Create()[paintId].color;
 
@@ -127,6 +153,14 @@ public static class MenuPictures
         p.Box(68, 34, 13, 16, 2, Ink);
         p.Polygon(Ink, new(53, 50), new(83, 50), new(78, 58), new(58, 58));
         p.Box(68, 30, 5, 7, 1, Color.FromHex("#1565C0"));
+    }
+
+    private static void HousePicture(Picture p)
+    {
+        p.Polygon(Ink, new(22, 52), new(50, 78), new(78, 52));
+        p.Box(50, 40, 22, 16, 2, Ink);
+        var window = Color.FromHex("#90A4AE");
+        p.Box(39, 44, 5, 5, 1, window).Box(61, 44, 5, 5, 1, window).Box(50, 32, 5, 8, 1, Color.FromHex("#546E7A"));
     }
 
     private static void HomePicture(Picture p)
