@@ -13,7 +13,7 @@ namespace TinyTown.Game.Content.Menu;
 public static class MenuCatalogue
 {
     /// <summary>Buttons per sub-menu at most, so that a strip fits a 4:3 screen beside the mode switch.</summary>
-    public const int maxButtons = 8;
+    public const int maxButtons = 7;
 
     /// <summary>The catalogue folders shown by each sub-menu.</summary>
     public static readonly (string subMenu, string[] folders)[] contents =
