@@ -70,6 +70,12 @@ public partial class GUIConstructionHelper
         SetActive("BT_Home", true);
 
         if (_camManager.IsAlive()) _camManager.RotationX(_camManager.cameraOrientationX_Play);
+
+        if (LoadDefaultScene.loadStaticLevel || LoadDefaultScene.loadStaticLevelNew)
+        {
+            SaveLoad.OnSave(LoadDefaultScene.fileName, false);
+            if (screenshoot.IsAlive()) screenshoot.PreparreScreenShoot(LoadDefaultScene.fileName, false);
+        }
     }
 
     /// <summary>Leaves edit mode from the layout: the mode switch shows the edit button, the tab bar goes, then "BT_Play" is clicked.</summary>

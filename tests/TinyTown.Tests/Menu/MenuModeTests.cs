@@ -156,3 +156,29 @@ public class MenuHomeTests
         Assert.NotNull(m.world.Find("Home screen"));
     }
 }
+
+public class MenuSaveTests
+{
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void Playing_saves_the_level_and_its_thumbnail_only_when_it_came_from_a_level_file(bool slot, bool newFromTemplate, bool saved)
+    {
+        using var m = new MenuScene();
+        string name = $"MenuSave{slot}{newFromTemplate}";
+        var levelPath = SlotManager.NewLevelPath(name);
+        var thumbPath = SlotManager.NewThumbPath(name);
+        if (File.Exists(levelPath)) File.Delete(levelPath);
+        if (File.Exists(thumbPath)) File.Delete(thumbPath);
+        LoadDefaultScene.fileName = name;
+        LoadDefaultScene.loadStaticLevel = slot;
+        LoadDefaultScene.loadStaticLevelNew = newFromTemplate;
+
+        m.Tap("BT_Edit", "BT_Play");
+
+        Assert.Equal(saved, File.Exists(levelPath));
+        Assert.Equal(saved, File.Exists(thumbPath));
+        Assert.Equal(GameMode.States.PlayMode, m.mode);
+    }
+}
