@@ -267,7 +267,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             {
                 sb.Position = t.position;
                 sb.Orientation = t.rotation;
-                c.AppendTriangles(b, Matrix4x4.CreateScale(scale), _shapeBuffer);
+                c.AppendTriangles(b, Matrix4x4.CreateScale(scale), scale, _shapeBuffer);
             }
             else
             {
@@ -287,7 +287,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (inner is null)
             {
                 var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(b.relativeRotation) * Matrix4x4.CreateTranslation(b.relativePosition);
-                c.AppendTriangles(b, m, _shapeBuffer);
+                c.AppendTriangles(b, m, null, _shapeBuffer);
             }
             else
             {
