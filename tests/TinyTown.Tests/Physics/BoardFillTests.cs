@@ -91,4 +91,23 @@ public class BoardFillTests
         Assert.True(ball.transform.position.Y < -0.5f, "the ball falls once the pieces are gone");
         Assert.Equal(0, CandidatePairs(t));
     }
+
+    [Fact]
+    public void Pieces_sharing_one_mesh_follow_its_change_and_their_own_scale()
+    {
+        using var t = new TestHost(0.02f);
+        var mesh = Slab(0.5f);
+        Piece(mesh, new Vector3(0f, 0f, 0f));
+        Piece(mesh, new Vector3(5f, 0f, 0f));
+        var tall = Piece(mesh, new Vector3(10f, 0f, 0f));
+        tall.transform.localScale = new Vector3(1f, 2f, 1f);
+        t.Step();
+
+        float Top(float x) => TinyTown.Engine.Physics.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, out var hit, 10f) ? MathF.Round(hit.point.Y, 3) : float.NaN;
+        Assert.Equal(new[] { 0.5f, 0.5f, 1f }, new[] { Top(0f), Top(5f), Top(10f) });
+
+        mesh.vertices = Slab(0.25f).vertices;
+        t.Step();
+        Assert.Equal(new[] { 0.25f, 0.25f, 0.5f }, new[] { Top(0f), Top(5f), Top(10f) });
+    }
 }
