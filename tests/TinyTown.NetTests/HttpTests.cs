@@ -2,7 +2,7 @@ using System.Collections;
 using TinyTown.Engine;
 using Xunit;
 
-namespace TinyTown.Tests.Net;
+namespace TinyTown.NetTests;
 
 public sealed class HttpTests : IClassFixture<LoopbackServer>
 {
@@ -110,7 +110,8 @@ public sealed class HttpTests : IClassFixture<LoopbackServer>
     [Fact]
     public async Task A_routine_that_yields_the_request_goes_on_once_the_download_is_done()
     {
-        using var t = new TestHost();
+        using var t = new Host();
+        t.world.exceptionPolicy = ExceptionPolicy.Rethrow;
         var waiter = new SceneObject("page").AddComponent<Waiter>();
         waiter.request = Http.Get(_server.Url("text"));
         waiter.StartRoutine(waiter.Wait());
@@ -125,11 +126,12 @@ public sealed class HttpTests : IClassFixture<LoopbackServer>
     [Fact]
     public async Task A_routine_waiting_on_a_slow_download_stays_put_until_it_ends()
     {
-        using var t = new TestHost();
+        using var t = new Host();
+        t.world.exceptionPolicy = ExceptionPolicy.Rethrow;
         var waiter = new SceneObject("page").AddComponent<Waiter>();
         waiter.request = Http.Get(_server.Url("slow"), timeoutSeconds: 0.5f);
         waiter.StartRoutine(waiter.Wait());
-        t.Step(3);
+        t.Run(3);
         Assert.Null(waiter.received);
 
         await waiter.request.task.WaitAsync(Bound);

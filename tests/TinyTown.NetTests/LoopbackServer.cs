@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace TinyTown.Tests.Net;
+namespace TinyTown.NetTests;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 for the download tests. Paths: /text (UTF-8 text), /latin1 (text in
