@@ -9,7 +9,7 @@ namespace TinyTown.Desktop;
 /// <see cref="Update"/> reads the keyboard and steps the engine by the real frame time (the engine
 /// polls the keyboard and mouse through <see cref="DesktopInput"/>);
 /// <see cref="Draw"/> draws the frame through the <see cref="SceneRenderer"/> and the interface
-/// over it through the <see cref="UiRenderer"/>; <see cref="Unload"/> gives everything back.
+/// over it through the <see cref="UiRenderer"/>, then the layer "InFrontOfUI" over the interface; <see cref="Unload"/> gives everything back.
 /// Escape quits; F11 switches between a window and the full screen.
 /// </summary>
 public sealed class DesktopApp
@@ -93,6 +93,8 @@ public sealed class DesktopApp
         Raylib.ClearBackground(skyColor.ToNative());
         _renderer.DrawFrame(_loop.world, _loop.frameCount);
         _ui.Draw(_loop.world, _loop.frameCount, Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        _renderer.DrawOverInterface(_loop.world);
         if (_loop.screenshots.Count > 0)
         {
             // What is batched must reach the screen first; the buffers are not swapped yet, so it can be read.

@@ -1,4 +1,5 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content;
 
 namespace TinyTown.Desktop;
 
@@ -53,7 +54,8 @@ public static class Program
 
             using var host = new Host(HeadlessApp.FrameTime);
             RenderCheckScene.Register(host.world.scenes);
-            if (options.scene is not null && !StartScene(host.world.scenes, options.scene)) return ExitUsage;
+            GameLevelScene.Register(host.world.scenes);
+            if (!StartScene(host.world.scenes, options.scene ?? GameLevelScene.sceneName)) return ExitUsage;
             var loop = new FrameLoop(host, script, options.frames, quitWhenScriptEnds: options.headless, options.screenshot);
             int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop).Run();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
