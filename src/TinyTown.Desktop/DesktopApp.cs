@@ -69,7 +69,7 @@ public sealed class DesktopApp
         _audio.Open();
         _cache.Load();
         RenderRegistry.Of(_loop.world).backend = _renderer;
-        _loop.UseInput(new DesktopInput(_loop.keys, window: true));
+        _loop.UseInput(new DesktopInput(_loop.keys, window: true, _loop.finger));
         if (_audio.isReady) AudioSystem.Of(_loop.world).output = _audio;
         return true;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TinyTown.Engine;
+using TinyTown.Game;
 
 namespace TinyTown.Desktop;
 
@@ -21,6 +22,11 @@ public static class ScriptCommandTable
         new("key", "NAME", "press the key NAME in this frame (escape, space, return, f11, a, page up ...)", false, ParseKey),
         new("screenshot", "PATH", "write a PNG of this frame to PATH (window only)", true, ParseScreenshot),
         new("quit", "", "end the run after this frame", false, ParseQuit),
+        new("down", "tile X Y | px X Y | ui NAME", "one finger comes down there (a board tile's centre, a pixel, an element's centre)", false, ParseDown),
+        new("move", "tile X Y | px X Y | ui NAME", "the finger moves there (one frame per command)", false, ParseMove),
+        new("up", "", "the finger lifts", false, ParseUp),
+        new("press", "NAME", "the finger comes down on the element NAME and lifts in the next frame", false, ParsePress),
+        new("mode", "NAME", "the game changes to the mode NAME (PlayMode, EditMode, DrawingMode ...)", false, ParseMode),
     };
 
     /// <summary>Finds the row of a command name, ignoring case.</summary>
@@ -62,6 +68,60 @@ public static class ScriptCommandTable
         }
         error = null;
         return new ScreenshotCommand(Path.GetFullPath(arguments));
+    }
+
+    private static ScriptCommand? ParseDown(string arguments, out string? error)
+    {
+        var point = ScriptPoint.Parse("down", arguments, out error);
+        return point is null ? null : new FingerCommand(FingerCommand.Action.Down, point);
+    }
+
+    private static ScriptCommand? ParseMove(string arguments, out string? error)
+    {
+        var point = ScriptPoint.Parse("move", arguments, out error);
+        return point is null ? null : new FingerCommand(FingerCommand.Action.Move, point);
+    }
+
+    private static ScriptCommand? ParseUp(string arguments, out string? error)
+    {
+        if (arguments.Length > 0)
+        {
+            error = $"up takes nothing after it, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new FingerCommand(FingerCommand.Action.Up, null);
+    }
+
+    private static ScriptCommand? ParsePress(string arguments, out string? error)
+    {
+        if (arguments.Length == 0)
+        {
+            error = "press needs the name of an interface element";
+            return null;
+        }
+        error = null;
+        return new PressCommand(arguments);
+    }
+
+    private static ScriptCommand? ParseMode(string arguments, out string? error)
+    {
+        foreach (var state in Enum.GetValues<GameMode.States>())
+        {
+            if (state == GameMode.States.Count || !string.Equals(state.ToString(), arguments, StringComparison.OrdinalIgnoreCase)) continue;
+            error = null;
+            return new ModeCommand(state);
+        }
+        error = $"unknown mode \"{arguments}\" (the modes are {string.Join(", ", ModeNames())})";
+        return null;
+    }
+
+    private static List<string> ModeNames()
+    {
+        var names = new List<string>();
+        foreach (var state in Enum.GetValues<GameMode.States>())
+            if (state != GameMode.States.Count) names.Add(state.ToString());
+        return names;
     }
 
     private static ScriptCommand? ParseQuit(string arguments, out string? error)
