@@ -1,0 +1,232 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game.Content.Sounds;
+
+namespace TinyTown.Game.Content.Vehicles;
+
+/// <summary>
+/// Turns the vehicle definitions into catalogue templates under the resource folder "Trains": a
+/// <see cref="Vehicule"/> with its mover, a kinematic body and collider, a child "Model" whose axles
+/// "Wheel0", "Wheel1" ... turn in the animator's "Moving" state, the trigger volumes "DetectorFront" and
+/// "DetectorBack", a source for the start and stop sounds and a looping one for the engine's hum; and
+/// a template for its wagons, each with its own body, collider and rolling wheels.
+/// </summary>
+public static class VehicleCatalogue
+{
+    /// <summary>The resource folder of the vehicles.</summary>
+    public const string Folder = "Trains";
+
+    public const string ModelName = "Model";
+    public const string WheelPrefix = "Wheel";
+    public const string FrontDetectorName = "DetectorFront";
+    public const string BackDetectorName = "DetectorBack";
+
+    /// <summary>The animator's states and the triggers between them.</summary>
+    public const string IdleState = "Idle";
+    public const string MovingState = "Moving";
+    public const string GoTrigger = "Go";
+    public const string StopTrigger = "Stop";
+
+    /// <summary>How far the detectors reach beyond the body, and their depth.</summary>
+    public const float DetectorDepth = 0.4f;
+    public const float DetectorReach = 0.05f;
+
+    private static Material? s_material;
+
+    /// <summary>The material of every vehicle: vertex colours under white.</summary>
+    public static Material material => s_material ??= new Material(Material.DefaultShader) { name = "Vehicles", color = Color.white };
+
+    /// <summary>
+    /// Builds every vehicle and registers it under <see cref="Folder"/> in the current world; one already
+    /// registered there is kept, so a scene built twice lists each vehicle once.
+    /// </summary>
+    public static IReadOnlyList<Vehicule> RegisterAll()
+    {
+        var result = new List<Vehicule>();
+        foreach (var definition in VehicleModels.all)
+        {
+            var existing = Resources.Load<SceneObject>(Folder + "/" + definition.name)?.GetComponent<Vehicule>();
+            if (existing is not null)
+            {
+                result.Add(existing);
+                continue;
+            }
+            var vehicule = Build(definition);
+            Resources.Register(Folder, vehicule.sceneObject);
+            result.Add(vehicule);
+        }
+        return result;
+    }
+
+    /// <summary>Builds the template of one vehicle (outside every world) with the template of its wagons.</summary>
+    public static Vehicule Build(VehicleDefinition d)
+    {
+        ArgumentNullException.ThrowIfNull(d);
+        var root = SceneObject.CreateTemplate(d.name);
+        root.layer = LayerMask.Vehicule;
+
+        var mover = root.AddComponent<FollowLineV2>();
+        mover.speed = d.speed;
+        mover.startAtPosition = 0f;
+        mover.distanceLocoWagon = d.locoGap;
+        mover.distanceWagonWagon = d.wagonGap;
+        // Slower up the ramps, faster down them, back to normal on the level.
+        mover.angleToSpeedDown = 8f;
+        mover.angleToSpeedUp = 8f;
+        mover.modificatorSpeedMin = 0.55f;
+        mover.modificatorSpeedMax = 1.5f;
+        mover.modificatorSpeedDown = 0.8f;
+        mover.modificatorSpeedUp = 0.8f;
+
+        var vehicule = root.AddComponent<Vehicule>();
+        vehicule.line = mover;
+        vehicule.movingTriggerOn = GoTrigger;
+        vehicule.movingTriggerOff = StopTrigger;
+        vehicule.movingSoundOn = Clips(d.startSounds);
+        vehicule.movingSoundOff = Clips(d.stopSounds);
+        vehicule.onDeleteSound = SoundBank.instance.Get(SoundNames.Delete);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        AddBodyCollider(root, d.size);
+
+        AddModel(root, d.name, d.body, d.wheels);
+
+        var anim = root.AddComponent<Animator>();
+        anim.runtimeAnimatorController = Controller(d.name, d.speed, d.wheels);
+        vehicule.anim = anim;
+
+        var sounds = root.AddComponent<AudioSource>();
+        sounds.playOnAwake = false;
+        sounds.volume = 0.8f;
+        vehicule.audioSourceVehicule = sounds;
+        var humSource = root.AddComponent<AudioSource>();
+        humSource.playOnAwake = false;
+        humSource.loop = true;
+        humSource.volume = 0.25f;
+        humSource.clip = SoundBank.instance.Get(SoundNames.EngineHum);
+        var hum = root.AddComponent<EngineHumWhileMoving>();
+        hum.vehicule = vehicule;
+        hum.hum = humSource;
+
+        vehicule.vehiculeFront = AddDetector(root, vehicule, FrontDetectorName, d.size, +1f);
+        vehicule.vehiculeBack = AddDetector(root, vehicule, BackDetectorName, d.size, -1f);
+
+        if (d.wagon is not null && d.wagonCount > 0)
+        {
+            vehicule.wagonToClone = BuildWagon(d.wagon);
+            vehicule.wagonMaxQuantity = d.wagonCount;
+        }
+        else
+        {
+            vehicule.wagonMaxQuantity = 0;
+        }
+        return vehicule;
+    }
+
+    /// <summary>Builds the template of a wagon: its mover's follower, a kinematic body, a collider and wheels that roll with it.</summary>
+    public static WagonV2 BuildWagon(WagonDefinition d)
+    {
+        ArgumentNullException.ThrowIfNull(d);
+        var root = SceneObject.CreateTemplate(d.name);
+        root.layer = LayerMask.Vehicule;
+        var wagon = root.AddComponent<WagonV2>();
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        AddBodyCollider(root, d.size);
+        var model = AddModel(root, d.name, d.body, d.wheels);
+        var spin = root.AddComponent<WheelSpin>();
+        spin.radius = d.wheels.radius;
+        var wheels = new Transform[d.wheels.axles.Length];
+        for (int i = 0; i < wheels.Length; i++) wheels[i] = model.transform.Find(WheelPrefix + i)!;
+        spin.wheels = wheels;
+        return wagon;
+    }
+
+    private static AudioClip[] Clips(string[] names)
+    {
+        var clips = new AudioClip[names.Length];
+        for (int i = 0; i < names.Length; i++) clips[i] = SoundBank.instance.Get(names[i]);
+        return clips;
+    }
+
+    private static void AddBodyCollider(SceneObject root, Vector3 size)
+    {
+        var box = root.AddComponent<BoxCollider>();
+        // Lifted off the road a little, so that the body never rests on the ground's collider.
+        box.center = new Vector3(0f, (size.Y + 0.1f) / 2f, 0f);
+        box.size = new Vector3(size.X, size.Y - 0.1f, size.Z);
+    }
+
+    private static SceneObject AddModel(SceneObject root, string name, Action<VehicleMeshBuilder> drawBody, WheelSet wheels)
+    {
+        var model = Child(root, ModelName, Vector3.Zero);
+        var b = new VehicleMeshBuilder();
+        drawBody(b);
+        Draw(model, b.Build(name));
+
+        var w = new VehicleMeshBuilder();
+        var tyre = new Color(0.18f, 0.18f, 0.22f);
+        var hub = new Color(0.85f, 0.8f, 0.6f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * wheels.halfTrack;
+            w.Cylinder(new Vector3(x - wheels.width / 2f, 0, 0), new Vector3(x + wheels.width / 2f, 0, 0), wheels.radius, tyre, 10);
+            // A hub off the centre, so that the turning shows.
+            float outer = x + side * (wheels.width / 2f + 0.01f);
+            w.Box(new Vector3(outer, wheels.radius * 0.45f, 0), new Vector3(0.02f, wheels.radius * 0.35f, wheels.radius * 0.35f), hub);
+        }
+        w.Cylinder(new Vector3(-wheels.halfTrack, 0, 0), new Vector3(wheels.halfTrack, 0, 0), wheels.radius * 0.2f, tyre, 6);
+        var axleMesh = w.Build(name + " axle");
+        for (int i = 0; i < wheels.axles.Length; i++)
+            Draw(Child(model, WheelPrefix + i, new Vector3(0, wheels.radius, wheels.axles[i])), axleMesh);
+        return model;
+    }
+
+    private static VehiculeDetector AddDetector(SceneObject root, Vehicule vehicule, string name, Vector3 size, float side)
+    {
+        var o = Child(root, name, new Vector3(0f, size.Y * 0.45f, side * (size.Z / 2f + DetectorReach + DetectorDepth / 2f)));
+        o.layer = LayerMask.VehiculeDetector;
+        var box = o.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(size.X * 0.6f, size.Y * 0.5f, DetectorDepth);
+        var detector = o.AddComponent<VehiculeDetector>();
+        detector.targetToNotify = vehicule;
+        return detector;
+    }
+
+    /// <summary>Idle (wheels still) and Moving (each axle turning as fast as the vehicle rolls), switched by the Go and Stop triggers.</summary>
+    private static AnimatorController Controller(string name, float speed, WheelSet wheels)
+    {
+        float period = 2f * MathF.PI * wheels.radius / speed;
+        var clip = new AnimationClip(name + " wheels", period, WrapMode.Loop);
+        for (int i = 0; i < wheels.axles.Length; i++)
+            clip.Track(ModelName + "/" + WheelPrefix + i, (t, time) => t.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, time / period * 2f * MathF.PI));
+        var c = new AnimatorController(name);
+        c.AddParameter(GoTrigger, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(StopTrigger, AnimatorControllerParameterType.Trigger);
+        var layer = c.AddLayer("Base Layer");
+        var idle = layer.AddState(IdleState);
+        var moving = layer.AddState(MovingState, clip, 1f, true);
+        idle.AddTransition(moving).When(GoTrigger, AnimatorConditionMode.If).Over(0f);
+        moving.AddTransition(idle).When(StopTrigger, AnimatorConditionMode.If).Over(0f);
+        return c;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        o.layer = parent.layer;
+        o.transform.SetParent(parent.transform, false);
+        o.transform.localPosition = localPosition;
+        return o;
+    }
+
+    private static void Draw(SceneObject o, Mesh mesh)
+    {
+        o.AddComponent<MeshFilter>().sharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace TinyTown.Game.Content.Vehicles;
+
+/// <summary>
+/// One vehicle of the catalogue: its name, speed, body size (width, height, length), model, wheels,
+/// start and stop sounds (names in the sound bank), and its wagons with the room left between bodies.
+/// </summary>
+public sealed record VehicleDefinition(
+    string name,
+    float speed,
+    Vector3 size,
+    Action<VehicleMeshBuilder> body,
+    WheelSet wheels,
+    string[] startSounds,
+    string[] stopSounds,
+    WagonDefinition? wagon = null,
+    int wagonCount = 0,
+    float spacing = 0.3f)
+{
+    /// <summary>Gap along the line from the vehicle's middle to the first wagon's middle.</summary>
+    public float locoGap => wagon is null ? 0f : size.Z / 2f + spacing + wagon.size.Z / 2f;
+
+    /// <summary>Gap along the line between the middles of two wagons.</summary>
+    public float wagonGap => wagon is null ? 0f : wagon.size.Z + spacing;
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using TinyTown.Engine;
+
+namespace TinyTown.Game.Content.Vehicles;
+
+/// <summary>
+/// Gathers the low-poly parts of a vehicle model (boxes and cylinders with flat-shaded faces and vertex
+/// colours) into one mesh. Each face is wound so that it faces outwards.
+/// </summary>
+public sealed class VehicleMeshBuilder
+{
+    private readonly List<Vector3> _vertices = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<int> _triangles = new();
+
+    public int triangleCount => _triangles.Count / 3;
+
+    /// <summary>An axis-aligned box.</summary>
+    public VehicleMeshBuilder Box(Vector3 center, Vector3 size, Color color)
+    {
+        var h = size / 2f;
+        Span<Vector3> axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        for (int a = 0; a < 3; a++)
+        {
+            var n = axes[a];
+            var u = axes[(a + 1) % 3];
+            var v = axes[(a + 2) % 3];
+            float hn = Vector3.Dot(h, n), hu = Vector3.Dot(h, u), hv = Vector3.Dot(h, v);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var normal = n * side;
+                var c = center + normal * hn;
+                Quad(c - u * hu - v * hv, c + u * hu - v * hv, c + u * hu + v * hv, c - u * hu + v * hv, normal, color);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>A closed cylinder from <paramref name="from"/> to <paramref name="to"/> (any direction).</summary>
+    public VehicleMeshBuilder Cylinder(Vector3 from, Vector3 to, float radius, Color color, int segments = 10)
+    {
+        var axis = Vector3.Normalize(to - from);
+        var side = MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(axis, side));
+        var v = Vector3.Cross(axis, u);
+        for (int k = 0; k < segments; k++)
+        {
+            float a0 = 2f * MathF.PI * k / segments, a1 = 2f * MathF.PI * (k + 1) / segments;
+            var d0 = u * MathF.Cos(a0) + v * MathF.Sin(a0);
+            var d1 = u * MathF.Cos(a1) + v * MathF.Sin(a1);
+            var mid = Vector3.Normalize(d0 + d1);
+            Quad(from + d0 * radius, from + d1 * radius, to + d1 * radius, to + d0 * radius, mid, color);
+            Triangle(from, from + d0 * radius, from + d1 * radius, -axis, color);
+            Triangle(to, to + d0 * radius, to + d1 * radius, axis, color);
+        }
+        return this;
+    }
+
+    /// <summary>Makes the mesh.</summary>
+    public Mesh Build(string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            vertices = _vertices.ToArray(),
+            normals = _normals.ToArray(),
+            colors = _colors.ToArray(),
+            triangles = _triangles.ToArray(),
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
+    {
+        Triangle(a, b, c, normal, color);
+        Triangle(a, c, d, normal, color);
+    }
+
+    // A triangle faces the side its corners wind clockwise from; the cross product of its first two edges points out of that side.
+    private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0f) (b, c) = (c, b);
+        int i = _vertices.Count;
+        _vertices.Add(a);
+        _vertices.Add(b);
+        _vertices.Add(c);
+        for (int k = 0; k < 3; k++)
+        {
+            _normals.Add(normal);
+            _colors.Add(color);
+        }
+        _triangles.Add(i);
+        _triangles.Add(i + 1);
+        _triangles.Add(i + 2);
+    }
+}
