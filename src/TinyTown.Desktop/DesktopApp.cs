@@ -27,10 +27,14 @@ public sealed class DesktopApp
     private readonly AudioOutput _audio = new();
     private readonly SceneRenderer _renderer;
     private readonly UiRenderer _ui;
+    private readonly FrameStats? _stats;
 
-    public DesktopApp(FrameLoop loop)
+    /// <param name="loop">The frames to run.</param>
+    /// <param name="stats">Measures every frame and logs the figures at the end (<c>--benchmark</c>); null not to.</param>
+    public DesktopApp(FrameLoop loop, FrameStats? stats = null)
     {
         _loop = loop;
+        _stats = stats;
         _renderer = new SceneRenderer(_cache);
         _ui = new UiRenderer(_cache);
     }
@@ -41,9 +45,11 @@ public sealed class DesktopApp
         if (!Initialize()) return 1;
         while (!_loop.isDone)
         {
+            _stats?.BeginFrame();
             Update();
             Draw();
         }
+        if (_stats is not null) Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         Unload();
         return _loop.exitCode;
     }
@@ -100,6 +106,12 @@ public sealed class DesktopApp
             // What is batched must reach the screen first; the buffers are not swapped yet, so it can be read.
             Rlgl.DrawRenderBatchActive();
             ScreenCapture.WritePngs(_loop.screenshots, _loop.Fail);
+        }
+        // Everything is sent to the GPU; what is left of the frame is the wait for the screen.
+        if (_stats is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _stats.EndWork(_renderer.drawCalls);
         }
         Raylib.EndDrawing();
         _loop.EndFrame();

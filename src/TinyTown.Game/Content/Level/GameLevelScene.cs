@@ -1,12 +1,13 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Vehicles;
 
 namespace TinyTown.Game.Content;
 
 /// <summary>
 /// The game's level scene: everything a level needs, put together in the order each piece expects
 /// the others. <see cref="LevelScene.Build"/> gives the touch dispatcher, the camera rig, the board,
-/// the sound player, the effects and the paint brush; this adds the light and sky of the day and the
+/// the sound player, the effects and the paint brush; this adds the vehicles of the catalogue, the light and sky of the day and the
 /// overview camera that takes the level's thumbnails. Registered with the scene manager under
 /// <see cref="sceneName"/> at build index <see cref="buildIndex"/>.
 /// </summary>
@@ -47,6 +48,7 @@ public sealed class GameLevelScene
     {
         LevelLighting.Build();
         var level = LevelScene.Build();
+        VehicleCatalogue.RegisterAll();
         level.camera.backgroundColor = LevelLighting.skyColor;
         var overview = BuildOverviewCamera(level.board.transform.position);
         current = new GameLevelScene(level, overview);
