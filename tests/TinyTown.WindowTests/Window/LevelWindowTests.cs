@@ -1,0 +1,101 @@
+using System.Numerics;
+using TinyTown.Desktop;
+using TinyTown.Engine;
+using TinyTown.Game;
+using TinyTown.Game.Content;
+
+namespace TinyTown.WindowTests.Window;
+
+/// <summary>The game's level in the window, played by scripts, checked where the engine's own camera puts things.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class LevelWindowTests : IDisposable
+{
+    /// <summary>Frames to let pass for the opening zoom to end (it lasts under two seconds).</summary>
+    private const int Settle = 150;
+
+    private readonly DisplayFixture _display;
+    private readonly DesktopProgram _program = new();
+
+    public LevelWindowTests(DisplayFixture display) => _display = display;
+
+    public void Dispose() => _program.Dispose();
+
+    [SkippableFact]
+    public void The_game_opens_on_the_level_with_green_ground_at_the_board_centre_and_sky_around_it()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "level.png");
+        var script = _program.WriteFile("look.txt", $"wait {Settle}\nscreenshot {shot}\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        using var level = new SettledLevel();
+        var centre = level.Screen(level.board.transform.position);
+        Assert.True(Vector2.Distance(centre, new Vector2(640, 360)) < 40, $"The board's centre is at {centre}, not near the middle of the screen.");
+        foreach (var tile in new[] { (4, 4), (5, 5), (0, 0), (9, 9), (0, 9) })
+        {
+            var p = At(picture, level.TileCentre(tile.Item1, tile.Item2));
+            Assert.True(IsGrass(p), $"Tile {tile} is {p}, not green grass.");
+        }
+        foreach (var (x, y) in new[] { (5, 5), (1274, 5), (5, 714), (1274, 714) })
+            Assert.True(IsSky(picture[x, y]), $"The corner ({x}, {y}) is {picture[x, y]}, not sky.");
+    }
+
+    [SkippableFact]
+    public void A_scripted_paint_stroke_shows_where_its_tiles_project_and_nowhere_else()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "paint.png");
+        var script = _program.WriteFile("paint.txt",
+            $"wait {Settle}\nmode PaintMode\ndown tile 2 5\nmove tile 2 5\nmove tile 3 5\nmove tile 4 5\nmove tile 5 5\nup\nmode PlayMode\nwait 40\nscreenshot {shot}\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        using var level = new SettledLevel();
+        foreach (var (x, y, painted) in new[] { (2, 5, true), (3, 5, true), (4, 5, true), (5, 5, true), (8, 5, false), (3, 1, false), (4, 8, false) })
+        {
+            var p = At(picture, level.TileCentre(x, y));
+            Assert.True((painted ? IsRed(p) : IsGrass(p)), $"Tile ({x}, {y}) is {p}: it should be {(painted ? "red paint" : "grass")}.");
+        }
+    }
+
+    /// <summary>The level as the program has it once the opening zoom is over, on the same 1280 × 720 screen.</summary>
+    private sealed class SettledLevel : IDisposable
+    {
+        private readonly Host _host = new();
+
+        public SettledLevel()
+        {
+            GameLevelScene.Build();
+            var script = Script.Parse($"wait {Settle}", "settle.txt", hasWindow: false, out _);
+            new HeadlessApp(new FrameLoop(_host, script, null, quitWhenScriptEnds: true)).Run();
+            board = Grid.instance ?? throw new InvalidOperationException("The level has no board.");
+        }
+
+        public Grid board { get; }
+
+        public Vector2 Screen(Vector3 world)
+        {
+            var p = Camera.main!.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+
+        public Vector2 TileCentre(int x, int y) => Screen(board.GetTile(x, y)!.transform.position);
+
+        public void Dispose() => _host.Dispose();
+    }
+
+    /// <summary>The pixel at a screen point (origin bottom-left) of a picture stored top row first.</summary>
+    private static (byte r, byte g, byte b, byte a) At(PngPicture picture, Vector2 screen) =>
+        picture[(int)screen.X, picture.height - 1 - (int)screen.Y];
+
+    private static bool IsGrass((byte r, byte g, byte b, byte a) p) => p.g > p.r + 30 && p.g > p.b + 60;
+
+    private static bool IsRed((byte r, byte g, byte b, byte a) p) => p.r > 150 && p.r > p.g + 80 && p.r > p.b + 80;
+
+    private static bool IsSky((byte r, byte g, byte b, byte a) p) => p.b > 150 && p.b > p.r + 30 && p.b >= p.g;
+}
