@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
+using TinyTown.Game.Content.Vehicles;
 
 namespace TinyTown.Benchmarks;
 
@@ -28,7 +29,7 @@ public class LineBenchmarks
     public void Setup()
     {
         _host = new Host(FrameTime);
-        _loop = TileLoop(12, 10);
+        _loop = VehicleShowcase.RimLoop(Vector3.Zero, 12, 10);
         _vehicle = new SceneObject("vehicle").AddComponent<FollowLineV2>();
         _vehicle.toFollow = _loop;
         _vehicle.speed = Speed;
@@ -102,37 +103,5 @@ public class LineBenchmarks
                  $"MoveEXT alone mean {(double)moveTotal / frames:0.0}, worst {moveWorst}; " +
                  $"vehicle with 3 wagons mean {(double)vehicleTotal / frames:0.0}, worst {vehicleWorst}.");
         Log.RemoveSink(sink);
-    }
-
-    /// <summary>A looping track line round the border of a rectangle of tiles, one node per tile border.</summary>
-    private static Line TileLoop(int width, int height)
-    {
-        var cells = new List<Vector2>();
-        for (int x = 0; x < width; x++) cells.Add(new Vector2(x, 0));
-        for (int y = 1; y < height; y++) cells.Add(new Vector2(width - 1, y));
-        for (int x = width - 2; x >= 0; x--) cells.Add(new Vector2(x, height - 1));
-        for (int y = height - 2; y >= 1; y--) cells.Add(new Vector2(0, y));
-
-        const float tile = 3f;
-        float h = 4f / 3f * MathF.Tan(MathF.PI / 8f) * tile / 2f;
-        static Vector3 Centre(Vector2 c) => new(tile * c.X + tile / 2f, 0, tile * c.Y + tile / 2f);
-        var line = new SceneObject("MegaLine").AddComponent<Line>();
-        int n = cells.Count;
-        for (int k = 0; k < n; k++)
-        {
-            var previous = Centre(cells[(k + n - 1) % n]);
-            var centre = Centre(cells[k]);
-            var next = Centre(cells[(k + 1) % n]);
-            var entry = (previous + centre) / 2f;
-            var exit = (centre + next) / 2f;
-            var dirIn = Vector3.Normalize(centre - previous);
-            bool straight = Vector3.Dot(dirIn, Vector3.Normalize(next - centre)) > 0.99f;
-            line.nodes.Add(new Line.Node(straight ? Line.EMode.TagentNext : Line.EMode.Free, entry, entry - dirIn * h, straight ? exit : entry + dirIn * h));
-        }
-        var first = line.nodes[0];
-        line.nodes.Add(new Line.Node(Line.EMode.TagentNext, first.position, first.tangentLeft, first.position));
-        line.isLooping = true;
-        line.ComputeBezierTotalLength();
-        return line;
     }
 }

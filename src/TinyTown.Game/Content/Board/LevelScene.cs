@@ -46,6 +46,7 @@ public sealed class LevelScene
     public static LevelScene Build()
     {
         DecorationCatalogue.RegisterAll();
+        CharacterBuildings.RegisterAll();
         _ = PrefabBank.instance;
 
         var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();

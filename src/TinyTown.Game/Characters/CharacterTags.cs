@@ -1,0 +1,20 @@
+namespace TinyTown.Game;
+
+/// <summary>The names that tie characters and the buildings that take them together.</summary>
+public static class CharacterTags
+{
+    /// <summary>Carried by the object whose collider a dropped character is offered to.</summary>
+    public const string interactionWithCharacter = "InteractionWithCharacter";
+
+    /// <summary>The child of a character that holds its own camera.</summary>
+    public const string cameraName = "Camera";
+
+    /// <summary>The seat animation played when a seat is taken.</summary>
+    public const string isOccupy = "isOccupy";
+
+    /// <summary>The seat animation played when the last seat is freed.</summary>
+    public const string isNotOccupy = "isNotOccupy";
+
+    /// <summary>The house parameter that is true while a house holds at least one character.</summary>
+    public const string isHouseOccupy = "isHouseOccupy";
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using TinyTown.Engine;
+
+namespace TinyTown.Game.Content;
+
+/// <summary>
+/// The animation controllers of the buildings that take characters. Seats switch between the
+/// states "isNotOccupy" and "isOccupy"; houses light their windows while their bool "isHouseOccupy"
+/// is true; the stage has a resting state, a curtain call and one state named after each character.
+/// </summary>
+public static class CharacterBuildingAnimations
+{
+    /// <summary>The house state while no one is in.</summary>
+    public const string lightsOff = "Eteinte";
+
+    /// <summary>The house state while someone is in.</summary>
+    public const string lightsOn = "Allumee";
+
+    /// <summary>The stage's state when nothing happens.</summary>
+    public const string stageRest = "Repos";
+
+    /// <summary>The stage's state when it is touched: the curtains sway.</summary>
+    public const string stageCurtainCall = "Rideau";
+
+    /// <summary>The café: the parasol opens when someone sits down and closes when the last one leaves.</summary>
+    public static AnimatorController Cafe(string parasolPath)
+    {
+        var closed = new AnimationClip("Parasol closed", 0.4f)
+            .Track(parasolPath, (t, time) => t.localScale = Vector3.Lerp(Vector3.One, new Vector3(0.25f, 1.4f, 0.25f), Smooth(time / 0.4f)));
+        var open = new AnimationClip("Parasol open", 0.4f)
+            .Track(parasolPath, (t, time) => t.localScale = Vector3.Lerp(new Vector3(0.25f, 1.4f, 0.25f), Vector3.One, Smooth(time / 0.4f)));
+        return Seats("Cafe", closed, open);
+    }
+
+    /// <summary>The trampoline: the mat bounces while someone is on it.</summary>
+    public static AnimatorController Trampoline(string matPath, float matHeight)
+    {
+        var still = new AnimationClip("Mat still", 0.2f)
+            .Track(matPath, (t, _) => t.localPosition = new Vector3(0, matHeight, 0));
+        var bounce = new AnimationClip("Mat bounce", 0.6f, WrapMode.Loop)
+            .Track(matPath, (t, time) => t.localPosition = new Vector3(0, matHeight - 0.12f * MathF.Sin(MathF.PI * time / 0.6f), 0));
+        return Seats("Trampoline", still, bounce);
+    }
+
+    /// <summary>A house whose window lights (one per path) go on while someone is at home.</summary>
+    public static AnimatorController House(string name, IReadOnlyList<string> lightPaths)
+    {
+        var controller = new AnimatorController(name);
+        controller.AddParameter(CharacterTags.isHouseOccupy, AnimatorControllerParameterType.Bool);
+        var layer = controller.AddLayer("Base Layer");
+        var off = new AnimationClip(name + " off", 0.3f);
+        var on = new AnimationClip(name + " on", 0.3f);
+        foreach (var path in lightPaths)
+        {
+            off.Track(path, (t, time) => t.localScale = new Vector3(1, 1 - Smooth(time / 0.3f), 1) * 0.999f + new Vector3(0.001f));
+            on.Track(path, (t, time) => t.localScale = new Vector3(1, Smooth(time / 0.3f), 1) * 0.999f + new Vector3(0.001f));
+        }
+        var offState = layer.AddState(lightsOff, off);
+        var onState = layer.AddState(lightsOn, on);
+        layer.defaultState = offState;
+        offState.AddTransition(onState).Over(0).When(CharacterTags.isHouseOccupy, AnimatorConditionMode.If);
+        onState.AddTransition(offState).Over(0).When(CharacterTags.isHouseOccupy, AnimatorConditionMode.IfNot);
+        return controller;
+    }
+
+    /// <summary>
+    /// The stage: at rest every portrait is down; a character's state raises its portrait and makes
+    /// it dance; the curtain call sways the curtains once and comes back to rest.
+    /// </summary>
+    public static AnimatorController Stage(IReadOnlyList<string> curtainPaths, Func<GameSettings.ECharacters, string> portraitPath)
+    {
+        var controller = new AnimatorController("Stage");
+        var layer = controller.AddLayer("Base Layer");
+        var rest = new AnimationClip(stageRest, 0.3f);
+        foreach (var who in CharacterFactory.all) rest.Track(portraitPath(who), (t, _) => Lower(t));
+        var restState = layer.AddState(stageRest, rest);
+        layer.defaultState = restState;
+
+        var call = new AnimationClip(stageCurtainCall, 1.2f);
+        for (int i = 0; i < curtainPaths.Count; i++)
+        {
+            float side = i % 2 == 0 ? 1 : -1;
+            call.Track(curtainPaths[i], (t, time) => t.localRotation = Mathf.Euler(0, side * 25f * MathF.Sin(MathF.Tau * time / 1.2f), 0));
+        }
+        var callState = layer.AddState(stageCurtainCall, call);
+        callState.AddTransition(restState).Over(0.1f).AfterExitTime(1f);
+
+        foreach (var who in CharacterFactory.all)
+        {
+            var show = new AnimationClip(who.ToString(), 1.0f, WrapMode.Loop);
+            foreach (var other in CharacterFactory.all)
+            {
+                if (other == who)
+                {
+                    show.Track(portraitPath(other), (t, time) =>
+                    {
+                        t.localScale = Vector3.One;
+                        t.localPosition = new Vector3(t.localPosition.X, 0.32f + 0.08f * MathF.Abs(MathF.Sin(MathF.Tau * time)), t.localPosition.Z);
+                        t.localRotation = Mathf.Euler(0, 0, 12f * MathF.Sin(MathF.Tau * time));
+                    });
+                }
+                else
+                {
+                    show.Track(portraitPath(other), (t, _) => Lower(t));
+                }
+            }
+            layer.AddState(who.ToString(), show);
+        }
+        return controller;
+    }
+
+    private static void Lower(Transform t)
+    {
+        t.localScale = new Vector3(0.001f);
+        t.localPosition = new Vector3(t.localPosition.X, 0.32f, t.localPosition.Z);
+        t.localRotation = Quaternion.Identity;
+    }
+
+    private static AnimatorController Seats(string name, AnimationClip empty, AnimationClip taken)
+    {
+        var controller = new AnimatorController(name);
+        var layer = controller.AddLayer("Base Layer");
+        var emptyState = layer.AddState(CharacterTags.isNotOccupy, empty);
+        layer.AddState(CharacterTags.isOccupy, taken);
+        layer.defaultState = emptyState;
+        return controller;
+    }
+
+    private static float Smooth(float x)
+    {
+        x = Math.Clamp(x, 0, 1);
+        return x * x * (3 - 2 * x);
+    }
+}

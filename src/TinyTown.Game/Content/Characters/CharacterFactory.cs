@@ -1,0 +1,105 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game.Content.Sounds;
+
+namespace TinyTown.Game.Content;
+
+/// <summary>
+/// Makes the animal characters: a root named after the character with its drag, physics body,
+/// capsule and 3-D voice; its first child "Figure" draws the body, the figure's first child "Eyes"
+/// the eyes; a child "Camera" holds the character's own camera, switched off until chosen.
+/// </summary>
+public static class CharacterFactory
+{
+    /// <summary>The figure child's name.</summary>
+    public const string figureName = "Figure";
+
+    /// <summary>The eyes child's name.</summary>
+    public const string eyesName = "Eyes";
+
+    /// <summary>Upward impact speed above which a landing sounds.</summary>
+    public const float hitSpeed = 1.5f;
+
+    /// <summary>The shader of the figures: vertex colours times the material colour and its main texture.</summary>
+    public const string figureShader = "Standard";
+
+    private static readonly Dictionary<GameSettings.ECharacters, (Mesh body, Mesh eyes)> s_meshes = new();
+    private static readonly object s_lock = new();
+
+    /// <summary>Every character, in order.</summary>
+    public static IReadOnlyList<GameSettings.ECharacters> all { get; } = new[]
+    {
+        GameSettings.ECharacters.Quimo,
+        GameSettings.ECharacters.Cochon,
+        GameSettings.ECharacters.Lapin,
+        GameSettings.ECharacters.Renard,
+        GameSettings.ECharacters.Ecureil,
+    };
+
+    /// <summary>The shared body and eye meshes of a character, built once.</summary>
+    public static (Mesh body, Mesh eyes) Meshes(GameSettings.ECharacters who)
+    {
+        lock (s_lock)
+        {
+            if (s_meshes.TryGetValue(who, out var meshes)) return meshes;
+            var body = new ModelMeshBuilder();
+            CharacterModels.Body(who, body);
+            var eyes = new ModelMeshBuilder();
+            CharacterModels.Eyes(eyes);
+            meshes = (body.Build(who + " " + figureName), eyes.Build(who + " " + eyesName));
+            s_meshes[who] = meshes;
+            return meshes;
+        }
+    }
+
+    /// <summary>A character standing at a world position in the current world, facing +z.</summary>
+    public static DragCharacter Create(GameSettings.ECharacters who, Vector3 position)
+    {
+        var root = new SceneObject(who.ToString());
+        root.SetActive(false);
+        root.transform.position = position;
+
+        var (bodyMesh, eyesMesh) = Meshes(who);
+        var figure = new SceneObject(figureName);
+        figure.transform.SetParent(root.transform, false);
+        figure.AddComponent<MeshFilter>().sharedMesh = bodyMesh;
+        figure.AddComponent<MeshRenderer>().material = new Material(figureShader) { name = who + " fur", color = Color.white };
+        var eyes = new SceneObject(eyesName);
+        eyes.transform.SetParent(figure.transform, false);
+        eyes.AddComponent<MeshFilter>().sharedMesh = eyesMesh;
+        eyes.AddComponent<MeshRenderer>().material = new Material(figureShader) { name = who + " eyes", color = Color.white };
+
+        var cameraObject = new SceneObject(CharacterTags.cameraName);
+        cameraObject.transform.SetParent(root.transform, false);
+        cameraObject.transform.localPosition = new Vector3(0, CharacterModels.eyeHeight + 0.1f, 0.2f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 0.05f;
+        camera.enabled = false;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = 1f;
+        body.freezeRotation = true;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.17f;
+        capsule.height = 0.7f;
+        capsule.center = new Vector3(0, 0.35f, 0);
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+        voice.spatialBlend = 1f;
+
+        var sounds = SoundBank.instance;
+        var drag = root.AddComponent<DragCharacter>();
+        drag.character = who;
+        drag.soundToPlayOnDrag = new AudioClip?[] { sounds.Character(who, CharacterSound.PickUp) };
+        drag.soundToPlayOnDrop = new AudioClip?[] { sounds.Character(who, CharacterSound.Drop) };
+        drag.soundToPlayOnHitFloor = sounds.Character(who, CharacterSound.Hit);
+        drag.audioSource3D = voice;
+        drag.velocity = hitSpeed;
+        // Characters keep out of the way while the town is being built, and come back in play.
+        drag.disableObjectWithMe = true;
+        root.SetActive(true);
+        return drag;
+    }
+}
