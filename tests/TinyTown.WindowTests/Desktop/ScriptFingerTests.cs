@@ -75,13 +75,13 @@ public sealed class ScriptFingerTests
 
         // Long enough for the opening zoom to end, so the tiles stand where the window shows them;
         // the brush paints while the finger is held, so the stroke holds still on its first tile.
-        Run(host, "wait 120\nmode PaintMode\ndown tile 2 5\nmove tile 2 5\nmove tile 3 5\nmove tile 4 5\nup\nmode PlayMode\nwait 2");
+        Run(host, "wait 120\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nmove tile 4 7\nup\nmode PlayMode\nwait 2");
 
         var board = Grid.instance;
         Assert.NotNull(board);
         var paint = board.paintTexture;
         var red = BoardPalette.Create()[BoardPalette.Red].textures;
-        foreach (var (x, y, painted) in new[] { (2, 5, true), (3, 5, true), (4, 5, true), (8, 5, false), (3, 1, false), (3, 8, false) })
+        foreach (var (x, y, painted) in new[] { (2, 7, true), (3, 7, true), (4, 7, true), (8, 7, false), (3, 1, false), (3, 9, false) })
         {
             // The middle square of the tile.
             var c = paint.GetPixel(3 * x + 1, 3 * y + 1);

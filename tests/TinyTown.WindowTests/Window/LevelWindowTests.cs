@@ -49,14 +49,14 @@ public sealed class LevelWindowTests : IDisposable
         _display.Require();
         var shot = Path.Combine(_program.folder, "paint.png");
         var script = _program.WriteFile("paint.txt",
-            $"wait {Settle}\nmode PaintMode\ndown tile 2 5\nmove tile 2 5\nmove tile 3 5\nmove tile 4 5\nmove tile 5 5\nup\nmode PlayMode\nwait 40\nscreenshot {shot}\nquit\n");
+            $"wait {Settle}\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nup\nmode PlayMode\nwait 40\nscreenshot {shot}\nquit\n");
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
         using var level = new SettledLevel();
-        foreach (var (x, y, painted) in new[] { (2, 5, true), (3, 5, true), (4, 5, true), (5, 5, true), (8, 5, false), (3, 1, false), (4, 8, false) })
+        foreach (var (x, y, painted) in new[] { (2, 7, true), (3, 7, true), (4, 7, true), (5, 7, true), (8, 7, false), (3, 1, false), (4, 9, false) })
         {
             var p = At(picture, level.TileCentre(x, y));
             Assert.True((painted ? IsRed(p) : IsGrass(p)), $"Tile ({x}, {y}) is {p}: it should be {(painted ? "red paint" : "grass")}.");

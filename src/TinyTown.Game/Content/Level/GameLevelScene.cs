@@ -7,7 +7,8 @@ namespace TinyTown.Game.Content;
 /// <summary>
 /// The game's level scene: everything a level needs, put together in the order each piece expects
 /// the others. <see cref="LevelScene.Build"/> gives the touch dispatcher, the camera rig, the board,
-/// the sound player, the effects and the paint brush; this adds the vehicles of the catalogue, the light and sky of the day and the
+/// the sound player, the effects and the paint brush; this adds the vehicles and the
+/// buildings that take characters to the catalogue, the five characters on the board, the light and sky of the day and the
 /// overview camera that takes the level's thumbnails. Registered with the scene manager under
 /// <see cref="sceneName"/> at build index <see cref="buildIndex"/>.
 /// </summary>
@@ -49,6 +50,8 @@ public sealed class GameLevelScene
         LevelLighting.Build();
         var level = LevelScene.Build();
         VehicleCatalogue.RegisterAll();
+        CharacterBuildings.RegisterAll();
+        CharacterCast.PlaceAll(level);
         level.camera.backgroundColor = LevelLighting.skyColor;
         var overview = BuildOverviewCamera(level.board.transform.position);
         current = new GameLevelScene(level, overview);
