@@ -89,7 +89,9 @@ public sealed class DesktopApp
         if (Raylib.WindowShouldClose()) _loop.RequestQuit();
         if (_loop.keys.WasPressed(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
 
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _loop.Step(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _stats?.StepDone(start);
     }
 
     private void Draw()
@@ -121,6 +123,7 @@ public sealed class DesktopApp
     {
         RenderRegistry.Of(_loop.world).backend = null;
         AudioSystem.Of(_loop.world).output = null;
+        _renderer.Unload();
         _cache.Unload();
         _audio.Close();
         Raylib.CloseWindow();

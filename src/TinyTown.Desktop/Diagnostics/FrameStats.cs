@@ -12,6 +12,7 @@ public sealed class FrameStats
 {
     private readonly List<double> _intervals = new();
     private readonly List<double> _work = new();
+    private readonly List<double> _steps = new();
     private readonly List<int> _drawCalls = new();
     private readonly long _frequency = Stopwatch.Frequency;
     private long _frameStart;
@@ -29,6 +30,12 @@ public sealed class FrameStats
         if (_frames > warmUpFrames) _intervals.Add((now - _lastStart) * 1000.0 / _frequency);
         _lastStart = now;
         _frameStart = now;
+    }
+
+    /// <summary>Called once the game has stepped, with the time the step took.</summary>
+    public void StepDone(long startTimestamp)
+    {
+        if (_frames >= warmUpFrames) _steps.Add((Stopwatch.GetTimestamp() - startTimestamp) * 1000.0 / _frequency);
     }
 
     /// <summary>Called once the frame is drawn, before the wait for the screen.</summary>
@@ -51,7 +58,7 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         return string.Create(c,
             $"Benchmark: {_work.Count} frames measured at {width} × {height}: frame time median {Percentile(_intervals, 0.5):0.00} ms, 95th percentile {Percentile(_intervals, 0.95):0.00} ms "
-            + $"({FramesPerSecond(_intervals):0.0} frames per second); work per frame median {Percentile(_work, 0.5):0.00} ms, 95th percentile {Percentile(_work, 0.95):0.00} ms; "
+            + $"({FramesPerSecond(_intervals):0.0} frames per second); work per frame median {Percentile(_work, 0.5):0.00} ms, 95th percentile {Percentile(_work, 0.95):0.00} ms, of which the game's step median {Percentile(_steps, 0.5):0.00} ms; "
             + $"draw calls per frame median {Percentile(_drawCalls, 0.5):0}, max {Max(_drawCalls)}; peak memory {peakMb:0} MB.");
     }
 

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IRenderBackend
 
     private readonly NativeCache _cache;
     private readonly ParticleBatch _particleBatch = new();
+    private readonly MeshBatches _batches = new();
     private readonly List<(float distance, MeshRenderer renderer)> _transparent = new();
     private readonly List<(int queue, MeshRenderer renderer)> _background = new();
     private readonly Light[] _lights = new Light[LitShader.MaxLights];
@@ -67,6 +68,7 @@ public sealed class SceneRenderer : IRenderBackend
         var registry = world.GetSystem<RenderRegistry>();
         if (registry is null) return false;
         var cameras = registry.cameras;
+        _batches.Gather(registry.renderers.AsSpan(), frame);
         _passMask = -1;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].targetTexture is { } target) DrawIntoTarget(registry, cameras[i], target, readBack: false);
@@ -120,6 +122,7 @@ public sealed class SceneRenderer : IRenderBackend
     public void RenderCamera(Camera camera, EngineRenderTexture target)
     {
         var registry = RenderRegistry.Of(World.Current);
+        _batches.Gather(registry.renderers.AsSpan(), _frame);
         DrawIntoTarget(registry, camera, target, readBack: true);
     }
 
@@ -237,13 +240,14 @@ public sealed class SceneRenderer : IRenderBackend
             if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
             var mesh = renderer.drawnMesh;
             if (mesh is null) continue;
+            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
+            if (MeshBatches.IsBatched(renderer, mesh, material)) continue;
             // A mesh whose box was never computed has none to test: it is drawn.
             if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds))
             {
                 _culled++;
                 continue;
             }
-            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
             // The sky was drawn first.
             if (ShaderModes.IsBackground(material)) continue;
             if (material is not null && IsTransparent(material))
@@ -253,6 +257,7 @@ public sealed class SceneRenderer : IRenderBackend
             }
             Draw(renderer, mesh, material, layer);
         }
+        DrawBatches(camera);
         if (_transparent.Count == 0) return;
 
         _transparent.Sort(FarthestFirst.instance);
@@ -287,14 +292,32 @@ public sealed class SceneRenderer : IRenderBackend
         _background.Clear();
     }
 
-    private static bool IsTransparent(EngineMaterial material) =>
-        material.renderQueue >= TransparentQueue
-        || (material.renderQueue < 0 && material.shader.Contains("Transparent", StringComparison.OrdinalIgnoreCase));
+    private static bool IsTransparent(EngineMaterial material) => MeshBatches.IsTransparent(material);
 
-    private unsafe void Draw(MeshRenderer renderer, Mesh mesh, EngineMaterial? material, int layer)
+    /// <summary>Gives back the batches' GPU meshes; called before the window closes.</summary>
+    public void Unload() => _batches.Unload();
+
+    /// <summary>The batches of the layers this camera shows, each piece one draw in world space.</summary>
+    private void DrawBatches(Camera camera)
+    {
+        var batches = _batches.gathered;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if ((camera.cullingMask & _passMask & (1 << batch.layer)) == 0) continue;
+            var pieces = batch.meshes;
+            for (int k = 0; k < pieces.Count; k++) DrawNative(pieces[k], batch.material, batch.layer, Matrix4x4.Identity);
+        }
+    }
+
+    private void Draw(MeshRenderer renderer, Mesh mesh, EngineMaterial? material, int layer)
     {
         if (!_cache.meshes.TryGet(mesh, _frame, out var native)) return;
+        DrawNative(native, material, layer, renderer.transform.localToWorldMatrix);
+    }
 
+    private unsafe void DrawNative(Raylib_cs.Mesh native, EngineMaterial? material, int layer, Matrix4x4 model)
+    {
         var nativeMaterial = _cache.material;
         var map = &nativeMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = (material?.color ?? Engine.Color.white).ToNative();
@@ -304,7 +327,6 @@ public sealed class SceneRenderer : IRenderBackend
         _cache.shader.SetMode(ShaderModes.Of(material), material);
         SetLightsFor(layer);
 
-        var model = renderer.transform.localToWorldMatrix;
         // A mirroring transform turns the winding over: cull the other side for it.
         bool mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(CullFaceBack);
