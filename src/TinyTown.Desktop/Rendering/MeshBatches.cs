@@ -22,12 +22,13 @@ public sealed class MeshBatches
     /// <summary>A batch is drawn in pieces of at most this many vertices (indices are 16-bit).</summary>
     private const int MaxPieceVertices = ushort.MaxValue + 1;
 
-    /// <summary>Frames a batch may go ungathered before its GPU meshes are given back.</summary>
-    private const int IdleFrames = 120;
+    /// <summary>Gathers (about one a frame) a batch may go without members before its GPU meshes are given back.</summary>
+    private const int IdleGathers = 120;
 
     private readonly Dictionary<(EngineMaterial material, int layer), Batch> _batches = new();
     private readonly List<Batch> _gathered = new();
     private readonly List<(EngineMaterial, int)> _sweep = new();
+    private int _stamp;
 
     /// <summary>The batches with members this frame.</summary>
     public IReadOnlyList<Batch> gathered => _gathered;
@@ -70,9 +71,13 @@ public sealed class MeshBatches
         material.renderQueue >= SceneRenderer.TransparentQueue
         || (material.renderQueue < 0 && material.shader.Contains("Transparent", StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Called once a frame before any camera draws: sorts the batched renderers into their batches and brings the GPU meshes up to date.</summary>
-    public void Gather(ReadOnlySpan<Renderer> renderers, int frame)
+    /// <summary>
+    /// Called once a frame before any camera draws, and again before a camera draws on request: sorts
+    /// the batched renderers into their batches and brings the GPU meshes up to date.
+    /// </summary>
+    public void Gather(ReadOnlySpan<Renderer> renderers)
     {
+        int stamp = ++_stamp;
         _gathered.Clear();
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -87,9 +92,9 @@ public sealed class MeshBatches
                 batch = new Batch(material!, key.layer);
                 _batches.Add(key, batch);
             }
-            if (batch.lastGathered != frame)
+            if (batch.lastGathered != stamp)
             {
-                batch.lastGathered = frame;
+                batch.lastGathered = stamp;
                 batch.members.Clear();
                 _gathered.Add(batch);
             }
@@ -97,7 +102,7 @@ public sealed class MeshBatches
         }
         foreach (var batch in _gathered) Refresh(batch);
         foreach (var (key, batch) in _batches)
-            if (frame - batch.lastGathered > IdleFrames) _sweep.Add(key);
+            if (stamp - batch.lastGathered > IdleGathers) _sweep.Add(key);
         foreach (var key in _sweep)
         {
             Release(_batches[key]);

@@ -68,7 +68,7 @@ public sealed class SceneRenderer : IRenderBackend
         var registry = world.GetSystem<RenderRegistry>();
         if (registry is null) return false;
         var cameras = registry.cameras;
-        _batches.Gather(registry.renderers.AsSpan(), frame);
+        _batches.Gather(registry.renderers.AsSpan());
         _passMask = -1;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].targetTexture is { } target) DrawIntoTarget(registry, cameras[i], target, readBack: false);
@@ -122,7 +122,7 @@ public sealed class SceneRenderer : IRenderBackend
     public void RenderCamera(Camera camera, EngineRenderTexture target)
     {
         var registry = RenderRegistry.Of(World.Current);
-        _batches.Gather(registry.renderers.AsSpan(), _frame);
+        _batches.Gather(registry.renderers.AsSpan());
         DrawIntoTarget(registry, camera, target, readBack: true);
     }
 
