@@ -7,9 +7,10 @@ namespace TinyTown.Game.Content;
 /// <summary>
 /// The game's level scene: everything a level needs, put together in the order each piece expects
 /// the others. <see cref="LevelScene.Build"/> gives the touch dispatcher, the camera rig, the board,
-/// the sound player, the effects and the paint brush; this adds the vehicles and the
-/// buildings that take characters to the catalogue, the five characters on the board, the light and sky of the day and the
-/// overview camera that takes the level's thumbnails. Registered with the scene manager under
+/// the sound player, the effects and the paint brush; this adds the day and night (sun, sky and
+/// their manager) before everything, the vehicles and the buildings that take characters to the
+/// catalogue, the five characters on the board, and the overview camera that takes the level's
+/// thumbnails. Registered with the scene manager under
 /// <see cref="sceneName"/> at build index <see cref="buildIndex"/>.
 /// </summary>
 public sealed class GameLevelScene
@@ -22,17 +23,25 @@ public sealed class GameLevelScene
 
     public const string overviewCameraName = "Overview Camera";
 
-    private GameLevelScene(LevelScene level, Camera overview)
+    private GameLevelScene(LevelScene level, DayNightRig sky, Camera overview, ScreenShoot_overview thumbnails)
     {
         this.level = level;
+        this.sky = sky;
         this.overview = overview;
+        this.thumbnails = thumbnails;
     }
 
     /// <summary>The board, camera, dispatcher, sound player, brush and effects.</summary>
     public LevelScene level { get; }
 
+    /// <summary>The sun, the sky domes and the day and night manager.</summary>
+    public DayNightRig sky { get; }
+
     /// <summary>The camera that draws the whole board from above for thumbnails; it draws only when asked.</summary>
     public Camera overview { get; }
+
+    /// <summary>The thumbnail taker on the overview camera.</summary>
+    public ScreenShoot_overview thumbnails { get; }
 
     /// <summary>The scene built last in this process; null before the first.</summary>
     public static GameLevelScene? current { get; private set; }
@@ -47,14 +56,17 @@ public sealed class GameLevelScene
     /// <summary>Builds the level scene in the current world; the board's opening zoom starts with it.</summary>
     public static GameLevelScene Build()
     {
-        LevelLighting.Build();
+        // Day and night first: the decorations with day-only and night-only parts find it when they wake.
+        var sky = DayNightRig.Build();
         var level = LevelScene.Build();
         VehicleCatalogue.RegisterAll();
         CharacterBuildings.RegisterAll();
         CharacterCast.PlaceAll(level);
-        level.camera.backgroundColor = LevelLighting.skyColor;
+        // Only seen if the sky dome is ever missing.
+        level.camera.backgroundColor = SkyPalette.GradientDownDay;
         var overview = BuildOverviewCamera(level.board.transform.position);
-        current = new GameLevelScene(level, overview);
+        var thumbnails = overview.sceneObject.AddComponent<ScreenShoot_overview>();
+        current = new GameLevelScene(level, sky, overview, thumbnails);
         return current;
     }
 
