@@ -1,6 +1,7 @@
 using System.Globalization;
 using TinyTown.Engine;
 using TinyTown.Game;
+using IOPath = System.IO.Path;
 
 namespace TinyTown.Desktop;
 
@@ -67,7 +68,7 @@ public static class ScriptCommandTable
             return null;
         }
         error = null;
-        return new ScreenshotCommand(Path.GetFullPath(arguments));
+        return new ScreenshotCommand(IOPath.GetFullPath(arguments));
     }
 
     private static ScriptCommand? ParseDown(string arguments, out string? error)

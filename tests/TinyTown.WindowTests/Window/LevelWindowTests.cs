@@ -2,6 +2,7 @@ using System.Numerics;
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
+using Path = System.IO.Path;
 using TinyTown.Game.Content;
 
 namespace TinyTown.WindowTests.Window;
@@ -60,6 +61,26 @@ public sealed class LevelWindowTests : IDisposable
         {
             var p = At(picture, level.TileCentre(x, y));
             Assert.True((painted ? IsRed(p) : IsGrass(p)), $"Tile ({x}, {y}) is {p}: it should be {(painted ? "red paint" : "grass")}.");
+        }
+    }
+
+    [SkippableFact]
+    public void A_road_drawn_by_a_scripted_stroke_shows_on_the_tiles_it_crossed_and_nowhere_else()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "road.png");
+        var script = _program.WriteFile("road.txt",
+            $"wait {Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nmode PlayMode\nwait 30\nscreenshot {shot}\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        using var level = new SettledLevel();
+        foreach (var (x, y, road) in new[] { (2, 7, true), (3, 7, true), (4, 7, true), (5, 7, true), (6, 7, true), (8, 7, false), (4, 9, false), (4, 2, false) })
+        {
+            var p = At(picture, level.TileCentre(x, y));
+            Assert.True(IsGrass(p) != road, $"Tile ({x}, {y}) is {p}: it should be {(road ? "road" : "grass")}.");
         }
     }
 
