@@ -19,7 +19,7 @@ public sealed class FrameStats
     private long _lastStart;
 
     /// <summary>Frames at the start left out of the figures: the scene loads and the board fills in them.</summary>
-    public int warmUpFrames { get; init; } = 30;
+    public int warmUpFrames { get; init; } = 180;
 
     private int _frames;
 
