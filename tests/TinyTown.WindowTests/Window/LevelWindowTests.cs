@@ -2,8 +2,8 @@ using System.Numerics;
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
-using Path = System.IO.Path;
 using TinyTown.Game.Content;
+using Path = System.IO.Path;
 
 namespace TinyTown.WindowTests.Window;
 
