@@ -1,0 +1,118 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game;
+using TinyTown.Game.Content;
+using TinyTown.Game.Content.Sounds;
+using TinyTown.Tests.Board;
+using Xunit;
+
+namespace TinyTown.Tests.Dragging;
+
+/// <summary>
+/// A level scene in edit mode whose catalogue objects carry their board drag (marker, materials and
+/// rotation sound), scripted fingers, and helpers to touch, pull and drop objects by world position.
+/// The board's bookkeeping is checked when the scene ends.
+/// </summary>
+internal sealed class DragScene : IDisposable
+{
+    public readonly TestHost host = new();
+    public readonly ScriptedInput input;
+    public readonly LevelScene scene;
+
+    public DragScene()
+    {
+        input = ScriptedInput.Install(host.world);
+        PrefabBank.ResetForNewRun();
+        scene = LevelScene.Build();
+        foreach (var template in PrefabBank.instance.decos) Equip<DragOnGrid>(template.sceneObject);
+        host.Step();
+        // Fingers aim at a still camera: let the opening zoom end first.
+        var rig = scene.camera.GetComponent<CameraManager>();
+        for (int i = 0; i < 1200 && rig is not null && rig.st != CameraManager.EStatus.Waiting; i++) host.Step();
+        if (rig is not null && rig.st != CameraManager.EStatus.Waiting) throw new InvalidOperationException("The camera's opening zoom did not end.");
+        GameMode.instance.ChangeState(GameMode.States.EditMode);
+    }
+
+    public Grid board => scene.board;
+
+    public Camera camera => scene.camera;
+
+    public TouchEventManager touches => scene.touches;
+
+    public static AudioClip rotationSound => SoundBank.instance.Get(SoundNames.Click);
+
+    /// <summary>Gives a board object its drag, as the catalogue authors it: the "Cadastre" child as marker, the two marker materials, the turn sound.</summary>
+    public static T Equip<T>(SceneObject target) where T : DragOnGrid, new()
+    {
+        var drag = target.AddComponent<T>();
+        drag.cadastreDelimitation = target.transform.Find(DecorationCatalogue.markerName)?.sceneObject.GetComponent<MeshRenderer>();
+        drag.cadastreOK = DecorationCatalogue.MarkerOk;
+        drag.cadastreKO = DecorationCatalogue.MarkerKo;
+        drag.rotationSound = rotationSound;
+        return drag;
+    }
+
+    public static Decoration Template(string name) =>
+        PrefabBank.instance.Find(name, EGridElementType.Decoration)!.GetComponent<Decoration>()!;
+
+    /// <summary>Puts a copy of a catalogue object down as a level would, and lets it start.</summary>
+    public DragOnGrid Place(string name, IVector2 tile, Vector2 square, int orientation = 0)
+    {
+        var placed = board.AddSimpleDecoration(Template(name), tile, square, orientation, 0);
+        Assert.NotEmpty(placed.tilesRegister);
+        host.Step();
+        return placed.GetComponent<DragOnGrid>()!;
+    }
+
+    /// <summary>The world centre of global square (gx, gy) on the ground.</summary>
+    public static Vector3 SquareCentre(int gx, int gy) => new(gx - 14.5f, 0, gy - 14.5f);
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Where the finger goes so that a dragged object, held above it, stands over a world point.</summary>
+    public Vector2 FingerFor(Vector3 world) => ScreenOf(world) - new Vector2(0, DragOnGrid.fingerRaise * Screen.height);
+
+    /// <summary>Puts the finger down on an object (a little above its foot, on its touch box).</summary>
+    public void Touch(Component target)
+    {
+        input.Press(ScreenOf(target.transform.position + new Vector3(0, 0.4f, 0)));
+        host.Step();
+    }
+
+    /// <summary>Touches an object, pulls it well past the drag threshold, carries it over a world point and, unless told otherwise, lifts the finger.</summary>
+    public void Drag(Component target, Vector3 to, bool lift = true)
+    {
+        Touch(target);
+        input.MoveBy(new Vector2(0, 20));
+        host.Step();
+        MoveTo(to);
+        if (lift) Lift();
+    }
+
+    /// <summary>Carries the finger so the dragged object stands over a world point.</summary>
+    public void MoveTo(Vector3 to)
+    {
+        input.Move(FingerFor(to));
+        host.Step(2);
+    }
+
+    public void Lift()
+    {
+        input.Release();
+        host.Step(2);
+    }
+
+    /// <summary>Whether a clip sounds now on the level's sound player.</summary>
+    public bool IsSounding(AudioClip? clip) =>
+        Array.Exists(scene.sound.GetComponents<AudioSource>(), s => s.isPlaying && ReferenceEquals(s.clip, clip));
+
+    public void Dispose()
+    {
+        BoardInvariants.Check(board);
+        host.Dispose();
+    }
+}
