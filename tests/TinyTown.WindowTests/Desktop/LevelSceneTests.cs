@@ -8,7 +8,7 @@ namespace TinyTown.WindowTests.Desktop;
 public sealed class LevelSceneTests
 {
     [Fact]
-    public void The_level_scene_loads_by_build_index_1_with_its_board_camera_day_and_overview_camera()
+    public void The_level_scene_loads_by_build_index_1_with_its_board_camera_day_drags_and_overview_camera()
     {
         using var host = new Host();
         GameLevelScene.Register(host.world.scenes);
@@ -31,7 +31,12 @@ public sealed class LevelSceneTests
         Assert.Same(scene.overview.sceneObject, scene.thumbnails.sceneObject);
         Assert.Equal(5, host.world.FindAll<DragCharacter>().Count);
         Assert.NotNull(scene.level.camera.GetComponent<DrawRoad>());
+        Assert.NotEmpty(PrefabBank.instance.decos);
+        Assert.All(PrefabBank.instance.decos, d => Assert.NotNull(d.sceneObject.GetComponent<DragOnGrid>()?.cadastreDelimitation));
+        Assert.NotNull(PrefabBank.instance.Find(CharacterBuildingsName(), EGridElementType.Decoration));
     }
+
+    private static string CharacterBuildingsName() => CharacterBuildings.cafeName;
 
     [Fact]
     public void Loading_the_level_again_leaves_one_board_one_camera_and_one_day()
