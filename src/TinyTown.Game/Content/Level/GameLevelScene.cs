@@ -1,6 +1,5 @@
 using System.Numerics;
 using TinyTown.Engine;
-using TinyTown.Game.Content.Sounds;
 using TinyTown.Game.Content.Vehicles;
 
 namespace TinyTown.Game.Content;
@@ -10,7 +9,7 @@ namespace TinyTown.Game.Content;
 /// the others. <see cref="LevelScene.Build"/> gives the touch dispatcher, the camera rig, the board,
 /// the sound player, the effects and the paint brush; this adds the day and night (sun, sky and
 /// their manager) before everything, the vehicles and the buildings that take characters to the
-/// catalogue, the board drag of every decoration, the five characters on the board, and the overview camera that takes the level's
+/// catalogue, the five characters on the board, and the overview camera that takes the level's
 /// thumbnails. Registered with the scene manager under
 /// <see cref="sceneName"/> at build index <see cref="buildIndex"/>.
 /// </summary>
@@ -63,7 +62,6 @@ public sealed class GameLevelScene
         VehicleCatalogue.RegisterAll();
         CharacterBuildings.RegisterAll();
         var level = LevelScene.Build();
-        EquipDrags(PrefabBank.instance);
         CharacterCast.PlaceAll(level);
         // Only seen if the sky dome is ever missing.
         level.camera.backgroundColor = SkyPalette.GradientDownDay;
@@ -71,27 +69,6 @@ public sealed class GameLevelScene
         var thumbnails = overview.sceneObject.AddComponent<ScreenShoot_overview>();
         current = new GameLevelScene(level, sky, overview, thumbnails);
         return current;
-    }
-
-    /// <summary>
-    /// Gives every decoration of the catalogue its board drag, as the catalogue authors it: its
-    /// footprint marker child, the two marker materials and the turn sound. Templates that have
-    /// one already (a bank kept from an earlier level) keep it.
-    /// </summary>
-    public static void EquipDrags(PrefabBank bank)
-    {
-        ArgumentNullException.ThrowIfNull(bank);
-        var turn = SoundBank.instance.Get(SoundNames.Click);
-        foreach (var template in bank.decos)
-        {
-            var o = template.sceneObject;
-            if (o.GetComponent<Dragable>() is not null) continue;
-            var drag = o.AddComponent<DragOnGrid>();
-            drag.cadastreDelimitation = o.transform.Find(DecorationCatalogue.markerName)?.sceneObject.GetComponent<MeshRenderer>();
-            drag.cadastreOK = DecorationCatalogue.MarkerOk;
-            drag.cadastreKO = DecorationCatalogue.MarkerKo;
-            drag.rotationSound = turn;
-        }
     }
 
     /// <summary>
