@@ -72,8 +72,9 @@ public sealed class GameLevelScene
     }
 
     /// <summary>
-    /// A disabled orthographic camera straight above the board, framing all of it in a square
-    /// picture; it draws only when the thumbnail taker renders it.
+    /// A disabled orthographic camera high over the board's corner, looking down across its diagonal
+    /// at 60 degrees and framing all of it in a square picture; it draws only when the thumbnail taker
+    /// renders it.
     /// </summary>
     private static Camera BuildOverviewCamera(Vector3 boardCentre)
     {
@@ -82,8 +83,8 @@ public sealed class GameLevelScene
         o.transform.SetPositionAndRotation(boardCentre - Vector3.Transform(Vector3.UnitZ, rotation) * 60f, rotation);
         var camera = o.AddComponent<Camera>();
         camera.orthographic = true;
-        // The board's diagonal seen from 60 degrees up fits a square of this half-height.
-        camera.orthographicSize = GameSettings.boardGameLineSize * 0.62f;
+        // Seen across its diagonal the board is √2 × 30 wide: half of it, and a little margin, fits the square picture.
+        camera.orthographicSize = GameSettings.boardGameLineSize * 0.75f;
         camera.nearClipPlane = 0.3f;
         camera.farClipPlane = 200f;
         camera.cullingMask = ~(1 << LayerMask.UI);
