@@ -10,9 +10,11 @@ namespace TinyTown.Desktop;
 /// <summary>
 /// Draws the many small opaque meshes of a board (decorations, vehicles and their wagons) that share
 /// a material and a layer as one mesh each, in world space, instead of one draw call apiece. The
-/// members are gathered once a frame, for every camera; a batch whose members all stand still keeps
-/// its GPU mesh from frame to frame, one whose members moved has its positions and normals written
-/// again, and one whose members changed is built again. Batched meshes are not culled one by one.
+/// members are gathered once a frame, for every camera. Renderers that moved lately go to a moving
+/// batch of their material, the others to its still batch, so a turning carousel does not make the
+/// whole town be written again. A batch whose members all stand still keeps its GPU mesh from frame
+/// to frame, one whose members moved has its positions and normals written again, and one whose
+/// members changed is built again. Batched meshes are not culled one by one.
 /// </summary>
 public sealed class MeshBatches
 {
@@ -25,9 +27,14 @@ public sealed class MeshBatches
     /// <summary>Gathers (about one a frame) a batch may go without members before its GPU meshes are given back.</summary>
     private const int IdleGathers = 120;
 
-    private readonly Dictionary<(EngineMaterial material, int layer), Batch> _batches = new();
+    /// <summary>Gathers a renderer must stand still before it joins the still batch of its material.</summary>
+    public const int StillGathers = 30;
+
+    private readonly Dictionary<(EngineMaterial material, int layer, bool moving), Batch> _batches = new();
+    private readonly Dictionary<MeshRenderer, (Matrix4x4 model, int lastMoved)> _places = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _forget = new();
     private readonly List<Batch> _gathered = new();
-    private readonly List<(EngineMaterial, int)> _sweep = new();
+    private readonly List<(EngineMaterial, int, bool)> _sweep = new();
     private int _stamp;
 
     /// <summary>The batches with members this frame.</summary>
@@ -41,11 +48,15 @@ public sealed class MeshBatches
         internal readonly List<Raylib_cs.Mesh> pieces = new();
         internal int lastGathered = -1;
 
-        internal Batch(EngineMaterial material, int layer)
+        internal Batch(EngineMaterial material, int layer, bool moving)
         {
             this.material = material;
             this.layer = layer;
+            this.moving = moving;
         }
+
+        /// <summary>Whether its members moved lately: its places are written again whenever they move.</summary>
+        public bool moving { get; }
 
         public EngineMaterial material { get; }
 
@@ -86,10 +97,12 @@ public sealed class MeshBatches
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
             if (!IsBatched(renderer, mesh, material)) continue;
-            var key = (material!, renderer.sceneObject.layer);
+            var model = renderer.transform.localToWorldMatrix;
+            bool moving = Moved(renderer, model, stamp);
+            var key = (material!, renderer.sceneObject.layer, moving);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new Batch(material!, key.layer);
+                batch = new Batch(material!, key.layer, moving);
                 _batches.Add(key, batch);
             }
             if (batch.lastGathered != stamp)
@@ -98,7 +111,15 @@ public sealed class MeshBatches
                 batch.members.Clear();
                 _gathered.Add(batch);
             }
-            batch.members.Add(new Member(renderer, mesh, mesh.version, renderer.transform.localToWorldMatrix));
+            batch.members.Add(new Member(renderer, mesh, mesh.version, model));
+        }
+        // Renderers that are gone are forgotten now and then.
+        if (stamp % IdleGathers == 0)
+        {
+            foreach (var (renderer, place) in _places)
+                if (stamp - place.lastMoved > IdleGathers && !renderer.isLive) _forget.Add(renderer);
+            foreach (var renderer in _forget) _places.Remove(renderer);
+            _forget.Clear();
         }
         foreach (var batch in _gathered) Refresh(batch);
         foreach (var (key, batch) in _batches)
@@ -111,9 +132,26 @@ public sealed class MeshBatches
         _sweep.Clear();
     }
 
+    /// <summary>Whether the renderer moved within the last <see cref="StillGathers"/> gathers (a new one counts as still).</summary>
+    private bool Moved(MeshRenderer renderer, in Matrix4x4 model, int stamp)
+    {
+        if (!_places.TryGetValue(renderer, out var place))
+        {
+            _places.Add(renderer, (model, int.MinValue / 2));
+            return false;
+        }
+        if (place.model != model)
+        {
+            _places[renderer] = (model, stamp);
+            return true;
+        }
+        return stamp - place.lastMoved <= StillGathers;
+    }
+
     /// <summary>Gives back every GPU mesh; called before the window closes.</summary>
     public void Unload()
     {
+        _places.Clear();
         foreach (var batch in _batches.Values) Release(batch);
         _batches.Clear();
         _gathered.Clear();
