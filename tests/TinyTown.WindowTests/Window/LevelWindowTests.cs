@@ -84,6 +84,31 @@ public sealed class LevelWindowTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void On_the_full_board_the_trains_are_elsewhere_a_second_later_and_the_sky_stays()
+    {
+        _display.Require();
+        var first = Path.Combine(_program.folder, "first.png");
+        var second = Path.Combine(_program.folder, "second.png");
+        // The board fills once the opening zoom has ended; the trains set off then.
+        var script = _program.WriteFile("trains.txt", $"wait 240\nscreenshot {first}\nwait 60\nscreenshot {second}\nquit\n");
+
+        var run = _program.Run(["--scene", BenchmarkBoard.Name, "--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("Benchmark board: 100 tiles of track, 20 trains with 60 wagons, 150 decorations", run.log);
+        var a = PngPicture.Load(first);
+        var b = PngPicture.Load(second);
+        int changed = 0;
+        for (int y = 0; y < a.height; y += 2)
+            for (int x = 0; x < a.width; x += 2)
+                if (a[x, y] != b[x, y]) changed++;
+        int sampled = a.width / 2 * (a.height / 2);
+        Assert.True(changed > sampled / 100, $"Only {changed} of {sampled} pixels changed in a second: the trains did not move on the screen.");
+        Assert.Equal(a[5, 5], b[5, 5]);
+        Assert.Equal(a[1274, 714], b[1274, 714]);
+    }
+
     /// <summary>The level as the program has it once the opening zoom is over, on the same 1280 × 720 screen.</summary>
     private sealed class SettledLevel : IDisposable
     {
