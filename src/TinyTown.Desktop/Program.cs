@@ -61,6 +61,7 @@ public static class Program
             BenchmarkBoard.Register(host.world.scenes);
             var stats = options.benchmark ? new FrameStats() : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? GameLevelScene.sceneName;
+            if (options.level is not null) GameLevelScene.ChooseTemplate(options.level);
             if (!StartScene(host.world.scenes, scene)) return ExitUsage;
             int? frames = options.benchmark ? options.frames ?? BenchmarkFrames + stats!.warmUpFrames : options.frames;
             var loop = new FrameLoop(host, script, frames, quitWhenScriptEnds: options.headless, options.screenshot);

@@ -28,6 +28,8 @@ public static class ScriptCommandTable
         new("up", "", "the finger lifts", false, ParseUp),
         new("press", "NAME", "the finger comes down on the element NAME and lifts in the next frame", false, ParsePress),
         new("mode", "NAME", "the game changes to the mode NAME (PlayMode, EditMode, DrawingMode ...)", false, ParseMode),
+        new("save", "slot NAME", "save the board as the player's level NAME, with its thumbnail", false, ParseSave),
+        new("load", "slot NAME", "start the level scene again with the player's level NAME on it", false, ParseLoad),
     };
 
     /// <summary>Finds the row of a command name, ignoring case.</summary>
@@ -103,6 +105,23 @@ public static class ScriptCommandTable
         }
         error = null;
         return new PressCommand(arguments);
+    }
+
+    private static ScriptCommand? ParseSave(string arguments, out string? error) => ParseSlot("save", arguments, out error);
+
+    private static ScriptCommand? ParseLoad(string arguments, out string? error) => ParseSlot("load", arguments, out error);
+
+    private static ScriptCommand? ParseSlot(string command, string arguments, out string? error)
+    {
+        var parts = arguments.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries);
+        var name = parts.Length == 2 && parts[0] == "slot" ? parts[1].Trim() : "";
+        if (!SlotCommand.IsSafeName(name))
+        {
+            error = $"{command} needs slot NAME, a name of 1 to 64 letters, digits, _ or -, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new SlotCommand(command == "save", name);
     }
 
     private static ScriptCommand? ParseMode(string arguments, out string? error)

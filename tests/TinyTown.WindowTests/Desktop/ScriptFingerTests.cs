@@ -89,6 +89,36 @@ public sealed class ScriptFingerTests
         }
     }
 
+    [Fact]
+    public void A_saved_slot_comes_back_painted_when_loaded_into_a_fresh_level_scene()
+    {
+        var folder = Directory.CreateTempSubdirectory("tinytown-slot-").FullName;
+        Application.Configure(folder);
+        try
+        {
+            using var host = new Host();
+            GameLevelScene.Register(host.world.scenes);
+            GameLevelScene.Build();
+
+            Assert.Equal(0, Run(host, "wait 120\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nup\nmode PlayMode\nsave slot garden\nwait 2\nload slot garden\nwait 3"));
+
+            Assert.True(File.Exists(SlotManager.NewLevelPath("garden")), "The level file was not written.");
+            var scene = GameLevelScene.current!;
+            Assert.Equal("slot garden", host.world.FindFirst<LevelStart>()!.loaded);
+            var red = BoardPalette.Create()[BoardPalette.Red].textures;
+            var board = Grid.instance!;
+            Assert.Same(scene.level.board, board);
+            Assert.Contains(board.paintTexture.GetPixel(3 * 3 + 1, 3 * 7 + 1), red);
+            Assert.DoesNotContain(board.paintTexture.GetPixel(3 * 8 + 1, 3 * 7 + 1), red);
+        }
+        finally
+        {
+            LoadDefaultScene.ResetLaunchSettings();
+            Application.Configure(null);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static int Run(Host host, string text)
     {
         var script = Script.Parse(text, "plan.txt", hasWindow: false, out var error);

@@ -27,6 +27,11 @@ public sealed class ScriptTests
     [InlineData("press", 1, "press needs the name of an interface element")]
     [InlineData("mode Flying", 1, "unknown mode \"Flying\" (the modes are MainMenu, EditMode, PlayMode, DrawingMode")]
     [InlineData("mode Count", 1, "unknown mode \"Count\"")]
+    [InlineData("save", 1, "save needs slot NAME, a name of 1 to 64 letters, digits, _ or -, not \"\"")]
+    [InlineData("save slot", 1, "save needs slot NAME")]
+    [InlineData("save slot ../../escape", 1, "save needs slot NAME, a name of 1 to 64 letters, digits, _ or -, not \"slot ../../escape\"")]
+    [InlineData("load slot my/level", 1, "load needs slot NAME")]
+    [InlineData("load tile 1 2", 1, "load needs slot NAME")]
     public void A_wrong_line_stops_the_script_with_its_file_and_line(string text, int line, string reason)
     {
         var script = Script.Parse(text, "plan.txt", hasWindow: true, out var error);

@@ -85,6 +85,33 @@ public sealed class LevelWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_saved_slot_has_a_512_by_512_jpeg_thumbnail_of_the_board_that_is_not_one_colour()
+    {
+        _display.Require();
+        var script = _program.WriteFile("save.txt",
+            $"wait {Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nup\nmode PlayMode\nsave slot garden\nwait 5\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Map", "garden.xml")), run.ToString());
+        var path = Path.Combine(_program.dataFolder, "Save", "Thumb", "garden.jpg");
+        var thumb = PngPicture.LoadJpeg(path);
+        Assert.Equal((512, 512), (thumb.width, thumb.height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < 512; y += 16)
+            for (int x = 0; x < 512; x += 16)
+            {
+                var (r, g, b, _) = thumb[x, y];
+                colours.Add(((byte)(r / 32), (byte)(g / 32), (byte)(b / 32)));
+            }
+        Assert.True(colours.Count >= 3, $"The thumbnail shows only {colours.Count} colours.");
+        // Seen from above the board is in the middle and the sky around it: grass at the centre.
+        var (cr, cg, cb, _) = thumb[256, 300];
+        Assert.True(cg > cr && cg > cb, $"The thumbnail's middle is ({cr}, {cg}, {cb}), not the board.");
+    }
+
+    [SkippableFact]
     public void On_the_full_board_the_trains_are_elsewhere_a_second_later_and_the_sky_stays()
     {
         _display.Require();

@@ -9,8 +9,8 @@ namespace TinyTown.Game.Content;
 /// the others. <see cref="LevelScene.Build"/> gives the touch dispatcher, the camera rig, the board,
 /// the sound player, the effects and the paint brush; this adds the day and night (sun, sky and
 /// their manager) before everything, the vehicles and the buildings that take characters to the
-/// catalogue, the five characters on the board, and the overview camera that takes the level's
-/// thumbnails. Registered with the scene manager under
+/// catalogue, the five characters on the board, the overview camera that takes the level's
+/// thumbnails, and the start that puts the chosen slot level or template on the board. Registered with the scene manager under
 /// <see cref="sceneName"/> at build index <see cref="buildIndex"/>.
 /// </summary>
 public sealed class GameLevelScene
@@ -46,6 +46,32 @@ public sealed class GameLevelScene
     /// <summary>The scene built last in this process; null before the first.</summary>
     public static GameLevelScene? current { get; private set; }
 
+    /// <summary>
+    /// Asks for the level scene with the player's level <paramref name="slotName"/> on its board, as
+    /// the slot screen launches it: the level is saved again on each return to play.
+    /// </summary>
+    public static void LaunchSlot(string slotName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(slotName);
+        LoadDefaultScene.ResetLaunchSettings();
+        LoadDefaultScene.fileName = slotName;
+        LoadDefaultScene.loadStaticLevel = true;
+        SceneManager.LoadScene(sceneName);
+    }
+
+    /// <summary>
+    /// Chooses the template <paramref name="templateName"/> for the next level scene, as a new level
+    /// the template browser starts: it is saved as a new slot level on each return to play.
+    /// </summary>
+    public static void ChooseTemplate(string templateName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(templateName);
+        LoadDefaultScene.ResetLaunchSettings();
+        LoadDefaultScene.levelName = templateName;
+        LoadDefaultScene.fileName = SlotManager.NewLevelName();
+        LoadDefaultScene.loadStaticLevelNew = true;
+    }
+
     /// <summary>Registers the level scene with <paramref name="scenes"/>.</summary>
     public static void Register(SceneRegistry scenes)
     {
@@ -67,6 +93,7 @@ public sealed class GameLevelScene
         level.camera.backgroundColor = SkyPalette.GradientDownDay;
         var overview = BuildOverviewCamera(level.board.transform.position);
         var thumbnails = overview.sceneObject.AddComponent<ScreenShoot_overview>();
+        new SceneObject("Level Start").AddComponent<LevelStart>();
         current = new GameLevelScene(level, sky, overview, thumbnails);
         return current;
     }
