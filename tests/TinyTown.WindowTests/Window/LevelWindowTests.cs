@@ -112,6 +112,49 @@ public sealed class LevelWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_night_level_loaded_from_its_slot_darkens_the_sky_to_deep_blue_and_the_ground_with_it()
+    {
+        _display.Require();
+        SaveNightLevel("night");
+        var day = Path.Combine(_program.folder, "day.png");
+        var night = Path.Combine(_program.folder, "night.png");
+        var script = _program.WriteFile("night.txt", $"wait {Settle}\nscreenshot {day}\nload slot night\nwait {Settle}\nscreenshot {night}\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("Night", run.log);
+        var a = PngPicture.Load(day);
+        var b = PngPicture.Load(night);
+        var (sr, sg, sb, _) = b[5, 5];
+        Assert.True(sb > sr + 30 && sb > sg && sb < 140 && sr < 60, $"The night sky is ({sr}, {sg}, {sb}), not deep blue.");
+        Assert.True(Brightness(a[5, 5]) > Brightness(b[5, 5]) + 100, "The sky did not darken.");
+        Assert.True(Brightness(a[640, 360]) > Brightness(b[640, 360]) + 60, $"The ground at night {b[640, 360]} is not darker than by day {a[640, 360]}.");
+    }
+
+    /// <summary>Saves an empty night level as the slot <paramref name="name"/> of the program's data folder.</summary>
+    private void SaveNightLevel(string name)
+    {
+        Application.Configure(_program.dataFolder);
+        try
+        {
+            using var host = new Host();
+            GameLevelScene.Build();
+            host.Step();
+            host.Step();
+            DayCycleManager.instance!.ForceNight();
+            SaveLoad.OnSave(name, false);
+        }
+        finally
+        {
+            Application.Configure(null);
+        }
+        Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Map", name + ".xml")));
+    }
+
+    private static int Brightness((byte r, byte g, byte b, byte a) p) => p.r + p.g + p.b;
+
+    [SkippableFact]
     public void On_the_full_board_the_trains_are_elsewhere_a_second_later_and_the_sky_stays()
     {
         _display.Require();
