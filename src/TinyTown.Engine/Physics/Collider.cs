@@ -108,8 +108,12 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract RigidBodyShape? CreateConvex(Vector3 lossyScale, ColliderBinding? owner);
 
-    /// <summary>Adds the triangle proxies of a mesh collider, vertices turned by <paramref name="vertexTransform"/>.</summary>
-    internal virtual void AppendTriangles(ColliderBinding owner, Matrix4x4 vertexTransform, List<RigidBodyShape> into)
+    /// <summary>
+    /// Adds the triangle proxies of a mesh collider, vertices turned by <paramref name="vertexTransform"/>.
+    /// When <paramref name="sharedScale"/> is set the transform is that scale alone, and the
+    /// triangles are shared with every other collider of the same mesh and scale.
+    /// </summary>
+    internal virtual void AppendTriangles(ColliderBinding owner, Matrix4x4 vertexTransform, Vector3? sharedScale, List<RigidBodyShape> into)
     {
     }
 

@@ -31,34 +31,15 @@ public sealed class MeshCollider : Collider
 
     internal override RigidBodyShape? CreateConvex(Vector3 lossyScale, ColliderBinding? owner) => null;
 
-    internal override void AppendTriangles(ColliderBinding owner, Matrix4x4 vertexTransform, List<RigidBodyShape> into)
+    internal override void AppendTriangles(ColliderBinding owner, Matrix4x4 vertexTransform, Vector3? sharedScale, List<RigidBodyShape> into)
     {
         var mesh = _sharedMesh;
         if (mesh is null || mesh.isDestroyed) return;
-        var source = mesh.vertices;
-        var tris = mesh.triangles;
-        if (source.Length == 0 || tris.Length < 3) return;
-        var vertices = new Vector3[source.Length];
-        for (int i = 0; i < source.Length; i++) vertices[i] = Vector3.Transform(source[i], vertexTransform);
-
-        // Degenerate triangles cannot be shapes; keep the kept ones' original numbers for ray hits.
-        var kept = new List<int>(tris.Length);
-        var original = new List<int>(tris.Length / 3);
-        for (int t = 0; t + 2 < tris.Length; t += 3)
-        {
-            var a = vertices[tris[t]];
-            var n = Vector3.Cross(vertices[tris[t + 1]] - a, vertices[tris[t + 2]] - a);
-            if (n.LengthSquared() < 1e-14f) continue;
-            kept.Add(tris[t]);
-            kept.Add(tris[t + 1]);
-            kept.Add(tris[t + 2]);
-            original.Add(t / 3);
-        }
-        if (kept.Count == 0) return;
-        var jmesh = TriangleMesh.Create<Vector3>(vertices, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kept), true);
-        int count = jmesh.Indices.Length;
-        bool mapped = count == original.Count;
-        for (int i = 0; i < count; i++) into.Add(new TriangleProxy(owner, jmesh, i, mapped ? original[i] : -1));
+        var set = sharedScale is { } scale ? TriangleSet.Shared(mesh, scale) : TriangleSet.Build(mesh, vertexTransform);
+        var jmesh = set.mesh;
+        if (jmesh is null) return;
+        int count = set.count;
+        for (int i = 0; i < count; i++) into.Add(new TriangleProxy(owner, jmesh, i, set.MeshTriangle(i)));
     }
 
     private Bounds LocalBounds()

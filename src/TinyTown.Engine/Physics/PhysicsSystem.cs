@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -41,8 +42,26 @@ public sealed partial class PhysicsSystem : EngineSystem
             BroadPhaseFilter = new SolidPairsFilter(),
             Gravity = _gravity,
         };
+        // The tree tracks no pair of two static shapes: they never touch, and on a full board
+        // every road piece overlaps its neighbours and the ground, so tracking them would make
+        // each new piece, and each step, cost more the more the board holds.
+        jitter.DynamicTree.Filter = TracksPair;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
+    }
+
+    /// <summary>
+    /// Whether the shape tree keeps two overlapping proxies as a candidate pair for contacts:
+    /// not two shapes of one body, nor two shapes of static bodies (the colliders that ride on no
+    /// body, whose bodies stay static for their whole life, so the answer never changes).
+    /// </summary>
+    private static bool TracksPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ReferenceEquals(ba, bb)) return false;
+        return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
     }
 
     /// <summary>The physics of a world, joining it first when it has none.</summary>
@@ -248,7 +267,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             {
                 sb.Position = t.position;
                 sb.Orientation = t.rotation;
-                c.AppendTriangles(b, Matrix4x4.CreateScale(scale), _shapeBuffer);
+                c.AppendTriangles(b, Matrix4x4.CreateScale(scale), scale, _shapeBuffer);
             }
             else
             {
@@ -268,7 +287,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (inner is null)
             {
                 var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(b.relativeRotation) * Matrix4x4.CreateTranslation(b.relativePosition);
-                c.AppendTriangles(b, m, _shapeBuffer);
+                c.AppendTriangles(b, m, null, _shapeBuffer);
             }
             else
             {

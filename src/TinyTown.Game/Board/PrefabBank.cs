@@ -25,6 +25,9 @@ public sealed class PrefabBank
     /// <summary>Every decoration, folder by folder in load order.</summary>
     public readonly Decoration[] decos;
 
+    /// <summary>Every vehicle, in load order.</summary>
+    public readonly Vehicule[] vehicules;
+
     private static PrefabBank? _me;
 
     private PrefabBank()
@@ -55,6 +58,14 @@ public sealed class PrefabBank
         }
         decos = found.ToArray();
         Log.Info(text.ToString());
+
+        var vehicles = new List<Vehicule>();
+        foreach (var template in Resources.LoadAll<SceneObject>(vehiculePath))
+        {
+            var vehicle = template.GetComponent<Vehicule>();
+            if (vehicle is not null) vehicles.Add(vehicle);
+        }
+        vehicules = vehicles.ToArray();
     }
 
     /// <summary>The catalogue, created and loaded from the current world's resources on first use.</summary>
@@ -72,7 +83,12 @@ public sealed class PrefabBank
                 if (p.IsAlive() && string.Equals(p.name, name, StringComparison.Ordinal)) return p.sceneObject;
             return null;
         }
-        if (gridElem != EGridElementType.Decoration) return null;
+        if (gridElem == EGridElementType.Vehicule)
+        {
+            foreach (var v in vehicules)
+                if (v.IsAlive() && string.Equals(v.name, name, StringComparison.Ordinal)) return v.sceneObject;
+            return null;
+        }
         foreach (var d in decos)
             if (d.IsAlive() && string.Equals(d.name, name, StringComparison.Ordinal)) return d.sceneObject;
         return null;

@@ -147,4 +147,39 @@ public static partial class SaveLoad
             ComputeRail.FromSave(level.lines[i] ?? [], looping);
         }
     }
+
+    /// <summary>
+    /// Puts every stored vehicle the catalogue knows back on the track of the tile it stands on, in file
+    /// order: a copy named after its catalogue object, at its stored x and z, riding the line of that
+    /// tile's first road piece. A vehicle whose tile has no piece, or whose piece is on no track, or that
+    /// gives way to one already standing there, is removed with a warning line: a train never waits on
+    /// the grass for a track that is not there.
+    /// </summary>
+    internal static void BuildVehicles(Grid board, SavedDatasAll level)
+    {
+        if (level.datas is null) return;
+        var bank = PrefabBank.instance;
+        foreach (var record in level.datas)
+        {
+            if (record.objs is null) continue;
+            foreach (var obj in record.objs)
+            {
+                if (obj.elementType != EGridElementType.Vehicule || obj.prefabName is null) continue;
+                var template = bank.Find(obj.prefabName, EGridElementType.Vehicule);
+                if (template is null) continue;
+                var copy = EngineObject.Instantiate(template, template.name);
+                var position = new System.Numerics.Vector3(obj.squareID.x, 0, obj.squareID.y);
+                copy.transform.position = position;
+                var vehicle = copy.GetComponent<Vehicule>();
+                var tile = board.GetTile(board.FindCloserPositionInGridTileSize(position));
+                var piece = tile?.GetPath(0) as Path;
+                var track = piece?.pathToFollow.finalLine;
+                if (vehicle is null || track.IsNullOrDead() || track.line.IsNullOrDead() || !vehicle.PutOnLine(track.line))
+                {
+                    Log.Warning($"Level file: removed the vehicle \"{template.name}\" at {obj.squareID.x} {obj.squareID.y}: it stands on no track.");
+                    EngineObject.Destroy(copy);
+                }
+            }
+        }
+    }
 }

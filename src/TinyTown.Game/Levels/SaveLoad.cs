@@ -72,6 +72,7 @@ public static partial class SaveLoad
             {
                 BuildBoard(board, level);
                 BuildTracks(level);
+                BuildVehicles(board, level);
             }
             else Log.Warning("Level file: there is no board to build the level on.");
         }

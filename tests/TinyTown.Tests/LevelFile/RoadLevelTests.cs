@@ -74,4 +74,49 @@ public class RoadLevelTests
         Assert.True(t.log.Contains(LogLevel.Warning, $"Level file: skipped Structure \"{kind.name}\" of tile 4 4: height {kind.maxHeight + 1} is outside 0..{kind.maxHeight}"));
         Assert.All(t.world.FindAll<ComputeRail>(), r => Assert.Empty(r.allPaths));
     }
+
+    [Fact]
+    public void A_vehicle_is_saved_at_its_place_and_rides_its_track_again_after_loading_while_one_off_the_tracks_is_removed()
+    {
+        byte[] saved;
+        using (var t = new RoadTestHost())
+        {
+            t.Stroke(RoadTestHost.Ring);
+            GameMode.instance.ChangeState(GameMode.States.PlayMode);
+            t.Step();
+            var track = t.Piece(RoadTestHost.Ring[0].Item1, RoadTestHost.Ring[0].Item2)!.pathToFollow.finalLine!;
+            var train = EngineObject.Instantiate(PrefabBank.instance.vehicules[0].sceneObject, PrefabBank.instance.vehicules[0].name);
+            t.Step();
+            Assert.True(train.GetComponent<Vehicule>()!.PutOnLine(track.line!));
+            t.Step();
+            var level = SaveLoad.CaptureBoard(t.grid, isNight: false);
+            var stored = level.datas![100].objs!.Single();
+            Assert.Equal(EGridElementType.Vehicule, stored.elementType);
+            Assert.Equal(train.transform.position.X, stored.squareID.x, 3);
+            Assert.Equal(train.transform.position.Z, stored.squareID.y, 3);
+            // A second vehicle standing on grass, as a hand-edited file could hold.
+            level.datas[100].objs = [stored, new SaveLoad.ObjectSaved { elementType = EGridElementType.Vehicule, prefabName = stored.prefabName, squareID = new SaveLoad.FloatPair(-13.5f, 13.5f) }];
+            saved = LevelFile.ToBytes(level);
+        }
+
+        using (var t = new RoadTestHost())
+        {
+            Assert.True(LevelFile.TryRead(saved, out var read, out var error), error);
+            SaveLoad.BuildBoard(t.grid, read);
+            SaveLoad.BuildTracks(read);
+            SaveLoad.BuildVehicles(t.grid, read);
+            GameMode.instance.ChangeState(GameMode.States.PlayMode);
+            t.Step(2);
+
+            var vehicles = t.world.FindAll<Vehicule>();
+            var rider = Assert.Single(vehicles);
+            var track = t.world.FindAll<ComputeRail>().Single();
+            Assert.Same(track.line, rider.line!.toFollow);
+            Assert.Contains(t.log.lines, l => l.level == LogLevel.Warning && l.text.Contains("stands on no track"));
+            rider.OnTouch();
+            float before = rider.line.currentValue;
+            t.Step(30);
+            Assert.NotEqual(before, rider.line.currentValue);
+        }
+    }
 }

@@ -52,6 +52,7 @@ public sealed class LevelScene
         DecorationCatalogue.RegisterAll();
         CharacterBuildings.RegisterAll();
         RoadCatalogue.RegisterAll();
+        TinyTown.Game.Content.Vehicles.VehicleCatalogue.RegisterAll();
         _ = PrefabBank.instance;
 
         var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();
