@@ -10,7 +10,7 @@ namespace TinyTown.Game.Content;
 /// the sound player, the effects and the paint brush; this adds the day and night (sun, sky and
 /// their manager) before everything, the vehicles and the buildings that take characters to the
 /// catalogue, the five characters on the board, the overview camera that takes the level's
-/// thumbnails, and the start that puts the chosen slot level or template on the board. Registered with the scene manager under
+/// thumbnails, the construction menu, and the start that puts the chosen slot level or template on the board. Registered with the scene manager under
 /// <see cref="sceneName"/> at build index <see cref="buildIndex"/>.
 /// </summary>
 public sealed class GameLevelScene
@@ -93,6 +93,8 @@ public sealed class GameLevelScene
         level.camera.backgroundColor = SkyPalette.GradientDownDay;
         var overview = BuildOverviewCamera(level.board.transform.position);
         var thumbnails = overview.sceneObject.AddComponent<ScreenShoot_overview>();
+        // The menu takes the level's thumbnail taker, so it comes after the overview camera.
+        level.AddMenu();
         new SceneObject("Level Start").AddComponent<LevelStart>();
         current = new GameLevelScene(level, sky, overview, thumbnails);
         return current;
