@@ -9,7 +9,7 @@ namespace TinyTown.Desktop;
 /// <see cref="Update"/> reads the keyboard and steps the engine by the real frame time (the engine
 /// polls the keyboard and mouse through <see cref="DesktopInput"/>);
 /// <see cref="Draw"/> draws the frame through the <see cref="SceneRenderer"/> and the interface
-/// over it through the <see cref="UiRenderer"/>; <see cref="Unload"/> gives everything back.
+/// over it through the <see cref="UiRenderer"/>, then the layer "InFrontOfUI" over the interface; <see cref="Unload"/> gives everything back.
 /// Escape quits; F11 switches between a window and the full screen.
 /// </summary>
 public sealed class DesktopApp
@@ -27,10 +27,14 @@ public sealed class DesktopApp
     private readonly AudioOutput _audio = new();
     private readonly SceneRenderer _renderer;
     private readonly UiRenderer _ui;
+    private readonly FrameStats? _stats;
 
-    public DesktopApp(FrameLoop loop)
+    /// <param name="loop">The frames to run.</param>
+    /// <param name="stats">Measures every frame and logs the figures at the end (<c>--benchmark</c>); null not to.</param>
+    public DesktopApp(FrameLoop loop, FrameStats? stats = null)
     {
         _loop = loop;
+        _stats = stats;
         _renderer = new SceneRenderer(_cache);
         _ui = new UiRenderer(_cache);
     }
@@ -41,9 +45,11 @@ public sealed class DesktopApp
         if (!Initialize()) return 1;
         while (!_loop.isDone)
         {
+            _stats?.BeginFrame();
             Update();
             Draw();
         }
+        if (_stats is not null) Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         Unload();
         return _loop.exitCode;
     }
@@ -69,7 +75,7 @@ public sealed class DesktopApp
         _audio.Open();
         _cache.Load();
         RenderRegistry.Of(_loop.world).backend = _renderer;
-        _loop.UseInput(new DesktopInput(_loop.keys, window: true));
+        _loop.UseInput(new DesktopInput(_loop.keys, window: true, _loop.finger));
         if (_audio.isReady) AudioSystem.Of(_loop.world).output = _audio;
         return true;
     }
@@ -83,7 +89,9 @@ public sealed class DesktopApp
         if (Raylib.WindowShouldClose()) _loop.RequestQuit();
         if (_loop.keys.WasPressed(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
 
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _loop.Step(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _stats?.StepDone(start);
     }
 
     private void Draw()
@@ -93,11 +101,19 @@ public sealed class DesktopApp
         Raylib.ClearBackground(skyColor.ToNative());
         _renderer.DrawFrame(_loop.world, _loop.frameCount);
         _ui.Draw(_loop.world, _loop.frameCount, Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        _renderer.DrawOverInterface(_loop.world);
         if (_loop.screenshots.Count > 0)
         {
             // What is batched must reach the screen first; the buffers are not swapped yet, so it can be read.
             Rlgl.DrawRenderBatchActive();
             ScreenCapture.WritePngs(_loop.screenshots, _loop.Fail);
+        }
+        // Everything is sent to the GPU; what is left of the frame is the wait for the screen.
+        if (_stats is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _stats.EndWork(_renderer.drawCalls);
         }
         Raylib.EndDrawing();
         _loop.EndFrame();
@@ -107,6 +123,7 @@ public sealed class DesktopApp
     {
         RenderRegistry.Of(_loop.world).backend = null;
         AudioSystem.Of(_loop.world).output = null;
+        _renderer.Unload();
         _cache.Unload();
         _audio.Close();
         Raylib.CloseWindow();

@@ -38,6 +38,8 @@ public sealed class FrameLoop : IScriptTarget
 
     public KeyboardState keys { get; } = new();
 
+    public ScriptFinger finger { get; } = new();
+
     /// <summary>The frames run to the end so far.</summary>
     public int frameCount { get; private set; }
 
@@ -76,6 +78,7 @@ public sealed class FrameLoop : IScriptTarget
     {
         frameCount++;
         keys.Clear();
+        finger.EndFrame();
         _screenshots.Clear();
         if (isLastFrame) isDone = true;
     }

@@ -15,7 +15,7 @@ public sealed class HeadlessApp
     public HeadlessApp(FrameLoop loop)
     {
         _loop = loop;
-        _loop.UseInput(new DesktopInput(loop.keys, window: false));
+        _loop.UseInput(new DesktopInput(loop.keys, window: false, loop.finger));
     }
 
     public int Run()

@@ -1,4 +1,5 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content;
 
 namespace TinyTown.Desktop;
 
@@ -15,6 +16,9 @@ public static class Program
 
     /// <summary>The log file's name inside the data folder.</summary>
     public const string LogFileName = "TinyTown.log";
+
+    /// <summary>The frames <c>--benchmark</c> measures, after its warm-up.</summary>
+    public const int BenchmarkFrames = 600;
 
     public static int Main(string[] args)
     {
@@ -53,9 +57,15 @@ public static class Program
 
             using var host = new Host(HeadlessApp.FrameTime);
             RenderCheckScene.Register(host.world.scenes);
-            if (options.scene is not null && !StartScene(host.world.scenes, options.scene)) return ExitUsage;
-            var loop = new FrameLoop(host, script, options.frames, quitWhenScriptEnds: options.headless, options.screenshot);
-            int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop).Run();
+            GameLevelScene.Register(host.world.scenes);
+            BenchmarkBoard.Register(host.world.scenes);
+            var stats = options.benchmark ? new FrameStats() : null;
+            var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? GameLevelScene.sceneName;
+            if (options.level is not null) GameLevelScene.ChooseTemplate(options.level);
+            if (!StartScene(host.world.scenes, scene)) return ExitUsage;
+            int? frames = options.benchmark ? options.frames ?? BenchmarkFrames + stats!.warmUpFrames : options.frames;
+            var loop = new FrameLoop(host, script, frames, quitWhenScriptEnds: options.headless, options.screenshot);
+            int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop, stats).Run();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
         }

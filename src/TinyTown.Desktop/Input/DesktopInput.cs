@@ -12,20 +12,25 @@ namespace TinyTown.Desktop;
 public sealed class DesktopInput : IInputSource
 {
     private readonly KeyboardState _keys;
+    private readonly ScriptFinger? _finger;
     private readonly bool _window;
     private readonly MouseFingers _mouse = new();
 
     /// <param name="keys">The keys gone down this frame.</param>
     /// <param name="window">Whether a window is open to read the keyboard and mouse from.</param>
-    public DesktopInput(KeyboardState keys, bool window)
+    /// <param name="finger">The script's finger, which stands for the mouse while it is down; null without a script.</param>
+    public DesktopInput(KeyboardState keys, bool window, ScriptFinger? finger = null)
     {
         _keys = keys;
+        _finger = finger;
         _window = window;
     }
 
     public void Poll(InputFrame frame)
     {
         _keys.ReportTo(frame);
+        bool scripted = _finger is { isDown: true };
+        if (scripted) frame.SetFinger(0, _finger!.position);
         if (!_window) return;
         foreach (var (key, native) in NativeKeys.all)
             if (Raylib.IsKeyDown(native)) frame.SetKey(key);
@@ -34,7 +39,7 @@ public sealed class DesktopInput : IInputSource
         var p = Raylib.GetMousePosition();
         // The window counts y down from the top; the engine's screen up from the bottom.
         var pointer = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
-        _mouse.Report(frame, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), ctrl, pointer);
+        if (!scripted) _mouse.Report(frame, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), ctrl, pointer);
         frame.scrollDelta = Raylib.GetMouseWheelMoveV();
     }
 }

@@ -5,20 +5,34 @@ namespace TinyTown.Desktop;
 
 /// <summary>
 /// The few OpenGL calls the native renderer's own layer does not offer: clearing only the depth
-/// buffer, for cameras that draw over what earlier cameras drew.
+/// buffer, for cameras that draw over what earlier cameras drew, and the depth clamp the sky is drawn with.
 /// </summary>
 public static partial class GlNative
 {
     private const string Library = "tinytown-gl";
     private const uint DepthBufferBit = 0x00000100;
+    private const uint DepthClamp = 0x864F;
 
     static GlNative() => NativeLibrary.SetDllImportResolver(typeof(GlNative).Assembly, Resolve);
 
     /// <summary>Clears the depth buffer of the bound target (within the scissor box, when it is on).</summary>
     public static void ClearDepth() => glClear(DepthBufferBit);
 
+    /// <summary>Lets what lies beyond the far plane be drawn at the far plane (for the sky) or cut again.</summary>
+    public static void SetDepthClamp(bool on)
+    {
+        if (on) glEnable(DepthClamp);
+        else glDisable(DepthClamp);
+    }
+
     [LibraryImport(Library)]
     private static partial void glClear(uint mask);
+
+    [LibraryImport(Library)]
+    private static partial void glEnable(uint capability);
+
+    [LibraryImport(Library)]
+    private static partial void glDisable(uint capability);
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
     {

@@ -78,6 +78,13 @@ public sealed class GpuMeshes
         entry.native = default;
     }
 
+    /// <summary>The second texture coordinates (the ground's squares read them), for meshes that have them.</summary>
+    private static Span<Vector2> AllocSecondUvs(ref Mesh mesh)
+    {
+        mesh.AllocTexCoords2();
+        return mesh.TexCoords2As<Vector2>();
+    }
+
     private static unsafe Mesh Upload(EngineMesh source)
     {
         var triangles = source.triangles;
@@ -98,12 +105,15 @@ public sealed class GpuMeshes
         var n = source.normals;
         var uv = source.uv;
         var c = source.colors;
+        var uv2 = source.uv2;
+        var uvs2 = uv2.Length > 0 ? AllocSecondUvs(ref mesh) : default;
         for (int i = 0; i < count; i++)
         {
             int v = indexed ? i : triangles[i];
             positions[i] = vertices[v];
             normals[i] = v < n.Length ? n[v] : Vector3.Zero;
             uvs[i] = v < uv.Length ? uv[v] : Vector2.Zero;
+            if (uv2.Length > 0) uvs2[i] = v < uv2.Length ? uv2[v] : Vector2.Zero;
             // Colours are always uploaded: a mesh without them is white, not whatever the GPU last held.
             colors[i] = v < c.Length ? c[v].ToNative() : new Raylib_cs.Color(255, 255, 255, 255);
         }

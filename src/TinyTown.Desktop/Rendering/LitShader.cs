@@ -16,16 +16,19 @@ public sealed class LitShader
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec2 fragTexCoord;
+        out vec2 fragTexCoord2;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragTexCoord2 = vertexTexCoord2;
             fragColor = vertexColor;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -35,20 +38,51 @@ public sealed class LitShader
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
+        in vec2 fragTexCoord2;
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec4 color2;
+        uniform float cutoff;
+        uniform int squareQt;
         uniform vec3 ambientColor;
         uniform int lightCount;
         uniform vec3 lightDirections[4];
         uniform vec3 lightColors[4];
-        uniform int unlit;
+        uniform int mode;
         out vec4 finalColor;
+
+        // The ground's gentle squares and tiles, as the board's shader rule says.
+        float groundShade()
+        {
+            vec2 s = min(fragTexCoord2, 1.0 - fragTexCoord2);
+            float square = min(s.x, s.y);
+            vec2 t = fract(fragTexCoord * float(squareQt));
+            t = min(t, 1.0 - t);
+            float tile = min(t.x, t.y);
+            float shade = 1.0;
+            if (square < SQUARE_BORDER) shade -= SQUARE_DARKEN;
+            if (tile < TILE_BORDER) shade -= TILE_DARKEN;
+            return shade;
+        }
+
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (unlit != 0)
+            if (mode == 3)
+            {
+                finalColor = vec4(mix(color2.rgb, colDiffuse.rgb, clamp(fragTexCoord.y, 0.0, 1.0)), 1.0);
+                return;
+            }
+            vec4 texel = texture(texture0, fragTexCoord);
+            if (mode == 4)
+            {
+                if (texel.a < cutoff) discard;
+                finalColor = vec4(texel.rgb * colDiffuse.rgb, 1.0);
+                return;
+            }
+            vec4 base = texel * colDiffuse * fragColor;
+            if (mode == 1)
             {
                 finalColor = base;
                 return;
@@ -62,14 +96,15 @@ public sealed class LitShader
                 float facing = len > 1e-5 ? max(dot(n, -lightDirections[i]), 0.0) : 1.0;
                 light += lightColors[i] * facing;
             }
+            if (mode == 2) base.rgb *= groundShade();
             finalColor = vec4(base.rgb * light, base.a);
         }
         """;
 
     private readonly Vector3[] _directions = new Vector3[MaxLights];
     private readonly Vector3[] _colors = new Vector3[MaxLights];
-    private int _ambientLoc, _lightCountLoc, _directionsLoc, _colorsLoc, _unlitLoc;
-    private int _unlit = -1;
+    private int _ambientLoc, _lightCountLoc, _directionsLoc, _colorsLoc, _modeLoc, _color2Loc, _cutoffLoc, _squareQtLoc;
+    private ShaderMode _mode = (ShaderMode)(-1);
 
     public Shader shader { get; private set; }
 
@@ -78,15 +113,23 @@ public sealed class LitShader
     /// <summary>Called once the window is open.</summary>
     public void Load()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var fragment = FragmentSource
+            .Replace("SQUARE_BORDER", Float(Game.Content.GridShader.squareBorderWidth), StringComparison.Ordinal)
+            .Replace("SQUARE_DARKEN", Float(Game.Content.GridShader.squareBorderDarken), StringComparison.Ordinal)
+            .Replace("TILE_BORDER", Float(Game.Content.GridShader.tileBorderWidth), StringComparison.Ordinal)
+            .Replace("TILE_DARKEN", Float(Game.Content.GridShader.tileBorderDarken), StringComparison.Ordinal);
+        shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         isLoaded = Raylib.IsShaderValid(shader);
         if (!isLoaded) throw new InvalidOperationException("The lit shader did not compile.");
         _ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
         _lightCountLoc = Raylib.GetShaderLocation(shader, "lightCount");
         _directionsLoc = Raylib.GetShaderLocation(shader, "lightDirections");
         _colorsLoc = Raylib.GetShaderLocation(shader, "lightColors");
-        _unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        _unlit = -1;
+        _modeLoc = Raylib.GetShaderLocation(shader, "mode");
+        _color2Loc = Raylib.GetShaderLocation(shader, "color2");
+        _cutoffLoc = Raylib.GetShaderLocation(shader, "cutoff");
+        _squareQtLoc = Raylib.GetShaderLocation(shader, "squareQt");
+        _mode = (ShaderMode)(-1);
     }
 
     /// <summary>Called before the window closes.</summary>
@@ -112,12 +155,29 @@ public sealed class LitShader
         Raylib.SetShaderValueV(shader, _colorsLoc, _colors, ShaderUniformDataType.Vec3, MaxLights);
     }
 
-    /// <summary>Switches the lighting off (unlit materials) or on for the next draws.</summary>
-    public void SetUnlit(bool unlit)
+    /// <summary>Sets how the next draws are shaded, with the values that mode reads from the material.</summary>
+    public void SetMode(ShaderMode mode, Engine.Material? material)
     {
-        int v = unlit ? 1 : 0;
-        if (v == _unlit) return;
-        _unlit = v;
-        Raylib.SetShaderValue(shader, _unlitLoc, v, ShaderUniformDataType.Int);
+        if (mode != _mode)
+        {
+            _mode = mode;
+            Raylib.SetShaderValue(shader, _modeLoc, (int)mode, ShaderUniformDataType.Int);
+        }
+        if (material is null) return;
+        switch (mode)
+        {
+            case ShaderMode.Ground:
+                Raylib.SetShaderValue(shader, _squareQtLoc, material.GetInt(Game.Content.GridShader.squareQt), ShaderUniformDataType.Int);
+                break;
+            case ShaderMode.SkyGradient:
+                var c = material.GetColor(ShaderModes.LowerColor);
+                Raylib.SetShaderValue(shader, _color2Loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+                break;
+            case ShaderMode.NightSky:
+                Raylib.SetShaderValue(shader, _cutoffLoc, material.GetFloat(ShaderModes.Cutoff), ShaderUniformDataType.Float);
+                break;
+        }
     }
+
+    private static string Float(float value) => value.ToString("0.0####", System.Globalization.CultureInfo.InvariantCulture);
 }

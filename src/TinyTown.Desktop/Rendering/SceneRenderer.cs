@@ -25,7 +25,9 @@ public sealed class SceneRenderer : IRenderBackend
 
     private readonly NativeCache _cache;
     private readonly ParticleBatch _particleBatch = new();
+    private readonly MeshBatches _batches = new();
     private readonly List<(float distance, MeshRenderer renderer)> _transparent = new();
+    private readonly List<(int queue, MeshRenderer renderer)> _background = new();
     private readonly Light[] _lights = new Light[LitShader.MaxLights];
     private readonly Vector3[] _lightDirections = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
@@ -37,6 +39,7 @@ public sealed class SceneRenderer : IRenderBackend
     private int _drawCalls;
     private int _culled;
     private int _particles;
+    private int _passMask = -1;
 
     public SceneRenderer(NativeCache cache) => _cache = cache;
 
@@ -50,7 +53,9 @@ public sealed class SceneRenderer : IRenderBackend
     public int particles { get; private set; }
 
     /// <summary>
-    /// Called each frame between the start and end of drawing on the screen, after the world stepped.
+    /// Called each frame between the start and end of drawing on the screen, after the world stepped:
+    /// draws every camera with a target texture into it, then the screen cameras, leaving out the
+    /// layer "InFrontOfUI", which <see cref="DrawOverInterface"/> draws once the interface is drawn.
     /// Returns whether any camera drew on the screen.
     /// </summary>
     public bool DrawFrame(World world, int frame)
@@ -63,25 +68,61 @@ public sealed class SceneRenderer : IRenderBackend
         var registry = world.GetSystem<RenderRegistry>();
         if (registry is null) return false;
         var cameras = registry.cameras;
+        _batches.Gather(registry.renderers.AsSpan());
+        _passMask = -1;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].targetTexture is { } target) DrawIntoTarget(registry, cameras[i], target, readBack: false);
         bool drewScreen = false;
+        _passMask = ~(1 << LayerMask.InFrontOfUI);
         for (int i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].targetTexture is not null) continue;
-            DrawCamera(registry, cameras[i], Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawCamera(registry, cameras[i], Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), clear: true);
             drewScreen = true;
         }
+        _passMask = -1;
         drawCalls = _drawCalls;
         culled = _culled;
         particles = _particles;
         return drewScreen;
     }
 
+    /// <summary>
+    /// Called after the interface is drawn: every screen camera that shows the layer "InFrontOfUI"
+    /// draws that layer over everything, on a cleared depth buffer.
+    /// </summary>
+    public void DrawOverInterface(World world)
+    {
+        var registry = world.GetSystem<RenderRegistry>();
+        if (registry is null) return;
+        var cameras = registry.cameras;
+        int inFront = 1 << LayerMask.InFrontOfUI;
+        _passMask = inFront;
+        _drawCalls = 0;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.targetTexture is not null || (camera.cullingMask & inFront) == 0) continue;
+            if (!AnyOnLayer(registry, LayerMask.InFrontOfUI)) break;
+            DrawCamera(registry, camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), clear: false);
+        }
+        _passMask = -1;
+        drawCalls += _drawCalls;
+    }
+
+    private static bool AnyOnLayer(RenderRegistry registry, int layer)
+    {
+        var renderers = registry.renderers.AsSpan();
+        for (int i = 0; i < renderers.Length; i++)
+            if (renderers[i].sceneObject.layer == layer) return true;
+        return false;
+    }
+
     /// <summary>Draws one camera into its render texture now and reads the pixels back (see <see cref="IRenderBackend"/>).</summary>
     public void RenderCamera(Camera camera, EngineRenderTexture target)
     {
         var registry = RenderRegistry.Of(World.Current);
+        _batches.Gather(registry.renderers.AsSpan());
         DrawIntoTarget(registry, camera, target, readBack: true);
     }
 
@@ -89,7 +130,7 @@ public sealed class SceneRenderer : IRenderBackend
     {
         var gpu = _cache.textures.GetTarget(target, _frame);
         Raylib.BeginTextureMode(gpu);
-        DrawCamera(registry, camera, target.width, target.height);
+        DrawCamera(registry, camera, target.width, target.height, clear: true);
         Raylib.EndTextureMode();
         if (!readBack) return;
         var image = Raylib.LoadImageFromTexture(gpu.Texture);
@@ -107,7 +148,7 @@ public sealed class SceneRenderer : IRenderBackend
         target.MarkDrawn();
     }
 
-    private void DrawCamera(RenderRegistry registry, Camera camera, int targetWidth, int targetHeight)
+    private void DrawCamera(RenderRegistry registry, Camera camera, int targetWidth, int targetHeight, bool clear)
     {
         var r = camera.pixelRect;
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
@@ -116,7 +157,8 @@ public sealed class SceneRenderer : IRenderBackend
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, x, y, w, h);
+        if (clear) Clear(camera, x, y, w, h);
+        else ClearDepth(x, y, w, h);
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -129,7 +171,7 @@ public sealed class SceneRenderer : IRenderBackend
 
         GatherLights(registry);
         DrawRenderers(registry, camera);
-        _particles += _particleBatch.Draw(registry, camera, _cache, _frame);
+        if (clear) _particles += _particleBatch.Draw(registry, camera, _cache, _frame);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
@@ -139,6 +181,14 @@ public sealed class SceneRenderer : IRenderBackend
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private static void ClearDepth(int x, int y, int w, int h)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        GlNative.ClearDepth();
+        Rlgl.DisableScissorTest();
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
@@ -182,20 +232,24 @@ public sealed class SceneRenderer : IRenderBackend
         var eye = camera.transform.position;
         var frustum = Frustum.Of(camera);
         var renderers = registry.renderers.AsSpan();
+        DrawBackground(renderers, camera);
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
             int layer = renderer.sceneObject.layer;
-            if ((camera.cullingMask & (1 << layer)) == 0) continue;
+            if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
             var mesh = renderer.drawnMesh;
             if (mesh is null) continue;
+            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
+            if (MeshBatches.IsBatched(renderer, mesh, material)) continue;
             // A mesh whose box was never computed has none to test: it is drawn.
             if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds))
             {
                 _culled++;
                 continue;
             }
-            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
+            // The sky was drawn first.
+            if (ShaderModes.IsBackground(material)) continue;
             if (material is not null && IsTransparent(material))
             {
                 _transparent.Add((Vector3.DistanceSquared(renderer.bounds.center, eye), renderer));
@@ -203,6 +257,7 @@ public sealed class SceneRenderer : IRenderBackend
             }
             Draw(renderer, mesh, material, layer);
         }
+        DrawBatches(camera);
         if (_transparent.Count == 0) return;
 
         _transparent.Sort(FarthestFirst.instance);
@@ -213,24 +268,65 @@ public sealed class SceneRenderer : IRenderBackend
         _transparent.Clear();
     }
 
-    private static bool IsTransparent(EngineMaterial material) =>
-        material.renderQueue >= TransparentQueue
-        || (material.renderQueue < 0 && material.shader.Contains("Transparent", StringComparison.OrdinalIgnoreCase));
+    /// <summary>
+    /// The sky: background renderers in queue order, before everything, writing no depth and never
+    /// cut by the far plane, so the board always stands in front of it.
+    /// </summary>
+    private void DrawBackground(ReadOnlySpan<Renderer> renderers, Camera camera)
+    {
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            if (renderers[i] is not MeshRenderer renderer || renderer.drawnMesh is null) continue;
+            if ((camera.cullingMask & _passMask & (1 << renderer.sceneObject.layer)) == 0) continue;
+            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
+            if (ShaderModes.IsBackground(material)) _background.Add((material!.renderQueue, renderer));
+        }
+        if (_background.Count == 0) return;
+        _background.Sort(LowestQueueFirst.instance);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        GlNative.SetDepthClamp(true);
+        foreach (var (_, renderer) in _background) Draw(renderer, renderer.drawnMesh!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
+        GlNative.SetDepthClamp(false);
+        Rlgl.EnableDepthMask();
+        _background.Clear();
+    }
 
-    private unsafe void Draw(MeshRenderer renderer, Mesh mesh, EngineMaterial? material, int layer)
+    private static bool IsTransparent(EngineMaterial material) => MeshBatches.IsTransparent(material);
+
+    /// <summary>Gives back the batches' GPU meshes; called before the window closes.</summary>
+    public void Unload() => _batches.Unload();
+
+    /// <summary>The batches of the layers this camera shows, each piece one draw in world space.</summary>
+    private void DrawBatches(Camera camera)
+    {
+        var batches = _batches.gathered;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if ((camera.cullingMask & _passMask & (1 << batch.layer)) == 0) continue;
+            var pieces = batch.meshes;
+            for (int k = 0; k < pieces.Count; k++) DrawNative(pieces[k], batch.material, batch.layer, Matrix4x4.Identity);
+        }
+    }
+
+    private void Draw(MeshRenderer renderer, Mesh mesh, EngineMaterial? material, int layer)
     {
         if (!_cache.meshes.TryGet(mesh, _frame, out var native)) return;
+        DrawNative(native, material, layer, renderer.transform.localToWorldMatrix);
+    }
 
+    private unsafe void DrawNative(Raylib_cs.Mesh native, EngineMaterial? material, int layer, Matrix4x4 model)
+    {
         var nativeMaterial = _cache.material;
         var map = &nativeMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = (material?.color ?? Engine.Color.white).ToNative();
         var texture = material?.mainTexture;
         map->Texture = texture is null ? _cache.white : _cache.textures.Get(texture, _frame);
 
-        _cache.shader.SetUnlit(material is not null && material.shader.Contains("Unlit", StringComparison.OrdinalIgnoreCase));
+        _cache.shader.SetMode(ShaderModes.Of(material), material);
         SetLightsFor(layer);
 
-        var model = renderer.transform.localToWorldMatrix;
         // A mirroring transform turns the winding over: cull the other side for it.
         bool mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(CullFaceBack);
@@ -249,6 +345,13 @@ public sealed class SceneRenderer : IRenderBackend
         _lightBits = bits;
         for (int i = 0; i < _lightCount; i++) _maskedColors[i] = (bits & (1 << i)) != 0 ? _lightColors[i] : Vector3.Zero;
         _cache.shader.SetLights(_ambient, _lightDirections.AsSpan(0, _lightCount), _maskedColors.AsSpan(0, _lightCount));
+    }
+
+    private sealed class LowestQueueFirst : IComparer<(int queue, MeshRenderer renderer)>
+    {
+        public static readonly LowestQueueFirst instance = new();
+
+        public int Compare((int queue, MeshRenderer renderer) a, (int queue, MeshRenderer renderer) b) => a.queue.CompareTo(b.queue);
     }
 
     private sealed class FarthestFirst : IComparer<(float distance, MeshRenderer renderer)>

@@ -1,3 +1,5 @@
+using TinyTown.Engine;
+
 namespace TinyTown.Desktop;
 
 /// <summary>The running program, as script commands see it.</summary>
@@ -11,4 +13,13 @@ public interface IScriptTarget
 
     /// <summary>Ends the run after this frame.</summary>
     void RequestQuit();
+
+    /// <summary>The finger the script puts on the screen.</summary>
+    ScriptFinger finger { get; }
+
+    /// <summary>The running game, to find the points commands name.</summary>
+    World world { get; }
+
+    /// <summary>Records a failure: the run goes on, but ends with exit code 1.</summary>
+    void Fail(string message);
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using TinyTown.Engine;
+using TinyTown.Game;
+using IOPath = System.IO.Path;
 
 namespace TinyTown.Desktop;
 
@@ -21,6 +23,13 @@ public static class ScriptCommandTable
         new("key", "NAME", "press the key NAME in this frame (escape, space, return, f11, a, page up ...)", false, ParseKey),
         new("screenshot", "PATH", "write a PNG of this frame to PATH (window only)", true, ParseScreenshot),
         new("quit", "", "end the run after this frame", false, ParseQuit),
+        new("down", "tile X Y | px X Y | ui NAME", "one finger comes down there (a board tile's centre, a pixel, an element's centre)", false, ParseDown),
+        new("move", "tile X Y | px X Y | ui NAME", "the finger moves there (one frame per command)", false, ParseMove),
+        new("up", "", "the finger lifts", false, ParseUp),
+        new("press", "NAME", "the finger comes down on the element NAME and lifts in the next frame", false, ParsePress),
+        new("mode", "NAME", "the game changes to the mode NAME (PlayMode, EditMode, DrawingMode ...)", false, ParseMode),
+        new("save", "slot NAME", "save the board as the player's level NAME, with its thumbnail", false, ParseSave),
+        new("load", "slot NAME", "start the level scene again with the player's level NAME on it", false, ParseLoad),
     };
 
     /// <summary>Finds the row of a command name, ignoring case.</summary>
@@ -61,7 +70,78 @@ public static class ScriptCommandTable
             return null;
         }
         error = null;
-        return new ScreenshotCommand(Path.GetFullPath(arguments));
+        return new ScreenshotCommand(IOPath.GetFullPath(arguments));
+    }
+
+    private static ScriptCommand? ParseDown(string arguments, out string? error)
+    {
+        var point = ScriptPoint.Parse("down", arguments, out error);
+        return point is null ? null : new FingerCommand(FingerCommand.Action.Down, point);
+    }
+
+    private static ScriptCommand? ParseMove(string arguments, out string? error)
+    {
+        var point = ScriptPoint.Parse("move", arguments, out error);
+        return point is null ? null : new FingerCommand(FingerCommand.Action.Move, point);
+    }
+
+    private static ScriptCommand? ParseUp(string arguments, out string? error)
+    {
+        if (arguments.Length > 0)
+        {
+            error = $"up takes nothing after it, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new FingerCommand(FingerCommand.Action.Up, null);
+    }
+
+    private static ScriptCommand? ParsePress(string arguments, out string? error)
+    {
+        if (arguments.Length == 0)
+        {
+            error = "press needs the name of an interface element";
+            return null;
+        }
+        error = null;
+        return new PressCommand(arguments);
+    }
+
+    private static ScriptCommand? ParseSave(string arguments, out string? error) => ParseSlot("save", arguments, out error);
+
+    private static ScriptCommand? ParseLoad(string arguments, out string? error) => ParseSlot("load", arguments, out error);
+
+    private static ScriptCommand? ParseSlot(string command, string arguments, out string? error)
+    {
+        var parts = arguments.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries);
+        var name = parts.Length == 2 && parts[0] == "slot" ? parts[1].Trim() : "";
+        if (!SlotCommand.IsSafeName(name))
+        {
+            error = $"{command} needs slot NAME, a name of 1 to 64 letters, digits, _ or -, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new SlotCommand(command == "save", name);
+    }
+
+    private static ScriptCommand? ParseMode(string arguments, out string? error)
+    {
+        foreach (var state in Enum.GetValues<GameMode.States>())
+        {
+            if (state == GameMode.States.Count || !string.Equals(state.ToString(), arguments, StringComparison.OrdinalIgnoreCase)) continue;
+            error = null;
+            return new ModeCommand(state);
+        }
+        error = $"unknown mode \"{arguments}\" (the modes are {string.Join(", ", ModeNames())})";
+        return null;
+    }
+
+    private static List<string> ModeNames()
+    {
+        var names = new List<string>();
+        foreach (var state in Enum.GetValues<GameMode.States>())
+            if (state != GameMode.States.Count) names.Add(state.ToString());
+        return names;
     }
 
     private static ScriptCommand? ParseQuit(string arguments, out string? error)

@@ -52,6 +52,17 @@ public static class CommandLine
             o.scene = v;
             return null;
         }),
+        new("--level", "NAME", "start the level scene from the template NAME, as a new level", (o, v) =>
+        {
+            if (!SlotCommand.IsSafeName(v)) return $"--level needs a template name of 1 to 64 letters, digits, _ or -, not \"{v}\"";
+            o.level = v;
+            return null;
+        }),
+        new("--benchmark", null, "measure the frames of the full board (600 frames at 1280 × 720, window only)", (o, _) =>
+        {
+            o.benchmark = true;
+            return null;
+        }),
         new("--help", null, "show this text", (o, _) =>
         {
             o.help = true;
@@ -121,6 +132,10 @@ public static class CommandLine
     {
         if (o.help) return null;
         if (o.headless && o.screenshot is not null) return "--screenshot reads the drawn window and cannot be used with --headless";
+        if (o.benchmark && o.headless) return "--benchmark measures the window's frames and cannot be used with --headless";
+        if (o.benchmark && o.scene is not null) return "--benchmark runs on its own board and cannot be used with --scene";
+        if (o.level is not null && o.scene is not null && o.scene != TinyTown.Game.Content.GameLevelScene.sceneName) return "--level starts the level scene and cannot be used with another --scene";
+        if (o.level is not null && o.benchmark) return "--benchmark runs on its own board and cannot be used with --level";
         if (o.headless && o.frames is null && o.script is null) return "--headless runs until --frames N or the end of a --script FILE: give one";
         return null;
     }

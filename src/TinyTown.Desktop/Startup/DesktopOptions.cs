@@ -24,6 +24,12 @@ public sealed class DesktopOptions
     /// <summary>The scene to start in, or null for the game's own start.</summary>
     public string? scene { get; set; }
 
+    /// <summary>The template the level scene starts from, as a new level, or null for the level scene's own start.</summary>
+    public string? level { get; set; }
+
+    /// <summary>Measure the frames of the full board and report them.</summary>
+    public bool benchmark { get; set; }
+
     /// <summary>Print the usage text and stop.</summary>
     public bool help { get; set; }
 }

@@ -6,7 +6,7 @@ namespace TinyTown.WindowTests.Desktop;
 public sealed class ScriptTests
 {
     [Theory]
-    [InlineData("jump", 1, "unknown command \"jump\" (the commands are wait, key, screenshot, quit)")]
+    [InlineData("jump", 1, "unknown command \"jump\" (the commands are wait, key, screenshot, quit, down, move, up, press, mode")]
     [InlineData("wait 1\n\n   # only a comment\nfly away", 4, "unknown command \"fly\"")]
     [InlineData("wait", 1, "wait needs a whole number of frames, not \"\"")]
     [InlineData("wait -2", 1, "wait needs a whole number of frames, not \"-2\"")]
@@ -16,6 +16,22 @@ public sealed class ScriptTests
     [InlineData("screenshot", 1, "screenshot needs the path of a PNG file")]
     [InlineData("screenshot shot.bmp", 1, "the path must end in .png")]
     [InlineData("quit now", 1, "quit takes nothing after it")]
+    [InlineData("down", 1, "down needs tile X Y, px X Y or ui NAME")]
+    [InlineData("down corner 1 2", 1, "down needs tile X Y, px X Y or ui NAME, not \"corner 1 2\"")]
+    [InlineData("down tile 10 2", 1, "down tile needs two whole numbers from 0 to 9, not \"10 2\"")]
+    [InlineData("move tile 3", 1, "move tile needs two whole numbers from 0 to 9")]
+    [InlineData("move tile -1 3", 1, "move tile needs two whole numbers from 0 to 9")]
+    [InlineData("down px 12 north", 1, "down px needs two numbers of pixels")]
+    [InlineData("move ui", 1, "move ui needs the name of an interface element")]
+    [InlineData("up now", 1, "up takes nothing after it")]
+    [InlineData("press", 1, "press needs the name of an interface element")]
+    [InlineData("mode Flying", 1, "unknown mode \"Flying\" (the modes are MainMenu, EditMode, PlayMode, DrawingMode")]
+    [InlineData("mode Count", 1, "unknown mode \"Count\"")]
+    [InlineData("save", 1, "save needs slot NAME, a name of 1 to 64 letters, digits, _ or -, not \"\"")]
+    [InlineData("save slot", 1, "save needs slot NAME")]
+    [InlineData("save slot ../../escape", 1, "save needs slot NAME, a name of 1 to 64 letters, digits, _ or -, not \"slot ../../escape\"")]
+    [InlineData("load slot my/level", 1, "load needs slot NAME")]
+    [InlineData("load tile 1 2", 1, "load needs slot NAME")]
     public void A_wrong_line_stops_the_script_with_its_file_and_line(string text, int line, string reason)
     {
         var script = Script.Parse(text, "plan.txt", hasWindow: true, out var error);

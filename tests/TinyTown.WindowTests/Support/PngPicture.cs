@@ -21,6 +21,15 @@ public sealed class PngPicture
         return new PngPicture(ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha));
     }
 
+    /// <summary>Reads a JPEG file (a level's thumbnail), failing the test when it is not one.</summary>
+    public static PngPicture LoadJpeg(string path)
+    {
+        Assert.True(File.Exists(path), $"No picture was written at {path}.");
+        var bytes = File.ReadAllBytes(path);
+        Assert.True(bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF, $"{path} is not a JPEG file.");
+        return new PngPicture(ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha));
+    }
+
     /// <summary>The pixel at (x, y), y counted from the top row.</summary>
     public (byte r, byte g, byte b, byte a) this[int x, int y]
     {

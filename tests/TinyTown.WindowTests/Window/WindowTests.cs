@@ -16,23 +16,20 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => _program.Dispose();
 
     [SkippableFact]
-    public void The_window_opens_at_1280_by_720_and_shows_the_sky()
+    public void The_window_opens_at_1280_by_720_and_shows_the_sky_where_no_camera_draws()
     {
         _display.Require();
         var shot = Path.Combine(_program.folder, "shots", "sky.png");
 
-        var run = _program.Run(["--frames", "5", "--screenshot", shot], _display.ProgramEnvironment());
+        // The check scene's cameras leave the top-left of the window to the sky.
+        var run = _program.Run(["--scene", RenderCheckScene.Name, "--frames", "5", "--screenshot", shot], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
         Assert.Equal((1280, 720), (picture.width, picture.height));
         var sky = DesktopApp.skyColor;
-        foreach (var (x, y) in new[] { (0, 0), (1279, 0), (640, 360), (0, 719), (1279, 719), (200, 600) })
-        {
-            var (r, g, b, a) = picture[x, y];
-            Assert.True(Near(r, sky.r) && Near(g, sky.g) && Near(b, sky.b) && a == 255,
-                $"Pixel ({x}, {y}) is ({r}, {g}, {b}, {a}), not the sky ({sky.r}, {sky.g}, {sky.b}).");
-        }
+        var (r, g, b, a) = picture[5, 5];
+        Assert.True(Near(r, sky.r) && Near(g, sky.g) && Near(b, sky.b) && a == 255, $"The top-left pixel is ({r}, {g}, {b}, {a}), not the sky ({sky.r}, {sky.g}, {sky.b}).");
     }
 
     [SkippableFact]
@@ -120,8 +117,12 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("TinyTown stops after 7 frames, exit code 0,", run.log);
-        var (r, g, b, _) = PngPicture.Load(shot)[640, 360];
-        Assert.Equal((DesktopApp.skyColor.r, DesktopApp.skyColor.g, DesktopApp.skyColor.b), (r, g, b));
+        // The level is on the screen: its ground in the middle, the sky in the corner.
+        var picture = PngPicture.Load(shot);
+        var (r, g, b, _) = picture[640, 360];
+        Assert.True(g > r + 30 && g > b + 60, $"The middle of the screen is ({r}, {g}, {b}), not the board's grass.");
+        var corner = picture[5, 5];
+        Assert.True(corner.b > corner.r + 30, $"The corner is {corner}, not sky.");
     }
 
     private static bool Near(byte value, byte expected) => Math.Abs(value - expected) <= 1;

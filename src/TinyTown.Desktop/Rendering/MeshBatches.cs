@@ -1,0 +1,279 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using TinyTown.Engine;
+using EngineMaterial = TinyTown.Engine.Material;
+using EngineMesh = TinyTown.Engine.Mesh;
+
+namespace TinyTown.Desktop;
+
+/// <summary>
+/// Draws the many small opaque meshes of a board (decorations, vehicles and their wagons) that share
+/// a material and a layer as one mesh each, in world space, instead of one draw call apiece. The
+/// members are gathered once a frame, for every camera. Renderers that moved lately go to a moving
+/// batch of their material, the others to its still batch, so a turning carousel does not make the
+/// whole town be written again. A batch whose members all stand still keeps its GPU mesh from frame
+/// to frame, one whose members moved has its positions and normals written again, and one whose
+/// members changed is built again. Batched meshes are not culled one by one.
+/// </summary>
+public sealed class MeshBatches
+{
+    /// <summary>Meshes with more vertices than this are drawn on their own.</summary>
+    public const int MaxMemberVertices = 2048;
+
+    /// <summary>A batch is drawn in pieces of at most this many vertices (indices are 16-bit).</summary>
+    private const int MaxPieceVertices = ushort.MaxValue + 1;
+
+    /// <summary>Gathers (about one a frame) a batch may go without members before its GPU meshes are given back.</summary>
+    private const int IdleGathers = 120;
+
+    /// <summary>Gathers a renderer must stand still before it joins the still batch of its material.</summary>
+    public const int StillGathers = 30;
+
+    private readonly Dictionary<(EngineMaterial material, int layer, bool moving), Batch> _batches = new();
+    private readonly Dictionary<MeshRenderer, (Matrix4x4 model, int lastMoved)> _places = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _forget = new();
+    private readonly List<Batch> _gathered = new();
+    private readonly List<(EngineMaterial, int, bool)> _sweep = new();
+    private int _stamp;
+
+    /// <summary>The batches with members this frame.</summary>
+    public IReadOnlyList<Batch> gathered => _gathered;
+
+    /// <summary>One material on one layer: its members this frame and the GPU meshes drawn for them.</summary>
+    public sealed class Batch
+    {
+        internal readonly List<Member> members = new();
+        internal readonly List<Member> previous = new();
+        internal readonly List<Raylib_cs.Mesh> pieces = new();
+        internal int lastGathered = -1;
+
+        internal Batch(EngineMaterial material, int layer, bool moving)
+        {
+            this.material = material;
+            this.layer = layer;
+            this.moving = moving;
+        }
+
+        /// <summary>Whether its members moved lately: its places are written again whenever they move.</summary>
+        public bool moving { get; }
+
+        public EngineMaterial material { get; }
+
+        public int layer { get; }
+
+        public IReadOnlyList<Raylib_cs.Mesh> meshes => pieces;
+    }
+
+    internal readonly record struct Member(MeshRenderer renderer, EngineMesh mesh, int version, Matrix4x4 model);
+
+    /// <summary>Whether a renderer is drawn through a batch rather than on its own: the same answer all frame long.</summary>
+    public static bool IsBatched(MeshRenderer renderer, EngineMesh mesh, EngineMaterial? material)
+    {
+        if (material is null || mesh.vertexCount == 0 || mesh.vertexCount > MaxMemberVertices) return false;
+        if (ShaderModes.IsBackground(material) || IsTransparent(material)) return false;
+        var mode = ShaderModes.Of(material);
+        if (mode is not (ShaderMode.Lit or ShaderMode.Unlit)) return false;
+        // A mirroring transform turns the winding over; such a mesh is drawn on its own.
+        return renderer.transform.localToWorldMatrix.GetDeterminant() > 0f;
+    }
+
+    internal static bool IsTransparent(EngineMaterial material) =>
+        material.renderQueue >= SceneRenderer.TransparentQueue
+        || (material.renderQueue < 0 && material.shader.Contains("Transparent", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// Called once a frame before any camera draws, and again before a camera draws on request: sorts
+    /// the batched renderers into their batches and brings the GPU meshes up to date.
+    /// </summary>
+    public void Gather(ReadOnlySpan<Renderer> renderers)
+    {
+        int stamp = ++_stamp;
+        _gathered.Clear();
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            if (renderers[i] is not MeshRenderer renderer) continue;
+            var mesh = renderer.drawnMesh;
+            if (mesh is null) continue;
+            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
+            if (!IsBatched(renderer, mesh, material)) continue;
+            var model = renderer.transform.localToWorldMatrix;
+            bool moving = Moved(renderer, model, stamp);
+            var key = (material!, renderer.sceneObject.layer, moving);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(material!, key.layer, moving);
+                _batches.Add(key, batch);
+            }
+            if (batch.lastGathered != stamp)
+            {
+                batch.lastGathered = stamp;
+                batch.members.Clear();
+                _gathered.Add(batch);
+            }
+            batch.members.Add(new Member(renderer, mesh, mesh.version, model));
+        }
+        // Renderers that are gone are forgotten now and then.
+        if (stamp % IdleGathers == 0)
+        {
+            foreach (var (renderer, place) in _places)
+                if (stamp - place.lastMoved > IdleGathers && !renderer.isLive) _forget.Add(renderer);
+            foreach (var renderer in _forget) _places.Remove(renderer);
+            _forget.Clear();
+        }
+        foreach (var batch in _gathered) Refresh(batch);
+        foreach (var (key, batch) in _batches)
+            if (stamp - batch.lastGathered > IdleGathers) _sweep.Add(key);
+        foreach (var key in _sweep)
+        {
+            Release(_batches[key]);
+            _batches.Remove(key);
+        }
+        _sweep.Clear();
+    }
+
+    /// <summary>Whether the renderer moved within the last <see cref="StillGathers"/> gathers (a new one counts as still).</summary>
+    private bool Moved(MeshRenderer renderer, in Matrix4x4 model, int stamp)
+    {
+        if (!_places.TryGetValue(renderer, out var place))
+        {
+            _places.Add(renderer, (model, int.MinValue / 2));
+            return false;
+        }
+        if (place.model != model)
+        {
+            _places[renderer] = (model, stamp);
+            return true;
+        }
+        return stamp - place.lastMoved <= StillGathers;
+    }
+
+    /// <summary>Gives back every GPU mesh; called before the window closes.</summary>
+    public void Unload()
+    {
+        _places.Clear();
+        foreach (var batch in _batches.Values) Release(batch);
+        _batches.Clear();
+        _gathered.Clear();
+    }
+
+    private static void Refresh(Batch batch)
+    {
+        var now = CollectionsMarshal.AsSpan(batch.members);
+        var before = CollectionsMarshal.AsSpan(batch.previous);
+        bool sameMeshes = now.Length == before.Length && batch.pieces.Count > 0;
+        bool sameModels = sameMeshes;
+        for (int i = 0; sameMeshes && i < now.Length; i++)
+        {
+            sameMeshes = ReferenceEquals(now[i].renderer, before[i].renderer) && ReferenceEquals(now[i].mesh, before[i].mesh) && now[i].version == before[i].version;
+            sameModels &= now[i].model == before[i].model;
+        }
+        if (sameMeshes && sameModels) return;
+        if (sameMeshes) Move(batch);
+        else Build(batch);
+        batch.previous.Clear();
+        batch.previous.AddRange(batch.members);
+    }
+
+    /// <summary>Builds the batch's GPU meshes again from its members.</summary>
+    private static void Build(Batch batch)
+    {
+        Release(batch);
+        var members = CollectionsMarshal.AsSpan(batch.members);
+        int start = 0;
+        while (start < members.Length)
+        {
+            int vertices = 0, triangles = 0, end = start;
+            while (end < members.Length && vertices + members[end].mesh.vertexCount <= MaxPieceVertices)
+            {
+                vertices += members[end].mesh.vertexCount;
+                triangles += members[end].mesh.triangles.Length / 3;
+                end++;
+            }
+            batch.pieces.Add(BuildPiece(members[start..end], vertices, triangles));
+            start = end;
+        }
+    }
+
+    private static Raylib_cs.Mesh BuildPiece(ReadOnlySpan<Member> members, int vertexCount, int triangleCount)
+    {
+        var mesh = new Raylib_cs.Mesh(vertexCount, triangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        WritePlaces(members, mesh.VerticesAs<Vector3>(), mesh.NormalsAs<Vector3>());
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Raylib_cs.Color>();
+        var indices = mesh.IndicesAs<ushort>();
+        int v = 0, t = 0;
+        foreach (var m in members)
+        {
+            var source = m.mesh;
+            var uv = source.uv;
+            var c = source.colors;
+            int n = source.vertexCount;
+            for (int i = 0; i < n; i++)
+            {
+                uvs[v + i] = i < uv.Length ? uv[i] : Vector2.Zero;
+                colors[v + i] = i < c.Length ? c[i].ToNative() : new Raylib_cs.Color(255, 255, 255, 255);
+            }
+            foreach (var index in source.triangles) indices[t++] = (ushort)(v + index);
+            v += n;
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    /// <summary>The members only moved: writes their positions and normals again into the same GPU meshes.</summary>
+    private static unsafe void Move(Batch batch)
+    {
+        var members = CollectionsMarshal.AsSpan(batch.members);
+        int start = 0;
+        foreach (var piece in batch.pieces)
+        {
+            int end = start, vertices = 0;
+            while (end < members.Length && vertices + members[end].mesh.vertexCount <= piece.VertexCount)
+            {
+                vertices += members[end].mesh.vertexCount;
+                end++;
+            }
+            var positions = piece.VerticesAs<Vector3>();
+            var normals = piece.NormalsAs<Vector3>();
+            WritePlaces(members[start..end], positions, normals);
+            Raylib.UpdateMeshBuffer(piece, 0, piece.Vertices, piece.VertexCount * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(piece, 2, piece.Normals, piece.VertexCount * sizeof(Vector3), 0);
+            start = end;
+        }
+    }
+
+    /// <summary>The members' vertices and normals in world space, one after the other.</summary>
+    private static void WritePlaces(ReadOnlySpan<Member> members, Span<Vector3> positions, Span<Vector3> normals)
+    {
+        int v = 0;
+        foreach (var m in members)
+        {
+            var source = m.mesh;
+            var vertices = source.vertices;
+            var n = source.normals;
+            var model = m.model;
+            // Normals go through the inverse transpose, so a stretched model keeps them square to its faces.
+            Matrix4x4.Invert(model, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                positions[v + i] = Vector3.Transform(vertices[i], model);
+                normals[v + i] = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.Zero;
+            }
+            v += vertices.Length;
+        }
+    }
+
+    private static void Release(Batch batch)
+    {
+        foreach (var piece in batch.pieces) Raylib.UnloadMesh(piece);
+        batch.pieces.Clear();
+        batch.previous.Clear();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace TinyTown.Desktop;
+
+/// <summary>
+/// The finger a script puts on the screen. While it is down it is the engine's finger 0, in the
+/// window as without one, and the mouse is not read as a finger. Changes show in the frame they are
+/// made in, since commands run before the engine reads its input.
+/// </summary>
+public sealed class ScriptFinger
+{
+    private bool _liftAfterFrame;
+
+    /// <summary>Whether the scripted finger is on the screen.</summary>
+    public bool isDown { get; private set; }
+
+    /// <summary>Where it is, in screen pixels (origin bottom-left).</summary>
+    public Vector2 position { get; private set; }
+
+    /// <summary>Puts the finger down at <paramref name="point"/>; a finger already down is lifted first.</summary>
+    public void Down(Vector2 point)
+    {
+        isDown = true;
+        _liftAfterFrame = false;
+        position = point;
+    }
+
+    /// <summary>Moves the finger; false when it is not down.</summary>
+    public bool Move(Vector2 point)
+    {
+        if (!isDown) return false;
+        position = point;
+        return true;
+    }
+
+    /// <summary>Lifts the finger; the engine sees it end in this frame.</summary>
+    public void Up()
+    {
+        isDown = false;
+        _liftAfterFrame = false;
+    }
+
+    /// <summary>Puts the finger down for this one frame: it lifts in the next.</summary>
+    public void Tap(Vector2 point)
+    {
+        Down(point);
+        _liftAfterFrame = true;
+    }
+
+    /// <summary>Called at the end of each frame.</summary>
+    public void EndFrame()
+    {
+        if (!_liftAfterFrame) return;
+        _liftAfterFrame = false;
+        isDown = false;
+    }
+}

@@ -1,0 +1,52 @@
+using TinyTown.Game;
+using TinyTown.Game.Content;
+
+namespace TinyTown.Desktop;
+
+/// <summary>
+/// <c>save slot NAME</c>: the board is saved as the player's level NAME, with its thumbnail, as the
+/// game saves a level on its way back to play. <c>load slot NAME</c>: the level scene starts again
+/// with the level NAME on its board, as the slot screen launches it. The next command runs in the
+/// next frame (a load is over one frame later still, once the new board has set itself up).
+/// </summary>
+public sealed class SlotCommand : ScriptCommand
+{
+    public SlotCommand(bool save, string name)
+    {
+        this.save = save;
+        this.name = name;
+    }
+
+    public bool save { get; }
+
+    public string name { get; }
+
+    public override int Run(IScriptTarget target)
+    {
+        if (!save)
+        {
+            GameLevelScene.LaunchSlot(name);
+            return 1;
+        }
+        if (Grid.instance is null)
+        {
+            target.Fail($"Script line {line}: there is no board to save.");
+            return 1;
+        }
+        SaveLoad.OnSave(name, false);
+        GameLevelScene.current?.thumbnails.PreparreScreenShoot(name, false);
+        return 1;
+    }
+
+    /// <summary>
+    /// Whether a slot name is safe as a file name in the player's level folder: 1 to 64 letters,
+    /// digits, '_' or '-', so that no name reaches outside the folder.
+    /// </summary>
+    public static bool IsSafeName(string name)
+    {
+        if (name.Length is 0 or > 64) return false;
+        foreach (var c in name)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-')) return false;
+        return true;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game.Content.Vehicles;
+
+namespace TinyTown.Game.Content;
+
+/// <summary>
+/// The game's level scene: everything a level needs, put together in the order each piece expects
+/// the others. <see cref="LevelScene.Build"/> gives the touch dispatcher, the camera rig, the board,
+/// the sound player, the effects and the paint brush; this adds the day and night (sun, sky and
+/// their manager) before everything, the vehicles and the buildings that take characters to the
+/// catalogue, the five characters on the board, the overview camera that takes the level's
+/// thumbnails, the construction menu, and the start that puts the chosen slot level or template on the board. Registered with the scene manager under
+/// <see cref="sceneName"/> at build index <see cref="buildIndex"/>.
+/// </summary>
+public sealed class GameLevelScene
+{
+    /// <summary>The name the level scene is registered and loaded under.</summary>
+    public const string sceneName = "Level";
+
+    /// <summary>The level scene's build index (0 is left to the title screen).</summary>
+    public const int buildIndex = 1;
+
+    public const string overviewCameraName = "Overview Camera";
+
+    private GameLevelScene(LevelScene level, DayNightRig sky, Camera overview, ScreenShoot_overview thumbnails)
+    {
+        this.level = level;
+        this.sky = sky;
+        this.overview = overview;
+        this.thumbnails = thumbnails;
+    }
+
+    /// <summary>The board, camera, dispatcher, sound player, brush and effects.</summary>
+    public LevelScene level { get; }
+
+    /// <summary>The sun, the sky domes and the day and night manager.</summary>
+    public DayNightRig sky { get; }
+
+    /// <summary>The camera that draws the whole board from above for thumbnails; it draws only when asked.</summary>
+    public Camera overview { get; }
+
+    /// <summary>The thumbnail taker on the overview camera.</summary>
+    public ScreenShoot_overview thumbnails { get; }
+
+    /// <summary>The scene built last in this process; null before the first.</summary>
+    public static GameLevelScene? current { get; private set; }
+
+    /// <summary>
+    /// Asks for the level scene with the player's level <paramref name="slotName"/> on its board, as
+    /// the slot screen launches it: the level is saved again on each return to play.
+    /// </summary>
+    public static void LaunchSlot(string slotName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(slotName);
+        LoadDefaultScene.ResetLaunchSettings();
+        LoadDefaultScene.fileName = slotName;
+        LoadDefaultScene.loadStaticLevel = true;
+        SceneManager.LoadScene(sceneName);
+    }
+
+    /// <summary>
+    /// Chooses the template <paramref name="templateName"/> for the next level scene, as a new level
+    /// the template browser starts: it is saved as a new slot level on each return to play.
+    /// </summary>
+    public static void ChooseTemplate(string templateName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(templateName);
+        LoadDefaultScene.ResetLaunchSettings();
+        LoadDefaultScene.levelName = templateName;
+        LoadDefaultScene.fileName = SlotManager.NewLevelName();
+        LoadDefaultScene.loadStaticLevelNew = true;
+    }
+
+    /// <summary>Registers the level scene with <paramref name="scenes"/>.</summary>
+    public static void Register(SceneRegistry scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(sceneName, buildIndex, static () => Build());
+    }
+
+    /// <summary>Builds the level scene in the current world; the board's opening zoom starts with it.</summary>
+    public static GameLevelScene Build()
+    {
+        // Day and night first: the decorations with day-only and night-only parts find it when they wake.
+        var sky = DayNightRig.Build();
+        // The whole catalogue is registered before the level's catalogue bank is first made from it.
+        VehicleCatalogue.RegisterAll();
+        CharacterBuildings.RegisterAll();
+        var level = LevelScene.Build();
+        CharacterCast.PlaceAll(level);
+        // Only seen if the sky dome is ever missing.
+        level.camera.backgroundColor = SkyPalette.GradientDownDay;
+        var overview = BuildOverviewCamera(level.board.transform.position);
+        var thumbnails = overview.sceneObject.AddComponent<ScreenShoot_overview>();
+        // The menu takes the level's thumbnail taker, so it comes after the overview camera.
+        level.AddMenu();
+        new SceneObject("Level Start").AddComponent<LevelStart>();
+        current = new GameLevelScene(level, sky, overview, thumbnails);
+        return current;
+    }
+
+    /// <summary>
+    /// A disabled orthographic camera high over the board's corner, looking down across its diagonal
+    /// at 60 degrees and framing all of it in a square picture; it draws only when the thumbnail taker
+    /// renders it.
+    /// </summary>
+    private static Camera BuildOverviewCamera(Vector3 boardCentre)
+    {
+        var o = new SceneObject(overviewCameraName);
+        var rotation = Mathf.Euler(60f, 45f, 0f);
+        o.transform.SetPositionAndRotation(boardCentre - Vector3.Transform(Vector3.UnitZ, rotation) * 60f, rotation);
+        var camera = o.AddComponent<Camera>();
+        camera.orthographic = true;
+        // Seen across its diagonal the board is √2 × 30 wide: half of it, and a little margin, fits the square picture.
+        camera.orthographicSize = GameSettings.boardGameLineSize * 0.75f;
+        camera.nearClipPlane = 0.3f;
+        camera.farClipPlane = 200f;
+        camera.cullingMask = ~(1 << LayerMask.UI);
+        camera.enabled = false;
+        return camera;
+    }
+}

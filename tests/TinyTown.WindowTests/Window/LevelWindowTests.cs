@@ -1,0 +1,217 @@
+using System.Numerics;
+using TinyTown.Desktop;
+using TinyTown.Engine;
+using TinyTown.Game;
+using TinyTown.Game.Content;
+using Path = System.IO.Path;
+
+namespace TinyTown.WindowTests.Window;
+
+/// <summary>The game's level in the window, played by scripts, checked where the engine's own camera puts things.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class LevelWindowTests : IDisposable
+{
+    /// <summary>Frames to let pass for the opening zoom to end (it lasts under two seconds).</summary>
+    private const int Settle = 150;
+
+    private readonly DisplayFixture _display;
+    private readonly DesktopProgram _program = new();
+
+    public LevelWindowTests(DisplayFixture display) => _display = display;
+
+    public void Dispose() => _program.Dispose();
+
+    [SkippableFact]
+    public void The_game_opens_on_the_level_with_green_ground_at_the_board_centre_and_sky_around_it()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "level.png");
+        var script = _program.WriteFile("look.txt", $"wait {Settle}\nscreenshot {shot}\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        using var level = new SettledLevel();
+        var centre = level.Screen(level.board.transform.position);
+        Assert.True(Vector2.Distance(centre, new Vector2(640, 360)) < 40, $"The board's centre is at {centre}, not near the middle of the screen.");
+        foreach (var tile in new[] { (4, 4), (5, 5), (0, 0), (9, 9), (0, 9) })
+        {
+            var p = At(picture, level.TileCentre(tile.Item1, tile.Item2));
+            Assert.True(IsGrass(p), $"Tile {tile} is {p}, not green grass.");
+        }
+        foreach (var (x, y) in new[] { (5, 5), (1274, 5), (5, 714), (1274, 714) })
+            Assert.True(IsSky(picture[x, y]), $"The corner ({x}, {y}) is {picture[x, y]}, not sky.");
+    }
+
+    [SkippableFact]
+    public void A_scripted_paint_stroke_shows_where_its_tiles_project_and_nowhere_else()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "paint.png");
+        var script = _program.WriteFile("paint.txt",
+            $"wait {Settle}\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nup\nmode PlayMode\nwait 40\nscreenshot {shot}\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        using var level = new SettledLevel();
+        foreach (var (x, y, painted) in new[] { (2, 7, true), (3, 7, true), (4, 7, true), (5, 7, true), (8, 7, false), (3, 1, false), (4, 9, false) })
+        {
+            var p = At(picture, level.TileCentre(x, y));
+            Assert.True((painted ? IsRed(p) : IsGrass(p)), $"Tile ({x}, {y}) is {p}: it should be {(painted ? "red paint" : "grass")}.");
+        }
+    }
+
+    [SkippableFact]
+    public void A_road_drawn_by_a_scripted_stroke_shows_on_the_tiles_it_crossed_and_nowhere_else()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "road.png");
+        var script = _program.WriteFile("road.txt",
+            $"wait {Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nmode PlayMode\nwait 30\nscreenshot {shot}\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        using var level = new SettledLevel();
+        foreach (var (x, y, road) in new[] { (2, 7, true), (3, 7, true), (4, 7, true), (5, 7, true), (6, 7, true), (8, 7, false), (4, 9, false), (4, 2, false) })
+        {
+            var p = At(picture, level.TileCentre(x, y));
+            Assert.True(IsGrass(p) != road, $"Tile ({x}, {y}) is {p}: it should be {(road ? "road" : "grass")}.");
+        }
+    }
+
+    [SkippableFact]
+    public void A_saved_slot_has_a_512_by_512_jpeg_thumbnail_of_the_board_that_is_not_one_colour()
+    {
+        _display.Require();
+        var script = _program.WriteFile("save.txt",
+            $"wait {Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nup\nmode PlayMode\nsave slot garden\nwait 5\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Map", "garden.xml")), run.ToString());
+        var path = Path.Combine(_program.dataFolder, "Save", "Thumb", "garden.jpg");
+        var thumb = PngPicture.LoadJpeg(path);
+        Assert.Equal((512, 512), (thumb.width, thumb.height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < 512; y += 16)
+            for (int x = 0; x < 512; x += 16)
+            {
+                var (r, g, b, _) = thumb[x, y];
+                colours.Add(((byte)(r / 32), (byte)(g / 32), (byte)(b / 32)));
+            }
+        Assert.True(colours.Count >= 3, $"The thumbnail shows only {colours.Count} colours.");
+        // Seen from above the board is in the middle and the sky around it: grass at the centre.
+        var (cr, cg, cb, _) = thumb[256, 300];
+        Assert.True(cg > cr && cg > cb, $"The thumbnail's middle is ({cr}, {cg}, {cb}), not the board.");
+    }
+
+    [SkippableFact]
+    public void A_night_level_loaded_from_its_slot_darkens_the_sky_to_deep_blue_and_the_ground_with_it()
+    {
+        _display.Require();
+        SaveNightLevel("night");
+        var day = Path.Combine(_program.folder, "day.png");
+        var night = Path.Combine(_program.folder, "night.png");
+        var script = _program.WriteFile("night.txt", $"wait {Settle}\nscreenshot {day}\nload slot night\nwait {Settle}\nscreenshot {night}\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("Night", run.log);
+        var a = PngPicture.Load(day);
+        var b = PngPicture.Load(night);
+        var (sr, sg, sb, _) = b[5, 5];
+        Assert.True(sb > sr + 30 && sb > sg && sb < 140 && sr < 60, $"The night sky is ({sr}, {sg}, {sb}), not deep blue.");
+        Assert.True(Brightness(a[5, 5]) > Brightness(b[5, 5]) + 100, "The sky did not darken.");
+        Assert.True(Brightness(a[640, 360]) > Brightness(b[640, 360]) + 60, $"The ground at night {b[640, 360]} is not darker than by day {a[640, 360]}.");
+    }
+
+    /// <summary>Saves an empty night level as the slot <paramref name="name"/> of the program's data folder.</summary>
+    private void SaveNightLevel(string name)
+    {
+        Application.Configure(_program.dataFolder);
+        try
+        {
+            using var host = new Host();
+            GameLevelScene.Build();
+            host.Step();
+            host.Step();
+            DayCycleManager.instance!.ForceNight();
+            SaveLoad.OnSave(name, false);
+        }
+        finally
+        {
+            Application.Configure(null);
+        }
+        Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Map", name + ".xml")));
+    }
+
+    private static int Brightness((byte r, byte g, byte b, byte a) p) => p.r + p.g + p.b;
+
+    [SkippableFact]
+    public void On_the_full_board_the_trains_are_elsewhere_a_second_later_and_the_sky_stays()
+    {
+        _display.Require();
+        var first = Path.Combine(_program.folder, "first.png");
+        var second = Path.Combine(_program.folder, "second.png");
+        // The board fills once the opening zoom has ended; the trains set off then.
+        var script = _program.WriteFile("trains.txt", $"wait 240\nscreenshot {first}\nwait 60\nscreenshot {second}\nquit\n");
+
+        var run = _program.Run(["--scene", BenchmarkBoard.Name, "--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Assert.Contains("Benchmark board: 100 tiles of track, 20 trains with 60 wagons, 150 decorations", run.log);
+        var a = PngPicture.Load(first);
+        var b = PngPicture.Load(second);
+        int changed = 0;
+        for (int y = 0; y < a.height; y += 2)
+            for (int x = 0; x < a.width; x += 2)
+                if (a[x, y] != b[x, y]) changed++;
+        int sampled = a.width / 2 * (a.height / 2);
+        Assert.True(changed > sampled / 100, $"Only {changed} of {sampled} pixels changed in a second: the trains did not move on the screen.");
+        Assert.Equal(a[5, 5], b[5, 5]);
+        Assert.Equal(a[1274, 714], b[1274, 714]);
+    }
+
+    /// <summary>The level as the program has it once the opening zoom is over, on the same 1280 × 720 screen.</summary>
+    private sealed class SettledLevel : IDisposable
+    {
+        private readonly Host _host = new();
+
+        public SettledLevel()
+        {
+            GameLevelScene.Build();
+            var script = Script.Parse($"wait {Settle}", "settle.txt", hasWindow: false, out _);
+            new HeadlessApp(new FrameLoop(_host, script, null, quitWhenScriptEnds: true)).Run();
+            board = Grid.instance ?? throw new InvalidOperationException("The level has no board.");
+        }
+
+        public Grid board { get; }
+
+        public Vector2 Screen(Vector3 world)
+        {
+            var p = Camera.main!.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+
+        public Vector2 TileCentre(int x, int y) => Screen(board.GetTile(x, y)!.transform.position);
+
+        public void Dispose() => _host.Dispose();
+    }
+
+    /// <summary>The pixel at a screen point (origin bottom-left) of a picture stored top row first.</summary>
+    private static (byte r, byte g, byte b, byte a) At(PngPicture picture, Vector2 screen) =>
+        picture[(int)screen.X, picture.height - 1 - (int)screen.Y];
+
+    private static bool IsGrass((byte r, byte g, byte b, byte a) p) => p.g > p.r + 30 && p.g > p.b + 60;
+
+    private static bool IsRed((byte r, byte g, byte b, byte a) p) => p.r > 150 && p.r > p.g + 80 && p.r > p.b + 80;
+
+    private static bool IsSky((byte r, byte g, byte b, byte a) p) => p.b > 150 && p.b > p.r + 30 && p.b >= p.g;
+}
