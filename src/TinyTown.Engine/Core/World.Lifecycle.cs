@@ -47,7 +47,21 @@ public sealed partial class World
     /// <summary>Re-evaluates every component under an object whose activity in the hierarchy may have changed.</summary>
     internal void OnHierarchyActiveChanged(SceneObject root)
     {
-        var objects = new List<SceneObject>();
+        // Handlers may activate other objects while this walk runs, so each walk takes its own list from a pool.
+        var objects = _subtreeLists.Count > 0 ? _subtreeLists.Pop() : new List<SceneObject>();
+        try
+        {
+            WalkActivation(root, objects);
+        }
+        finally
+        {
+            objects.Clear();
+            _subtreeLists.Push(objects);
+        }
+    }
+
+    private void WalkActivation(SceneObject root, List<SceneObject> objects)
+    {
         CollectSubtree(root, objects);
         foreach (var o in objects)
         {

@@ -19,6 +19,7 @@ public sealed partial class World : IDisposable
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroyBuffer = new();
     private readonly List<EngineSystem> _systems = new();
+    private readonly Stack<List<SceneObject>> _subtreeLists = new();
     private long _nextSequence;
     private bool _listsNeedCompaction;
 

@@ -75,6 +75,21 @@ public class Cadastre : Behaviour
         cadastre = cells is null ? Enumerable.Repeat(true, length).ToArray() : (bool[])cells.Clone();
     }
 
+    /// <summary>
+    /// Takes over another footprint whole: extent, level count and a fresh copy of its cells. The level
+    /// count follows the cells, so a footprint may reach every level a tile records (a road piece raised
+    /// to the top level holds its pillar squares below and its deck squares on that level).
+    /// </summary>
+    protected void CopyFootprint(Cadastre from)
+    {
+        cadastreWidth = from.cadastreWidth;
+        cadastreHeight = from.cadastreHeight;
+        int size = from.cadastreSize;
+        _levelQt = Math.Clamp(size > 0 ? from.cadastre.Length / size : 1, 1, GameSettings.maximumHeightofCadastre);
+        cadastre = new bool[from.cadastre.Length];
+        for (int i = 0; i < cadastre.Length; i++) cadastre[i] = from.cadastre[i];
+    }
+
     /// <summary>Whether the cell of column c, row r on level L is occupied; cells outside the array read as free.</summary>
     public bool IsCellOccupied(int c, int r, int level)
     {

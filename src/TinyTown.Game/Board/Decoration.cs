@@ -29,10 +29,14 @@ public class Decoration : Cadastre
     /// <summary>The decoration shows some of its parts only by day or only by night.</summary>
     public bool checkOnlyDayOrNight;
 
-    /// <summary>Every decoration can be deleted in delete mode; a copy keeps the one it already carries.</summary>
+    /// <summary>
+    /// Every decoration can be deleted in delete mode, and one with day-only or night-only parts gets
+    /// a watcher that hands them to the day cycle; a copy keeps the ones it already carries.
+    /// </summary>
     protected override void Awake()
     {
         if (GetComponent<DeleteObject>() is null) sceneObject.AddComponent<DeleteObject>();
+        if (checkOnlyDayOrNight && GetComponent<OnlyDayOrNightWatcher>() is null) sceneObject.AddComponent<OnlyDayOrNightWatcher>();
         tilesRegister = new List<Tile>();
         _wasPlaced = false;
     }

@@ -20,7 +20,7 @@ public class DeleteObject : Touchable
 
     /// <summary>
     /// The touch in delete mode: the object is destroyed at the end of the frame, a road piece's tile is
-    /// cleared of its roads, and the scene's burst object plays where the object stood. Never keeps the touch.
+    /// cleared of its roads (its tracks shortened or split, its neighbours re-shaped to what is left), and the scene's burst object plays where the object stood. Never keeps the touch.
     /// </summary>
     public override bool OnTouch()
     {
@@ -28,7 +28,7 @@ public class DeleteObject : Touchable
         if (updateTileRoads)
         {
             var cadastre = GetComponent<Cadastre>();
-            if (cadastre is not null) Grid.instance?.CleanTile(cadastre.tileID);
+            if (cadastre is not null) DrawRoad.EraseRoads(cadastre.tileID);
         }
         var fx = FindTagged(BoardTags.fx);
         if (fx is not null)

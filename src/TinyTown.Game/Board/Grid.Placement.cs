@@ -86,11 +86,17 @@ public partial class Grid
     }
 
     /// <summary>
-    /// Puts down a copy of a catalogue object read from a level file. An object that is not a
-    /// decoration logs "Object &lt;name&gt; type Unknow" and nothing is placed.
+    /// Puts down a copy of a catalogue object read from a level file: a road piece at the level the
+    /// extra value gives, or a decoration. Any other object logs "Object &lt;name&gt; type Unknow" and nothing is placed.
     /// </summary>
     public void SimpleAdd(SceneObject toAdd, IVector2 tileID, Vector2 squareID, int orientation, int othDatas)
     {
+        var piece = toAdd.GetComponent<Path>();
+        if (piece is not null)
+        {
+            AddSimpleStructure(piece, tileID, orientation, othDatas, true);
+            return;
+        }
         var decoration = toAdd.GetComponent<Decoration>();
         if (decoration is not null) AddSimpleDecoration(decoration, tileID, squareID, orientation, othDatas);
         else Log.Error("Object " + toAdd.name + " type Unknow");

@@ -19,6 +19,9 @@ public sealed class PrefabBank
     /// <summary>Resource folder of the vehicles.</summary>
     public static string vehiculePath = "Trains";
 
+    /// <summary>Every road piece, in load order.</summary>
+    public readonly Path[] paths;
+
     /// <summary>Every decoration, folder by folder in load order.</summary>
     public readonly Decoration[] decos;
 
@@ -26,6 +29,18 @@ public sealed class PrefabBank
 
     private PrefabBank()
     {
+        var roads = new List<Path>();
+        var roadText = new StringBuilder("Loadded this paths: \n");
+        foreach (var template in Resources.LoadAll<SceneObject>(roadPath))
+        {
+            var piece = template.GetComponent<Path>();
+            if (piece is null) continue;
+            roads.Add(piece);
+            roadText.Append('\t').Append(piece.name).Append('\n');
+        }
+        paths = roads.ToArray();
+        Log.Info(roadText.ToString());
+
         var found = new List<Decoration>();
         var text = new StringBuilder("Loadded this decorations: \n");
         foreach (var folder in decorationPath)
@@ -51,9 +66,24 @@ public sealed class PrefabBank
     /// </summary>
     public SceneObject? Find(string name, EGridElementType gridElem)
     {
+        if (gridElem == EGridElementType.Structure)
+        {
+            foreach (var p in paths)
+                if (p.IsAlive() && string.Equals(p.name, name, StringComparison.Ordinal)) return p.sceneObject;
+            return null;
+        }
         if (gridElem != EGridElementType.Decoration) return null;
         foreach (var d in decos)
             if (d.IsAlive() && string.Equals(d.name, name, StringComparison.Ordinal)) return d.sceneObject;
+        return null;
+    }
+
+    /// <summary>The first road piece of that kind; logs and returns null when there is none.</summary>
+    public Path? FindRoad(Path.ERoadDirectionType structureType)
+    {
+        foreach (var p in paths)
+            if (p.IsAlive() && p.roadType == structureType) return p;
+        Log.Error("Can't Find a <b><color=red>" + structureType + "</color></b>");
         return null;
     }
 

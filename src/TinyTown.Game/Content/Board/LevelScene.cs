@@ -7,8 +7,9 @@ namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Builds a level scene in the current world: the touch dispatcher, the board at the origin with its palette, the main
-/// camera with its manager, second camera and board edges, the sound player, the delete burst, the paint brush with its splash and sound, and the catalogue
-/// loaded with the first decorations. Used by tests and by the game's level scene.
+/// camera with its manager, second camera and board edges, the sound player, the delete burst, the paint brush with its splash and sound,
+/// the road drawing on the main camera, and the catalogue loaded with the first decorations and the road pieces.
+/// Used by tests and by the game's level scene.
 /// </summary>
 public sealed class LevelScene
 {
@@ -36,6 +37,9 @@ public sealed class LevelScene
 
     public SceneObject fx { get; }
 
+    /// <summary>The road drawing, on the main camera.</summary>
+    public DrawRoad drawRoad { get; private init; } = null!;
+
     /// <summary>The level's one-shot sound player; it plays from the start of the next frame.</summary>
     public AudioLink sound { get; }
 
@@ -47,6 +51,7 @@ public sealed class LevelScene
     {
         DecorationCatalogue.RegisterAll();
         CharacterBuildings.RegisterAll();
+        RoadCatalogue.RegisterAll();
         _ = PrefabBank.instance;
 
         var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();
@@ -72,6 +77,7 @@ public sealed class LevelScene
         brush.Fx = BoardEffects.CreatePaintBurst();
         brush.currentColorSelect = BoardPalette.Red;
         brush.soundToPlayOnPaintTile = SoundBank.instance.Get(SoundNames.Paint);
-        return new LevelScene(touches, board, camera, brush, fx, sound);
+        var drawRoad = RoadScene.Install(camera.sceneObject, board);
+        return new LevelScene(touches, board, camera, brush, fx, sound) { drawRoad = drawRoad };
     }
 }

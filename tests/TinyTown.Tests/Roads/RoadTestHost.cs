@@ -1,0 +1,159 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game;
+using TinyTown.Game.Content;
+using TinyTown.Tests.Board;
+using Xunit;
+using Path = TinyTown.Game.Path;
+
+namespace TinyTown.Tests.Roads;
+
+/// <summary>
+/// A level scene in drawing mode, with strokes driven frame by frame through the road drawing the way
+/// the touch dispatcher drives it: the finger goes down on the first tile, moves over each tile in turn
+/// (a frame per tile) and lifts. Disposing checks the board's bookkeeping and every track's numbering.
+/// </summary>
+public sealed class RoadTestHost : TestHost
+{
+    public RoadTestHost()
+    {
+        input = ScriptedInput.Install(world);
+        PrefabBank.ResetForNewRun();
+        scene = LevelScene.Build();
+        SettleCamera();
+        GameMode.instance.ChangeState(GameMode.States.DrawingMode);
+    }
+
+    public ScriptedInput input { get; }
+
+    // The level opens with the camera's zoom; strokes aim at tiles once it has come to rest.
+    private void SettleCamera()
+    {
+        var view = scene.camera.transform;
+        var last = (view.position, view.rotation);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            Step();
+            var now = (view.position, view.rotation);
+            if (frame > 2 && now == last) return;
+            last = now;
+        }
+        throw new InvalidOperationException("The camera never came to rest.");
+    }
+
+    public LevelScene scene { get; }
+
+    public Grid grid => scene.board;
+
+    public DrawRoad draw => scene.drawRoad;
+
+    public Tile Tile(int x, int y) => grid.GetTile(x, y) ?? throw new ArgumentOutOfRangeException(nameof(x));
+
+    /// <summary>The piece on a tile, or null.</summary>
+    public Path? Piece(int x, int y) => Tile(x, y).GetPath(0) as Path;
+
+    /// <summary>The screen point over the centre of a tile, as the finger would touch it.</summary>
+    public Vector2 ScreenOf(int x, int y, Vector3? offset = null)
+    {
+        var centre = Tile(x, y).transform.position + (offset ?? new Vector3(0.2f, 0, 0.3f));
+        var p = scene.camera.WorldToScreenPoint(centre);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A whole stroke of one finger over the tiles in order, one frame per tile, then the finger lifts.</summary>
+    public void Stroke(params (int x, int y)[] tiles)
+    {
+        input.Press(ScreenOf(tiles[0].x, tiles[0].y));
+        Step();
+        for (int i = 1; i < tiles.Length; i++)
+        {
+            input.Move(ScreenOf(tiles[i].x, tiles[i].y));
+            Step();
+        }
+        input.Release();
+        Step();
+    }
+
+    /// <summary>A stroke in delete mode over the tiles in order; the mode is drawing again afterwards.</summary>
+    public void Erase(params (int x, int y)[] tiles)
+    {
+        GameMode.instance.ChangeState(GameMode.States.DeleteMode);
+        Stroke(tiles);
+        GameMode.instance.ChangeState(GameMode.States.DrawingMode);
+        Step();
+    }
+
+    /// <summary>The ring of eight tiles around (2, 2), drawn from (1, 1) anticlockwise seen from above and closed.</summary>
+    public static readonly (int x, int y)[] Ring =
+        { (1, 1), (2, 1), (3, 1), (3, 2), (3, 3), (2, 3), (1, 3), (1, 2), (1, 1) };
+
+    /// <summary>Leaves drawing mode, so that every track builds its line.</summary>
+    public void EndDrawing()
+    {
+        GameMode.instance.ChangeState(GameMode.States.EditMode);
+        Step();
+    }
+
+    /// <summary>Every live track in the scene.</summary>
+    public List<ComputeRail> Tracks() => world.FindAll<ComputeRail>(includeInactive: true).Where(r => r.IsAlive()).ToList();
+
+    /// <summary>The kinds of a track's pieces, in track order, with their tiles.</summary>
+    public static string Describe(ComputeRail track) =>
+        string.Join(" ", track.allPaths.Select(p => $"{p.roadType}@{p.tileID.x},{p.tileID.y}"));
+
+    public override void Dispose()
+    {
+        BoardInvariants.Check(grid);
+        RoadInvariants.Check(grid, Tracks());
+        base.Dispose();
+    }
+}
+
+/// <summary>
+/// The road bookkeeping rules: every piece of a track is alive, stands on its tile and knows its track
+/// and its own index; every piece on the board that names a track is in it at that index.
+/// </summary>
+public static class RoadInvariants
+{
+    public static void Check(Grid grid, IReadOnlyList<ComputeRail> tracks)
+    {
+        foreach (var track in tracks)
+        {
+            for (int i = 0; i < track.allPaths.Count; i++)
+            {
+                var p = track.allPaths[i];
+                Assert.True(p.IsAlive(), $"{track.name} slot {i} holds a destroyed piece.");
+                Assert.Same(track, p.pathToFollow.finalLine);
+                Assert.Equal(i, p.pathToFollow.positionOnFinalLine);
+                Assert.Contains(p, grid.GetTile(p.tileID)!.paths);
+            }
+        }
+        for (int x = 0; x < GameSettings.tileByLine; x++)
+        {
+            for (int y = 0; y < GameSettings.tileByLine; y++)
+            {
+                foreach (var c in grid.GetTile(x, y)!.paths)
+                {
+                    var p = Assert.IsAssignableFrom<Path>(c);
+                    Assert.True(p.IsAlive(), $"Tile {x},{y} lists a destroyed piece.");
+                    Assert.Equal(new IVector2(x, y), p.tileID);
+                    var track = p.pathToFollow.finalLine;
+                    if (track.IsNullOrDead()) continue;
+                    Assert.Same(p, track.allPaths[p.pathToFollow.positionOnFinalLine]);
+                }
+            }
+        }
+    }
+}
+
+/// <summary>Checks on track lines.</summary>
+public static class LineChecks
+{
+    /// <summary>Consecutive nodes of a track line are never closer than 0.1: every joint was merged.</summary>
+    public static void AssertNoCloseNodes(Line line)
+    {
+        var nodes = line.nodes;
+        for (int i = 1; i < nodes.Count; i++)
+            Assert.True(Vector3.Distance(nodes[i - 1].position, nodes[i].position) >= 0.1f, $"Nodes {i - 1} and {i} of {line.name} are closer than 0.1.");
+    }
+}
