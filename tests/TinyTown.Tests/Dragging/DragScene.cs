@@ -24,7 +24,8 @@ internal sealed class DragScene : IDisposable
         input = ScriptedInput.Install(host.world);
         PrefabBank.ResetForNewRun();
         scene = LevelScene.Build();
-        foreach (var template in PrefabBank.instance.decos) Equip<DragOnGrid>(template.sceneObject);
+        foreach (var template in PrefabBank.instance.decos)
+            if (template.GetComponent<DragOnGrid>() is null) Equip<DragOnGrid>(template.sceneObject);
         host.Step();
         // Fingers aim at a still camera: let the opening zoom end first.
         var rig = scene.camera.GetComponent<CameraManager>();
