@@ -89,6 +89,8 @@ public partial class DragOnGridSnapTilePath
         SetPath(bis, false);
         var track = main.pathToFollow.finalLine;
         if (track.IsAlive()) track.ComputeTracks(true);
+        var other = bis.pathToFollow.finalLine;
+        if (other.IsAlive() && !ReferenceEquals(other, track)) other.ComputeTracks(true);
     }
 
     /// <summary>

@@ -95,6 +95,12 @@ public class DragVehicule : Dragable
         if (vehicule is not null && _backup.IsAlive()) _backup.RemoveFollower(vehicule);
         AudioLink.Play(onDragSound);
         _isDrag = true;
+        // Until the first carrying step, the vehicle is where it stands; nothing has told yet that its place is free.
+        var board = Grid.instance;
+        _isOnGrid = board is not null && board.IsOnGrid(transform.position);
+        _currentTileID = _isOnGrid ? board!.FindCloserPositionInGridTileSize(transform.position) : new IVector2(-1, -1);
+        Fill(_pathsOnCurrentTile, _isOnGrid ? board!.GetTile(_currentTileID) : null);
+        cadastrePositionOk = false;
         Arm(vehicule?.vehiculeFront);
         Arm(vehicule?.vehiculeBack);
         CheckCadasteTile();
@@ -106,17 +112,24 @@ public class DragVehicule : Dragable
     /// <summary>The finger lifted: the drop, then back to edit mode.</summary>
     public override bool OnRelease()
     {
-        Drop();
+        if (_isDrag) Drop();
         if (enabled && !isDestroyed) GameMode.instance.ChangeState(GameMode.States.EditMode);
         return base.OnRelease();
     }
 
-    /// <summary>Leaving edit and drag modes ends a drag without a drop.</summary>
+    /// <summary>
+    /// Leaving edit and drag modes ends a drag without a drop: a vehicle still carried (a menu button
+    /// pressed during the drag) goes back to where it last stood on a track, or is removed.
+    /// </summary>
     public override void OnStateDisable(GameMode.States nextState)
     {
         if (nextState == GameMode.States.DragMode) return;
         HideMarker();
-        _isDrag = false;
+        if (_isDrag)
+        {
+            _isDrag = false;
+            GoBack();
+        }
         base.OnStateDisable(nextState);
     }
 
@@ -224,6 +237,12 @@ public class DragVehicule : Dragable
             return;
         }
         _isDrag = false;
+        GoBack();
+    }
+
+    // Back to the last place on a track, with the failure sound; a vehicle that never stood on one is removed.
+    private void GoBack()
+    {
         if (wasOnTrack)
         {
             transform.position = _backUpPosition;

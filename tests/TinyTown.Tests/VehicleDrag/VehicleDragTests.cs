@@ -174,6 +174,39 @@ public class VehicleDragTests
     }
 
     [Fact]
+    public void A_drag_ended_by_a_mode_change_sends_the_vehicle_back_to_its_track()
+    {
+        using var s = new VehicleDragScene();
+        var v = s.OnTrack(3);
+        var before = v.transform.position;
+        var drag = s.PickUp(v);
+        s.CarryTo(s.Ground(7, 1));
+
+        // A menu button pressed while the finger still carries the vehicle.
+        GameMode.instance.ChangeState(GameMode.States.PlayMode);
+        s.t.Step();
+        Assert.False(drag._isDrag);
+        Assert.True(VehicleDragScene.Rides(v, s.track));
+        Assert.True(Vector3.Distance(before, v.transform.position) < 0.1f);
+        s.Lift();
+        Assert.False(v.isDestroyed);
+        Assert.Equal(GameMode.States.PlayMode, GameMode.instance.currentState);
+    }
+
+    [Fact]
+    public void A_vehicle_tapped_in_edit_mode_stays_on_its_track()
+    {
+        using var s = new VehicleDragScene();
+        var v = s.OnTrack(3);
+        var before = v.transform.position;
+        s.PickUp(v);
+        s.Lift();
+        Assert.False(v.isDestroyed);
+        Assert.True(VehicleDragScene.Rides(v, s.track));
+        Assert.True(Vector3.Distance(before, v.transform.position) < 0.1f);
+    }
+
+    [Fact]
     public void A_vehicle_without_marker_logs_its_fault_and_is_never_put_down()
     {
         using var s = new VehicleDragScene();
