@@ -17,11 +17,11 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Makes an object in the current world, active, at the root.</summary>
     public SceneObject(string name = "SceneObject")
-        : this(name, World.Current)
+        : this(name, World.Current, true)
     {
     }
 
-    private SceneObject(string name, World? world)
+    private SceneObject(string name, World? world, bool atRoot)
     {
         this.name = name;
         this.world = world;
@@ -29,14 +29,15 @@ public sealed class SceneObject : EngineObject
         transform._owner = this;
         components.Add(transform);
         world?.Register(transform);
-        world?.AddRoot(this);
+        if (atRoot) world?.AddRoot(this);
         transform._awoken = world is not null;
     }
 
     /// <summary>Makes an object that belongs to no world: a template to copy from.</summary>
-    public static SceneObject CreateTemplate(string name) => new(name, null);
+    public static SceneObject CreateTemplate(string name) => new(name, null, false);
 
-    internal static SceneObject CreateIn(World? world, string name) => new(name, world);
+    /// <summary>Makes an object in a world, at its root or (for the cloner, which links it itself) nowhere yet.</summary>
+    internal static SceneObject CreateIn(World? world, string name, bool atRoot = true) => new(name, world, atRoot);
 
     public Transform transform { get; }
 

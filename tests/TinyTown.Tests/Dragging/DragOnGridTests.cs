@@ -220,13 +220,17 @@ public class DragOnGridTests
         var house = s.Place("Maison", new IVector2(4, 4), new Vector2(0.5f, 0.5f));
 
         s.Drag(house, DragScene.SquareCentre(16, 22), lift: false);
-        s.touches.ReleaseAll();
+        s.input.Press(new Vector2(900, 500), fingerId: 1);
+        s.host.Step(2);
 
+        Assert.False(house.isDragging);
         Assert.Equal(GameMode.States.EditMode, GameMode.instance.currentState);
         Assert.Equal(new IVector2(5, 7), house.decoration!.tileID);
         Assert.Equal(4, CountHeld(house.decoration));
         Assert.False(s.touches.touchingADragable);
-        s.Lift();
+        s.input.ReleaseAll();
+        s.host.Step(2);
+        Assert.Equal(new IVector2(5, 7), house.decoration.tileID);
     }
 
     [Fact]

@@ -24,8 +24,6 @@ internal sealed class DragScene : IDisposable
         input = ScriptedInput.Install(host.world);
         PrefabBank.ResetForNewRun();
         scene = LevelScene.Build();
-        foreach (var template in PrefabBank.instance.decos)
-            if (template.GetComponent<DragOnGrid>() is null) Equip<DragOnGrid>(template.sceneObject);
         host.Step();
         // Fingers aim at a still camera: let the opening zoom end first.
         var rig = scene.camera.GetComponent<CameraManager>();
@@ -42,16 +40,8 @@ internal sealed class DragScene : IDisposable
 
     public static AudioClip rotationSound => SoundBank.instance.Get(SoundNames.Click);
 
-    /// <summary>Gives a board object its drag, as the catalogue authors it: the "Cadastre" child as marker, the two marker materials, the turn sound.</summary>
-    public static T Equip<T>(SceneObject target) where T : DragOnGrid, new()
-    {
-        var drag = target.AddComponent<T>();
-        drag.cadastreDelimitation = target.transform.Find(DecorationCatalogue.markerName)?.sceneObject.GetComponent<MeshRenderer>();
-        drag.cadastreOK = DecorationCatalogue.MarkerOk;
-        drag.cadastreKO = DecorationCatalogue.MarkerKo;
-        drag.rotationSound = rotationSound;
-        return drag;
-    }
+    /// <summary>Gives a board object its drag, as the catalogue authors it.</summary>
+    public static T Equip<T>(SceneObject target) where T : DragOnGrid, new() => DecorationCatalogue.EquipDrag<T>(target);
 
     public static Decoration Template(string name) =>
         PrefabBank.instance.Find(name, EGridElementType.Decoration)!.GetComponent<Decoration>()!;

@@ -42,15 +42,15 @@ public class GarageTests
         var template = PrefabBank.instance.Find(VehicleGarage.name, EGridElementType.Decoration)!.GetComponent<DragOnGridSnapTileWithVehicule>()!;
         var garage = EngineObject.Instantiate(template, VehicleGarage.name);
 
-        DropGarage(s, garage, 3, 3, fresh: true);
-        Assert.Equal(new IVector2(3, 3), garage.decoration!.tileID);
+        DropGarage(s, garage, 3, 5, fresh: true);
+        Assert.Equal(new IVector2(3, 5), garage.decoration!.tileID);
         var lorry = Assert.Single(VehiculeRegister.instance.carDatas);
         Assert.Equal(VehicleModels.DeliveryLorry, lorry.name);
         Assert.True(VehicleDragScene.Rides(lorry, s.track));
         Assert.True(Vector3.Distance(lorry.transform.position, s.t.Tile(3, 4).transform.position) < 1.5f);
 
-        DropGarage(s, garage, 5, 6, fresh: false);
-        Assert.Equal(new IVector2(5, 6), garage.decoration!.tileID);
+        DropGarage(s, garage, 5, 5, fresh: false);
+        Assert.Equal(new IVector2(5, 5), garage.decoration!.tileID);
         Assert.Single(VehiculeRegister.instance.carDatas);
     }
 
@@ -66,7 +66,8 @@ public class GarageTests
         Assert.Empty(VehiculeRegister.instance.carDatas);
         Assert.False(garage._droped);
 
-        DropGarage(s, garage, 5, 3, fresh: false);
+        DropGarage(s, garage, 5, 5, fresh: false);
+        Assert.Equal(new IVector2(5, 5), garage.decoration!.tileID);
         var lorry = Assert.Single(VehiculeRegister.instance.carDatas);
         Assert.True(VehicleDragScene.Rides(lorry, s.track));
     }

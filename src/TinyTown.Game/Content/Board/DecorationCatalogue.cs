@@ -6,8 +6,8 @@ namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Turns the decoration definitions into catalogue templates: a <see cref="Decoration"/> with its
-/// footprint and its four sounds, a child "Model" drawing its mesh and a hidden child "Cadastre",
-/// the flat footprint marker the drag shows under it.
+/// footprint and its four sounds, a child "Model" drawing its mesh, a hidden child "Cadastre",
+/// the flat footprint marker the drag shows under it, and the drag that moves it on the board.
 /// </summary>
 public static class DecorationCatalogue
 {
@@ -73,7 +73,28 @@ public static class DecorationCatalogue
         marker.AddComponent<MeshFilter>().sharedMesh = outline.Build(markerName);
         marker.AddComponent<MeshRenderer>().sharedMaterial = MarkerOk;
         marker.SetActive(false);
+        EquipDrag<DragOnGrid>(root);
         return decoration;
+    }
+
+    /// <summary>
+    /// Gives a catalogue template its drag of kind <typeparamref name="T"/> (replacing the plain board
+    /// drag every decoration gets): the "Cadastre" child as marker, the two marker materials, the turn sound.
+    /// </summary>
+    public static T EquipDrag<T>(SceneObject template) where T : DragOnGrid, new()
+    {
+        var existing = template.GetComponent<DragOnGrid>();
+        if (existing is not null && existing.GetType() != typeof(T))
+        {
+            EngineObject.DestroyImmediate(existing);
+            existing = null;
+        }
+        var drag = (T?)existing ?? template.AddComponent<T>();
+        drag.cadastreDelimitation = template.transform.Find(markerName)?.sceneObject.GetComponent<MeshRenderer>();
+        drag.cadastreOK = MarkerOk;
+        drag.cadastreKO = MarkerKo;
+        drag.rotationSound = SoundBank.instance.Get(SoundNames.Click);
+        return drag;
     }
 
     /// <summary>Shared by every model: the colours are in the meshes.</summary>
