@@ -99,6 +99,8 @@ public class DragBenchmarks
 
     private static void Equip(SceneObject template)
     {
+        // Buildings that come with a drag of their own keep it.
+        if (template.GetComponent<DragOnGrid>() is not null) return;
         var drag = template.AddComponent<DragOnGrid>();
         drag.cadastreDelimitation = template.transform.Find(DecorationCatalogue.markerName)?.sceneObject.GetComponent<MeshRenderer>();
         drag.cadastreOK = DecorationCatalogue.MarkerOk;

@@ -94,12 +94,28 @@ public partial class Grid
         var piece = toAdd.GetComponent<Path>();
         if (piece is not null)
         {
-            AddSimpleStructure(piece, tileID, orientation, othDatas, true);
+            var laid = AddSimpleStructure(piece, tileID, orientation, othDatas, true);
+            if (laid is not null && laid.roadType == Path.ERoadDirectionType.Specials) LaySecondPiece(laid, orientation, othDatas);
             return;
         }
         var decoration = toAdd.GetComponent<Decoration>();
         if (decoration is not null) AddSimpleDecoration(decoration, tileID, squareID, orientation, othDatas);
         else Log.Error("Object " + toAdd.name + " type Unknow");
+    }
+
+    // A two-tile item read from a level: its second piece, the child "CadastreBis", takes the level and
+    // turn of the main one and is registered on the tile it stands over.
+    private static void LaySecondPiece(Path main, int orientation, int height)
+    {
+        var second = main.transform.Find(Path.SecondPieceName)?.sceneObject.GetComponent<Path>();
+        if (second is null) return;
+        second.currentHeight = height;
+        second.UpdateHeight();
+        second.Rotation(orientation, false);
+        main.transform.rotation = Mathf.Euler(0, orientation * 90 % 360, 0);
+        second.TakeFootprintOfHeight();
+        DragOnGridSnapTilePath.SetDecorationCoordone(second);
+        DragOnGridSnapTilePath.SetPath(second);
     }
 
     /// <summary>Removes and destroys every road piece of a tile; returns how many there were.</summary>

@@ -34,6 +34,19 @@ public partial class Path
         return true;
     }
 
+    /// <summary>
+    /// Takes the footprint of the current level, turned as the piece is, without touching any tile:
+    /// used for a piece carried by a finger before it is laid.
+    /// </summary>
+    public void TakeFootprintOfHeight()
+    {
+        if (currentHeight < 0 || currentHeight >= cadastresByHeight.Length) return;
+        var footprint = cadastresByHeight[currentHeight];
+        if (footprint.IsNullOrDead()) return;
+        footprint.Rotation(orientation, false);
+        CopyFootprint(footprint);
+    }
+
     // A ramp asked for a level it cannot take is replaced by the flat piece of its shape.
     private void FlattenRamp(int newHeight)
     {

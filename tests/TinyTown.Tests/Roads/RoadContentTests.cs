@@ -103,7 +103,8 @@ public class RoadContentTests
         Assert.Equal(new IVector2(0, 1), item.pathToFollow.coordonateAdjOut);
         Assert.Equal(new IVector2(0, 1), second.pathToFollow.coordonateAdjOut);
         Assert.NotNull(second.pathToFollow.line);
-        Assert.Equal(0, item.maxHeight);
+        // Laid over a straight stretch at any level, both parts have the straight piece's levels.
+        Assert.Equal((2, 2), (item.maxHeight, second.maxHeight));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Cameras;
 using TinyTown.Game.Content.Sounds;
+using TinyTown.Game.Content.Vehicles;
 
 namespace TinyTown.Game.Content;
 
@@ -52,7 +53,8 @@ public sealed class LevelScene
         DecorationCatalogue.RegisterAll();
         CharacterBuildings.RegisterAll();
         RoadCatalogue.RegisterAll();
-        TinyTown.Game.Content.Vehicles.VehicleCatalogue.RegisterAll();
+        VehicleCatalogue.RegisterAll();
+        VehicleGarage.Register();
         _ = PrefabBank.instance;
 
         var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();

@@ -20,6 +20,7 @@ public static class VehicleCatalogue
     public const string WheelPrefix = "Wheel";
     public const string FrontDetectorName = "DetectorFront";
     public const string BackDetectorName = "DetectorBack";
+    public const string MarkerName = DecorationCatalogue.markerName;
 
     /// <summary>The animator's states and the triggers between them.</summary>
     public const string IdleState = "Idle";
@@ -112,6 +113,7 @@ public static class VehicleCatalogue
 
         vehicule.vehiculeFront = AddDetector(root, vehicule, FrontDetectorName, d.size, +1f);
         vehicule.vehiculeBack = AddDetector(root, vehicule, BackDetectorName, d.size, -1f);
+        AddDrag(root, d.size);
 
         if (d.wagon is not null && d.wagonCount > 0)
         {
@@ -143,6 +145,25 @@ public static class VehicleCatalogue
         for (int i = 0; i < wheels.Length; i++) wheels[i] = model.transform.Find(WheelPrefix + i)!;
         spin.wheels = wheels;
         return wagon;
+    }
+
+    /// <summary>The edit-mode drag, with a flat marker under the body's footprint, hidden until the vehicle is picked up.</summary>
+    private static void AddDrag(SceneObject root, Vector3 size)
+    {
+        var marker = Child(root, MarkerName, Vector3.Zero);
+        var outline = new ModelMeshBuilder().FlatRectangle(new Vector3(0, 0.03f, 0), size.X + 0.2f, size.Z + 0.2f, Color.white);
+        marker.AddComponent<MeshFilter>().sharedMesh = outline.Build(MarkerName);
+        var renderer = marker.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = DecorationCatalogue.MarkerOk;
+        marker.SetActive(false);
+        var drag = root.AddComponent<DragVehicule>();
+        drag.cadastreDelimitation = renderer;
+        drag.cadastreOK = DecorationCatalogue.MarkerOk;
+        drag.cadastreKO = DecorationCatalogue.MarkerKo;
+        var sounds = SoundBank.instance;
+        drag.onDragSound = sounds.Get(SoundNames.PickUp);
+        drag.onDropSuccessSound = sounds.Get(SoundNames.Drop);
+        drag.onDropFailSound = sounds.Get(SoundNames.Refuse);
     }
 
     private static AudioClip[] Clips(string[] names)
