@@ -9,12 +9,9 @@ namespace TinyTown.Game.Content;
 /// </summary>
 public sealed class ModelMeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<int> _triangles = new();
+    private readonly FlatShadedMesh _mesh = new();
 
-    public int triangleCount => _triangles.Count / 3;
+    public int triangleCount => _mesh.triangleCount;
 
     /// <summary>A box from its centre and size.</summary>
     public ModelMeshBuilder Box(Vector3 center, Vector3 size, Color color)
@@ -23,12 +20,12 @@ public sealed class ModelMeshBuilder
         Span<Vector3> p = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
             p[i] = center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-        Quad(p[0], p[1], p[3], p[2], -Vector3.UnitZ, color);
-        Quad(p[4], p[5], p[7], p[6], Vector3.UnitZ, color);
-        Quad(p[0], p[4], p[6], p[2], -Vector3.UnitX, color);
-        Quad(p[1], p[5], p[7], p[3], Vector3.UnitX, color);
-        Quad(p[0], p[1], p[5], p[4], -Vector3.UnitY, color);
-        Quad(p[2], p[3], p[7], p[6], Vector3.UnitY, color);
+        _mesh.Quad(p[0], p[1], p[3], p[2], -Vector3.UnitZ, color);
+        _mesh.Quad(p[4], p[5], p[7], p[6], Vector3.UnitZ, color);
+        _mesh.Quad(p[0], p[4], p[6], p[2], -Vector3.UnitX, color);
+        _mesh.Quad(p[1], p[5], p[7], p[3], Vector3.UnitX, color);
+        _mesh.Quad(p[0], p[1], p[5], p[4], -Vector3.UnitY, color);
+        _mesh.Quad(p[2], p[3], p[7], p[6], Vector3.UnitY, color);
         return this;
     }
 
@@ -43,10 +40,10 @@ public sealed class ModelMeshBuilder
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
             var outward = Vector3.Normalize(d0 + d1);
-            if (topRadius > 0) Quad(baseCenter + d0 * radius, baseCenter + d1 * radius, top + d1 * topRadius, top + d0 * topRadius, outward, color);
-            else Triangle(baseCenter + d0 * radius, baseCenter + d1 * radius, top, outward + Vector3.UnitY * (radius / height), color);
-            Triangle(baseCenter, baseCenter + d0 * radius, baseCenter + d1 * radius, -Vector3.UnitY, color);
-            if (topRadius > 0) Triangle(top, top + d0 * topRadius, top + d1 * topRadius, Vector3.UnitY, color);
+            if (topRadius > 0) _mesh.Quad(baseCenter + d0 * radius, baseCenter + d1 * radius, top + d1 * topRadius, top + d0 * topRadius, outward, color);
+            else _mesh.Triangle(baseCenter + d0 * radius, baseCenter + d1 * radius, top, outward + Vector3.UnitY * (radius / height), color);
+            _mesh.Triangle(baseCenter, baseCenter + d0 * radius, baseCenter + d1 * radius, -Vector3.UnitY, color);
+            if (topRadius > 0) _mesh.Triangle(top, top + d0 * topRadius, top + d1 * topRadius, Vector3.UnitY, color);
         }
         return this;
     }
@@ -87,11 +84,11 @@ public sealed class ModelMeshBuilder
         var r1 = baseCenter + new Vector3(h.X, 0, h.Z);
         var t0 = baseCenter + new Vector3(-h.X, size.Y, 0);
         var t1 = baseCenter + new Vector3(h.X, size.Y, 0);
-        Quad(l0, l1, t1, t0, new Vector3(0, h.Z, -size.Y), color);
-        Quad(r0, r1, t1, t0, new Vector3(0, h.Z, size.Y), color);
-        Triangle(l0, r0, t0, -Vector3.UnitX, color);
-        Triangle(l1, r1, t1, Vector3.UnitX, color);
-        Quad(l0, l1, r1, r0, -Vector3.UnitY, color);
+        _mesh.Quad(l0, l1, t1, t0, new Vector3(0, h.Z, -size.Y), color);
+        _mesh.Quad(r0, r1, t1, t0, new Vector3(0, h.Z, size.Y), color);
+        _mesh.Triangle(l0, r0, t0, -Vector3.UnitX, color);
+        _mesh.Triangle(l1, r1, t1, Vector3.UnitX, color);
+        _mesh.Quad(l0, l1, r1, r0, -Vector3.UnitY, color);
         return this;
     }
 
@@ -99,52 +96,12 @@ public sealed class ModelMeshBuilder
     public ModelMeshBuilder FlatRectangle(Vector3 center, float width, float depth, Color color)
     {
         var h = new Vector3(width * 0.5f, 0, depth * 0.5f);
-        Quad(center + new Vector3(-h.X, 0, -h.Z), center + new Vector3(h.X, 0, -h.Z), center + new Vector3(h.X, 0, h.Z), center + new Vector3(-h.X, 0, h.Z), Vector3.UnitY, color);
+        _mesh.Quad(center + new Vector3(-h.X, 0, -h.Z), center + new Vector3(h.X, 0, -h.Z), center + new Vector3(h.X, 0, h.Z), center + new Vector3(-h.X, 0, h.Z), Vector3.UnitY, color);
         return this;
     }
 
-    public Mesh Build(string name)
-    {
-        var mesh = new Mesh(name)
-        {
-            vertices = _vertices.ToArray(),
-            normals = _normals.ToArray(),
-            colors = _colors.ToArray(),
-            triangles = _triangles.ToArray(),
-        };
-        mesh.RecalculateBounds();
-        return mesh;
-    }
+    public Mesh Build(string name) => _mesh.Build(name);
 
     private void SphereTriangle(Vector3 center, float radius, Vector3 a, Vector3 b, Vector3 c, Color color) =>
-        Triangle(center + a * radius, center + b * radius, center + c * radius, a + b + c, color);
-
-    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
-    {
-        Triangle(a, b, c, outward, color);
-        Triangle(a, c, d, outward, color);
-    }
-
-    // Corners wind clockwise seen from the side the face looks at: the face normal is (b − a) × (c − a).
-    private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
-    {
-        var normal = Vector3.Cross(b - a, c - a);
-        if (normal.LengthSquared() < 1e-12f) return;
-        if (Vector3.Dot(normal, outward) < 0)
-        {
-            (b, c) = (c, b);
-            normal = -normal;
-        }
-        normal = Vector3.Normalize(normal);
-        int start = _vertices.Count;
-        _vertices.Add(a);
-        _vertices.Add(b);
-        _vertices.Add(c);
-        for (int i = 0; i < 3; i++)
-        {
-            _normals.Add(normal);
-            _colors.Add(color);
-            _triangles.Add(start + i);
-        }
-    }
+        _mesh.Triangle(center + a * radius, center + b * radius, center + c * radius, a + b + c, color);
 }

@@ -9,12 +9,9 @@ namespace TinyTown.Game.Content;
 /// </summary>
 public sealed class RoadMeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<int> _triangles = new();
+    private readonly FlatShadedMesh _mesh = new();
 
-    public int triangleCount => _triangles.Count / 3;
+    public int triangleCount => _mesh.triangleCount;
 
     /// <summary>
     /// A box centred on <paramref name="center"/>, its length along <paramref name="forward"/> (any
@@ -31,12 +28,12 @@ public sealed class RoadMeshBuilder
         Span<Vector3> p = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
             p[i] = center + ((i & 1) == 0 ? -hr : hr) + ((i & 2) == 0 ? -hu : hu) + ((i & 4) == 0 ? -hf : hf);
-        Quad(p[0], p[1], p[3], p[2], -f, color);
-        Quad(p[4], p[5], p[7], p[6], f, color);
-        Quad(p[0], p[4], p[6], p[2], -r, color);
-        Quad(p[1], p[5], p[7], p[3], r, color);
-        Quad(p[0], p[1], p[5], p[4], -u, color);
-        Quad(p[2], p[3], p[7], p[6], u, color);
+        _mesh.Quad(p[0], p[1], p[3], p[2], -f, color);
+        _mesh.Quad(p[4], p[5], p[7], p[6], f, color);
+        _mesh.Quad(p[0], p[4], p[6], p[2], -r, color);
+        _mesh.Quad(p[1], p[5], p[7], p[3], r, color);
+        _mesh.Quad(p[0], p[1], p[5], p[4], -u, color);
+        _mesh.Quad(p[2], p[3], p[7], p[6], u, color);
         return this;
     }
 
@@ -58,12 +55,12 @@ public sealed class RoadMeshBuilder
             var forward = points[k + 1] - points[k];
             var up = Vector3.UnitY;
             var right = rights[k] + rights[k + 1];
-            Quad(a[2], a[3], b[3], b[2], up, color);
-            Quad(a[0], a[1], b[1], b[0], -up, color);
-            Quad(a[1], a[3], b[3], b[1], right, color);
-            Quad(a[0], a[2], b[2], b[0], -right, color);
-            if (k == 0) Quad(a[0], a[1], a[3], a[2], -forward, color);
-            if (k + 2 == n) Quad(b[0], b[1], b[3], b[2], forward, color);
+            _mesh.Quad(a[2], a[3], b[3], b[2], up, color);
+            _mesh.Quad(a[0], a[1], b[1], b[0], -up, color);
+            _mesh.Quad(a[1], a[3], b[3], b[1], right, color);
+            _mesh.Quad(a[0], a[2], b[2], b[0], -right, color);
+            if (k == 0) _mesh.Quad(a[0], a[1], a[3], a[2], -forward, color);
+            if (k + 2 == n) _mesh.Quad(b[0], b[1], b[3], b[2], forward, color);
         }
         return this;
     }
@@ -87,7 +84,7 @@ public sealed class RoadMeshBuilder
         var u = Vector3.Cross(f, r);
         var hf = f * (length * 0.5f);
         var hr = r * (width * 0.5f);
-        Quad(center - hr - hf, center + hr - hf, center + hr + hf, center - hr + hf, u, color);
+        _mesh.Quad(center - hr - hf, center + hr - hf, center + hr + hf, center - hr + hf, u, color);
         return this;
     }
 
@@ -95,46 +92,5 @@ public sealed class RoadMeshBuilder
     public RoadMeshBuilder Pillar(Vector3 baseCenter, float side, float height, Color color) =>
         height <= 0 ? this : Box(baseCenter + new Vector3(0, height * 0.5f, 0), Vector3.UnitZ, side, height, side, color);
 
-    public Mesh Build(string name)
-    {
-        var mesh = new Mesh(name)
-        {
-            vertices = _vertices.ToArray(),
-            normals = _normals.ToArray(),
-            colors = _colors.ToArray(),
-            triangles = _triangles.ToArray(),
-        };
-        mesh.RecalculateBounds();
-        return mesh;
-    }
-
-    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
-    {
-        Triangle(a, b, c, outward, color);
-        Triangle(a, c, d, outward, color);
-    }
-
-    private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
-    {
-        var n = Vector3.Cross(b - a, c - a);
-        if (n.LengthSquared() < 1e-12f) return;
-        if (Vector3.Dot(n, outward) < 0)
-        {
-            (b, c) = (c, b);
-            n = -n;
-        }
-        n = Vector3.Normalize(n);
-        int start = _vertices.Count;
-        _vertices.Add(a);
-        _vertices.Add(b);
-        _vertices.Add(c);
-        for (int i = 0; i < 3; i++)
-        {
-            _normals.Add(n);
-            _colors.Add(color);
-        }
-        _triangles.Add(start);
-        _triangles.Add(start + 1);
-        _triangles.Add(start + 2);
-    }
+    public Mesh Build(string name) => _mesh.Build(name);
 }
