@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using TinyTown.Desktop;
+using TinyTown.Engine;
+using TinyTown.Game;
+using TinyTown.Game.Content;
+using Path = System.IO.Path;
+
+namespace TinyTown.WindowTests.Menu;
+
+/// <summary>The construction menu in the window: a child's round trip from play to edit and back, played by a script.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed partial class EditMenuWindowTests : IDisposable
+{
+    /// <summary>Frames to let pass for the opening zoom to end (it lasts under two seconds).</summary>
+    private const int Settle = 150;
+
+    /// <summary>Frames for the tab bar to slide in or out.</summary>
+    private const int Slide = 40;
+
+    private readonly DisplayFixture _display;
+    private readonly DesktopProgram _program = new();
+
+    public EditMenuWindowTests(DisplayFixture display) => _display = display;
+
+    public void Dispose() => _program.Dispose();
+
+    [SkippableFact]
+    public void A_road_drawn_with_the_road_tool_of_the_edit_menu_is_on_screen_after_play_and_saved_in_its_slot()
+    {
+        _display.Require();
+        SaveEmptyLevel("street");
+        var menu = Path.Combine(_program.folder, "menu.png");
+        var played = Path.Combine(_program.folder, "played.png");
+        var script = _program.WriteFile("edit.txt",
+            $"load slot street\nwait {Settle}\npress BT_Edit\nwait {Slide}\nscreenshot {menu}\npress BT_Road\nwait 2\n" +
+            "down tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nwait 2\n" +
+            $"press BT_Play\nwait {Slide}\nscreenshot {played}\nquit\n");
+
+        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var open = PngPicture.Load(menu);
+        var after = PngPicture.Load(played);
+        using var level = new SettledLevel();
+        foreach (var (x, y, road) in new[] { (2, 7, true), (4, 7, true), (6, 7, true), (8, 7, false), (4, 2, false) })
+        {
+            var p = At(after, level.TileCentre(x, y));
+            Assert.True(IsGrass(p) != road, $"After play, tile ({x}, {y}) is {p}: it should be {(road ? "road" : "grass")}.");
+        }
+        // The open menu covers the bottom of the screen with its tool strip; after play the board is seen there again.
+        Assert.NotEqual(open[640, open.height - 20], after[640, after.height - 20]);
+
+        var file = File.ReadAllText(Path.Combine(_program.dataFolder, "Save", "Map", "street.xml"));
+        int pieces = RoadPieceName().Matches(file).Count;
+        Assert.True(pieces == 5, $"The slot's level file holds {pieces} road pieces, not the 5 drawn:\n{file}");
+        Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Thumb", "street.jpg")), "No thumbnail was taken on the return to play.");
+    }
+
+    [GeneratedRegex("<prefabName>(Line|LineEnd)</prefabName>")]
+    private static partial Regex RoadPieceName();
+
+    /// <summary>Saves an empty day level as the slot <paramref name="name"/> of the program's data folder.</summary>
+    private void SaveEmptyLevel(string name)
+    {
+        Application.Configure(_program.dataFolder);
+        try
+        {
+            using var host = new Host();
+            GameLevelScene.Build();
+            host.Step();
+            host.Step();
+            SaveLoad.OnSave(name, false);
+        }
+        finally
+        {
+            Application.Configure(null);
+        }
+        Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Map", name + ".xml")));
+    }
+
+    /// <summary>The level as the program has it once the opening zoom is over, on the same 1280 × 720 screen.</summary>
+    private sealed class SettledLevel : IDisposable
+    {
+        private readonly Host _host = new();
+
+        public SettledLevel()
+        {
+            GameLevelScene.Build();
+            var script = Script.Parse($"wait {Settle}", "settle.txt", hasWindow: false, out _);
+            new HeadlessApp(new FrameLoop(_host, script, null, quitWhenScriptEnds: true)).Run();
+            board = Grid.instance ?? throw new InvalidOperationException("The level has no board.");
+        }
+
+        public Grid board { get; }
+
+        public Vector2 TileCentre(int x, int y)
+        {
+            var p = Camera.main!.WorldToScreenPoint(board.GetTile(x, y)!.transform.position);
+            return new Vector2(p.X, p.Y);
+        }
+
+        public void Dispose() => _host.Dispose();
+    }
+
+    /// <summary>The pixel at a screen point (origin bottom-left) of a picture stored top row first.</summary>
+    private static (byte r, byte g, byte b, byte a) At(PngPicture picture, Vector2 screen) =>
+        picture[(int)screen.X, picture.height - 1 - (int)screen.Y];
+
+    private static bool IsGrass((byte r, byte g, byte b, byte a) p) => p.g > p.r + 30 && p.g > p.b + 60;
+}
