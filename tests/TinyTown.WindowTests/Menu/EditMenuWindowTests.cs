@@ -4,6 +4,7 @@ using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
+using static TinyTown.WindowTests.LevelPixels;
 using Path = System.IO.Path;
 
 namespace TinyTown.WindowTests.Menu;
@@ -12,9 +13,6 @@ namespace TinyTown.WindowTests.Menu;
 [Collection(DisplayCollection.Name)]
 public sealed partial class EditMenuWindowTests : IDisposable
 {
-    /// <summary>Frames to let pass for the opening zoom to end (it lasts under two seconds).</summary>
-    private const int Settle = 150;
-
     /// <summary>Frames for the tab bar to slide in or out.</summary>
     private const int Slide = 40;
 
@@ -29,11 +27,11 @@ public sealed partial class EditMenuWindowTests : IDisposable
     public void A_road_drawn_with_the_road_tool_of_the_edit_menu_is_on_screen_after_play_and_saved_in_its_slot()
     {
         _display.Require();
-        SaveEmptyLevel("street");
+        SettledLevel.SaveEmptySlot(_program.dataFolder, "street");
         var menu = Path.Combine(_program.folder, "menu.png");
         var played = Path.Combine(_program.folder, "played.png");
         var script = _program.WriteFile("edit.txt",
-            $"load slot street\nwait {Settle}\npress BT_Edit\nwait {Slide}\nscreenshot {menu}\npress BT_Road\nwait 2\n" +
+            $"load slot street\nwait {SettledLevel.Settle}\npress BT_Edit\nwait {Slide}\nscreenshot {menu}\npress BT_Road\nwait 2\n" +
             "down tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nwait 2\n" +
             $"press BT_Play\nwait {Slide}\nscreenshot {played}\nquit\n");
 
@@ -59,53 +57,4 @@ public sealed partial class EditMenuWindowTests : IDisposable
 
     [GeneratedRegex("<prefabName>(Line|LineEnd)</prefabName>")]
     private static partial Regex RoadPieceName();
-
-    /// <summary>Saves an empty day level as the slot <paramref name="name"/> of the program's data folder.</summary>
-    private void SaveEmptyLevel(string name)
-    {
-        Application.Configure(_program.dataFolder);
-        try
-        {
-            using var host = new Host();
-            GameLevelScene.Build();
-            host.Step();
-            host.Step();
-            SaveLoad.OnSave(name, false);
-        }
-        finally
-        {
-            Application.Configure(null);
-        }
-        Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Map", name + ".xml")));
-    }
-
-    /// <summary>The level as the program has it once the opening zoom is over, on the same 1280 × 720 screen.</summary>
-    private sealed class SettledLevel : IDisposable
-    {
-        private readonly Host _host = new();
-
-        public SettledLevel()
-        {
-            GameLevelScene.Build();
-            var script = Script.Parse($"wait {Settle}", "settle.txt", hasWindow: false, out _);
-            new HeadlessApp(new FrameLoop(_host, script, null, quitWhenScriptEnds: true)).Run();
-            board = Grid.instance ?? throw new InvalidOperationException("The level has no board.");
-        }
-
-        public Grid board { get; }
-
-        public Vector2 TileCentre(int x, int y)
-        {
-            var p = Camera.main!.WorldToScreenPoint(board.GetTile(x, y)!.transform.position);
-            return new Vector2(p.X, p.Y);
-        }
-
-        public void Dispose() => _host.Dispose();
-    }
-
-    /// <summary>The pixel at a screen point (origin bottom-left) of a picture stored top row first.</summary>
-    private static (byte r, byte g, byte b, byte a) At(PngPicture picture, Vector2 screen) =>
-        picture[(int)screen.X, picture.height - 1 - (int)screen.Y];
-
-    private static bool IsGrass((byte r, byte g, byte b, byte a) p) => p.g > p.r + 30 && p.g > p.b + 60;
 }

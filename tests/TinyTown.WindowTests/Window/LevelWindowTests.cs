@@ -3,6 +3,7 @@ using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
+using static TinyTown.WindowTests.LevelPixels;
 using Path = System.IO.Path;
 
 namespace TinyTown.WindowTests.Window;
@@ -11,9 +12,6 @@ namespace TinyTown.WindowTests.Window;
 [Collection(DisplayCollection.Name)]
 public sealed class LevelWindowTests : IDisposable
 {
-    /// <summary>Frames to let pass for the opening zoom to end (it lasts under two seconds).</summary>
-    private const int Settle = 150;
-
     private readonly DisplayFixture _display;
     private readonly DesktopProgram _program = new();
 
@@ -26,7 +24,7 @@ public sealed class LevelWindowTests : IDisposable
     {
         _display.Require();
         var shot = Path.Combine(_program.folder, "level.png");
-        var script = _program.WriteFile("look.txt", $"wait {Settle}\nscreenshot {shot}\nquit\n");
+        var script = _program.WriteFile("look.txt", $"wait {SettledLevel.Settle}\nscreenshot {shot}\nquit\n");
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
@@ -50,7 +48,7 @@ public sealed class LevelWindowTests : IDisposable
         _display.Require();
         var shot = Path.Combine(_program.folder, "paint.png");
         var script = _program.WriteFile("paint.txt",
-            $"wait {Settle}\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nup\nmode PlayMode\nwait 40\nscreenshot {shot}\nquit\n");
+            $"wait {SettledLevel.Settle}\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nup\nmode PlayMode\nwait 40\nscreenshot {shot}\nquit\n");
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
@@ -70,7 +68,7 @@ public sealed class LevelWindowTests : IDisposable
         _display.Require();
         var shot = Path.Combine(_program.folder, "road.png");
         var script = _program.WriteFile("road.txt",
-            $"wait {Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nmode PlayMode\nwait 30\nscreenshot {shot}\nquit\n");
+            $"wait {SettledLevel.Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nmode PlayMode\nwait 30\nscreenshot {shot}\nquit\n");
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
@@ -89,7 +87,7 @@ public sealed class LevelWindowTests : IDisposable
     {
         _display.Require();
         var script = _program.WriteFile("save.txt",
-            $"wait {Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nup\nmode PlayMode\nsave slot garden\nwait 5\nquit\n");
+            $"wait {SettledLevel.Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nup\nmode PlayMode\nsave slot garden\nwait 5\nquit\n");
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
@@ -115,10 +113,10 @@ public sealed class LevelWindowTests : IDisposable
     public void A_night_level_loaded_from_its_slot_darkens_the_sky_to_deep_blue_and_the_ground_with_it()
     {
         _display.Require();
-        SaveNightLevel("night");
+        SettledLevel.SaveEmptySlot(_program.dataFolder, "night", night: true);
         var day = Path.Combine(_program.folder, "day.png");
         var night = Path.Combine(_program.folder, "night.png");
-        var script = _program.WriteFile("night.txt", $"wait {Settle}\nscreenshot {day}\nload slot night\nwait {Settle}\nscreenshot {night}\nquit\n");
+        var script = _program.WriteFile("night.txt", $"wait {SettledLevel.Settle}\nscreenshot {day}\nload slot night\nwait {SettledLevel.Settle}\nscreenshot {night}\nquit\n");
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
@@ -131,28 +129,6 @@ public sealed class LevelWindowTests : IDisposable
         Assert.True(Brightness(a[5, 5]) > Brightness(b[5, 5]) + 100, "The sky did not darken.");
         Assert.True(Brightness(a[640, 360]) > Brightness(b[640, 360]) + 60, $"The ground at night {b[640, 360]} is not darker than by day {a[640, 360]}.");
     }
-
-    /// <summary>Saves an empty night level as the slot <paramref name="name"/> of the program's data folder.</summary>
-    private void SaveNightLevel(string name)
-    {
-        Application.Configure(_program.dataFolder);
-        try
-        {
-            using var host = new Host();
-            GameLevelScene.Build();
-            host.Step();
-            host.Step();
-            DayCycleManager.instance!.ForceNight();
-            SaveLoad.OnSave(name, false);
-        }
-        finally
-        {
-            Application.Configure(null);
-        }
-        Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Map", name + ".xml")));
-    }
-
-    private static int Brightness((byte r, byte g, byte b, byte a) p) => p.r + p.g + p.b;
 
     [SkippableFact]
     public void On_the_full_board_the_trains_are_elsewhere_a_second_later_and_the_sky_stays()
@@ -178,40 +154,4 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal(a[5, 5], b[5, 5]);
         Assert.Equal(a[1274, 714], b[1274, 714]);
     }
-
-    /// <summary>The level as the program has it once the opening zoom is over, on the same 1280 × 720 screen.</summary>
-    private sealed class SettledLevel : IDisposable
-    {
-        private readonly Host _host = new();
-
-        public SettledLevel()
-        {
-            GameLevelScene.Build();
-            var script = Script.Parse($"wait {Settle}", "settle.txt", hasWindow: false, out _);
-            new HeadlessApp(new FrameLoop(_host, script, null, quitWhenScriptEnds: true)).Run();
-            board = Grid.instance ?? throw new InvalidOperationException("The level has no board.");
-        }
-
-        public Grid board { get; }
-
-        public Vector2 Screen(Vector3 world)
-        {
-            var p = Camera.main!.WorldToScreenPoint(world);
-            return new Vector2(p.X, p.Y);
-        }
-
-        public Vector2 TileCentre(int x, int y) => Screen(board.GetTile(x, y)!.transform.position);
-
-        public void Dispose() => _host.Dispose();
-    }
-
-    /// <summary>The pixel at a screen point (origin bottom-left) of a picture stored top row first.</summary>
-    private static (byte r, byte g, byte b, byte a) At(PngPicture picture, Vector2 screen) =>
-        picture[(int)screen.X, picture.height - 1 - (int)screen.Y];
-
-    private static bool IsGrass((byte r, byte g, byte b, byte a) p) => p.g > p.r + 30 && p.g > p.b + 60;
-
-    private static bool IsRed((byte r, byte g, byte b, byte a) p) => p.r > 150 && p.r > p.g + 80 && p.r > p.b + 80;
-
-    private static bool IsSky((byte r, byte g, byte b, byte a) p) => p.b > 150 && p.b > p.r + 30 && p.b >= p.g;
 }
