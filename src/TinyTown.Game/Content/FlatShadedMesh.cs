@@ -35,7 +35,21 @@ internal sealed class FlatShadedMesh
             (b, c) = (c, b);
             normal = -normal;
         }
-        normal = Vector3.Normalize(normal);
+        Add(a, b, c, Vector3.Normalize(normal), color);
+    }
+
+    /// <summary>
+    /// Adds a triangle lit as if its surface pointed along <paramref name="normal"/> (a rounded side, for
+    /// example), wound to face that way.
+    /// </summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 normal)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0f) (b, c) = (c, b);
+        Add(a, b, c, normal, color);
+    }
+
+    private void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
+    {
         int start = _vertices.Count;
         _vertices.Add(a);
         _vertices.Add(b);

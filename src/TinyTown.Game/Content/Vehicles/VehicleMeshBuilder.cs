@@ -9,12 +9,9 @@ namespace TinyTown.Game.Content.Vehicles;
 /// </summary>
 public sealed class VehicleMeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<int> _triangles = new();
+    private readonly FlatShadedMesh _mesh = new();
 
-    public int triangleCount => _triangles.Count / 3;
+    public int triangleCount => _mesh.triangleCount;
 
     /// <summary>An axis-aligned box.</summary>
     public VehicleMeshBuilder Box(Vector3 center, Vector3 size, Color color)
@@ -58,40 +55,13 @@ public sealed class VehicleMeshBuilder
     }
 
     /// <summary>Makes the mesh.</summary>
-    public Mesh Build(string name)
-    {
-        var mesh = new Mesh(name)
-        {
-            vertices = _vertices.ToArray(),
-            normals = _normals.ToArray(),
-            colors = _colors.ToArray(),
-            triangles = _triangles.ToArray(),
-        };
-        mesh.RecalculateBounds();
-        return mesh;
-    }
+    public Mesh Build(string name) => _mesh.Build(name);
 
     private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
-        Triangle(a, b, c, normal, color);
-        Triangle(a, c, d, normal, color);
+        _mesh.Triangle(a, b, c, color, normal);
+        _mesh.Triangle(a, c, d, color, normal);
     }
 
-    // A triangle faces the side its corners wind clockwise from; the cross product of its first two edges points out of that side.
-    private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
-    {
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0f) (b, c) = (c, b);
-        int i = _vertices.Count;
-        _vertices.Add(a);
-        _vertices.Add(b);
-        _vertices.Add(c);
-        for (int k = 0; k < 3; k++)
-        {
-            _normals.Add(normal);
-            _colors.Add(color);
-        }
-        _triangles.Add(i);
-        _triangles.Add(i + 1);
-        _triangles.Add(i + 2);
-    }
+    private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color) => _mesh.Triangle(a, b, c, color, normal);
 }
