@@ -60,6 +60,7 @@ public static class LevelCameraBuilder
         manager.cameraOrientationX_Speed = values.tiltSpeed;
         manager.angularSpeed = values.turnSpeed;
         manager.cameraSpeedToEdge = values.glideSpeed;
+        cameraObject.AddComponent<CameraShortcuts>();
         LevelGestureBuilder.Attach(cameraObject, boardCentre, LevelGestureValues.standard);
         return manager;
     }

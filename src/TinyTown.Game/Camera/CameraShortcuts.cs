@@ -1,0 +1,34 @@
+using TinyTown.Engine;
+
+namespace TinyTown.Game;
+
+/// <summary>
+/// The camera's shortcuts on a computer, beside the fingers' pinch and twist: a notch of the wheel away
+/// from the player zooms a step closer and one towards the player a step back; Q (or the left arrow)
+/// turns the camera a quarter turn one way and E (or the right arrow) the other. Each is taken as the
+/// camera manager takes a gesture: refused while the camera is busy.
+/// </summary>
+public sealed class CameraShortcuts : Behaviour
+{
+    public const string turnUnClockSideKey = "q";
+    public const string turnClockSideKey = "e";
+    public const string turnUnClockSideArrow = "left";
+    public const string turnClockSideArrow = "right";
+
+    [NonCloned] private CameraManager? _cameraManager;
+
+    /// <summary>Start-up: finds the camera manager on the same object.</summary>
+    protected override void Start() => _cameraManager = GetComponent<CameraManager>();
+
+    /// <summary>Every frame: the wheel's movement and the turn keys of this frame.</summary>
+    protected override void Update()
+    {
+        if (_cameraManager.IsNullOrDead()) return;
+        float wheel = Input.mouseScrollDelta.Y;
+        if (wheel > 0f) _cameraManager.ZoomIn();
+        else if (wheel < 0f) _cameraManager.ZoomOut();
+
+        if (Input.GetKeyDown(turnClockSideKey) || Input.GetKeyDown(turnClockSideArrow)) _cameraManager.TurnClockSide();
+        else if (Input.GetKeyDown(turnUnClockSideKey) || Input.GetKeyDown(turnUnClockSideArrow)) _cameraManager.TurnUnClockSide();
+    }
+}
