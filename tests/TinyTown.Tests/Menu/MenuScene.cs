@@ -49,10 +49,14 @@ public sealed class MenuScene : TestHost
         return rect.center;
     }
 
+    /// <summary>The screen centre of any widget under the menu's canvas, pixels.</summary>
+    public Vector2 CentreOfWidget(string name) =>
+        (Find(layout.canvas.transform, name) ?? throw new KeyNotFoundException(name)).sceneObject.GetComponent<RectTransform>()!.rect.center;
+
     /// <summary>A finger taps the widget where it shows on the screen, then the menu settles.</summary>
     public void Tap(string name)
     {
-        var at = CentreOf(name);
+        var at = menu.guiEasyAccess.ContainsKey(name) ? CentreOf(name) : CentreOfWidget(name);
         input.Press(at);
         Step();
         input.Release();

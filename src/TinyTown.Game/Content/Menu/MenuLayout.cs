@@ -25,6 +25,8 @@ public sealed class MenuLayout
     public const string colorsName = "Colors";
     public const string facesName = "Faces";
     public const string charactersName = "Characters";
+    public const string turnButtonName = "BT_Camera_Turn";
+    public const string dayNightButtonName = "BT_DayNight";
 
     // Sizes in canvas units (pixels at 720 px height); the smallest button is 84, well above 48.
     public const float margin = 16;
@@ -82,6 +84,7 @@ public sealed class MenuLayout
         var (edit, play, modeSwitch) = BuildModeSwitch(root);
         var home = RoundButton("BT_Home", root, new Vector2(0, 1), new Vector2(margin + cornerSize / 2, -(margin + cornerSize / 2)), cornerSize, null);
         var panel = BuildCameraPanel(root);
+        BuildViewButtons(root, canvas.sceneObject.AddComponent<GUICameraHelper>());
 
         // The layout's own links, called before the menu's handlers: the switch swaps its buttons and the
         // faces show only in play.
@@ -179,6 +182,25 @@ public sealed class MenuLayout
         play.transform.localScale = new Vector3(0, 0, 1);
         var animator = AddAnimator(holder.sceneObject, MenuAnimations.ModeSwitch("BT_Edit", "BT_Play"));
         return (edit, play, animator);
+    }
+
+    /// <summary>
+    /// Beside the home button: the quarter turn of the camera, in every mode, and the switch between day
+    /// and night, while playing only (building always happens by day).
+    /// </summary>
+    private static void BuildViewButtons(Transform root, GUICameraHelper view)
+    {
+        float y = -(margin + cornerSize / 2);
+        var turn = RoundButton(turnButtonName, root, new Vector2(0, 1), new Vector2(margin + cornerSize * 1.5f + margin, y), cornerSize, null);
+        turn.onClick.AddListener(view.Rotation);
+
+        var dayNight = RoundButton(dayNightButtonName, root, new Vector2(0, 1), new Vector2(margin + cornerSize * 2.5f + 2 * margin, y), cornerSize, null);
+        dayNight.onClick.AddListener(view.SwitchDayCycle);
+        var picture = dayNight.sceneObject.AddComponent<DayNightButtonPicture>();
+        picture.image = dayNight.GetComponent<Image>();
+        picture.moon = picture.image!.sprite;
+        picture.sun = MenuPictures.For(MenuPictures.sunPictureName);
+        dayNight.sceneObject.AddComponent<EnableObjectWithGameState>().statesOnEnable = new[] { GameMode.States.PlayMode, GameMode.States.DragCharacter };
     }
 
     private static MenuCameraPanel BuildCameraPanel(Transform root)

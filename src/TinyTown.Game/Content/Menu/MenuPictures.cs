@@ -13,6 +13,9 @@ public static class MenuPictures
     private static readonly object s_lock = new();
     private static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
 
+    /// <summary>The day and night button's picture by night: the sun a tap brings back.</summary>
+    public const string sunPictureName = "BT_DayNight_Sun";
+
     private static readonly Color Ink = Color.white;
     private static readonly Color Shadow = new(0, 0, 0, 0.18f);
 
@@ -76,6 +79,9 @@ public static class MenuPictures
         "BT_Road_Up" => Button("#26A69A").Do(p => ArrowPicture(p, up: true)),
         "BT_Road_Down" => Button("#FF7043").Do(p => ArrowPicture(p, up: false)),
         "BT_CameraScreen_Quit" => Button("#5C6BC0").Do(BackPicture),
+        MenuLayout.turnButtonName => Button("#7E57C2").Do(TurnPicture),
+        MenuLayout.dayNightButtonName => Button("#283593").Do(MoonPicture),
+        sunPictureName => Button("#FFB300").Do(SunPicture),
         "BT_Quimo" => Button("#FFF3E0").Do(p => Faces.Bear(p)),
         "BT_Cochon" => Button("#FCE4EC").Do(p => Faces.Pig(p)),
         "BT_Renard" => Button("#FBE9E7").Do(p => Faces.Fox(p)),
@@ -212,6 +218,35 @@ public static class MenuPictures
         float tip = up ? 82 : 30, baseY = up ? 58 : 54, tail = up ? 38 : 80;
         p.Polygon(Ink, new(30, baseY), new(70, baseY), new(50, tip));
         p.Box(50, (baseY + tail) * 0.5f, 8, MathF.Abs(tail - baseY) * 0.5f + 1, 2, Ink);
+    }
+
+    /// <summary>A round arrow going almost all the way round: the view turns.</summary>
+    private static void TurnPicture(Picture p)
+    {
+        var disc = Color.FromHex("#7E57C2");
+        p.Ring(50, 50, 24, 9, Ink);
+        // A gap at the top right, where the arrow's head points on round the circle.
+        p.Polygon(disc, new(50, 50), new(80, 60), new(80, 80), new(56, 80));
+        p.Polygon(Ink, new(52, 84), new(52, 60), new(72, 72));
+    }
+
+    private static void MoonPicture(Picture p)
+    {
+        var sky = Color.FromHex("#283593");
+        p.Circle(48, 50, 25, Color.FromHex("#FFF59D"));
+        p.Circle(60, 58, 22, sky);
+        p.Circle(70, 30, 3, Ink).Circle(78, 44, 2, Ink).Circle(30, 76, 2.5f, Ink);
+    }
+
+    private static void SunPicture(Picture p)
+    {
+        var rays = Color.FromHex("#FFF9C4");
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            p.Line(50 + MathF.Cos(a) * 24, 50 + MathF.Sin(a) * 24, 50 + MathF.Cos(a) * 34, 50 + MathF.Sin(a) * 34, 6, rays);
+        }
+        p.Circle(50, 50, 18, Ink);
     }
 
     private static void BackPicture(Picture p)
