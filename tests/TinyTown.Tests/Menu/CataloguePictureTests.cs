@@ -202,7 +202,10 @@ public class CataloguePictureTests
         var roads = s.layout.canvas.transform.Find("Tabs/SubMenus/SubMenu_Roads")!;
 
         Assert.Equal(GUIConstructionHelper.elementsMenuDraw, Enumerable.Range(0, 3).Select(i => roads.GetChild(i).sceneObject.name));
-        Assert.StartsWith(MenuCatalogue.buttonPrefix, roads.GetChild(3).sceneObject.name);
+        Assert.Equal(MenuCatalogue.ButtonName("SubMenu_Roads", 0), roads.GetChild(3).sceneObject.name);
+        // Scripts and tests find a button by its name: no two are named alike.
+        var names = s.buttons.Select(b => b.name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
         foreach (var shelf in MenuCatalogue.contents)
         {
             var subMenu = s.layout.canvas.transform.Find("Tabs/SubMenus/" + shelf.subMenu)!;

@@ -40,7 +40,7 @@ public sealed class CataloguePictureStudio : IDisposable
     public static readonly Vector3 lightEuler = new(45f, heading - 55f, 0f);
 
     private static readonly Color LightColor = Color.FromHex("#FFF4E0");
-    private static readonly Color Ambient = Color.FromHex("#9AA6BA");
+    private static readonly Color Ambient = Color.FromHex("#8C98AE");
 
     private static readonly ConditionalWeakTable<SceneObject, Sprite> s_taken = new();
 
@@ -85,7 +85,7 @@ public sealed class CataloguePictureStudio : IDisposable
         var studioLight = lightObject.AddComponent<Light>();
         studioLight.type = LightType.Directional;
         studioLight.color = LightColor;
-        studioLight.intensity = 1.05f;
+        studioLight.intensity = 0.9f;
         studioLight.cullingMask = 1 << stageLayer;
         _previousAmbient = RenderSettings.ambientLight;
         _previousAmbientIntensity = RenderSettings.ambientIntensity;

@@ -17,7 +17,7 @@ public static class MenuCatalogue
     /// <summary>Buttons per sub-menu at most (road tools included), so that a strip fits a 4:3 screen beside the mode switch.</summary>
     public const int maxButtons = 7;
 
-    /// <summary>A catalogue button is named this and its place in its sub-menu.</summary>
+    /// <summary>A catalogue button is named this, its sub-menu's word and its place among the sub-menu's catalogue buttons: "BT_Catalogue_Trains_0".</summary>
     public const string buttonPrefix = "BT_Catalogue_";
 
     /// <summary>The child of a catalogue button that shows the current item's picture over the disc.</summary>
@@ -65,7 +65,7 @@ public static class MenuCatalogue
                     buttonLogo = studio.PictureOf(template) ?? MenuPictures.CatalogueItem(shelf.subMenu, template.name),
                 });
             }
-            for (int i = 0; i < buttons; i++) Button(subMenu, shelf.subMenu, first + i, states[i].ToArray());
+            for (int i = 0; i < buttons; i++) Button(subMenu, shelf.subMenu, i, first + i, states[i].ToArray());
             var rt = subMenu.sceneObject.GetComponent<RectTransform>()!;
             int slots = first + buttons;
             rt.sizeDelta = new Vector2(2 * MenuLayout.margin + slots * MenuLayout.toolPitch - (MenuLayout.toolPitch - MenuLayout.toolSize), rt.sizeDelta.Y);
@@ -92,9 +92,12 @@ public static class MenuCatalogue
         return items;
     }
 
-    private static void Button(Transform subMenu, string subMenuName, int slot, UIDragDrop.UIButtonDecoration[] items)
+    /// <summary>The name of the catalogue button at <paramref name="index"/> of a sub-menu.</summary>
+    public static string ButtonName(string subMenu, int index) => buttonPrefix + GUIConstructionHelper.SubMenuKey(subMenu) + "_" + index;
+
+    private static void Button(Transform subMenu, string subMenuName, int index, int slot, UIDragDrop.UIButtonDecoration[] items)
     {
-        var rt = RectTransform.Create(buttonPrefix + slot, subMenu);
+        var rt = RectTransform.Create(ButtonName(subMenuName, index), subMenu);
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.sizeDelta = new Vector2(MenuLayout.toolSize, MenuLayout.toolSize);
         rt.anchoredPosition = new Vector2(MenuLayout.margin + MenuLayout.toolSize / 2 + slot * MenuLayout.toolPitch, MenuLayout.stripHeight / 2);
