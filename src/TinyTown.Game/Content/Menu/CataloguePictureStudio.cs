@@ -115,12 +115,20 @@ public sealed class CataloguePictureStudio : IDisposable
         ArgumentNullException.ThrowIfNull(template);
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (s_taken.TryGetValue(template, out var kept)) return kept;
+        var sprite = Take(template);
+        if (sprite is not null) s_taken.AddOrUpdate(template, sprite);
+        return sprite;
+    }
+
+    /// <summary>Takes a new picture of a template, whether or not one was taken before; null when it shows nothing.</summary>
+    public Sprite? Take(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ObjectDisposedException.ThrowIf(_disposed, this);
         _clock.Start();
         try
         {
-            var sprite = Take(template);
-            if (sprite is not null) s_taken.AddOrUpdate(template, sprite);
-            return sprite;
+            return Shoot(template);
         }
         finally
         {
@@ -128,7 +136,7 @@ public sealed class CataloguePictureStudio : IDisposable
         }
     }
 
-    private Sprite? Take(SceneObject template)
+    private Sprite? Shoot(SceneObject template)
     {
         var standIn = new SceneObject(template.name);
         standIn.layer = stageLayer;
