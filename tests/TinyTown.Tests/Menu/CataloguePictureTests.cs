@@ -220,4 +220,12 @@ public class CataloguePictureTests
             Assert.True(width <= 960 - MenuLayout.modeArea, $"{subMenu.sceneObject.name} is {width} wide");
         }
     }
+
+    [Theory]
+    [InlineData(10, 7, new[] { 0, 0, 1, 1, 2, 2, 3, 4, 5, 6 })]
+    [InlineData(3, 3, new[] { 0, 1, 2 })]
+    [InlineData(5, 2, new[] { 0, 0, 0, 1, 1 })]
+    [InlineData(4, 1, new[] { 0, 0, 0, 0 })]
+    public void Neighbouring_items_share_a_button_and_the_first_buttons_take_the_extra_ones(int count, int buttons, int[] expected) =>
+        Assert.Equal(expected, Enumerable.Range(0, count).Select(i => MenuCatalogue.ButtonOf(i, count, buttons)));
 }

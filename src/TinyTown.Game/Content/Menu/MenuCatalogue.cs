@@ -59,7 +59,7 @@ public static class MenuCatalogue
             for (int i = 0; i < items.Count; i++)
             {
                 var template = items[i].sceneObject;
-                states[i % buttons].Add(new UIDragDrop.UIButtonDecoration
+                states[ButtonOf(i, items.Count, buttons)].Add(new UIDragDrop.UIButtonDecoration
                 {
                     toSpawn = items[i],
                     buttonLogo = studio.PictureOf(template) ?? MenuPictures.CatalogueItem(shelf.subMenu, template.name),
@@ -74,6 +74,18 @@ public static class MenuCatalogue
         if (studio.picturesTaken > 0)
             Log.Info($"Catalogue pictures: {studio.picturesTaken} taken in {studio.elapsed.TotalMilliseconds:0} ms");
         return made;
+    }
+
+    /// <summary>
+    /// The button that offers item <paramref name="item"/> of <paramref name="count"/> shared by
+    /// <paramref name="buttons"/> buttons: neighbours in the catalogue (houses with houses, rides with
+    /// rides) share a button, and the first buttons take one item more when they do not share evenly.
+    /// </summary>
+    public static int ButtonOf(int item, int count, int buttons)
+    {
+        if (buttons <= 0 || count < buttons || item < 0 || item >= count) throw new ArgumentOutOfRangeException(nameof(item));
+        int small = count / buttons, big = small + 1, bigButtons = count % buttons;
+        return item < bigButtons * big ? item / big : bigButtons + (item - bigButtons * big) / small;
     }
 
     /// <summary>The drags of a shelf's catalogue objects, folder by folder in load order.</summary>
