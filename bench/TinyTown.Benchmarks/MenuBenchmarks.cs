@@ -9,7 +9,8 @@ namespace TinyTown.Benchmarks;
 /// <summary>
 /// The construction menu over a level: a frame of the level in edit mode with the tab bar open (every
 /// widget's animator runs, the finger is sampled against the widgets), and one tab change with its
-/// sub-menu swap and mode change.
+/// sub-menu swap and mode change; and one catalogue picture taken by the picture studio (without a
+/// window: the copy of the model, its framing, the read-back and the shrinking, not the drawing).
 /// </summary>
 [MemoryDiagnoser]
 public class MenuBenchmarks
@@ -17,6 +18,8 @@ public class MenuBenchmarks
     private Host _host = null!;
     private MenuLayout _layout = null!;
     private bool _trains;
+    private CataloguePictureStudio _studio = null!;
+    private SceneObject _house = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -28,10 +31,20 @@ public class MenuBenchmarks
         _host.Run(2);
         _layout.menu.TriggerEditMode(_layout.menu["BT_Edit"]);
         _host.Run(60);
+        _studio = new CataloguePictureStudio();
+        _house = Resources.Load<SceneObject>("Batiments/Maison")!;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _studio.Dispose();
+        _host.Dispose();
+    }
+
+    /// <summary>A new picture of the house for its catalogue button.</summary>
+    [Benchmark]
+    public Sprite? CataloguePicture() => _studio.Take(_house);
 
     /// <summary>One frame of the level in edit mode with the menu open.</summary>
     [Benchmark]

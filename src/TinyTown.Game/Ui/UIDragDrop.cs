@@ -85,7 +85,11 @@ public class UIDragDrop : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The finger came down on the button: leave any drawing or painting tool for edit mode and start the press.</summary>
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (GameMode.instance.currentState != GameMode.States.EditMode) GameMode.instance.ChangeState(GameMode.States.EditMode);
+        if (GameMode.instance.currentState != GameMode.States.EditMode)
+        {
+            GameMode.instance.ChangeState(GameMode.States.EditMode);
+            GUIConstructionHelper.instance?.UnlockDrawings();
+        }
         _wasPressed = true;
         _timePressed = Time.time;
     }

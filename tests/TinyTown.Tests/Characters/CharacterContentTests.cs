@@ -17,12 +17,12 @@ public class CharacterContentTests
         var cast = CharacterCast.PlaceAll(f.scene);
         f.host.Step();
 
-        Assert.Equal(new[] { "Quimo", "Cochon", "Lapin", "Renard", "Ecureil" }, Array.ConvertAll(cast, c => c.name));
+        Assert.Equal(new[] { "Quimo", "Cochon", "Lapin", "Renard", "Ecureuil" }, Array.ConvertAll(cast, c => c.name));
         var figures = new HashSet<Mesh>();
         foreach (var c in cast)
         {
             Assert.True(f.scene.board.IsOnGrid(c.transform.position));
-            Assert.Equal(c.name, c.character.ToString());
+            Assert.Equal(c.name, CharacterFactory.ObjectName(c.character));
             var figure = CharacterFigure.Figure(c)!;
             var mesh = figure.GetComponent<MeshFilter>()!.sharedMesh!;
             Assert.InRange(mesh.triangles.Length / 3, 150, 800);

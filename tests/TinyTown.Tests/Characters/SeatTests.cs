@@ -155,7 +155,7 @@ public class SeatTests
 
         Assert.Equal(1, counter.enters);
         Assert.Equal(1, counter.exits);
-        Assert.Equal(new[] { "enter Ecureil", "release Ecureil" }, heard);
+        Assert.Equal(new[] { "enter Ecureuil", "release Ecureuil" }, heard);
         Assert.Null(building.occupant);
     }
 

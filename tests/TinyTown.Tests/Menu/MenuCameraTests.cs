@@ -11,6 +11,7 @@ public class MenuCameraTests
     [InlineData("BT_Cochon", GameSettings.ECharacters.Cochon)]
     [InlineData("BT_Renard", GameSettings.ECharacters.Renard)]
     [InlineData("BT_Lapin", GameSettings.ECharacters.Lapin)]
+    [InlineData("BT_Ecureuil", GameSettings.ECharacters.Ecureil)]
     public void A_face_shows_the_town_through_that_animal_eyes_and_the_way_back_restores_the_board_view(string button, GameSettings.ECharacters who)
     {
         using var m = new MenuScene(withCharacters: true);

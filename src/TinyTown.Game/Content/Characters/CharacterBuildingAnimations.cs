@@ -87,7 +87,7 @@ public static class CharacterBuildingAnimations
 
         foreach (var who in CharacterFactory.all)
         {
-            var show = new AnimationClip(who.ToString(), 1.0f, WrapMode.Loop);
+            var show = new AnimationClip(CharacterFactory.ObjectName(who), 1.0f, WrapMode.Loop);
             foreach (var other in CharacterFactory.all)
             {
                 if (other == who)
@@ -104,7 +104,7 @@ public static class CharacterBuildingAnimations
                     show.Track(portraitPath(other), (t, _) => Lower(t));
                 }
             }
-            layer.AddState(who.ToString(), show);
+            layer.AddState(CharacterFactory.ObjectName(who), show);
         }
         return controller;
     }

@@ -36,6 +36,14 @@ public static class CharacterFactory
         GameSettings.ECharacters.Ecureil,
     };
 
+    /// <summary>
+    /// The name of a character's object: the character's own name, the one its face button in the menu
+    /// carries and its shows on the stage are called by. It is the value's name, but for the squirrel,
+    /// whose value keeps its short spelling while the squirrel is called "Ecureuil" everywhere it shows.
+    /// </summary>
+    public static string ObjectName(GameSettings.ECharacters who) =>
+        who == GameSettings.ECharacters.Ecureil ? "Ecureuil" : who.ToString();
+
     /// <summary>The shared body and eye meshes of a character, built once.</summary>
     public static (Mesh body, Mesh eyes) Meshes(GameSettings.ECharacters who)
     {
@@ -55,7 +63,7 @@ public static class CharacterFactory
     /// <summary>A character standing at a world position in the current world, facing +z.</summary>
     public static DragCharacter Create(GameSettings.ECharacters who, Vector3 position)
     {
-        var root = new SceneObject(who.ToString());
+        var root = new SceneObject(ObjectName(who));
         root.SetActive(false);
         root.transform.position = position;
 

@@ -1,72 +1,133 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Sounds;
+using TinyTown.Game.Content.Vehicles;
 
 namespace TinyTown.Game.Content.Menu;
 
 /// <summary>
-/// Fills the catalogue sub-menus with catalogue buttons: the buildings and rides under the buildings
-/// tab, the trees and other decorations under the vegetation tab. Each button holds a few items and a
+/// Fills the catalogue sub-menus with catalogue buttons: the station and the tunnel beside the road
+/// tools, the trains, the trucks, the buildings and rides, the trees and other decorations. Each button
+/// holds one or more items, shows the current one by a picture of its own model on a round disc, and a
 /// tap steps to the next; holding it or pulling the finger off it brings the item out onto the board.
-/// Only catalogue objects that carry their board drag are offered.
+/// Only catalogue objects that carry their drag are offered.
 /// </summary>
 public static class MenuCatalogue
 {
-    /// <summary>Buttons per sub-menu at most, so that a strip fits a 4:3 screen beside the mode switch.</summary>
+    /// <summary>Buttons per sub-menu at most (road tools included), so that a strip fits a 4:3 screen beside the mode switch.</summary>
     public const int maxButtons = 7;
 
-    /// <summary>The catalogue folders shown by each sub-menu.</summary>
-    public static readonly (string subMenu, string[] folders)[] contents =
+    /// <summary>A catalogue button is named this, its sub-menu's word and its place among the sub-menu's catalogue buttons: "BT_Catalogue_Trains_0".</summary>
+    public const string buttonPrefix = "BT_Catalogue_";
+
+    /// <summary>The child of a catalogue button that shows the current item's picture over the disc.</summary>
+    public const string logoName = "Logo";
+
+    /// <summary>One sub-menu's offer: the catalogue folders it shows, and which of their objects.</summary>
+    public sealed record Shelf(string subMenu, string[] folders, Func<SceneObject, bool>? accepts = null);
+
+    /// <summary>What each sub-menu offers, in the order of the tabs.</summary>
+    public static readonly Shelf[] contents =
     {
-        ("SubMenu_Buildings", new[] { "Batiments", "Maneges" }),
-        ("SubMenu_Vegetations", new[] { "Decorations" }),
+        // Of the road pieces only the two-tile items carry a drag: the others are drawn with the finger.
+        new("SubMenu_Roads", new[] { PrefabBank.roadPath }),
+        new("SubMenu_Trains", new[] { VehicleCatalogue.Folder }, static t => !VehicleCatalogue.IsRoadVehicle(t.name)),
+        new("SubMenu_Trucks", new[] { VehicleCatalogue.Folder }, static t => VehicleCatalogue.IsRoadVehicle(t.name)),
+        new("SubMenu_Buildings", new[] { "Batiments", "Maneges" }),
+        new("SubMenu_Vegetations", new[] { "Decorations" }),
     };
 
-    /// <summary>Puts the catalogue buttons into the sub-menus found under <paramref name="strip"/>; returns how many buttons were made.</summary>
+    /// <summary>
+    /// Puts the catalogue buttons into the sub-menus found under <paramref name="strip"/>, after the
+    /// buttons already there, with pictures taken from the items' models; returns how many buttons were made.
+    /// </summary>
     public static int Fill(Transform strip)
     {
         ArgumentNullException.ThrowIfNull(strip);
         int made = 0;
-        foreach (var (subMenuName, folders) in contents)
+        using var studio = new CataloguePictureStudio();
+        foreach (var shelf in contents)
         {
-            var subMenu = strip.Find(subMenuName);
+            var subMenu = strip.Find(shelf.subMenu);
             if (subMenu is null) continue;
-            var items = new List<TouchableAndRelease>();
-            foreach (var folder in folders)
-            {
-                foreach (var template in Resources.LoadAll<SceneObject>(folder))
-                {
-                    if (template.GetComponent<TouchableAndRelease>() is { } drag) items.Add(drag);
-                }
-            }
-            int buttons = Math.Min(items.Count, maxButtons);
+            var items = ItemsOf(shelf);
+            if (items.Count == 0) continue;
+            int first = subMenu.childCount;
+            int buttons = Math.Min(items.Count, Math.Max(1, maxButtons - first));
             var states = new List<UIDragDrop.UIButtonDecoration>[buttons];
             for (int i = 0; i < buttons; i++) states[i] = new List<UIDragDrop.UIButtonDecoration>();
             for (int i = 0; i < items.Count; i++)
             {
-                states[i % buttons].Add(new UIDragDrop.UIButtonDecoration
+                var template = items[i].sceneObject;
+                states[ButtonOf(i, items.Count, buttons)].Add(new UIDragDrop.UIButtonDecoration
                 {
                     toSpawn = items[i],
-                    buttonLogo = MenuPictures.CatalogueItem(subMenuName, items[i].sceneObject.name),
+                    buttonLogo = studio.PictureOf(template) ?? MenuPictures.CatalogueItem(shelf.subMenu, template.name),
                 });
             }
-            for (int i = 0; i < buttons; i++) Button(subMenu, i, states[i].ToArray());
+            for (int i = 0; i < buttons; i++) Button(subMenu, shelf.subMenu, i, first + i, states[i].ToArray());
             var rt = subMenu.sceneObject.GetComponent<RectTransform>()!;
-            rt.sizeDelta = new Vector2(buttons == 0 ? 0 : 2 * MenuLayout.margin + buttons * MenuLayout.toolPitch - (MenuLayout.toolPitch - MenuLayout.toolSize), rt.sizeDelta.Y);
+            int slots = first + buttons;
+            rt.sizeDelta = new Vector2(2 * MenuLayout.margin + slots * MenuLayout.toolPitch - (MenuLayout.toolPitch - MenuLayout.toolSize), rt.sizeDelta.Y);
             made += buttons;
         }
+        if (studio.picturesTaken > 0)
+            Log.Info($"Catalogue pictures: {studio.picturesTaken} taken in {studio.elapsed.TotalMilliseconds:0} ms");
         return made;
     }
 
-    private static void Button(Transform subMenu, int index, UIDragDrop.UIButtonDecoration[] items)
+    /// <summary>
+    /// The button that offers item <paramref name="item"/> of <paramref name="count"/> shared by
+    /// <paramref name="buttons"/> buttons: neighbours in the catalogue (houses with houses, rides with
+    /// rides) share a button, and the first buttons take one item more when they do not share evenly.
+    /// </summary>
+    public static int ButtonOf(int item, int count, int buttons)
     {
-        var rt = RectTransform.Create("BT_Catalogue_" + index, subMenu);
+        if (buttons <= 0 || count < buttons || item < 0 || item >= count) throw new ArgumentOutOfRangeException(nameof(item));
+        int small = count / buttons, big = small + 1, bigButtons = count % buttons;
+        return item < bigButtons * big ? item / big : bigButtons + (item - bigButtons * big) / small;
+    }
+
+    /// <summary>The drags of a shelf's catalogue objects, folder by folder in load order.</summary>
+    public static List<TouchableAndRelease> ItemsOf(Shelf shelf)
+    {
+        ArgumentNullException.ThrowIfNull(shelf);
+        var items = new List<TouchableAndRelease>();
+        foreach (var folder in shelf.folders)
+        {
+            foreach (var template in Resources.LoadAll<SceneObject>(folder))
+            {
+                if (shelf.accepts is not null && !shelf.accepts(template)) continue;
+                if (template.GetComponent<TouchableAndRelease>() is { } drag) items.Add(drag);
+            }
+        }
+        return items;
+    }
+
+    /// <summary>The name of the catalogue button at <paramref name="index"/> of a sub-menu.</summary>
+    public static string ButtonName(string subMenu, int index) => buttonPrefix + GUIConstructionHelper.SubMenuKey(subMenu) + "_" + index;
+
+    private static void Button(Transform subMenu, string subMenuName, int index, int slot, UIDragDrop.UIButtonDecoration[] items)
+    {
+        var rt = RectTransform.Create(ButtonName(subMenuName, index), subMenu);
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.sizeDelta = new Vector2(MenuLayout.toolSize, MenuLayout.toolSize);
-        rt.anchoredPosition = new Vector2(MenuLayout.margin + MenuLayout.toolSize / 2 + index * MenuLayout.toolPitch, MenuLayout.stripHeight / 2);
-        var image = rt.sceneObject.AddComponent<Image>();
+        rt.anchoredPosition = new Vector2(MenuLayout.margin + MenuLayout.toolSize / 2 + slot * MenuLayout.toolPitch, MenuLayout.stripHeight / 2);
+        var disc = rt.sceneObject.AddComponent<Image>();
+        disc.sprite = MenuPictures.CatalogueDisc(subMenuName);
+        disc.preserveAspect = true;
+
+        // The model stands a little out of its disc.
+        var logo = RectTransform.Create(logoName, rt.transform);
+        logo.anchorMin = Vector2.Zero;
+        logo.anchorMax = Vector2.One;
+        logo.sizeDelta = new Vector2(8, 8);
+        logo.anchoredPosition = new Vector2(0, 2);
+        var image = logo.sceneObject.AddComponent<Image>();
         image.preserveAspect = true;
+        image.raycastTarget = false;
         image.sprite = items[0].buttonLogo;
+
         var button = rt.sceneObject.AddComponent<UIDragDrop>();
         button.buttonState = items;
         button.buttonLogo = image;

@@ -58,6 +58,40 @@ public static class MenuPictures
         }
     }
 
+    /// <summary>
+    /// The disc under a catalogue button's model: a round button in a pale shade of its tab's colour,
+    /// so that every model shows well on it and the sub-menu keeps its tab's colour.
+    /// </summary>
+    public static Sprite CatalogueDisc(string subMenu)
+    {
+        ArgumentNullException.ThrowIfNull(subMenu);
+        string key = "Disc/" + subMenu;
+        lock (s_lock)
+        {
+            if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
+            string tab = "Tab_" + GUIConstructionHelper.SubMenuKey(subMenu);
+            var colour = TabColor(tab);
+            var pale = Color.Lerp(colour, Color.white, 0.62f);
+            var p = Button(pale, Color.Lerp(colour, Color.white, 0.2f));
+            sprite = p.ToSprite("Menu " + key);
+            s_sprites[key] = sprite;
+            return sprite;
+        }
+    }
+
+    // Pairs of a tab and the colour of its button.
+    private static readonly string[] TabColors =
+    {
+        "Tab_Roads", "#78909C", "Tab_Trains", "#EF5350", "Tab_Trucks", "#FFA726",
+        "Tab_Buildings", "#42A5F5", "Tab_Vegetations", "#66BB6A", "Tab_PaintBrush", "#AB47BC",
+    };
+
+    private static Color TabColor(string tab)
+    {
+        int i = Array.IndexOf(TabColors, tab);
+        return Color.FromHex(i >= 0 && i % 2 == 0 ? TabColors[i + 1] : "#90A4AE");
+    }
+
     private static readonly string[] ItemColors = { "#42A5F5", "#66BB6A", "#FFA726", "#AB47BC", "#26A69A", "#EC407A", "#8D6E63", "#5C6BC0" };
 
     /// <summary>The colour of a paint button's blob, by paint id.</summary>
@@ -65,12 +99,12 @@ public static class MenuPictures
 
     private static Picture? Paint(string name) => name switch
     {
-        "Tab_Roads" => Button("#78909C").Do(RoadPicture),
-        "Tab_Trains" => Button("#EF5350").Do(TrainPicture),
-        "Tab_Trucks" => Button("#FFA726").Do(TruckPicture),
-        "Tab_Buildings" => Button("#42A5F5").Do(BuildingsPicture),
-        "Tab_Vegetations" => Button("#66BB6A").Do(TreePicture),
-        "Tab_PaintBrush" => Button("#AB47BC").Do(BrushPicture),
+        "Tab_Roads" => Button(TabColor("Tab_Roads"), null).Do(RoadPicture),
+        "Tab_Trains" => Button(TabColor("Tab_Trains"), null).Do(TrainPicture),
+        "Tab_Trucks" => Button(TabColor("Tab_Trucks"), null).Do(TruckPicture),
+        "Tab_Buildings" => Button(TabColor("Tab_Buildings"), null).Do(BuildingsPicture),
+        "Tab_Vegetations" => Button(TabColor("Tab_Vegetations"), null).Do(TreePicture),
+        "Tab_PaintBrush" => Button(TabColor("Tab_PaintBrush"), null).Do(BrushPicture),
         "Tab_Delete" => Button("#E53935").Do(BinPicture),
         "BT_Edit" => Button("#FFCA28").Do(HammerPicture),
         "BT_Play" => Button("#43A047").Do(PlayPicture),
@@ -106,10 +140,12 @@ public static class MenuPictures
     }
 
     /// <summary>A round button: a coloured disc with a darker rim and a soft light at its top.</summary>
-    private static Picture Button(string color, string? rim = null)
+    private static Picture Button(string color, string? rim = null) =>
+        Button(Color.FromHex(color), rim is null ? null : Color.FromHex(rim));
+
+    private static Picture Button(Color c, Color? rim)
     {
-        var c = Color.FromHex(color);
-        var edge = rim is null ? Color.Lerp(c, Color.black, 0.22f) : Color.FromHex(rim);
+        var edge = rim ?? Color.Lerp(c, Color.black, 0.22f);
         var p = new Picture();
         p.Circle(50, 48, 47, Shadow);
         p.Circle(50, 50, 47, edge);

@@ -32,6 +32,15 @@ public static class VehicleCatalogue
     public const float DetectorDepth = 0.4f;
     public const float DetectorReach = 0.05f;
 
+    /// <summary>
+    /// The vehicles that drive on roads rather than rails: the menu offers them under the trucks tab,
+    /// every other vehicle under the trains tab. All of them are registered under <see cref="Folder"/>.
+    /// </summary>
+    public static readonly string[] roadVehicles = { VehicleModels.FireEngine, VehicleModels.DeliveryLorry };
+
+    /// <summary>Whether the vehicle of that name is one of the <see cref="roadVehicles"/>.</summary>
+    public static bool IsRoadVehicle(string vehicleName) => Array.IndexOf(roadVehicles, vehicleName) >= 0;
+
     private static Material? s_material;
 
     /// <summary>The material of every vehicle: vertex colours under white.</summary>
