@@ -58,6 +58,11 @@ public static class CommandLine
             o.level = v;
             return null;
         }),
+        new("--empty", null, "start the level scene on an empty board instead of its own template", (o, _) =>
+        {
+            o.empty = true;
+            return null;
+        }),
         new("--benchmark", null, "measure the frames of the full board (600 frames at 1280 × 720, window only)", (o, _) =>
         {
             o.benchmark = true;
@@ -135,6 +140,7 @@ public static class CommandLine
         if (o.benchmark && o.headless) return "--benchmark measures the window's frames and cannot be used with --headless";
         if (o.benchmark && o.scene is not null) return "--benchmark runs on its own board and cannot be used with --scene";
         if (o.level is not null && o.scene is not null && o.scene != TinyTown.Game.Content.GameLevelScene.sceneName) return "--level starts the level scene and cannot be used with another --scene";
+        if (o.level is not null && o.empty) return "--level puts a template on the board and cannot be used with --empty";
         if (o.level is not null && o.benchmark) return "--benchmark runs on its own board and cannot be used with --level";
         if (o.headless && o.frames is null && o.script is null) return "--headless runs until --frames N or the end of a --script FILE: give one";
         return null;
