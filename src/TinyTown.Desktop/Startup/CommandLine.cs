@@ -55,6 +55,8 @@ public static class CommandLine
         new("--level", "NAME", "start the level scene from the template NAME, as a new level", (o, v) =>
         {
             if (!SlotCommand.IsSafeName(v)) return $"--level needs a template name of 1 to 64 letters, digits, _ or -, not \"{v}\"";
+            var templates = TinyTown.Game.Content.LevelTemplates.names;
+            if (!templates.Contains(v)) return $"--level needs the name of a template, not \"{v}\" (the templates are {string.Join(", ", templates)})";
             o.level = v;
             return null;
         }),
