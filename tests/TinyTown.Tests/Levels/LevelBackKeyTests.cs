@@ -59,6 +59,37 @@ public class LevelBackKeyTests : IDisposable
     }
 
     [Fact]
+    public void In_a_character_view_the_back_key_comes_back_to_the_board_view_before_it_quits()
+    {
+        var face = _t.world.FindAll<Button>().Find(b => b.name == "BT_Quimo");
+        Assert.NotNull(face);
+        face.Press();
+        _t.Step();
+        var quit = _t.world.FindAll<Button>().Find(b => b.name == "BT_CameraScreen_Quit");
+        Assert.NotNull(quit);
+        Assert.Single(_scene.exit.toInterract);
+
+        PressBack();
+        Assert.False(quit.sceneObject.activeSelf);
+        Assert.True(face.sceneObject.activeInHierarchy);
+        Assert.False(Application.quitRequested);
+
+        PressBack();
+        Assert.True(Application.quitRequested);
+    }
+
+    [Fact]
+    public void A_character_view_left_by_its_own_button_leaves_nothing_on_the_stack()
+    {
+        _t.world.FindAll<Button>().Find(b => b.name == "BT_Lapin")!.Press();
+        _t.Step();
+        _t.world.FindAll<Button>().Find(b => b.name == "BT_CameraScreen_Quit")!.Press();
+        _t.Step();
+
+        Assert.Empty(_scene.exit.toInterract);
+    }
+
+    [Fact]
     public void Moving_between_construction_modes_keeps_the_menu_on_the_stack_once_and_play_takes_it_off()
     {
         Assert.Empty(_scene.exit.toInterract);

@@ -113,8 +113,8 @@ public sealed class GameLevelScene
         var overview = BuildOverviewCamera(level.board.transform.position);
         var thumbnails = overview.sceneObject.AddComponent<ScreenShoot_overview>();
         // The menu takes the level's thumbnail taker, so it comes after the overview camera.
-        var menu = level.AddMenu().menu;
-        var exit = BuildBackKey(menu.sceneObject);
+        var layout = level.AddMenu();
+        var exit = BuildBackKey(layout);
         var loader = new SceneObject("Level Loader").AddComponent<LoadDefaultScene>();
         loader.sceneName = ownTemplate ?? "";
         current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit);
@@ -122,7 +122,7 @@ public sealed class GameLevelScene
     }
 
     /// <summary>The modes of construction, in which the back key closes the construction menu and goes back to play.</summary>
-    public static readonly GameMode.States[] constructionModes =
+    private static readonly GameMode.States[] constructionModes =
     {
         GameMode.States.EditMode, GameMode.States.DrawingMode, GameMode.States.EraseMode, GameMode.States.DeleteMode,
         GameMode.States.PaintMode, GameMode.States.UpRailMode, GameMode.States.DownRailMode,
@@ -132,13 +132,24 @@ public sealed class GameLevelScene
     public const string menuBackKeyName = "Menu Back Key";
 
     /// <summary>
-    /// The level's back key: the stack, and the construction menu's handler on it, which is there
-    /// exactly while a construction mode is on and closes the menu as the play button does. In play
-    /// mode nothing is registered, so the back key quits the game.
+    /// The level's back key: the stack, with two handlers that go on it while what they close is open.
+    /// The construction menu's is there exactly while a construction mode is on and closes the menu as
+    /// the play button does; the character view's is there while the view is a character's own (its
+    /// way-back button shows) and presses that button. With neither open nothing is registered, so the
+    /// back key quits the game.
     /// </summary>
-    private static Exit BuildBackKey(SceneObject menu)
+    private static Exit BuildBackKey(Menu.MenuLayout layout)
     {
         var exit = new SceneObject("Exit").AddComponent<Exit>();
+        var quit = layout.panel.quit;
+        if (quit.IsAlive())
+        {
+            var view = quit.sceneObject.AddComponent<BackButtonRegisterCallBack>();
+            view.exitButton = exit;
+            view.target = quit.sceneObject;
+            view.toCall = nameof(Button.Press);
+        }
+        var menu = layout.menu.sceneObject;
         var handler = new SceneObject(menuBackKeyName);
         handler.SetActive(false);
         var back = handler.AddComponent<BackButtonRegisterCallBack>();
