@@ -10,7 +10,7 @@ namespace TinyTown.Desktop;
 /// polls the keyboard and mouse through <see cref="DesktopInput"/>);
 /// <see cref="Draw"/> draws the frame through the <see cref="SceneRenderer"/> and the interface
 /// over it through the <see cref="UiRenderer"/>, then the layer "InFrontOfUI" over the interface; <see cref="Unload"/> gives everything back.
-/// Escape quits; F11 switches between a window and the full screen.
+/// Escape is the game's back key (it closes what is open, and quits with nothing open); F11 switches between a window and the full screen.
 /// </summary>
 public sealed class DesktopApp
 {
@@ -69,7 +69,7 @@ public sealed class DesktopApp
             Log.Error("Could not open a window. Without a display, run under xvfb-run or with --headless.");
             return false;
         }
-        // Escape belongs to the game (it quits through the same path as a scripted key), not to the window.
+        // Escape belongs to the game (its back key, reached through the same path as a scripted key), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
         _audio.Open();

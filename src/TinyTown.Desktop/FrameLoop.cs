@@ -59,19 +59,29 @@ public sealed class FrameLoop : IScriptTarget
     public void BeginFrame() => _script?.RunFrame(this);
 
     /// <summary>Sets the screen size and steps the engine by <paramref name="deltaTime"/> seconds (the host caps it).</summary>
+    /// <remarks>
+    /// Escape is the game's back key when the scene has one (<see cref="TinyTown.Game.Exit"/>): the game
+    /// closes its open panels first and quits itself when nothing is left to close, in this very frame.
+    /// In a scene without a back key, Escape quits.
+    /// </remarks>
     public void Step(float deltaTime, int screenWidth, int screenHeight)
     {
-        if (keys.WasPressed(KeyCode.Escape)) RequestQuit();
+        if (keys.WasPressed(KeyCode.Escape) && !SceneHasBackKey()) RequestQuit();
         if (Application.quitRequested) RequestQuit();
         if (_frameLimit is int limit && frameCount + 1 >= limit) RequestQuit();
         if (_quitWhenScriptEnds && _script is not null && _script.isFinished) RequestQuit();
-        if (isLastFrame && _lastFrameScreenshot is not null) _screenshots.Add(_lastFrameScreenshot);
 
         var screen = _host.world.screen;
         screen.width = screenWidth;
         screen.height = screenHeight;
         _host.Step(deltaTime);
+        // The game may have asked to quit during the frame (its back key with nothing left to close).
+        if (Application.quitRequested) RequestQuit();
+        if (isLastFrame && _lastFrameScreenshot is not null) _screenshots.Add(_lastFrameScreenshot);
     }
+
+    /// <summary>Whether the scene has a back key of its own that takes Escape.</summary>
+    private bool SceneHasBackKey() => _host.world.FindFirst<TinyTown.Game.Exit>() is { enabled: true };
 
     /// <summary>Called last in a frame, once it is drawn.</summary>
     public void EndFrame()

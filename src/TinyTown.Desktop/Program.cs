@@ -57,7 +57,7 @@ public static class Program
 
             using var host = new Host(HeadlessApp.FrameTime);
             RenderCheckScene.Register(host.world.scenes);
-            GameLevelScene.Register(host.world.scenes);
+            GameLevelScene.Register(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
             var stats = options.benchmark ? new FrameStats() : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? GameLevelScene.sceneName;

@@ -28,6 +28,8 @@ public static class ScriptCommandTable
         new("up", "", "the finger lifts", false, ParseUp),
         new("press", "NAME", "the finger comes down on the element NAME and lifts in the next frame", false, ParsePress),
         new("mode", "NAME", "the game changes to the mode NAME (PlayMode, EditMode, DrawingMode ...)", false, ParseMode),
+        new("place", "X Y SX SY O NAME", "put the catalogue's decoration NAME on tile X Y, its centre at square SX SY, turned O quarter turns", false, ParsePlace),
+        new("vehicle", "X Y NAME", "put the catalogue's vehicle NAME on the track of tile X Y", false, ParseVehicle),
         new("save", "slot NAME", "save the board as the player's level NAME, with its thumbnail", false, ParseSave),
         new("load", "slot NAME", "start the level scene again with the player's level NAME on it", false, ParseLoad),
     };
@@ -106,6 +108,44 @@ public static class ScriptCommandTable
         error = null;
         return new PressCommand(arguments);
     }
+
+    private static ScriptCommand? ParsePlace(string arguments, out string? error)
+    {
+        var parts = arguments.Split((char[]?)null, 6, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 6 && TryTile(parts[0], parts[1], out var tile)
+            && TrySquare(parts[2], out var sx) && TrySquare(parts[3], out var sy)
+            && int.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out var turns) && turns <= 3)
+        {
+            error = null;
+            return new PlaceCommand(EGridElementType.Decoration, tile, new System.Numerics.Vector2(sx, sy), turns, parts[5].Trim());
+        }
+        error = $"place needs X Y (tiles 0 … 9), SX SY (squares 0 … 2), O (0 … 3) and a name, not \"{arguments}\"";
+        return null;
+    }
+
+    private static ScriptCommand? ParseVehicle(string arguments, out string? error)
+    {
+        var parts = arguments.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 3 && TryTile(parts[0], parts[1], out var tile))
+        {
+            error = null;
+            return new PlaceCommand(EGridElementType.Vehicule, tile, System.Numerics.Vector2.Zero, 0, parts[2].Trim());
+        }
+        error = $"vehicle needs X Y (tiles 0 … 9) and a name, not \"{arguments}\"";
+        return null;
+    }
+
+    private static bool TryTile(string x, string y, out IVector2 tile)
+    {
+        int n = GameSettings.tileByLine;
+        bool ok = int.TryParse(x, NumberStyles.None, CultureInfo.InvariantCulture, out var tx)
+            & int.TryParse(y, NumberStyles.None, CultureInfo.InvariantCulture, out var ty);
+        tile = new IVector2(tx, ty);
+        return ok && tx < n && ty < n;
+    }
+
+    private static bool TrySquare(string text, out float square) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out square) && square <= GameSettings.squaresByTileLine - 1;
 
     private static ScriptCommand? ParseSave(string arguments, out string? error) => ParseSlot("save", arguments, out error);
 

@@ -27,6 +27,9 @@ public sealed class DesktopOptions
     /// <summary>The template the level scene starts from, as a new level, or null for the level scene's own start.</summary>
     public string? level { get; set; }
 
+    /// <summary>Start the level scene on an empty board rather than on its own template.</summary>
+    public bool empty { get; set; }
+
     /// <summary>Measure the frames of the full board and report them.</summary>
     public bool benchmark { get; set; }
 

@@ -36,6 +36,9 @@ public partial class Tile : Behaviour
         return levels;
     }
 
+    /// <summary>Whether the tile has had its first paint: only then may a level be loaded onto it.</summary>
+    public bool isSetUp { get; private set; }
+
     /// <summary>
     /// The tile's first paint, at the start of the frame after it was laid out: every square takes the
     /// unpainted colour. The occupancy records exist from the tile's creation, so nothing registered
@@ -50,6 +53,7 @@ public partial class Tile : Behaviour
             else board.PaintTile(this, i, initialColor);
         }
         board?.ApplyTexture();
+        isSetUp = true;
     }
 
     /// <summary>The object holding square <paramref name="squareID"/> on a level, or null when it is free or out of range.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using TinyTown.Engine;
 
 namespace TinyTown.Game;
@@ -21,11 +22,17 @@ public partial class LoadDefaultScene : Behaviour
     /// <summary>Load the template <see cref="levelName"/> as a new level, saved as <see cref="fileName"/>.</summary>
     public static bool loadStaticLevelNew;
 
-    /// <summary>The template this scene shows when neither flag is set.</summary>
+    /// <summary>The template this scene shows when neither flag is set; empty for a scene that starts on an empty board.</summary>
     public string sceneName = "";
 
     /// <summary>True when the level shown is saved on every return to play: a slot level or a new one.</summary>
     public static bool savesLevel => loadStaticLevel || loadStaticLevelNew;
+
+    /// <summary>
+    /// What this loader put on the board, once it has: "slot NAME", "template NAME", or "none" for a
+    /// scene without a template of its own. Empty while it is still waiting.
+    /// </summary>
+    public string loaded { get; private set; } = "";
 
     /// <summary>Forgets the choice: the next level scene shows its own template (a fresh run, tests).</summary>
     public static void ResetLaunchSettings()
@@ -34,5 +41,56 @@ public partial class LoadDefaultScene : Behaviour
         fileName = "";
         loadStaticLevel = false;
         loadStaticLevelNew = false;
+    }
+
+    /// <summary>When the loader starts: waits for the scene and the board's tiles, then loads the level once.</summary>
+    protected override void Start() => StartRoutine(LoadWhenReady());
+
+    private IEnumerator LoadWhenReady()
+    {
+        while (!SceneManager.activeScene.isLoaded || !TilesAreSetUp()) yield return null;
+        Load();
+    }
+
+    /// <summary>
+    /// Puts the chosen level on the board: the slot level <see cref="fileName"/> when
+    /// <see cref="loadStaticLevel"/> is set, else the template <see cref="levelName"/> when
+    /// <see cref="loadStaticLevelNew"/> is set, else this scene's own template <see cref="sceneName"/>.
+    /// A scene without a template of its own keeps its empty board; its transition still opens.
+    /// </summary>
+    private void Load()
+    {
+        if (loadStaticLevel)
+        {
+            SaveLoad.OnLoad(fileName, true);
+            loaded = "slot " + fileName;
+        }
+        else if (loadStaticLevelNew)
+        {
+            SaveLoad.OnLoad(levelName, false);
+            loaded = "template " + levelName;
+        }
+        else if (!string.IsNullOrEmpty(sceneName))
+        {
+            SaveLoad.OnLoad(sceneName, false);
+            loaded = "template " + sceneName;
+        }
+        else
+        {
+            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.transitionOutTrigger);
+            loaded = "none";
+        }
+    }
+
+    /// <summary>Whether every tile of the board has had its first paint; true without a board, which the load then reports.</summary>
+    private static bool TilesAreSetUp()
+    {
+        var board = Grid.instance;
+        if (board is null) return true;
+        int n = GameSettings.tileByLine;
+        for (int x = 0; x < n; x++)
+            for (int y = 0; y < n; y++)
+                if (board.GetTile(x, y) is not { isSetUp: true }) return false;
+        return true;
     }
 }

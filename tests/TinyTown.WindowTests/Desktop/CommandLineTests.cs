@@ -54,6 +54,8 @@ public sealed class CommandLineTests
     [InlineData("the path must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("--headless runs until --frames N or the end of a --script FILE", "--headless")]
+    [InlineData("--level needs the name of a template, not \"Moon\" (the templates are Countryside, Fairground, Village)", "--level", "Moon")]
+    [InlineData("--level puts a template on the board and cannot be used with --empty", "--level", "Village", "--empty")]
     public void Wrong_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var o = CommandLine.Parse(args, out var error);
@@ -66,7 +68,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_text_lists_every_option()
     {
-        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--frames N", "--screenshot PATH", "--headless", "--script FILE", "--scene NAME", "--help" })
+        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--frames N", "--screenshot PATH", "--headless", "--script FILE", "--scene NAME", "--level NAME", "--empty", "--help" })
             Assert.Contains(name, CommandLine.usage);
     }
 }

@@ -104,7 +104,7 @@ public sealed class ScriptFingerTests
 
             Assert.True(File.Exists(SlotManager.NewLevelPath("garden")), "The level file was not written.");
             var scene = GameLevelScene.current!;
-            Assert.Equal("slot garden", host.world.FindFirst<LevelStart>()!.loaded);
+            Assert.Equal("slot garden", scene.loader.loaded);
             var red = BoardPalette.Create()[BoardPalette.Red].textures;
             var board = Grid.instance!;
             Assert.Same(scene.level.board, board);

@@ -32,6 +32,12 @@ public sealed class ScriptTests
     [InlineData("save slot ../../escape", 1, "save needs slot NAME, a name of 1 to 64 letters, digits, _ or -, not \"slot ../../escape\"")]
     [InlineData("load slot my/level", 1, "load needs slot NAME")]
     [InlineData("load tile 1 2", 1, "load needs slot NAME")]
+    [InlineData("place 1 2 1.5 1.5 0", 1, "place needs X Y (tiles 0 … 9), SX SY (squares 0 … 2), O (0 … 3) and a name, not \"1 2 1.5 1.5 0\"")]
+    [InlineData("place 1 2 3 1 0 Maison", 1, "place needs X Y (tiles 0 … 9), SX SY (squares 0 … 2), O (0 … 3) and a name")]
+    [InlineData("place 1 10 1 1 0 Sapin", 1, "place needs X Y (tiles 0 … 9)")]
+    [InlineData("place 1 2 1 1 4 Sapin", 1, "place needs X Y (tiles 0 … 9), SX SY (squares 0 … 2), O (0 … 3)")]
+    [InlineData("vehicle 3 -1 SteamTrain", 1, "vehicle needs X Y (tiles 0 … 9) and a name")]
+    [InlineData("vehicle 3 4", 1, "vehicle needs X Y (tiles 0 … 9) and a name, not \"3 4\"")]
     public void A_wrong_line_stops_the_script_with_its_file_and_line(string text, int line, string reason)
     {
         var script = Script.Parse(text, "plan.txt", hasWindow: true, out var error);

@@ -50,7 +50,7 @@ public sealed class LevelWindowTests : IDisposable
         var script = _program.WriteFile("paint.txt",
             $"wait {SettledLevel.Settle}\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nup\nmode PlayMode\nwait 40\nscreenshot {shot}\nquit\n");
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--empty", "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
@@ -70,7 +70,7 @@ public sealed class LevelWindowTests : IDisposable
         var script = _program.WriteFile("road.txt",
             $"wait {SettledLevel.Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nmode PlayMode\nwait 30\nscreenshot {shot}\nquit\n");
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--empty", "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);

@@ -10,7 +10,8 @@ namespace TinyTown.Game.Content;
 /// the sound player, the effects and the paint brush; this adds the day and night (sun, sky and
 /// their manager) before everything, the vehicles and the buildings that take characters to the
 /// catalogue, the five characters on the board, the overview camera that takes the level's
-/// thumbnails, the construction menu, and the start that puts the chosen slot level or template on the board. Registered with the scene manager under
+/// thumbnails, the construction menu, and the level loader that puts the chosen slot level or template, or the
+/// scene's own template, on the board. Registered with the scene manager under
 /// <see cref="sceneName"/> at build index <see cref="buildIndex"/>.
 /// </summary>
 public sealed class GameLevelScene
@@ -23,8 +24,10 @@ public sealed class GameLevelScene
 
     public const string overviewCameraName = "Overview Camera";
 
-    private GameLevelScene(LevelScene level, DayNightRig sky, Camera overview, ScreenShoot_overview thumbnails)
+    private GameLevelScene(LevelScene level, DayNightRig sky, Camera overview, ScreenShoot_overview thumbnails, LoadDefaultScene loader, Exit exit)
     {
+        this.loader = loader;
+        this.exit = exit;
         this.level = level;
         this.sky = sky;
         this.overview = overview;
@@ -42,6 +45,12 @@ public sealed class GameLevelScene
 
     /// <summary>The thumbnail taker on the overview camera.</summary>
     public ScreenShoot_overview thumbnails { get; }
+
+    /// <summary>The level loader, which puts the chosen level on the board once the tiles are set up.</summary>
+    public LoadDefaultScene loader { get; }
+
+    /// <summary>The back key's stack of the level: open panels register on it; with nothing on it the back key quits.</summary>
+    public Exit exit { get; }
 
     /// <summary>The scene built last in this process; null before the first.</summary>
     public static GameLevelScene? current { get; private set; }
@@ -72,16 +81,26 @@ public sealed class GameLevelScene
         LoadDefaultScene.loadStaticLevelNew = true;
     }
 
-    /// <summary>Registers the level scene with <paramref name="scenes"/>.</summary>
-    public static void Register(SceneRegistry scenes)
+    /// <summary>
+    /// Registers the level scene with <paramref name="scenes"/>: when no level was chosen it shows the
+    /// template <paramref name="ownTemplate"/>, the default template unless told otherwise; null for an
+    /// empty board.
+    /// </summary>
+    public static void Register(SceneRegistry scenes, string? ownTemplate = LevelTemplates.defaultTemplate)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(sceneName, buildIndex, static () => Build());
+        scenes.Register(sceneName, buildIndex, () => Build(ownTemplate));
     }
 
-    /// <summary>Builds the level scene in the current world; the board's opening zoom starts with it.</summary>
-    public static GameLevelScene Build()
+    /// <summary>
+    /// Builds the level scene in the current world; the board's opening zoom starts with it. Once the
+    /// tiles have set themselves up, its level loader puts the chosen slot level or template on the
+    /// board, or else the template <paramref name="ownTemplate"/>; with none (the default) the board
+    /// stays empty.
+    /// </summary>
+    public static GameLevelScene Build(string? ownTemplate = null)
     {
+        LevelTemplates.RegisterAll();
         // Day and night first: the decorations with day-only and night-only parts find it when they wake.
         var sky = DayNightRig.Build();
         // The whole catalogue is registered before the level's catalogue bank is first made from it.
@@ -94,10 +113,55 @@ public sealed class GameLevelScene
         var overview = BuildOverviewCamera(level.board.transform.position);
         var thumbnails = overview.sceneObject.AddComponent<ScreenShoot_overview>();
         // The menu takes the level's thumbnail taker, so it comes after the overview camera.
-        level.AddMenu();
-        new SceneObject("Level Start").AddComponent<LevelStart>();
-        current = new GameLevelScene(level, sky, overview, thumbnails);
+        var layout = level.AddMenu();
+        var exit = BuildBackKey(layout);
+        var loader = new SceneObject("Level Loader").AddComponent<LoadDefaultScene>();
+        loader.sceneName = ownTemplate ?? "";
+        current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit);
         return current;
+    }
+
+    /// <summary>The modes of construction, in which the back key closes the construction menu and goes back to play.</summary>
+    private static readonly GameMode.States[] constructionModes =
+    {
+        GameMode.States.EditMode, GameMode.States.DrawingMode, GameMode.States.EraseMode, GameMode.States.DeleteMode,
+        GameMode.States.PaintMode, GameMode.States.UpRailMode, GameMode.States.DownRailMode,
+    };
+
+    /// <summary>The name of the back-key handler of the construction menu.</summary>
+    public const string menuBackKeyName = "Menu Back Key";
+
+    /// <summary>
+    /// The level's back key: the stack, with two handlers that go on it while what they close is open.
+    /// The construction menu's is there exactly while a construction mode is on and closes the menu as
+    /// the play button does; the character view's is there while the view is a character's own (its
+    /// way-back button shows) and presses that button. With neither open nothing is registered, so the
+    /// back key quits the game.
+    /// </summary>
+    private static Exit BuildBackKey(Menu.MenuLayout layout)
+    {
+        var exit = new SceneObject("Exit").AddComponent<Exit>();
+        var quit = layout.panel.quit;
+        if (quit.IsAlive())
+        {
+            var view = quit.sceneObject.AddComponent<BackButtonRegisterCallBack>();
+            view.exitButton = exit;
+            view.target = quit.sceneObject;
+            view.toCall = nameof(Button.Press);
+        }
+        var menu = layout.menu.sceneObject;
+        var handler = new SceneObject(menuBackKeyName);
+        handler.SetActive(false);
+        var back = handler.AddComponent<BackButtonRegisterCallBack>();
+        back.enabled = false;
+        back.exitButton = exit;
+        back.target = menu;
+        back.toCall = nameof(GUIConstructionHelper.ExitEdit);
+        var modes = handler.AddComponent<BackKeyInModes>();
+        modes.statesOnEnable = constructionModes;
+        modes.handler = back;
+        handler.SetActive(true);
+        return exit;
     }
 
     /// <summary>
