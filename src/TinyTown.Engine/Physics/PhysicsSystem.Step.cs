@@ -18,7 +18,7 @@ public sealed partial class PhysicsSystem
     {
         if (_disposed) return;
         SyncBodiesForStep(dt);
-        SyncColliders();
+        SyncColliders(AllLayers, true);
         jitter.Step(dt, false);
         AfterStep();
         FindTriggerPairs();
@@ -34,12 +34,52 @@ public sealed partial class PhysicsSystem
     public void SyncTransforms()
     {
         if (_disposed) return;
+        SyncBodies();
+        SyncColliders(AllLayers, true);
+    }
+
+    /// <summary>The mask of every layer.</summary>
+    private const int AllLayers = ~0;
+
+    /// <summary>
+    /// Before a query: with <see cref="autoSyncTransforms"/>, the bodies and the colliders it may meet
+    /// (on its layers, triggers only when it takes them) brought to their transforms; in any case those
+    /// colliders built that still wait for it. Colliders it cannot meet are left for the step or for the
+    /// next query that can.
+    /// </summary>
+    private void SyncForQuery(int layerMask, bool includeTriggers)
+    {
+        if (autoSyncTransforms)
+        {
+            SyncBodies();
+            SyncColliders(layerMask, includeTriggers);
+        }
+        else if (_unbuilt > 0) BuildWaiting(layerMask, includeTriggers);
+    }
+
+    private void SyncBodies()
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var bb = _bodies[i];
-            if (!Same(bb.transform.localToWorldMatrix, bb.lastMatrix)) bb.TeleportToTransform();
+            var t = bb.transform;
+            if (t._version == bb.syncedVersion) continue;
+            if (!Same(t.localToWorldMatrix, bb.lastMatrix)) bb.TeleportToTransform();
+            bb.syncedVersion = t._version;
         }
-        SyncColliders();
+    }
+
+    /// <summary>Whether a collider is one a query with this mask may meet.</summary>
+    private static bool MayMeet(ColliderBinding b, int layerMask, bool includeTriggers) =>
+        (includeTriggers || !b.collider.isTrigger) && LayerMask.Contains(layerMask, b.collider._owner!.layer);
+
+    private void BuildWaiting(int layerMask, bool includeTriggers)
+    {
+        for (int i = 0; i < _colliders.Count && _unbuilt > 0; i++)
+        {
+            var b = _colliders[i];
+            if (!b.built && MayMeet(b, layerMask, includeTriggers)) BuildWaiting(b);
+        }
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -180,18 +220,33 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private void SyncColliders()
+    /// <summary>
+    /// Builds the waiting colliders of the mask's layers and brings the built ones to their transforms:
+    /// a collider whose transform has not changed since it was last read is passed over at the cost of
+    /// comparing two numbers; one whose parent, scale or mesh changed is rebuilt.
+    /// </summary>
+    private void SyncColliders(int layerMask, bool includeTriggers)
     {
+        bool all = layerMask == AllLayers && includeTriggers;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var b = _colliders[i];
+            if (!all && !MayMeet(b, layerMask, includeTriggers)) continue;
+            if (!b.built)
+            {
+                BuildWaiting(b);
+                continue;
+            }
             var t = b.transform;
-            if (t._parent != b.builtParent || (b.watchesGeometry && b.collider.geometryVersion != b.builtVersion))
+            bool reshaped = b.watchesGeometry && b.collider.geometryVersion != b.builtVersion;
+            if (t._version == b.syncedVersion && !reshaped) continue;
+            if (reshaped || t._parent != b.builtParent)
             {
                 Rebuild(b);
                 continue;
             }
             var m = t.localToWorldMatrix;
+            b.syncedVersion = t._version;
             if (Same(m, b.lastMatrix)) continue;
             b.lastMatrix = m;
             var scale = t.lossyScale;
