@@ -287,6 +287,8 @@ public sealed class Transform : Component
         _dirty = true;
         _inverseDirty = true;
         _version++;
+        var world = _owner?.world;
+        if (world is not null) world.transformChanges++;
         var children = _children;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

@@ -33,9 +33,24 @@ public sealed partial class PhysicsSystem
     /// </summary>
     public void SyncTransforms()
     {
-        if (_disposed) return;
+        if (_disposed || InSync()) return;
+        int poses = _world.transformChanges, assets = Asset.changes;
         SyncBodies();
-        SyncColliders(AllLayers, true);
+        if (SyncColliders(AllLayers, true)) NoteInSync(poses, assets);
+    }
+
+    // The world's pose and asset counters when everything was last found where its transform is, with
+    // nothing waiting to be built: while they hold, a query has nothing to bring up to date.
+    private int _syncedPoses = -1;
+    private int _syncedAssets = -1;
+
+    private bool InSync() => _unbuilt == 0 && _world.transformChanges == _syncedPoses && Asset.changes == _syncedAssets;
+
+    private void NoteInSync(int poses, int assets)
+    {
+        if (_unbuilt > 0) return;
+        _syncedPoses = poses;
+        _syncedAssets = assets;
     }
 
     /// <summary>The mask of every layer.</summary>
@@ -51,8 +66,10 @@ public sealed partial class PhysicsSystem
     {
         if (autoSyncTransforms)
         {
+            if (InSync()) return;
+            int poses = _world.transformChanges, assets = Asset.changes;
             SyncBodies();
-            SyncColliders(layerMask, includeTriggers);
+            if (SyncColliders(layerMask, includeTriggers)) NoteInSync(poses, assets);
         }
         else if (_unbuilt > 0) BuildWaiting(layerMask, includeTriggers);
     }
@@ -225,21 +242,27 @@ public sealed partial class PhysicsSystem
     /// a collider whose transform has not changed since it was last read is passed over at the cost of
     /// comparing two numbers; one whose parent, scale or mesh changed is rebuilt.
     /// </summary>
-    private void SyncColliders(int layerMask, bool includeTriggers)
+    /// <returns>True when no collider that needed it was left out for being off the mask.</returns>
+    private bool SyncColliders(int layerMask, bool includeTriggers)
     {
         bool all = layerMask == AllLayers && includeTriggers;
+        bool whole = true;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var b = _colliders[i];
-            if (!all && !MayMeet(b, layerMask, includeTriggers)) continue;
+            var t = b.transform;
+            bool reshaped = b.watchesGeometry && b.collider.geometryVersion != b.builtVersion;
+            if (b.built && t._version == b.syncedVersion && !reshaped) continue;
+            if (!all && !MayMeet(b, layerMask, includeTriggers))
+            {
+                whole = false;
+                continue;
+            }
             if (!b.built)
             {
                 BuildWaiting(b);
                 continue;
             }
-            var t = b.transform;
-            bool reshaped = b.watchesGeometry && b.collider.geometryVersion != b.builtVersion;
-            if (t._version == b.syncedVersion && !reshaped) continue;
             if (reshaped || t._parent != b.builtParent)
             {
                 Rebuild(b);
@@ -258,6 +281,7 @@ public sealed partial class PhysicsSystem
             if (b.staticBody is { } sb) FollowTransform(b, sb, t, scale);
             else if (b.body is { } bb) FollowBody(b, bb, t, scale);
         }
+        return whole;
     }
 
     private static void FollowTransform(ColliderBinding b, RigidBody sb, Transform t, Vector3 scale)
