@@ -165,11 +165,21 @@ internal static partial class ObjectCloner
         return Expr.Lambda<FieldPlan>(block, src, dst, map).Compile();
     }
 
-    /// <summary>The expression for the copy of a field read: the value itself when plain, else its clone.</summary>
+    /// <summary>The expression for the copy of a field read: the value itself when kept as it is, else its clone.</summary>
     private static Expr CopiedValue(Expr read, Type fieldType, Expr map) =>
-        IsPlainDeclaredType(fieldType)
+        IsKeptAsIs(fieldType)
             ? read
             : Expr.Convert(Expr.Call(s_cloneValue, Expr.Convert(read, typeof(object)), map), fieldType);
+
+    /// <summary>
+    /// A declared type whose every value the copy takes as it is: a plain value, or a reference that is
+    /// always shared and never part of a copied tree (an asset, a delegate, a reflection type, a task, a
+    /// shared class). Objects and components are not: they may lie inside the tree. Nor are interfaces,
+    /// which a struct to be copied may stand behind.
+    /// </summary>
+    private static bool IsKeptAsIs(Type t) =>
+        IsPlainDeclaredType(t) || typeof(Asset).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t) ||
+        typeof(MemberInfo).IsAssignableFrom(t) || typeof(Task).IsAssignableFrom(t) || (t.IsClass && t.IsDefined(typeof(SharedReferenceAttribute), true));
 
     /// <summary>
     /// The copy of a boxed struct that holds references: a fresh value whose cloned fields are taken from
@@ -238,7 +248,7 @@ internal static partial class ObjectCloner
     /// <summary>Whether values of <typeparamref name="T"/> are always copied as they are.</summary>
     private static class Plain<T>
     {
-        public static readonly bool value = IsPlainDeclaredType(typeof(T));
+        public static readonly bool value = IsKeptAsIs(typeof(T));
     }
 
     private static object CopyArray<T>(object value, Dictionary<object, object> map)
