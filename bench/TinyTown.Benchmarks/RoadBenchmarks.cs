@@ -9,7 +9,8 @@ namespace TinyTown.Benchmarks;
 /// <summary>
 /// Roads on a level scene: one finger stroke that draws a closed loop of 40 tiles round the board
 /// (the border with a notch), rebuilding that loop's track line, and one frame's move along it.
-/// The stroke runs through the road drawing's frame handling, a ray per frame, as a finger does.
+/// The stroke runs through the road drawing's frame handling, a ray per frame, as a finger does; a
+/// second measure adds the frame after the stroke, where the work the stroke leaves to the frame is done.
 /// </summary>
 [MemoryDiagnoser]
 public class RoadBenchmarks
@@ -47,7 +48,7 @@ public class RoadBenchmarks
         _progress = 0.01f;
     }
 
-    [IterationSetup(Target = nameof(StrokeDrawingLoop))]
+    [IterationSetup(Targets = new[] { nameof(StrokeDrawingLoop), nameof(StrokeAndTheFrameAfter) })]
     public void SetupStroke()
     {
         _host?.Dispose();
@@ -61,6 +62,18 @@ public class RoadBenchmarks
     public int StrokeDrawingLoop()
     {
         DrawLoop();
+        return _scene.board.waitingApply.Count;
+    }
+
+    /// <summary>
+    /// The stroke and the frame that follows it, which does what the stroke left to it: the physics
+    /// builds the colliders of the pieces laid, and the pieces they replaced are destroyed.
+    /// </summary>
+    [Benchmark(Description = "one stroke drawing a 40-tile loop, then one frame")]
+    public int StrokeAndTheFrameAfter()
+    {
+        DrawLoop();
+        _host.Step();
         return _scene.board.waitingApply.Count;
     }
 

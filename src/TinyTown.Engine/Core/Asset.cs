@@ -7,10 +7,19 @@ namespace TinyTown.Engine;
 /// </summary>
 public abstract class Asset : EngineObject
 {
+    private static int s_changes;
+
     /// <summary>Bumped by every change of the asset's data.</summary>
     public int version { get; private set; }
 
-    protected void MarkChanged() => version++;
+    /// <summary>Bumped by every change of any asset's data: while it holds, no asset has changed.</summary>
+    internal static int changes => Volatile.Read(ref s_changes);
+
+    protected void MarkChanged()
+    {
+        version++;
+        Interlocked.Increment(ref s_changes);
+    }
 }
 
 /// <summary>A text or binary resource, such as a shipped level file.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace TinyTown.Engine;
@@ -5,18 +6,16 @@ namespace TinyTown.Engine;
 /// <summary>Which per-frame members a behaviour type overrides, found once per type.</summary>
 internal readonly record struct BehaviourHooks(bool update, bool lateUpdate, bool fixedUpdate)
 {
-    private static readonly Dictionary<Type, BehaviourHooks> s_cache = new();
-    private static readonly object s_lock = new();
+    // Read on every behaviour registered, copies included, so reads take no lock; a type is looked at
+    // once (two threads meeting a new type at once would both find the same answer).
+    private static readonly ConcurrentDictionary<Type, BehaviourHooks> s_cache = new();
 
     public static BehaviourHooks Of(Type type)
     {
-        lock (s_lock)
-        {
-            if (s_cache.TryGetValue(type, out var hooks)) return hooks;
-            hooks = new BehaviourHooks(Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
-            s_cache[type] = hooks;
-            return hooks;
-        }
+        if (s_cache.TryGetValue(type, out var hooks)) return hooks;
+        hooks = new BehaviourHooks(Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
+        s_cache.TryAdd(type, hooks);
+        return hooks;
     }
 
     private static bool Overrides(Type type, string method)

@@ -21,6 +21,13 @@ public sealed class Transform : Component
     [NonCloned] private Quaternion _worldRotation = Quaternion.Identity;
     [NonCloned] private bool _inverseDirty = true;
 
+    /// <summary>
+    /// Bumped each time the world pose may have changed since it was last read: whenever the transform
+    /// goes from clean to dirty, by a change of its own or of an ancestor. A reader that noted the version
+    /// when it last read the pose knows the pose is the same while the version is.
+    /// </summary>
+    [NonCloned] internal int _version;
+
     public Transform? parent
     {
         get => _parent;
@@ -272,12 +279,18 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    // A clean transform has clean ancestors (refreshing one refreshes its parents first), so a dirty one
+    // has only dirty descendants and the walk can stop there: their versions were bumped when they got dirty.
     internal void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
         _inverseDirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        _version++;
+        var world = _owner?.world;
+        if (world is not null) world.transformChanges++;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -2,6 +2,12 @@ namespace TinyTown.Engine;
 
 public sealed partial class World
 {
+    /// <summary>
+    /// Bumped each time a transform of this world goes from clean to dirty (see <see cref="Transform._version"/>):
+    /// while it holds, no pose in the world has changed.
+    /// </summary>
+    internal int transformChanges;
+
     /// <summary>Wakes a component on an object that is active in the hierarchy, then brings it live.</summary>
     internal void Wake(Component c)
     {

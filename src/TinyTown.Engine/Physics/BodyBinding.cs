@@ -31,6 +31,9 @@ internal sealed class BodyBinding
     /// <summary>The transform's matrix when the physics last read or wrote it: a difference means game code moved it.</summary>
     public Matrix4x4 lastMatrix;
 
+    /// <summary>The transform's version when queries last found the body where its transform is; see <see cref="ColliderBinding.syncedVersion"/>.</summary>
+    public int syncedVersion = -1;
+
     /// <summary>The velocity just before the current step, for the relative velocity of new contacts.</summary>
     public Vector3 preVelocity;
 

@@ -50,7 +50,7 @@ public abstract class Collider : Component
     public override bool isLive => _enabled && base.isLive;
 
     /// <summary>The body this collider moves with, or null when it is static.</summary>
-    public Rigidbody? attachedRigidbody => _binding is not null ? _binding.body?.rigidbody : FindBody();
+    public Rigidbody? attachedRigidbody => _binding is { built: true } b ? b.body?.rigidbody : FindBody();
 
     /// <summary>The box around the collider in world space, now.</summary>
     public Bounds bounds => ComputeBounds(transform.localToWorldMatrix, transform.lossyScale);

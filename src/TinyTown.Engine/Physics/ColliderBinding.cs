@@ -38,8 +38,17 @@ internal sealed class ColliderBinding
     public int index;
     public int triggerIndex = -1;
 
+    /// <summary>
+    /// False while a solid collider on no body waits for its first build: it is built where its transform
+    /// then stands, by the first step or query that may meet it, rather than where it woke.
+    /// </summary>
+    public bool built;
+
     /// <summary>What the shapes were built from, to see when they must follow or be rebuilt.</summary>
     public Matrix4x4 lastMatrix;
+
+    /// <summary>The transform's <see cref="Transform._version"/> when <see cref="lastMatrix"/> was read: while it holds, the transform has not moved.</summary>
+    public int syncedVersion = -1;
     public Vector3 builtScale;
     public Transform? builtParent;
     public int builtVersion;

@@ -26,7 +26,7 @@ public sealed partial class PhysicsSystem
     {
         hit = default;
         if (_disposed || !(maxDistance > 0f) || ray.direction == Vector3.Zero) return false;
-        if (autoSyncTransforms) SyncTransforms();
+        SyncForQuery(layerMask, false);
         _rayMask = layerMask;
         _rayOrigin = ray.origin;
         _rayDirection = ray.direction;
@@ -64,7 +64,7 @@ public sealed partial class PhysicsSystem
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance, int layerMask)
     {
         if (_disposed || !(maxDistance > 0f) || ray.direction == Vector3.Zero) return Array.Empty<RaycastHit>();
-        if (autoSyncTransforms) SyncTransforms();
+        SyncForQuery(layerMask, false);
         JVector origin = ray.origin;
         JVector direction = ray.direction;
         _candidates.Clear();
@@ -125,7 +125,7 @@ public sealed partial class PhysicsSystem
     {
         results.Clear();
         if (_disposed) return 0;
-        if (autoSyncTransforms) SyncTransforms();
+        SyncForQuery(layerMask, includeTriggers);
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
         jitter.DynamicTree.Query(ref sink, in box);

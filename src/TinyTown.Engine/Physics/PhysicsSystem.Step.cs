@@ -18,7 +18,7 @@ public sealed partial class PhysicsSystem
     {
         if (_disposed) return;
         SyncBodiesForStep(dt);
-        SyncColliders();
+        SyncColliders(AllLayers, true);
         jitter.Step(dt, false);
         AfterStep();
         FindTriggerPairs();
@@ -33,13 +33,70 @@ public sealed partial class PhysicsSystem
     /// </summary>
     public void SyncTransforms()
     {
-        if (_disposed) return;
+        if (_disposed || InSync()) return;
+        int poses = _world.transformChanges, assets = Asset.changes;
+        SyncBodies();
+        if (SyncColliders(AllLayers, true)) NoteInSync(poses, assets);
+    }
+
+    // The world's pose and asset counters when everything was last found where its transform is, with
+    // nothing waiting to be built: while they hold, a query has nothing to bring up to date.
+    private int _syncedPoses = -1;
+    private int _syncedAssets = -1;
+
+    private bool InSync() => _unbuilt == 0 && _world.transformChanges == _syncedPoses && Asset.changes == _syncedAssets;
+
+    private void NoteInSync(int poses, int assets)
+    {
+        if (_unbuilt > 0) return;
+        _syncedPoses = poses;
+        _syncedAssets = assets;
+    }
+
+    /// <summary>The mask of every layer.</summary>
+    private const int AllLayers = ~0;
+
+    /// <summary>
+    /// Before a query: with <see cref="autoSyncTransforms"/>, the bodies and the colliders it may meet
+    /// (on its layers, triggers only when it takes them) brought to their transforms; in any case those
+    /// colliders built that still wait for it. Colliders it cannot meet are left for the step or for the
+    /// next query that can.
+    /// </summary>
+    private void SyncForQuery(int layerMask, bool includeTriggers)
+    {
+        if (autoSyncTransforms)
+        {
+            if (InSync()) return;
+            int poses = _world.transformChanges, assets = Asset.changes;
+            SyncBodies();
+            if (SyncColliders(layerMask, includeTriggers)) NoteInSync(poses, assets);
+        }
+        else if (_unbuilt > 0) BuildWaiting(layerMask, includeTriggers);
+    }
+
+    private void SyncBodies()
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var bb = _bodies[i];
-            if (!Same(bb.transform.localToWorldMatrix, bb.lastMatrix)) bb.TeleportToTransform();
+            var t = bb.transform;
+            if (t._version == bb.syncedVersion) continue;
+            if (!Same(t.localToWorldMatrix, bb.lastMatrix)) bb.TeleportToTransform();
+            bb.syncedVersion = t._version;
         }
-        SyncColliders();
+    }
+
+    /// <summary>Whether a collider is one a query with this mask may meet.</summary>
+    private static bool MayMeet(ColliderBinding b, int layerMask, bool includeTriggers) =>
+        (includeTriggers || !b.collider.isTrigger) && LayerMask.Contains(layerMask, b.collider._owner!.layer);
+
+    private void BuildWaiting(int layerMask, bool includeTriggers)
+    {
+        for (int i = 0; i < _colliders.Count && _unbuilt > 0; i++)
+        {
+            var b = _colliders[i];
+            if (!b.built && MayMeet(b, layerMask, includeTriggers)) BuildWaiting(b);
+        }
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -180,18 +237,39 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private void SyncColliders()
+    /// <summary>
+    /// Builds the waiting colliders of the mask's layers and brings the built ones to their transforms:
+    /// a collider whose transform has not changed since it was last read is passed over at the cost of
+    /// comparing two numbers; one whose parent, scale or mesh changed is rebuilt.
+    /// </summary>
+    /// <returns>True when no collider that needed it was left out for being off the mask.</returns>
+    private bool SyncColliders(int layerMask, bool includeTriggers)
     {
+        bool all = layerMask == AllLayers && includeTriggers;
+        bool whole = true;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var b = _colliders[i];
             var t = b.transform;
-            if (t._parent != b.builtParent || (b.watchesGeometry && b.collider.geometryVersion != b.builtVersion))
+            bool reshaped = b.watchesGeometry && b.collider.geometryVersion != b.builtVersion;
+            if (b.built && t._version == b.syncedVersion && !reshaped) continue;
+            if (!all && !MayMeet(b, layerMask, includeTriggers))
+            {
+                whole = false;
+                continue;
+            }
+            if (!b.built)
+            {
+                BuildWaiting(b);
+                continue;
+            }
+            if (reshaped || t._parent != b.builtParent)
             {
                 Rebuild(b);
                 continue;
             }
             var m = t.localToWorldMatrix;
+            b.syncedVersion = t._version;
             if (Same(m, b.lastMatrix)) continue;
             b.lastMatrix = m;
             var scale = t.lossyScale;
@@ -203,6 +281,7 @@ public sealed partial class PhysicsSystem
             if (b.staticBody is { } sb) FollowTransform(b, sb, t, scale);
             else if (b.body is { } bb) FollowBody(b, bb, t, scale);
         }
+        return whole;
     }
 
     private static void FollowTransform(ColliderBinding b, RigidBody sb, Transform t, Vector3 scale)

@@ -100,9 +100,11 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>
-    /// When true (the default), every query first brings static and kinematic colliders to where
-    /// their transforms are now, so a ray sees an object moved this frame. Turn off for a batch of
-    /// queries and call <see cref="SyncTransforms"/> once before it.
+    /// When true (the default), every query first brings the bodies, and the static and kinematic
+    /// colliders it may meet, to where their transforms are now, so a ray sees an object moved this
+    /// frame. Turn off for a batch of queries and call <see cref="SyncTransforms"/> once before it.
+    /// Either way a query meets the colliders that became live since the last step, placed where their
+    /// transforms are when they are first met.
     /// </summary>
     public bool autoSyncTransforms { get; set; } = true;
 
@@ -132,6 +134,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         jitter.Dispose();
     }
 
+    /// <summary>
+    /// Takes in a collider that became live. One that rides on a body, and a trigger, are built at once;
+    /// a solid collider on no body (a board tile, a road piece, a house) waits for the first step or
+    /// query that may meet it, so that a copy placed after it woke is built once, where it stands, and
+    /// one removed before then costs nothing.
+    /// </summary>
     internal void AddCollider(Collider c)
     {
         if (c._binding is not null || _disposed) return;
@@ -139,8 +147,27 @@ public sealed partial class PhysicsSystem : EngineSystem
         c._binding = b;
         b.index = _colliders.Count;
         _colliders.Add(b);
+        if (Defers(c)) _unbuilt++;
+        else
+        {
+            b.built = true;
+            Build(b);
+        }
+    }
+
+    /// <summary>The first build of a collider that waited for it.</summary>
+    private void BuildWaiting(ColliderBinding b)
+    {
+        b.built = true;
+        _unbuilt--;
         Build(b);
     }
+
+    // Whether a collider's first build waits (see AddCollider).
+    private static bool Defers(Collider c) => !c.isTrigger && FindBody(c.transform) is null;
+
+    // Colliders that became live and are not built yet.
+    private int _unbuilt;
 
     internal void RemoveCollider(Collider c)
     {
@@ -148,6 +175,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (b is null) return;
         c._binding = null;
         if (_disposed) return;
+        if (!b.built) _unbuilt--;
         Unbuild(b);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
@@ -160,6 +188,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void Rebuild(ColliderBinding b)
     {
         if (_disposed) return;
+        if (!b.built)
+        {
+            // Still waiting: its build will take the change. Unless it no longer may wait (it became a
+            // trigger, or a body took it), which makes the build now.
+            if (!Defers(b.collider)) BuildWaiting(b);
+            return;
+        }
         Unbuild(b);
         Build(b);
     }
@@ -254,6 +289,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         b.builtScale = scale;
         b.builtVersion = c.geometryVersion;
         b.lastMatrix = t.localToWorldMatrix;
+        b.syncedVersion = t._version;
         b.body = FindBody(t);
         _shapeBuffer.Clear();
         if (b.body is null)

@@ -107,6 +107,9 @@ public partial class Line : Component
         var next = nodes[NextIndex(nodeID)];
         if (IsStraight(current.mode)) return Vector3.Distance(current.position, next.position);
 
+        var key = (current.position, current.tangentRight, next.tangentLeft, next.position);
+        var known = t_curveLengths ??= new Dictionary<(Vector3, Vector3, Vector3, Vector3), float>();
+        if (known.TryGetValue(key, out float remembered)) return remembered;
         var previous = current.position;
         float length = 0f;
         for (int k = 0; k < 900; k++)
@@ -115,8 +118,19 @@ public partial class Line : Component
             length += Vector3.Distance(previous, p);
             previous = p;
         }
+        if (known.Count >= RememberedCurves) known.Clear();
+        known[key] = length;
         return length;
     }
+
+    // Curve lengths by their four points. Measuring a curve takes 900 samples, and every copy of a road
+    // piece measures its spline when it wakes, as every rebuild of a track measures its curves: the same
+    // few curves again and again. The length depends on the four points alone, so a remembered one is
+    // exactly what measuring again would give.
+    [ThreadStatic] private static Dictionary<(Vector3, Vector3, Vector3, Vector3), float>? t_curveLengths;
+
+    // Past this many curves the memory starts afresh, so a long session cannot grow it without end.
+    private const int RememberedCurves = 4096;
 
     /// <summary>
     /// Finds the segment that holds progress <paramref name="value"/> and returns the local parameter

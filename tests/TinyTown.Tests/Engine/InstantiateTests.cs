@@ -109,4 +109,99 @@ public class InstantiateTests : IDisposable
         Assert.Equal("o", copy.name);
         Assert.Contains(copy, _t.world.roots);
     }
+
+    /// <summary>A value type that holds a record: copied with a copy of the record.</summary>
+    internal struct Holder
+    {
+        public Info? info;
+        public int n;
+    }
+
+    /// <summary>A record with a field the compiled copy cannot assign.</summary>
+    internal sealed class Fixed
+    {
+        public readonly List<int> items = new();
+    }
+
+    internal sealed class Collections : Component
+    {
+        public bool[] flags = Array.Empty<bool>();
+        public int[,] grid = new int[0, 0];
+        public Info?[,] records2d = new Info?[0, 0];
+        public List<System.Numerics.Vector3> points = new();
+        public Dictionary<string, int> byName = new();
+        public Dictionary<int, Info> byId = new();
+        public Holder holder;
+        public Holder[] holders = Array.Empty<Holder>();
+        public object? boxed;
+        public object? covariant;
+        public Stack<int> stack = new();
+        public Queue<Info> queue = new();
+        public Fixed? fixedRecord;
+        public bool[]? sameFlags;
+    }
+
+    [Fact]
+    public void Arrays_lists_dictionaries_structs_and_sequences_are_copied_deeply_and_independently()
+    {
+        var template = SceneObject.CreateTemplate("t");
+        var c = template.AddComponent<Collections>();
+        var shared = new Info { value = 4 };
+        c.flags = new[] { true, false, true };
+        c.sameFlags = c.flags;
+        c.grid = new[,] { { 1, 2 }, { 3, 4 } };
+        c.records2d = new Info?[,] { { shared, null }, { new Info { value = 6 }, shared } };
+        c.points = new() { new(1, 2, 3) };
+        c.byName = new(StringComparer.OrdinalIgnoreCase) { ["Road"] = 1 };
+        c.byId = new() { [2] = shared };
+        c.holder = new Holder { info = shared, n = 9 };
+        c.holders = new[] { new Holder { info = new Info { value = 1 }, n = 1 } };
+        c.boxed = new Holder { info = shared, n = 3 };
+        c.covariant = new[] { shared };
+        c.stack = new Stack<int>(new[] { 1, 2, 3 });
+        c.queue = new Queue<Info>(new[] { new Info { value = 7 }, shared });
+        c.fixedRecord = new Fixed();
+        c.fixedRecord.items.Add(8);
+
+        var k = EngineObject.Instantiate(template).GetComponent<Collections>()!;
+
+        Assert.Equal(c.flags, k.flags);
+        Assert.NotSame(c.flags, k.flags);
+        Assert.Same(k.flags, k.sameFlags);
+        Assert.Equal(c.grid, k.grid);
+        Assert.NotSame(c.grid, k.grid);
+        var copiedShared = k.byId[2];
+        Assert.NotSame(shared, copiedShared);
+        Assert.Equal(4, copiedShared.value);
+        Assert.Same(copiedShared, k.records2d[0, 0]);
+        Assert.Same(copiedShared, k.records2d[1, 1]);
+        Assert.Null(k.records2d[0, 1]);
+        Assert.Equal(6, k.records2d[1, 0]!.value);
+        Assert.NotSame(c.records2d[1, 0], k.records2d[1, 0]);
+        Assert.Equal(c.points, k.points);
+        Assert.NotSame(c.points, k.points);
+        Assert.Equal(1, k.byName["ROAD"]);
+        Assert.Same(copiedShared, k.holder.info);
+        Assert.Equal(9, k.holder.n);
+        Assert.NotSame(c.holders[0].info, k.holders[0].info);
+        Assert.Equal(1, k.holders[0].info!.value);
+        var boxed = Assert.IsType<Holder>(k.boxed);
+        Assert.Same(copiedShared, boxed.info);
+        Assert.Equal(3, boxed.n);
+        Assert.Same(copiedShared, Assert.IsType<Info[]>(k.covariant)[0]);
+        Assert.Equal(new[] { 3, 2, 1 }, k.stack.ToArray());
+        Assert.Equal(new[] { 7, 4 }, k.queue.Select(i => i.value));
+        Assert.Same(copiedShared, k.queue.Last());
+        Assert.NotSame(c.fixedRecord, k.fixedRecord);
+        Assert.NotSame(c.fixedRecord.items, k.fixedRecord!.items);
+        Assert.Equal(new[] { 8 }, k.fixedRecord.items);
+
+        // Changing the copy leaves the template as it was.
+        k.flags[0] = false;
+        k.grid[0, 0] = 0;
+        k.points.Add(default);
+        Assert.True(c.flags[0]);
+        Assert.Equal(1, c.grid[0, 0]);
+        Assert.Single(c.points);
+    }
 }

@@ -51,6 +51,29 @@ public class LineMeasureAndLookupTests
         Assert.InRange(line.totalSize, arc * 0.995f, arc * 1.0005f);
     }
 
+    [Fact]
+    public void A_curve_bent_after_it_was_measured_measures_as_a_curve_made_bent()
+    {
+        using var t = new TestHost();
+        var bent = LineFixtures.Circle(1.5f, 1, false, 90f);
+        float before = bent.totalSize;
+        var original = bent.nodes[0].tangentRight;
+        var pulled = original + new Vector3(0, 0, 1f);
+
+        bent.nodes[0].tangentRight = pulled;
+        bent.ComputeBezierTotalLength();
+        var fresh = LineFixtures.Circle(1.5f, 1, false, 90f);
+        fresh.nodes[0].tangentRight = pulled;
+        fresh.ComputeBezierTotalLength();
+
+        Assert.NotEqual(before, bent.totalSize);
+        Assert.Equal(fresh.totalSize, bent.totalSize);
+        // Bent back, it measures as it first did.
+        bent.nodes[0].tangentRight = original;
+        bent.ComputeBezierTotalLength();
+        Assert.Equal(before, bent.totalSize);
+    }
+
     // Segments of 1, 2 and 1 units: shares 0.25, 0.5, 0.25.
     [Theory]
     [InlineData(0f, 0, 0f)]
