@@ -12,30 +12,8 @@ public static class BoardEffects
     public static SceneObject CreateDeleteBurst()
     {
         var root = new SceneObject("FX") { tag = BoardTags.fx };
-        var smoke = root.AddComponent<ParticleSystem>();
-        smoke.main.duration = 0.3f;
-        smoke.main.startLifetime = 0.6f;
-        smoke.main.startSpeed = 2.5f;
-        smoke.main.startSize = 0.45f;
-        smoke.main.startColor = new Color(1, 1, 1, 0.85f);
-        smoke.main.gravityModifier = -0.1f;
-        smoke.main.simulationSpace = ParticleSystem.SimulationSpace.World;
-        smoke.emission.bursts = new[] { new ParticleSystem.Burst(0, 24) };
-        smoke.shape.shapeType = ParticleSystem.ShapeType.Sphere;
-        smoke.shape.radius = 0.6f;
-
-        var confetti = new SceneObject("Confetti").AddComponent<ParticleSystem>();
-        confetti.transform.SetParent(root.transform, false);
-        confetti.main.duration = 0.3f;
-        confetti.main.startLifetime = 0.9f;
-        confetti.main.startSpeed = 4f;
-        confetti.main.startSize = 0.15f;
-        confetti.main.startColor = Color.FromHex("#F8BBD0");
-        confetti.main.gravityModifier = 0.6f;
-        confetti.main.simulationSpace = ParticleSystem.SimulationSpace.World;
-        confetti.emission.bursts = new[] { new ParticleSystem.Burst(0, 30) };
-        confetti.shape.shapeType = ParticleSystem.ShapeType.Cone;
-        confetti.shape.angle = 40f;
+        Smoke.AddTo(root);
+        Confetti.AddChild(root, "Confetti");
         return root;
     }
 
@@ -43,18 +21,15 @@ public static class BoardEffects
     /// The paint brush's splash: a short burst of drops in the paint's colour, short enough that every
     /// painted step bursts again.
     /// </summary>
-    public static ParticleSystem CreatePaintBurst()
-    {
-        var burst = new SceneObject("PaintFx").AddComponent<ParticleSystem>();
-        burst.main.duration = 0.05f;
-        burst.main.startLifetime = 0.45f;
-        burst.main.startSpeed = 2f;
-        burst.main.startSize = 0.18f;
-        burst.main.gravityModifier = 0.8f;
-        burst.main.simulationSpace = ParticleSystem.SimulationSpace.World;
-        burst.emission.bursts = new[] { new ParticleSystem.Burst(0, 8) };
-        burst.shape.shapeType = ParticleSystem.ShapeType.Cone;
-        burst.shape.angle = 30f;
-        return burst;
-    }
+    public static ParticleSystem CreatePaintBurst() => PaintDrops.AddTo(new SceneObject("PaintFx"));
+
+    private static readonly ParticleBurst Smoke =
+        new(lifetime: 0.6f, speed: 2.5f, size: 0.45f, new Color(1, 1, 1, 0.85f), gravity: -0.1f, count: 24, ParticleSystem.ShapeType.Sphere, spread: 0.6f);
+
+    private static readonly ParticleBurst Confetti =
+        new(lifetime: 0.9f, speed: 4f, size: 0.15f, Color.FromHex("#F8BBD0"), gravity: 0.6f, count: 30, ParticleSystem.ShapeType.Cone, spread: 40f);
+
+    // The brush sets the drops' colour to the paint's before each burst.
+    private static readonly ParticleBurst PaintDrops =
+        new(lifetime: 0.45f, speed: 2f, size: 0.18f, null, gravity: 0.8f, count: 8, ParticleSystem.ShapeType.Cone, spread: 30f, duration: 0.05f);
 }

@@ -61,30 +61,14 @@ public static class RoadScene
     public static SceneObject CreateDeleteFx()
     {
         var root = new SceneObject(deleteFxName);
-        var dust = root.AddComponent<ParticleSystem>();
-        dust.main.duration = 0.3f;
-        dust.main.startLifetime = 0.7f;
-        dust.main.startSpeed = 2f;
-        dust.main.startSize = 0.5f;
-        dust.main.startColor = new Color(0.85f, 0.85f, 0.82f, 0.8f);
-        dust.main.gravityModifier = -0.05f;
-        dust.main.simulationSpace = ParticleSystem.SimulationSpace.World;
-        dust.emission.bursts = new[] { new ParticleSystem.Burst(0, 20) };
-        dust.shape.shapeType = ParticleSystem.ShapeType.Sphere;
-        dust.shape.radius = 1f;
-
-        var bits = new SceneObject("Sleepers").AddComponent<ParticleSystem>();
-        bits.transform.SetParent(root.transform, false);
-        bits.main.duration = 0.3f;
-        bits.main.startLifetime = 0.8f;
-        bits.main.startSpeed = 4f;
-        bits.main.startSize = 0.2f;
-        bits.main.startColor = RoadLook.SleeperColor;
-        bits.main.gravityModifier = 0.8f;
-        bits.main.simulationSpace = ParticleSystem.SimulationSpace.World;
-        bits.emission.bursts = new[] { new ParticleSystem.Burst(0, 10) };
-        bits.shape.shapeType = ParticleSystem.ShapeType.Cone;
-        bits.shape.angle = 35f;
+        Dust.AddTo(root);
+        Sleepers.AddChild(root, "Sleepers");
         return root;
     }
+
+    private static readonly ParticleBurst Dust =
+        new(lifetime: 0.7f, speed: 2f, size: 0.5f, new Color(0.85f, 0.85f, 0.82f, 0.8f), gravity: -0.05f, count: 20, ParticleSystem.ShapeType.Sphere, spread: 1f);
+
+    private static readonly ParticleBurst Sleepers =
+        new(lifetime: 0.8f, speed: 4f, size: 0.2f, RoadLook.SleeperColor, gravity: 0.8f, count: 10, ParticleSystem.ShapeType.Cone, spread: 35f);
 }
