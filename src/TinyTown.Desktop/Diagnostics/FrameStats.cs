@@ -59,7 +59,24 @@ public sealed class FrameStats
         return string.Create(c,
             $"Benchmark: {_work.Count} frames measured at {width} × {height}: frame time median {Percentile(_intervals, 0.5):0.00} ms, 95th percentile {Percentile(_intervals, 0.95):0.00} ms "
             + $"({FramesPerSecond(_intervals):0.0} frames per second); work per frame median {Percentile(_work, 0.5):0.00} ms, 95th percentile {Percentile(_work, 0.95):0.00} ms, of which the game's step median {Percentile(_steps, 0.5):0.00} ms; "
-            + $"draw calls per frame median {Percentile(_drawCalls, 0.5):0}, max {Max(_drawCalls)}; peak memory {peakMb:0} MB.");
+            + $"draw calls per frame median {Percentile(_drawCalls, 0.5):0}, max {Max(_drawCalls)}; peak memory {peakMb:0} MB; {Graphics()}.");
+    }
+
+    /// <summary>
+    /// What drew the frames. A software GPU (Mesa's llvmpipe) shades pixels on one thread per
+    /// processor unless told otherwise, but works through the triangles on the program's own thread:
+    /// the figures depend on both, and on what else the machine is doing.
+    /// </summary>
+    private static string Graphics()
+    {
+        string renderer = GlNative.Renderer();
+        string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } set
+            ? $"LP_NUM_THREADS={set}"
+            : $"{Environment.ProcessorCount} processor threads";
+        bool software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+        return software
+            ? $"drawn in software by {renderer}, its pixels on up to {threads}, its triangles on the game's thread"
+            : $"drawn by {renderer}";
     }
 
     private static double FramesPerSecond(List<double> intervals)

@@ -14,7 +14,8 @@ namespace TinyTown.Desktop;
 /// batch of their material, the others to its still batch, so a turning carousel does not make the
 /// whole town be written again. A batch whose members all stand still keeps its GPU mesh from frame
 /// to frame, one whose members moved has its positions and normals written again, and one whose
-/// members changed is built again. Batched meshes are not culled one by one.
+/// members changed is built again. Each member's repeated corners are merged (<see cref="MeshWeld"/>).
+/// Batched meshes are not culled one by one.
 /// </summary>
 public sealed class MeshBatches
 {
@@ -184,9 +185,9 @@ public sealed class MeshBatches
         while (start < members.Length)
         {
             int vertices = 0, triangles = 0, end = start;
-            while (end < members.Length && vertices + members[end].mesh.vertexCount <= MaxPieceVertices)
+            while (end < members.Length && vertices + MeshWeld.Of(members[end].mesh).vertexCount <= MaxPieceVertices)
             {
-                vertices += members[end].mesh.vertexCount;
+                vertices += MeshWeld.Of(members[end].mesh).vertexCount;
                 triangles += members[end].mesh.triangles.Length / 3;
                 end++;
             }
@@ -211,16 +212,18 @@ public sealed class MeshBatches
         foreach (var m in members)
         {
             var source = m.mesh;
+            var weld = MeshWeld.Of(source);
+            var kept = weld.sources;
             var uv = source.uv;
             var c = source.colors;
-            int n = source.vertexCount;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < kept.Length; i++)
             {
-                uvs[v + i] = i < uv.Length ? uv[i] : Vector2.Zero;
-                colors[v + i] = i < c.Length ? c[i].ToNative() : new Raylib_cs.Color(255, 255, 255, 255);
+                int k = kept[i];
+                uvs[v + i] = k < uv.Length ? uv[k] : Vector2.Zero;
+                colors[v + i] = k < c.Length ? c[k].ToNative() : new Raylib_cs.Color(255, 255, 255, 255);
             }
-            foreach (var index in source.triangles) indices[t++] = (ushort)(v + index);
-            v += n;
+            foreach (var index in weld.triangles) indices[t++] = (ushort)(v + index);
+            v += kept.Length;
         }
         Raylib.UploadMesh(ref mesh, true);
         return mesh;
@@ -234,9 +237,9 @@ public sealed class MeshBatches
         foreach (var piece in batch.pieces)
         {
             int end = start, vertices = 0;
-            while (end < members.Length && vertices + members[end].mesh.vertexCount <= piece.VertexCount)
+            while (end < members.Length && vertices + MeshWeld.Of(members[end].mesh).vertexCount <= piece.VertexCount)
             {
-                vertices += members[end].mesh.vertexCount;
+                vertices += MeshWeld.Of(members[end].mesh).vertexCount;
                 end++;
             }
             var positions = piece.VerticesAs<Vector3>();
@@ -257,16 +260,18 @@ public sealed class MeshBatches
             var source = m.mesh;
             var vertices = source.vertices;
             var n = source.normals;
+            var kept = MeshWeld.Of(source).sources;
             var model = m.model;
             // Normals go through the inverse transpose, so a stretched model keeps them square to its faces.
             Matrix4x4.Invert(model, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            for (int i = 0; i < vertices.Length; i++)
+            for (int i = 0; i < kept.Length; i++)
             {
-                positions[v + i] = Vector3.Transform(vertices[i], model);
-                normals[v + i] = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.Zero;
+                int k = kept[i];
+                positions[v + i] = Vector3.Transform(vertices[k], model);
+                normals[v + i] = k < n.Length ? Vector3.TransformNormal(n[k], normalMatrix) : Vector3.Zero;
             }
-            v += vertices.Length;
+            v += kept.Length;
         }
     }
 

@@ -235,6 +235,9 @@ public sealed class SceneRenderer : IRenderBackend
         // The batches first: the town's houses and trains stand on the ground, which is then not
         // shaded again under them.
         DrawBatches(camera);
+        // What is sent so far goes to the GPU now: a GPU that is the processor's own threads draws
+        // it while this thread goes on sending the rest, instead of everything waiting for the swap.
+        GlNative.Flush();
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
@@ -262,6 +265,7 @@ public sealed class SceneRenderer : IRenderBackend
             }
             Draw(renderer, mesh, material, layer);
         }
+        GlNative.Flush();
         DrawBackground();
         if (_transparent.Count == 0) return;
 
