@@ -43,15 +43,38 @@ public static class NightWindows
         return (day, night);
     }
 
-    private static SceneObject Pane(Transform parent, string name, string layerName, Material material, Vector3 center, Quaternion rotation, Vector2 size)
+    /// <summary>
+    /// Puts all the windows of a model on <paramref name="parent"/> at once: one day pane and one night
+    /// pane, each a single mesh holding every window box (in the parent's space), so that a block of
+    /// flats costs two objects rather than two per window and lights up as a whole. The night pane
+    /// starts hidden: the day and night manager shows it at night. Returns null when there are no windows.
+    /// </summary>
+    public static (SceneObject day, SceneObject night)? AddPanes(Transform parent, IReadOnlyList<Bounds> windows, string meshName)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(windows);
+        if (windows.Count == 0) return null;
+        var builder = new ModelMeshBuilder();
+        foreach (var w in windows) builder.Box(w.center, w.size, Color.white);
+        var mesh = builder.Build(meshName);
+        var day = Pane(parent, dayPaneName, OnlyDayOrNightWatcher.DayLayerName, dayGlass, Vector3.Zero, Quaternion.Identity, Vector3.One, mesh);
+        var night = Pane(parent, nightPaneName, OnlyDayOrNightWatcher.NightLayerName, litWindow, Vector3.Zero, Quaternion.Identity, Vector3.One, mesh);
+        night.SetActive(false);
+        return (day, night);
+    }
+
+    private static SceneObject Pane(Transform parent, string name, string layerName, Material material, Vector3 center, Quaternion rotation, Vector2 size) =>
+        Pane(parent, name, layerName, material, center, rotation, new Vector3(size.X, size.Y, paneDepth), paneMesh);
+
+    private static SceneObject Pane(Transform parent, string name, string layerName, Material material, Vector3 center, Quaternion rotation, Vector3 scale, Mesh mesh)
     {
         var pane = parent.sceneObject.isTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         pane.layer = LayerMask.NameToLayer(layerName);
         pane.transform.SetParent(parent, false);
         pane.transform.localPosition = center;
         pane.transform.localRotation = rotation;
-        pane.transform.localScale = new Vector3(size.X, size.Y, paneDepth);
-        pane.AddComponent<MeshFilter>().sharedMesh = paneMesh;
+        pane.transform.localScale = scale;
+        pane.AddComponent<MeshFilter>().sharedMesh = mesh;
         pane.AddComponent<MeshRenderer>().sharedMaterial = material;
         return pane;
     }
