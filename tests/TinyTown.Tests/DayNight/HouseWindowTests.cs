@@ -39,8 +39,8 @@ public class HouseWindowTests : IDisposable
         var house = Place(name);
         var day = Pane(house, NightWindows.dayPaneName);
         var night = Pane(house, NightWindows.nightPaneName);
-        // One box of 12 triangles per window, all windows in one mesh.
-        Assert.Equal(windows * 12, night.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length / 3);
+        // The outer face of each window, two triangles, all windows in one mesh.
+        Assert.Equal(windows * 2, night.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length / 3);
         Assert.Equal(SkyPalette.LitWindow, night.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
         Assert.Equal(GlowShader.name, night.GetComponent<MeshRenderer>()!.sharedMaterial!.shader);
         Assert.True(day.activeInHierarchy);
@@ -96,6 +96,33 @@ public class HouseWindowTests : IDisposable
             Assert.InRange(wall.center.Z - wall.extents.Z - front, 0.005f, 0.05f);
             Assert.InRange(w.center.X, wall.center.X - wall.extents.X, wall.center.X + wall.extents.X);
         }
+    }
+
+    [Theory]
+    [InlineData(0f, 0.6f, -0.71f, 0.3f, 0.3f, 0.04f, 0f, 0f, -1f)]
+    [InlineData(0f, 0.6f, 0.81f, 0.36f, 0.4f, 0.04f, 0f, 0f, 1f)]
+    [InlineData(-1.3f, 0.6f, 0f, 0.04f, 0.4f, 0.3f, -1f, 0f, 0f)]
+    [InlineData(0.9f, 0.6f, 0.2f, 0.04f, 0.4f, 0.3f, 1f, 0f, 0f)]
+    public void A_window_pane_is_the_face_of_its_box_away_from_the_wall_and_faces_out(float cx, float cy, float cz, float sx, float sy, float sz, float nx, float ny, float nz)
+    {
+        var window = new Bounds(new Vector3(cx, cy, cz), new Vector3(sx, sy, sz));
+        var outward = new Vector3(nx, ny, nz);
+        Assert.Equal(outward, NightWindows.Outward(window));
+        var (day, _) = NightWindows.AddPanes(new SceneObject("Wall").transform, new[] { window }, "pane")!.Value;
+        var mesh = day.GetComponent<MeshFilter>()!.sharedMesh!;
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        Assert.Equal(6, t.Length);
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var front = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(Vector3.Dot(front, outward) > 0f, "A pane triangle faces the wall.");
+        }
+        float outer = Vector3.Dot(window.center, outward) + Vector3.Dot(window.extents, outward * outward);
+        foreach (var p in v) Assert.Equal(outer, Vector3.Dot(p, outward), 5);
+        // Across, the pane is as wide and high as its window.
+        var across = Vector3.One - outward * outward;
+        Assert.True(Vector3.Distance(window.size * across, mesh.bounds.size * across) < 1e-5f, $"The pane is {mesh.bounds.size} for a window of {window.size}.");
     }
 
     [Fact]

@@ -104,6 +104,13 @@ public sealed class ModelMeshBuilder
         return this;
     }
 
+    /// <summary>A flat four-cornered face, facing <paramref name="outward"/>.</summary>
+    public ModelMeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
+    {
+        _mesh.Quad(a, b, c, d, outward, color);
+        return this;
+    }
+
     /// <summary>A flat rectangle lying just above the ground, facing up (a footprint marker).</summary>
     public ModelMeshBuilder FlatRectangle(Vector3 center, float width, float depth, Color color)
     {
