@@ -309,7 +309,12 @@ public sealed class SceneRenderer : IRenderBackend
             var batch = batches[i];
             if ((camera.cullingMask & _passMask & (1 << batch.layer)) == 0) continue;
             var pieces = batch.meshes;
-            for (int k = 0; k < pieces.Count; k++) DrawNative(pieces[k], batch.material, batch.layer, Matrix4x4.Identity);
+            for (int k = 0; k < pieces.Count; k++)
+            {
+                var piece = pieces[k];
+                piece.TriangleCount = MeshBatches.TrianglesFor(batch, k, camera);
+                if (piece.TriangleCount > 0) DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity);
+            }
         }
     }
 
