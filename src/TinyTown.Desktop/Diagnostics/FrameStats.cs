@@ -22,6 +22,8 @@ public sealed class FrameStats
     public int warmUpFrames { get; init; } = 180;
 
     private int _frames;
+    private int _collectionsAtStart;
+    private long _allocatedAtStart;
 
     /// <summary>Called as a frame starts.</summary>
     public void BeginFrame()
@@ -41,6 +43,11 @@ public sealed class FrameStats
     /// <summary>Called once the frame is drawn, before the wait for the screen.</summary>
     public void EndWork(int drawCalls)
     {
+        if (_frames == warmUpFrames)
+        {
+            _collectionsAtStart = GC.CollectionCount(0);
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
         if (_frames >= warmUpFrames)
         {
             _work.Add((Stopwatch.GetTimestamp() - _frameStart) * 1000.0 / _frequency);
@@ -59,7 +66,25 @@ public sealed class FrameStats
         return string.Create(c,
             $"Benchmark: {_work.Count} frames measured at {width} × {height}: frame time median {Percentile(_intervals, 0.5):0.00} ms, 95th percentile {Percentile(_intervals, 0.95):0.00} ms "
             + $"({FramesPerSecond(_intervals):0.0} frames per second); work per frame median {Percentile(_work, 0.5):0.00} ms, 95th percentile {Percentile(_work, 0.95):0.00} ms, of which the game's step median {Percentile(_steps, 0.5):0.00} ms; "
-            + $"draw calls per frame median {Percentile(_drawCalls, 0.5):0}, max {Max(_drawCalls)}; peak memory {peakMb:0} MB.");
+            + $"draw calls per frame median {Percentile(_drawCalls, 0.5):0}, max {Max(_drawCalls)}; peak memory {peakMb:0} MB; "
+            + $"{(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / Math.Max(1, _work.Count) / 1024.0:0.0} KB allocated per frame, {GC.CollectionCount(0) - _collectionsAtStart} collections; {Graphics()}.");
+    }
+
+    /// <summary>
+    /// What drew the frames. A software GPU (Mesa's llvmpipe) shades pixels on one thread per
+    /// processor unless told otherwise, but works through the triangles on the program's own thread:
+    /// the figures depend on both, and on what else the machine is doing.
+    /// </summary>
+    private static string Graphics()
+    {
+        string renderer = GlNative.Renderer();
+        string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } set
+            ? $"LP_NUM_THREADS={set}"
+            : $"{Environment.ProcessorCount} processor threads";
+        bool software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+        return software
+            ? $"drawn in software by {renderer}, its pixels on up to {threads}, its triangles on the game's thread"
+            : $"drawn by {renderer}";
     }
 
     private static double FramesPerSecond(List<double> intervals)

@@ -5,13 +5,15 @@ namespace TinyTown.Desktop;
 
 /// <summary>
 /// The few OpenGL calls the native renderer's own layer does not offer: clearing only the depth
-/// buffer, for cameras that draw over what earlier cameras drew, and the depth clamp the sky is drawn with.
+/// buffer, for cameras that draw over what earlier cameras drew, the depth clamp the sky is drawn with,
+/// handing what was sent to the GPU early, and the GPU's name.
 /// </summary>
 public static partial class GlNative
 {
     private const string Library = "tinytown-gl";
     private const uint DepthBufferBit = 0x00000100;
     private const uint DepthClamp = 0x864F;
+    private const uint RendererName = 0x1F01;
 
     static GlNative() => NativeLibrary.SetDllImportResolver(typeof(GlNative).Assembly, Resolve);
 
@@ -27,6 +29,22 @@ public static partial class GlNative
 
     [LibraryImport(Library)]
     private static partial void glClear(uint mask);
+
+    /// <summary>Sends the commands given so far to the GPU without waiting for them to be done.</summary>
+    public static void Flush() => glFlush();
+
+    /// <summary>The name of the GPU, or of the software that stands in for one; read once the window is open.</summary>
+    public static string Renderer()
+    {
+        var name = glGetString(RendererName);
+        return name == IntPtr.Zero ? "unknown" : Marshal.PtrToStringUTF8(name) ?? "unknown";
+    }
+
+    [LibraryImport(Library)]
+    private static partial void glFlush();
+
+    [LibraryImport(Library)]
+    private static partial IntPtr glGetString(uint name);
 
     [LibraryImport(Library)]
     private static partial void glEnable(uint capability);

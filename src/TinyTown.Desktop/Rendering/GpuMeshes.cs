@@ -90,8 +90,10 @@ public sealed class GpuMeshes
         var triangles = source.triangles;
         var vertices = source.vertices;
         if (triangles.Length == 0 || vertices.Length == 0) return default;
-        bool indexed = vertices.Length <= MaxIndexedVertices;
-        int count = indexed ? vertices.Length : triangles.Length;
+        // The repeated corners merged, as long as the indices can still reach every vertex.
+        var weld = MeshWeld.Of(source);
+        bool indexed = weld.vertexCount <= MaxIndexedVertices;
+        int count = indexed ? weld.vertexCount : triangles.Length;
 
         var mesh = new Mesh(count, triangles.Length / 3);
         mesh.AllocVertices();
@@ -107,9 +109,10 @@ public sealed class GpuMeshes
         var c = source.colors;
         var uv2 = source.uv2;
         var uvs2 = uv2.Length > 0 ? AllocSecondUvs(ref mesh) : default;
+        var kept = weld.sources;
         for (int i = 0; i < count; i++)
         {
-            int v = indexed ? i : triangles[i];
+            int v = indexed ? kept[i] : triangles[i];
             positions[i] = vertices[v];
             normals[i] = v < n.Length ? n[v] : Vector3.Zero;
             uvs[i] = v < uv.Length ? uv[v] : Vector2.Zero;
@@ -121,7 +124,8 @@ public sealed class GpuMeshes
         {
             mesh.AllocIndices();
             var indices = mesh.IndicesAs<ushort>();
-            for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
+            var welded = weld.triangles;
+            for (int i = 0; i < welded.Length; i++) indices[i] = (ushort)welded[i];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

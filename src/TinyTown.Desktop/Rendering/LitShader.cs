@@ -4,9 +4,13 @@ using Raylib_cs;
 namespace TinyTown.Desktop;
 
 /// <summary>
-/// The shader every mesh is drawn with: the material's colour times its main texture times the
+/// The shaders every mesh is drawn with: the material's colour times its main texture times the
 /// vertex colour, lit by up to <see cref="MaxLights"/> directional lights plus the ambient light
-/// (or not lit at all, for unlit materials). Loaded with the window, unloaded before it closes.
+/// (or not lit at all, for unlit materials), the ground with its squares, the sky's gradient and
+/// the stars. Each way of drawing is its own small program, and one without a texture never
+/// samples one: on a computer that draws in software every instruction of a fragment shader costs
+/// on every pixel. Light is worked out per vertex; the models are flat-shaded, so each face comes
+/// out the same as it would per pixel. Loaded with the window, unloaded before it closes.
 /// </summary>
 public sealed class LitShader
 {
@@ -21,38 +25,73 @@ public sealed class LitShader
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 ambientColor;
+        uniform int lightCount;
+        uniform vec3 lightDirections[4];
+        uniform vec3 lightColors[4];
+        #ifdef UV
         out vec2 fragTexCoord;
+        #endif
+        #ifdef GROUND
         out vec2 fragTexCoord2;
+        #endif
+        #ifndef SKY
         out vec4 fragColor;
-        out vec3 fragNormal;
+        #endif
         void main()
         {
+        #ifdef UV
             fragTexCoord = vertexTexCoord;
+        #endif
+        #ifdef GROUND
             fragTexCoord2 = vertexTexCoord2;
-            fragColor = vertexColor;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+        #endif
+        #if defined(LIT)
+            vec3 light = ambientColor;
+            vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            float len = length(normal);
+            vec3 n = len > 1e-5 ? normal / len : vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                // A surface without normals takes each light in full rather than none of it.
+                float facing = len > 1e-5 ? max(dot(n, -lightDirections[i]), 0.0) : 1.0;
+                light += lightColors[i] * facing;
+            }
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(base.rgb * light, base.a);
+        #elif defined(STARS)
+            fragColor = colDiffuse;
+        #elif !defined(SKY)
+            fragColor = colDiffuse * vertexColor;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #if defined(SKY) || defined(STARS)
+            // The sky lies on the far plane, behind everything, whatever its size.
+            gl_Position.z = gl_Position.w;
+        #endif
         }
         """;
 
     private const string FragmentSource = """
         #version 330
+        #ifdef UV
         in vec2 fragTexCoord;
+        #endif
+        #ifdef GROUND
         in vec2 fragTexCoord2;
+        #endif
+        #ifndef SKY
         in vec4 fragColor;
-        in vec3 fragNormal;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 color2;
         uniform float cutoff;
         uniform int squareQt;
-        uniform vec3 ambientColor;
-        uniform int lightCount;
-        uniform vec3 lightDirections[4];
-        uniform vec3 lightColors[4];
-        uniform int mode;
         out vec4 finalColor;
 
+        #ifdef GROUND
         // The ground's gentle squares and tiles, as the board's shader rule says.
         float groundShade()
         {
@@ -66,77 +105,120 @@ public sealed class LitShader
             if (tile < TILE_BORDER) shade -= TILE_DARKEN;
             return shade;
         }
+        #endif
 
         void main()
         {
-            if (mode == 3)
-            {
-                finalColor = vec4(mix(color2.rgb, colDiffuse.rgb, clamp(fragTexCoord.y, 0.0, 1.0)), 1.0);
-                return;
-            }
+        #if defined(SKY)
+            finalColor = vec4(mix(color2.rgb, colDiffuse.rgb, clamp(fragTexCoord.y, 0.0, 1.0)), 1.0);
+        #elif defined(STARS)
             vec4 texel = texture(texture0, fragTexCoord);
-            if (mode == 4)
-            {
-                if (texel.a < cutoff) discard;
-                finalColor = vec4(texel.rgb * colDiffuse.rgb, 1.0);
-                return;
-            }
-            vec4 base = texel * colDiffuse * fragColor;
-            if (mode == 1)
-            {
-                finalColor = base;
-                return;
-            }
-            vec3 light = ambientColor;
-            float len = length(fragNormal);
-            vec3 n = len > 1e-5 ? fragNormal / len : vec3(0.0);
-            for (int i = 0; i < lightCount; i++)
-            {
-                // A surface without normals takes each light in full rather than none of it.
-                float facing = len > 1e-5 ? max(dot(n, -lightDirections[i]), 0.0) : 1.0;
-                light += lightColors[i] * facing;
-            }
-            if (mode == 2) base.rgb *= groundShade();
-            finalColor = vec4(base.rgb * light, base.a);
+            if (texel.a < cutoff) discard;
+            finalColor = vec4(texel.rgb * fragColor.rgb, 1.0);
+        #else
+            vec4 color = fragColor;
+        #ifdef TEXTURED
+            color *= texture(texture0, fragTexCoord);
+        #endif
+        #ifdef GROUND
+            color.rgb *= groundShade();
+        #endif
+            finalColor = color;
+        #endif
         }
         """;
 
+    /// <summary>One compiled way of drawing, with the places of its uniforms and the light it was last given.</summary>
+    private sealed class Program
+    {
+        public Shader shader;
+        public int ambient, lightCount, directions, colors, color2, cutoff, squareQt;
+        public int lightStamp = -1;
+        public int squares = int.MinValue;
+        public float cutoffValue = float.NaN;
+        public Vector4 color2Value = new(float.NaN);
+    }
+
+    // Indexed by mode × 2 + (textured ? 1 : 0).
+    private readonly Program?[] _programs = new Program?[10];
     private readonly Vector3[] _directions = new Vector3[MaxLights];
     private readonly Vector3[] _colors = new Vector3[MaxLights];
-    private int _ambientLoc, _lightCountLoc, _directionsLoc, _colorsLoc, _modeLoc, _color2Loc, _cutoffLoc, _squareQtLoc;
-    private ShaderMode _mode = (ShaderMode)(-1);
+    private Vector3 _ambient;
+    private int _count;
+    private int _lightStamp;
 
-    public Shader shader { get; private set; }
+    /// <summary>The program of plain lit, untextured meshes: what most of the board is drawn with.</summary>
+    public Shader shader => _programs[0]!.shader;
 
     public bool isLoaded { get; private set; }
 
-    /// <summary>Called once the window is open.</summary>
+    /// <summary>Called once the window is open: compiles every program.</summary>
     public void Load()
+    {
+        for (int mode = 0; mode <= (int)ShaderMode.NightSky; mode++)
+        {
+            for (int textured = 0; textured < 2; textured++)
+            {
+                var defines = Defines((ShaderMode)mode, textured == 1);
+                if (defines is null) continue;
+                _programs[mode * 2 + textured] = Compile(defines);
+            }
+        }
+        isLoaded = true;
+    }
+
+    /// <summary>The switches one program is compiled with; null for a pair that is never drawn.</summary>
+    private static string? Defines(ShaderMode mode, bool textured) => (mode, textured) switch
+    {
+        (ShaderMode.Lit, false) => "#define LIT\n",
+        (ShaderMode.Lit, true) => "#define LIT\n#define TEXTURED\n#define UV\n",
+        (ShaderMode.Unlit, false) => "",
+        (ShaderMode.Unlit, true) => "#define TEXTURED\n#define UV\n",
+        (ShaderMode.Ground, false) => "#define LIT\n#define GROUND\n#define UV\n",
+        (ShaderMode.Ground, true) => "#define LIT\n#define GROUND\n#define TEXTURED\n#define UV\n",
+        (ShaderMode.SkyGradient, false) => "#define SKY\n#define UV\n",
+        (ShaderMode.NightSky, true) => "#define STARS\n#define UV\n",
+        _ => null,
+    };
+
+    private static Program Compile(string defines)
     {
         var fragment = FragmentSource
             .Replace("SQUARE_BORDER", Float(Game.Content.GridShader.squareBorderWidth), StringComparison.Ordinal)
             .Replace("SQUARE_DARKEN", Float(Game.Content.GridShader.squareBorderDarken), StringComparison.Ordinal)
             .Replace("TILE_BORDER", Float(Game.Content.GridShader.tileBorderWidth), StringComparison.Ordinal)
             .Replace("TILE_DARKEN", Float(Game.Content.GridShader.tileBorderDarken), StringComparison.Ordinal);
-        shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
-        isLoaded = Raylib.IsShaderValid(shader);
-        if (!isLoaded) throw new InvalidOperationException("The lit shader did not compile.");
-        _ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        _lightCountLoc = Raylib.GetShaderLocation(shader, "lightCount");
-        _directionsLoc = Raylib.GetShaderLocation(shader, "lightDirections");
-        _colorsLoc = Raylib.GetShaderLocation(shader, "lightColors");
-        _modeLoc = Raylib.GetShaderLocation(shader, "mode");
-        _color2Loc = Raylib.GetShaderLocation(shader, "color2");
-        _cutoffLoc = Raylib.GetShaderLocation(shader, "cutoff");
-        _squareQtLoc = Raylib.GetShaderLocation(shader, "squareQt");
-        _mode = (ShaderMode)(-1);
+        var shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(fragment, defines));
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("A lit shader did not compile: " + defines.Replace('\n', ' '));
+        return new Program
+        {
+            shader = shader,
+            ambient = Raylib.GetShaderLocation(shader, "ambientColor"),
+            lightCount = Raylib.GetShaderLocation(shader, "lightCount"),
+            directions = Raylib.GetShaderLocation(shader, "lightDirections"),
+            colors = Raylib.GetShaderLocation(shader, "lightColors"),
+            color2 = Raylib.GetShaderLocation(shader, "color2"),
+            cutoff = Raylib.GetShaderLocation(shader, "cutoff"),
+            squareQt = Raylib.GetShaderLocation(shader, "squareQt"),
+        };
+    }
+
+    // The version line stays first, as the shading language wants.
+    private static string WithDefines(string source, string defines)
+    {
+        int end = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(end + 1)] + defines + source[(end + 1)..];
     }
 
     /// <summary>Called before the window closes.</summary>
     public void Unload()
     {
         if (!isLoaded) return;
-        Raylib.UnloadShader(shader);
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            if (_programs[i] is { } program) Raylib.UnloadShader(program.shader);
+            _programs[i] = null;
+        }
         isLoaded = false;
     }
 
@@ -149,35 +231,64 @@ public sealed class LitShader
             _directions[i] = i < count ? directions[i] : Vector3.UnitZ;
             _colors[i] = i < count ? colors[i] : Vector3.Zero;
         }
-        Raylib.SetShaderValue(shader, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _lightCountLoc, count, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(shader, _directionsLoc, _directions, ShaderUniformDataType.Vec3, MaxLights);
-        Raylib.SetShaderValueV(shader, _colorsLoc, _colors, ShaderUniformDataType.Vec3, MaxLights);
+        _ambient = ambient;
+        _count = count;
+        _lightStamp++;
     }
 
-    /// <summary>Sets how the next draws are shaded, with the values that mode reads from the material.</summary>
-    public void SetMode(ShaderMode mode, Engine.Material? material)
+    /// <summary>
+    /// The program the next draw uses for <paramref name="mode"/>, with the values that mode reads
+    /// from the material and the light of the last <see cref="SetLights"/> in place.
+    /// </summary>
+    public Shader Use(ShaderMode mode, Engine.Material? material, bool textured)
     {
-        if (mode != _mode)
+        var program = ProgramFor(mode, textured);
+        if (program.lightCount >= 0 && program.lightStamp != _lightStamp)
         {
-            _mode = mode;
-            Raylib.SetShaderValue(shader, _modeLoc, (int)mode, ShaderUniformDataType.Int);
+            program.lightStamp = _lightStamp;
+            Raylib.SetShaderValue(program.shader, program.ambient, _ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(program.shader, program.lightCount, _count, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueV(program.shader, program.directions, _directions, ShaderUniformDataType.Vec3, MaxLights);
+            Raylib.SetShaderValueV(program.shader, program.colors, _colors, ShaderUniformDataType.Vec3, MaxLights);
         }
-        if (material is null) return;
+        if (material is null) return program.shader;
         switch (mode)
         {
             case ShaderMode.Ground:
-                Raylib.SetShaderValue(shader, _squareQtLoc, material.GetInt(Game.Content.GridShader.squareQt), ShaderUniformDataType.Int);
+                int squares = material.GetInt(Game.Content.GridShader.squareQt);
+                if (squares != program.squares)
+                {
+                    program.squares = squares;
+                    Raylib.SetShaderValue(program.shader, program.squareQt, squares, ShaderUniformDataType.Int);
+                }
                 break;
             case ShaderMode.SkyGradient:
                 var c = material.GetColor(ShaderModes.LowerColor);
-                Raylib.SetShaderValue(shader, _color2Loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+                var lower = new Vector4(c.r, c.g, c.b, c.a);
+                if (lower != program.color2Value)
+                {
+                    program.color2Value = lower;
+                    Raylib.SetShaderValue(program.shader, program.color2, lower, ShaderUniformDataType.Vec4);
+                }
                 break;
             case ShaderMode.NightSky:
-                Raylib.SetShaderValue(shader, _cutoffLoc, material.GetFloat(ShaderModes.Cutoff), ShaderUniformDataType.Float);
+                float cutoff = material.GetFloat(ShaderModes.Cutoff);
+                if (cutoff != program.cutoffValue)
+                {
+                    program.cutoffValue = cutoff;
+                    Raylib.SetShaderValue(program.shader, program.cutoff, cutoff, ShaderUniformDataType.Float);
+                }
                 break;
         }
+        return program.shader;
     }
+
+    private Program ProgramFor(ShaderMode mode, bool textured) => mode switch
+    {
+        ShaderMode.SkyGradient => _programs[(int)mode * 2]!,
+        ShaderMode.NightSky => _programs[(int)mode * 2 + 1]!,
+        _ => _programs[(int)mode * 2 + (textured ? 1 : 0)]!,
+    };
 
     private static string Float(float value) => value.ToString("0.0####", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -14,7 +14,8 @@ namespace TinyTown.Desktop;
 /// batch of their material, the others to its still batch, so a turning carousel does not make the
 /// whole town be written again. A batch whose members all stand still keeps its GPU mesh from frame
 /// to frame, one whose members moved has its positions and normals written again, and one whose
-/// members changed is built again. Batched meshes are not culled one by one.
+/// members changed is built again. Each member's repeated corners are merged (<see cref="MeshWeld"/>).
+/// Batched meshes are not culled one by one.
 /// </summary>
 public sealed class MeshBatches
 {
@@ -46,6 +47,7 @@ public sealed class MeshBatches
         internal readonly List<Member> members = new();
         internal readonly List<Member> previous = new();
         internal readonly List<Raylib_cs.Mesh> pieces = new();
+        internal readonly List<Facing> facings = new();
         internal int lastGathered = -1;
 
         internal Batch(EngineMaterial material, int layer, bool moving)
@@ -63,6 +65,13 @@ public sealed class MeshBatches
         public int layer { get; }
 
         public IReadOnlyList<Raylib_cs.Mesh> meshes => pieces;
+    }
+
+    /// <summary>The view direction a piece's triangles were last sorted for, and how many of them face it.</summary>
+    internal sealed class Facing
+    {
+        public Vector3 forward = new(float.NaN);
+        public int front;
     }
 
     internal readonly record struct Member(MeshRenderer renderer, EngineMesh mesh, int version, Matrix4x4 model);
@@ -184,13 +193,14 @@ public sealed class MeshBatches
         while (start < members.Length)
         {
             int vertices = 0, triangles = 0, end = start;
-            while (end < members.Length && vertices + members[end].mesh.vertexCount <= MaxPieceVertices)
+            while (end < members.Length && vertices + MeshWeld.Of(members[end].mesh).vertexCount <= MaxPieceVertices)
             {
-                vertices += members[end].mesh.vertexCount;
+                vertices += MeshWeld.Of(members[end].mesh).vertexCount;
                 triangles += members[end].mesh.triangles.Length / 3;
                 end++;
             }
             batch.pieces.Add(BuildPiece(members[start..end], vertices, triangles));
+            batch.facings.Add(new Facing());
             start = end;
         }
     }
@@ -211,16 +221,18 @@ public sealed class MeshBatches
         foreach (var m in members)
         {
             var source = m.mesh;
+            var weld = MeshWeld.Of(source);
+            var kept = weld.sources;
             var uv = source.uv;
             var c = source.colors;
-            int n = source.vertexCount;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < kept.Length; i++)
             {
-                uvs[v + i] = i < uv.Length ? uv[i] : Vector2.Zero;
-                colors[v + i] = i < c.Length ? c[i].ToNative() : new Raylib_cs.Color(255, 255, 255, 255);
+                int k = kept[i];
+                uvs[v + i] = k < uv.Length ? uv[k] : Vector2.Zero;
+                colors[v + i] = k < c.Length ? c[k].ToNative() : new Raylib_cs.Color(255, 255, 255, 255);
             }
-            foreach (var index in source.triangles) indices[t++] = (ushort)(v + index);
-            v += n;
+            foreach (var index in weld.triangles) indices[t++] = (ushort)(v + index);
+            v += kept.Length;
         }
         Raylib.UploadMesh(ref mesh, true);
         return mesh;
@@ -231,17 +243,19 @@ public sealed class MeshBatches
     {
         var members = CollectionsMarshal.AsSpan(batch.members);
         int start = 0;
-        foreach (var piece in batch.pieces)
+        for (int p = 0; p < batch.pieces.Count; p++)
         {
+            var piece = batch.pieces[p];
             int end = start, vertices = 0;
-            while (end < members.Length && vertices + members[end].mesh.vertexCount <= piece.VertexCount)
+            while (end < members.Length && vertices + MeshWeld.Of(members[end].mesh).vertexCount <= piece.VertexCount)
             {
-                vertices += members[end].mesh.vertexCount;
+                vertices += MeshWeld.Of(members[end].mesh).vertexCount;
                 end++;
             }
             var positions = piece.VerticesAs<Vector3>();
             var normals = piece.NormalsAs<Vector3>();
             WritePlaces(members[start..end], positions, normals);
+            batch.facings[p].forward = new Vector3(float.NaN);
             Raylib.UpdateMeshBuffer(piece, 0, piece.Vertices, piece.VertexCount * sizeof(Vector3), 0);
             Raylib.UpdateMeshBuffer(piece, 2, piece.Normals, piece.VertexCount * sizeof(Vector3), 0);
             start = end;
@@ -257,23 +271,76 @@ public sealed class MeshBatches
             var source = m.mesh;
             var vertices = source.vertices;
             var n = source.normals;
+            var kept = MeshWeld.Of(source).sources;
             var model = m.model;
             // Normals go through the inverse transpose, so a stretched model keeps them square to its faces.
             Matrix4x4.Invert(model, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            for (int i = 0; i < vertices.Length; i++)
+            for (int i = 0; i < kept.Length; i++)
             {
-                positions[v + i] = Vector3.Transform(vertices[i], model);
-                normals[v + i] = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.Zero;
+                int k = kept[i];
+                positions[v + i] = Vector3.Transform(vertices[k], model);
+                normals[v + i] = k < n.Length ? Vector3.TransformNormal(n[k], normalMatrix) : Vector3.Zero;
             }
-            v += vertices.Length;
+            v += kept.Length;
         }
+    }
+
+    /// <summary>
+    /// The triangles of piece <paramref name="index"/> to draw for <paramref name="camera"/>. Seen through
+    /// an orthographic camera every triangle faces the same way wherever it lies, so the piece's
+    /// triangles are sorted once for the camera's direction, those facing it first, and only those
+    /// are drawn: the GPU is not handed the half of the town it would throw away as seen from behind.
+    /// They are sorted again when the camera turns or the members move. Through a perspective camera
+    /// every triangle is drawn and the GPU culls them.
+    /// </summary>
+    public static unsafe int TrianglesFor(Batch batch, int index, Camera camera)
+    {
+        var piece = batch.pieces[index];
+        if (!camera.orthographic || piece.Indices == null) return piece.TriangleCount;
+        var forward = camera.transform.forward;
+        var facing = batch.facings[index];
+        if (facing.forward == forward) return facing.front;
+        facing.front = SortFacingFirst(piece.IndicesAs<ushort>(), piece.VerticesAs<Vector3>(), forward);
+        facing.forward = forward;
+        Raylib.UpdateMeshBuffer(piece, IndexBuffer, piece.Indices, piece.TriangleCount * 3 * sizeof(ushort), 0);
+        return facing.front;
+    }
+
+    /// <summary>The GPU buffer of a mesh's indices, after its positions, texture coordinates, normals, colours, tangents and second coordinates.</summary>
+    private const int IndexBuffer = 6;
+
+    /// <summary>
+    /// Puts the triangles that face a view along <paramref name="forward"/> first (their front, where
+    /// the cross product of their first two edges points, turned towards the viewer); returns how many.
+    /// </summary>
+    public static int SortFacingFirst(Span<ushort> indices, ReadOnlySpan<Vector3> positions, Vector3 forward)
+    {
+        int low = 0, high = indices.Length / 3 - 1;
+        while (low <= high)
+        {
+            int i = low * 3;
+            var a = positions[indices[i]];
+            var front = Vector3.Cross(positions[indices[i + 1]] - a, positions[indices[i + 2]] - a);
+            if (Vector3.Dot(front, forward) < 0f)
+            {
+                low++;
+                continue;
+            }
+            int j = high * 3;
+            (indices[i], indices[j]) = (indices[j], indices[i]);
+            (indices[i + 1], indices[j + 1]) = (indices[j + 1], indices[i + 1]);
+            (indices[i + 2], indices[j + 2]) = (indices[j + 2], indices[i + 2]);
+            high--;
+        }
+        return low;
     }
 
     private static void Release(Batch batch)
     {
         foreach (var piece in batch.pieces) Raylib.UnloadMesh(piece);
         batch.pieces.Clear();
+        batch.facings.Clear();
         batch.previous.Clear();
     }
 }

@@ -232,7 +232,12 @@ public sealed class SceneRenderer : IRenderBackend
         var eye = camera.transform.position;
         var frustum = Frustum.Of(camera);
         var renderers = registry.renderers.AsSpan();
-        DrawBackground(renderers, camera);
+        // The batches first: the town's houses and trains stand on the ground, which is then not
+        // shaded again under them.
+        DrawBatches(camera);
+        // What is sent so far goes to the GPU now: a GPU that is the processor's own threads draws
+        // it while this thread goes on sending the rest, instead of everything waiting for the swap.
+        GlNative.Flush();
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
@@ -242,14 +247,17 @@ public sealed class SceneRenderer : IRenderBackend
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
             if (MeshBatches.IsBatched(renderer, mesh, material)) continue;
+            if (ShaderModes.IsBackground(material))
+            {
+                _background.Add((material!.renderQueue, renderer));
+                continue;
+            }
             // A mesh whose box was never computed has none to test: it is drawn.
             if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds))
             {
                 _culled++;
                 continue;
             }
-            // The sky was drawn first.
-            if (ShaderModes.IsBackground(material)) continue;
             if (material is not null && IsTransparent(material))
             {
                 _transparent.Add((Vector3.DistanceSquared(renderer.bounds.center, eye), renderer));
@@ -257,7 +265,8 @@ public sealed class SceneRenderer : IRenderBackend
             }
             Draw(renderer, mesh, material, layer);
         }
-        DrawBatches(camera);
+        GlNative.Flush();
+        DrawBackground();
         if (_transparent.Count == 0) return;
 
         _transparent.Sort(FarthestFirst.instance);
@@ -269,18 +278,12 @@ public sealed class SceneRenderer : IRenderBackend
     }
 
     /// <summary>
-    /// The sky: background renderers in queue order, before everything, writing no depth and never
-    /// cut by the far plane, so the board always stands in front of it.
+    /// The sky: background renderers in queue order, after the opaque meshes and before the
+    /// transparent ones. Its shader puts it on the far plane, so it is only shaded where nothing
+    /// else was drawn, is never cut by the far plane, and writes no depth.
     /// </summary>
-    private void DrawBackground(ReadOnlySpan<Renderer> renderers, Camera camera)
+    private void DrawBackground()
     {
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            if (renderers[i] is not MeshRenderer renderer || renderer.drawnMesh is null) continue;
-            if ((camera.cullingMask & _passMask & (1 << renderer.sceneObject.layer)) == 0) continue;
-            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
-            if (ShaderModes.IsBackground(material)) _background.Add((material!.renderQueue, renderer));
-        }
         if (_background.Count == 0) return;
         _background.Sort(LowestQueueFirst.instance);
         Rlgl.DrawRenderBatchActive();
@@ -306,7 +309,12 @@ public sealed class SceneRenderer : IRenderBackend
             var batch = batches[i];
             if ((camera.cullingMask & _passMask & (1 << batch.layer)) == 0) continue;
             var pieces = batch.meshes;
-            for (int k = 0; k < pieces.Count; k++) DrawNative(pieces[k], batch.material, batch.layer, Matrix4x4.Identity);
+            for (int k = 0; k < pieces.Count; k++)
+            {
+                var piece = pieces[k];
+                piece.TriangleCount = MeshBatches.TrianglesFor(batch, k, camera);
+                if (piece.TriangleCount > 0) DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity);
+            }
         }
     }
 
@@ -324,8 +332,8 @@ public sealed class SceneRenderer : IRenderBackend
         var texture = material?.mainTexture;
         map->Texture = texture is null ? _cache.white : _cache.textures.Get(texture, _frame);
 
-        _cache.shader.SetMode(ShaderModes.Of(material), material);
         SetLightsFor(layer);
+        nativeMaterial.Shader = _cache.shader.Use(ShaderModes.Of(material), material, texture is not null);
 
         // A mirroring transform turns the winding over: cull the other side for it.
         bool mirrored = model.GetDeterminant() < 0f;

@@ -61,6 +61,8 @@ public static class DecorationCatalogue
         var mesh = builder.Build(definition.name);
         model.AddComponent<MeshFilter>().sharedMesh = mesh;
         model.AddComponent<MeshRenderer>().sharedMaterial = ModelMaterial;
+        // Windows are glass by day and light up at night.
+        if (NightWindows.AddPanes(model.transform, builder.windows, definition.name + " windows") is not null) decoration.checkOnlyDayOrNight = true;
 
         // Touches and drags find the decoration through one box round its model.
         var touchBox = root.AddComponent<BoxCollider>();

@@ -6,6 +6,7 @@ namespace TinyTown.Game.Content;
 /// <summary>
 /// The first decorations of the catalogue. Each model stands on its footprint centre: a w × h
 /// footprint covers x in [−w/2, w/2] and z in [−h/2, h/2]; one level of height is 2 world units.
+/// The houses' windows are glass by day and light up at night.
 /// </summary>
 public static class DecorationModels
 {
@@ -15,7 +16,6 @@ public static class DecorationModels
     private static readonly Color Cream = Color.FromHex("#FFF3E0");
     private static readonly Color RoofRed = Color.FromHex("#E57373");
     private static readonly Color Door = Color.FromHex("#6D4C41");
-    private static readonly Color Window = Color.FromHex("#B3E5FC");
     private static readonly Color SkyBlue = Color.FromHex("#90CAF9");
     private static readonly Color Slate = Color.FromHex("#78909C");
     private static readonly Color Mint = Color.FromHex("#A5D6A7");
@@ -61,8 +61,8 @@ public static class DecorationModels
         b.Box(new Vector3(0, 0.55f, 0), new Vector3(1.6f, 1.1f, 1.4f), Cream);
         b.Roof(new Vector3(0, 1.1f, 0), new Vector3(1.8f, 0.7f, 1.6f), RoofRed);
         b.Box(new Vector3(0, 0.35f, -0.71f), new Vector3(0.34f, 0.7f, 0.04f), Door);
-        b.Box(new Vector3(-0.5f, 0.65f, -0.71f), new Vector3(0.3f, 0.3f, 0.04f), Window);
-        b.Box(new Vector3(0.5f, 0.65f, -0.71f), new Vector3(0.3f, 0.3f, 0.04f), Window);
+        b.Window(new Vector3(-0.5f, 0.65f, -0.71f), new Vector3(0.3f, 0.3f, 0.04f));
+        b.Window(new Vector3(0.5f, 0.65f, -0.71f), new Vector3(0.3f, 0.3f, 0.04f));
         b.Box(new Vector3(0.5f, 1.55f, 0.35f), new Vector3(0.2f, 0.5f, 0.2f), Door);
         b.Box(new Vector3(0, 0.02f, -0.85f), new Vector3(0.5f, 0.04f, 0.3f), Slate);
     }
@@ -78,8 +78,8 @@ public static class DecorationModels
             {
                 if (floor == 0 && column is 1 or 2) continue;
                 float x = -0.95f + column * 0.63f, y = 0.45f + floor * 0.8f;
-                b.Box(new Vector3(x, y, -0.81f), new Vector3(0.36f, 0.4f, 0.04f), Window);
-                b.Box(new Vector3(x, y, 0.81f), new Vector3(0.36f, 0.4f, 0.04f), Window);
+                b.Window(new Vector3(x, y, -0.81f), new Vector3(0.36f, 0.4f, 0.04f));
+                b.Window(new Vector3(x, y, 0.81f), new Vector3(0.36f, 0.4f, 0.04f));
             }
         }
         b.Box(new Vector3(0, 0.4f, -0.81f), new Vector3(0.6f, 0.8f, 0.05f), Door);

@@ -5,13 +5,25 @@ namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Builds one low-poly mesh out of boxes, cylinders, cones, spheres and roof prisms, each with its own
-/// vertex colour and flat faces. Faces always wind so that they face outward.
+/// vertex colour and flat faces. Faces always wind so that they face outward. Windows are kept
+/// apart from the mesh: they are panes of glass by day and light up at night (see <see cref="NightWindows"/>).
 /// </summary>
 public sealed class ModelMeshBuilder
 {
     private readonly FlatShadedMesh _mesh = new();
+    private readonly List<Bounds> _windows = new();
 
     public int triangleCount => _mesh.triangleCount;
+
+    /// <summary>The windows put on the model, as boxes in its space, in the order they were put.</summary>
+    public IReadOnlyList<Bounds> windows => _windows;
+
+    /// <summary>A window: a thin box from its centre and size, standing just proud of a wall; not part of the mesh.</summary>
+    public ModelMeshBuilder Window(Vector3 center, Vector3 size)
+    {
+        _windows.Add(new Bounds(center, size));
+        return this;
+    }
 
     /// <summary>A box from its centre and size.</summary>
     public ModelMeshBuilder Box(Vector3 center, Vector3 size, Color color)
@@ -89,6 +101,13 @@ public sealed class ModelMeshBuilder
         _mesh.Triangle(l0, r0, t0, -Vector3.UnitX, color);
         _mesh.Triangle(l1, r1, t1, Vector3.UnitX, color);
         _mesh.Quad(l0, l1, r1, r0, -Vector3.UnitY, color);
+        return this;
+    }
+
+    /// <summary>A flat four-cornered face, facing <paramref name="outward"/>.</summary>
+    public ModelMeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
+    {
+        _mesh.Quad(a, b, c, d, outward, color);
         return this;
     }
 

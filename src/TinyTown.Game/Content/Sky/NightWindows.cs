@@ -43,15 +43,62 @@ public static class NightWindows
         return (day, night);
     }
 
-    private static SceneObject Pane(Transform parent, string name, string layerName, Material material, Vector3 center, Quaternion rotation, Vector2 size)
+    /// <summary>
+    /// Puts all the windows of a model on <paramref name="parent"/> at once: one day pane and one night
+    /// pane, each a single mesh holding the outer face of every window box (in the parent's space),
+    /// so that a block of flats costs two objects rather than two per window and lights up as a
+    /// whole. A window box is thin along one axis and stands on the wall on the side of the model's
+    /// centre: its face away from the centre is the one seen; the rest of the box lies against the
+    /// wall or is a sliver too thin to show. The night pane starts hidden: the day and night manager
+    /// shows it at night. Returns null when there are no windows.
+    /// </summary>
+    public static (SceneObject day, SceneObject night)? AddPanes(Transform parent, IReadOnlyList<Bounds> windows, string meshName)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(windows);
+        if (windows.Count == 0) return null;
+        var builder = new ModelMeshBuilder();
+        foreach (var w in windows) OuterFace(builder, w);
+        var mesh = builder.Build(meshName);
+        var day = Pane(parent, dayPaneName, OnlyDayOrNightWatcher.DayLayerName, dayGlass, Vector3.Zero, Quaternion.Identity, Vector3.One, mesh);
+        var night = Pane(parent, nightPaneName, OnlyDayOrNightWatcher.NightLayerName, litWindow, Vector3.Zero, Quaternion.Identity, Vector3.One, mesh);
+        night.SetActive(false);
+        return (day, night);
+    }
+
+    /// <summary>The outward direction of a window box: along its thinnest axis, away from the model's centre.</summary>
+    public static Vector3 Outward(Bounds window)
+    {
+        var s = window.size;
+        var c = window.center;
+        if (s.X <= s.Y && s.X <= s.Z) return new Vector3(c.X < 0 ? -1 : 1, 0, 0);
+        if (s.Z <= s.Y) return new Vector3(0, 0, c.Z < 0 ? -1 : 1);
+        return new Vector3(0, c.Y < 0 ? -1 : 1, 0);
+    }
+
+    private static void OuterFace(ModelMeshBuilder builder, Bounds w)
+    {
+        var n = Outward(w);
+        var e = w.extents;
+        var face = w.center + n * Vector3.Dot(n * n, e);
+        // The two axes across the face.
+        var u = n.X != 0 ? new Vector3(0, e.Y, 0) : new Vector3(e.X, 0, 0);
+        var v = n.Z != 0 ? new Vector3(0, e.Y, 0) : new Vector3(0, 0, e.Z);
+        builder.Quad(face - u - v, face + u - v, face + u + v, face - u + v, n, Color.white);
+    }
+
+    private static SceneObject Pane(Transform parent, string name, string layerName, Material material, Vector3 center, Quaternion rotation, Vector2 size) =>
+        Pane(parent, name, layerName, material, center, rotation, new Vector3(size.X, size.Y, paneDepth), paneMesh);
+
+    private static SceneObject Pane(Transform parent, string name, string layerName, Material material, Vector3 center, Quaternion rotation, Vector3 scale, Mesh mesh)
     {
         var pane = parent.sceneObject.isTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         pane.layer = LayerMask.NameToLayer(layerName);
         pane.transform.SetParent(parent, false);
         pane.transform.localPosition = center;
         pane.transform.localRotation = rotation;
-        pane.transform.localScale = new Vector3(size.X, size.Y, paneDepth);
-        pane.AddComponent<MeshFilter>().sharedMesh = paneMesh;
+        pane.transform.localScale = scale;
+        pane.AddComponent<MeshFilter>().sharedMesh = mesh;
         pane.AddComponent<MeshRenderer>().sharedMaterial = material;
         return pane;
     }
