@@ -26,7 +26,8 @@ public static class RoadLook
     public static void Deck(RoadMeshBuilder b, Line.Node[] nodes, float lift)
     {
         bool curved = nodes[0].mode == Line.EMode.Free;
-        int steps = curved ? 16 : 1;
+        // A quarter turn in ten facets reads as round at the closest zoom.
+        int steps = curved ? 10 : 1;
         var points = new Vector3[steps + 1];
         var rights = new Vector3[steps + 1];
         var up = new Vector3(0, lift, 0);
@@ -37,13 +38,14 @@ public static class RoadLook
             var ahead = RoadShape.Sample(nodes, MathF.Min(1, t + 0.01f)) - RoadShape.Sample(nodes, MathF.Max(0, t - 0.01f));
             rights[k] = Vector3.Normalize(new Vector3(ahead.Z, 0, -ahead.X));
         }
-        // Heights below the rail tops, where vehicles drive.
+        // Heights below the rail tops, where vehicles drive. Only the slab's underside can ever be seen
+        // (under a bridge); the parts laid on it go without theirs.
         b.Strip(points, rights, 0, 2.8f, -0.22f, -0.14f, BaseColor);
-        b.Strip(points, rights, 0, 2.5f, -0.16f, -0.10f, AsphaltColor);
-        b.Strip(points, rights, 1.28f, 0.14f, -0.12f, -0.05f, KerbColor);
-        b.Strip(points, rights, -1.28f, 0.14f, -0.12f, -0.05f, KerbColor);
-        b.Strip(points, rights, RailGauge, 0.07f, -0.08f, 0f, RailColor);
-        b.Strip(points, rights, -RailGauge, 0.07f, -0.08f, 0f, RailColor);
+        b.Strip(points, rights, 0, 2.5f, -0.16f, -0.10f, AsphaltColor, underside: false);
+        b.Strip(points, rights, 1.28f, 0.14f, -0.12f, -0.05f, KerbColor, underside: false);
+        b.Strip(points, rights, -1.28f, 0.14f, -0.12f, -0.05f, KerbColor, underside: false);
+        b.Strip(points, rights, RailGauge, 0.07f, -0.08f, 0f, RailColor, underside: false);
+        b.Strip(points, rights, -RailGauge, 0.07f, -0.08f, 0f, RailColor, underside: false);
         float total = SplineLength(nodes);
         int sleepers = Math.Max(1, (int)MathF.Round(total / SleeperSpacing));
         for (int k = 0; k < sleepers; k++)
@@ -51,7 +53,7 @@ public static class RoadLook
             float t = (k + 0.5f) / sleepers;
             var p = RoadShape.Sample(nodes, t) + up;
             var ahead = RoadShape.Sample(nodes, MathF.Min(1, t + 0.01f)) - RoadShape.Sample(nodes, MathF.Max(0, t - 0.01f));
-            b.Box(p - new Vector3(0, 0.09f, 0), ahead, 1.1f, 0.03f, 0.14f, SleeperColor);
+            b.Slat(p - new Vector3(0, 0.09f, 0), ahead, 1.1f, 0.03f, 0.14f, SleeperColor);
         }
     }
 

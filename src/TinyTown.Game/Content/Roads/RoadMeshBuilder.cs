@@ -38,12 +38,30 @@ public sealed class RoadMeshBuilder
     }
 
     /// <summary>
+    /// A thin slat laid on a surface (a sleeper): a box as <see cref="Box"/> gives it, without the faces
+    /// that can never be seen: its underside and its two narrow ends.
+    /// </summary>
+    public RoadMeshBuilder Slat(Vector3 center, Vector3 forward, float width, float height, float length, Color color)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Normalize(new Vector3(f.Z, 0, -f.X));
+        var u = Vector3.Cross(f, r);
+        var hf = f * (length * 0.5f);
+        var hr = r * (width * 0.5f);
+        var hu = u * (height * 0.5f);
+        _mesh.Quad(center - hr + hu - hf, center + hr + hu - hf, center + hr + hu + hf, center - hr + hu + hf, u, color);
+        _mesh.Quad(center - hr - hu - hf, center + hr - hu - hf, center + hr + hu - hf, center - hr + hu - hf, -f, color);
+        _mesh.Quad(center - hr - hu + hf, center + hr - hu + hf, center + hr + hu + hf, center - hr + hu + hf, f, color);
+        return this;
+    }
+
+    /// <summary>
     /// A band of rectangular cross-section swept along a path: at each point the band spans
     /// <paramref name="width"/> across, centred <paramref name="offset"/> to the right of the path, from
     /// <paramref name="bottom"/> to <paramref name="top"/> above it. Neighbouring sections share their
     /// corners, so a curved band has no gaps; the two ends are closed.
     /// </summary>
-    public RoadMeshBuilder Strip(IReadOnlyList<Vector3> points, IReadOnlyList<Vector3> rights, float offset, float width, float bottom, float top, Color color)
+    public RoadMeshBuilder Strip(IReadOnlyList<Vector3> points, IReadOnlyList<Vector3> rights, float offset, float width, float bottom, float top, Color color, bool underside = true)
     {
         int n = points.Count;
         Span<Vector3> a = stackalloc Vector3[4];
@@ -56,7 +74,7 @@ public sealed class RoadMeshBuilder
             var up = Vector3.UnitY;
             var right = rights[k] + rights[k + 1];
             _mesh.Quad(a[2], a[3], b[3], b[2], up, color);
-            _mesh.Quad(a[0], a[1], b[1], b[0], -up, color);
+            if (underside) _mesh.Quad(a[0], a[1], b[1], b[0], -up, color);
             _mesh.Quad(a[1], a[3], b[3], b[1], right, color);
             _mesh.Quad(a[0], a[2], b[2], b[0], -right, color);
             if (k == 0) _mesh.Quad(a[0], a[1], a[3], a[2], -forward, color);

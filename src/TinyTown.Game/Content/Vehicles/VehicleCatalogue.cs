@@ -203,12 +203,13 @@ public static class VehicleCatalogue
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * wheels.halfTrack;
-            w.Cylinder(new Vector3(x - wheels.width / 2f, 0, 0), new Vector3(x + wheels.width / 2f, 0, 0), wheels.radius, tyre, 10);
+            // Eight sides and the outer face only: the inside of a wheel is never seen, nor the axle
+            // between the two, and a train has many wheels.
+            w.Cylinder(new Vector3(x - wheels.width / 2f, 0, 0), new Vector3(x + wheels.width / 2f, 0, 0), wheels.radius, tyre, 8, capFrom: side < 0, capTo: side > 0);
             // A hub off the centre, so that the turning shows.
             float outer = x + side * (wheels.width / 2f + 0.01f);
             w.Box(new Vector3(outer, wheels.radius * 0.45f, 0), new Vector3(0.02f, wheels.radius * 0.35f, wheels.radius * 0.35f), hub);
         }
-        w.Cylinder(new Vector3(-wheels.halfTrack, 0, 0), new Vector3(wheels.halfTrack, 0, 0), wheels.radius * 0.2f, tyre, 6);
         var axleMesh = w.Build(name + " axle");
         for (int i = 0; i < wheels.axles.Length; i++)
             Draw(Child(model, WheelPrefix + i, new Vector3(0, wheels.radius, wheels.axles[i])), axleMesh);

@@ -35,7 +35,11 @@ public sealed class VehicleMeshBuilder
     }
 
     /// <summary>A closed cylinder from <paramref name="from"/> to <paramref name="to"/> (any direction).</summary>
-    public VehicleMeshBuilder Cylinder(Vector3 from, Vector3 to, float radius, Color color, int segments = 10)
+    public VehicleMeshBuilder Cylinder(Vector3 from, Vector3 to, float radius, Color color, int segments = 10) =>
+        Cylinder(from, to, radius, color, segments, capFrom: true, capTo: true);
+
+    /// <summary>A cylinder with only the ends that can be seen closed (a wheel needs no inner face).</summary>
+    public VehicleMeshBuilder Cylinder(Vector3 from, Vector3 to, float radius, Color color, int segments, bool capFrom, bool capTo)
     {
         var axis = Vector3.Normalize(to - from);
         var side = MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
@@ -48,8 +52,8 @@ public sealed class VehicleMeshBuilder
             var d1 = u * MathF.Cos(a1) + v * MathF.Sin(a1);
             var mid = Vector3.Normalize(d0 + d1);
             Quad(from + d0 * radius, from + d1 * radius, to + d1 * radius, to + d0 * radius, mid, color);
-            Triangle(from, from + d0 * radius, from + d1 * radius, -axis, color);
-            Triangle(to, to + d0 * radius, to + d1 * radius, axis, color);
+            if (capFrom) Triangle(from, from + d0 * radius, from + d1 * radius, -axis, color);
+            if (capTo) Triangle(to, to + d0 * radius, to + d1 * radius, axis, color);
         }
         return this;
     }
