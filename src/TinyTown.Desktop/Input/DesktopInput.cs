@@ -31,6 +31,8 @@ public sealed class DesktopInput : IInputSource
         _keys.ReportTo(frame);
         bool scripted = _finger is { isDown: true };
         if (scripted) frame.SetFinger(0, _finger!.position);
+        var scriptedWheel = new Vector2(0, _finger?.wheel ?? 0);
+        frame.scrollDelta = scriptedWheel;
         if (!_window) return;
         foreach (var (key, native) in NativeKeys.all)
             if (Raylib.IsKeyDown(native)) frame.SetKey(key);
@@ -40,6 +42,6 @@ public sealed class DesktopInput : IInputSource
         // The window counts y down from the top; the engine's screen up from the bottom.
         var pointer = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
         if (!scripted) _mouse.Report(frame, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), ctrl, pointer);
-        frame.scrollDelta = Raylib.GetMouseWheelMoveV();
+        frame.scrollDelta = scriptedWheel + Raylib.GetMouseWheelMoveV();
     }
 }

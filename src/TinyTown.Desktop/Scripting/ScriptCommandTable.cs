@@ -28,6 +28,7 @@ public static class ScriptCommandTable
         new("up", "", "the finger lifts", false, ParseUp),
         new("press", "NAME", "the finger comes down on the element NAME and lifts in the next frame", false, ParsePress),
         new("mode", "NAME", "the game changes to the mode NAME (PlayMode, EditMode, DrawingMode ...)", false, ParseMode),
+        new("scroll", "N", "turn the mouse wheel N notches in this frame (positive zooms closer, negative back)", false, ParseScroll),
         new("place", "X Y SX SY O NAME", "put the catalogue's decoration NAME on tile X Y, its centre at square SX SY, turned O quarter turns", false, ParsePlace),
         new("vehicle", "X Y NAME", "put the catalogue's vehicle NAME on the track of tile X Y", false, ParseVehicle),
         new("save", "slot NAME", "save the board as the player's level NAME, with its thumbnail", false, ParseSave),
@@ -51,6 +52,17 @@ public static class ScriptCommandTable
         }
         error = null;
         return new WaitCommand(frames);
+    }
+
+    private static ScriptCommand? ParseScroll(string arguments, out string? error)
+    {
+        if (!int.TryParse(arguments, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches) || notches == 0)
+        {
+            error = $"scroll needs a whole number of notches other than 0, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new ScrollCommand(notches);
     }
 
     private static ScriptCommand? ParseKey(string arguments, out string? error)

@@ -47,9 +47,16 @@ public sealed class ScriptFinger
         _liftAfterFrame = true;
     }
 
+    /// <summary>Wheel notches the script turns in this frame: positive away from the player.</summary>
+    public float wheel { get; private set; }
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> in this frame.</summary>
+    public void Scroll(float notches) => wheel += notches;
+
     /// <summary>Called at the end of each frame.</summary>
     public void EndFrame()
     {
+        wheel = 0;
         if (!_liftAfterFrame) return;
         _liftAfterFrame = false;
         isDown = false;

@@ -90,6 +90,20 @@ public sealed class ScriptFingerTests
     }
 
     [Fact]
+    public void A_scripted_wheel_notch_zooms_the_level_camera_a_step_and_a_turn_key_turns_it()
+    {
+        using var host = new Host();
+        GameLevelScene.Build();
+        var camera = Camera.main!.GetComponent<CameraManager>()!;
+
+        Run(host, "wait 150\nscroll 1\nwait 60\nkey e\nwait 120");
+
+        Assert.Equal(1f - camera.zoomSpeed, camera.currentZoomLevel, 4);
+        Assert.Equal(1, camera.rotation);
+        Assert.Equal(CameraManager.EStatus.Waiting, camera.st);
+    }
+
+    [Fact]
     public void A_saved_slot_comes_back_painted_when_loaded_into_a_fresh_level_scene()
     {
         var folder = Directory.CreateTempSubdirectory("tinytown-slot-").FullName;
