@@ -23,7 +23,8 @@ public class HouseWindowTests : IDisposable
     /// <summary>A copy of the catalogue decoration, made as the board makes one: its watcher wakes with it.</summary>
     private static SceneObject Place(string name)
     {
-        var template = DecorationCatalogue.Build(Definition(name));
+        bool takesCharacters = !DecorationModels.all.Any(d => d.name == name);
+        var template = takesCharacters ? CharacterBuildings.Build(name) : DecorationCatalogue.Build(Definition(name));
         return EngineObject.Instantiate(template.sceneObject, name);
     }
 
@@ -33,6 +34,8 @@ public class HouseWindowTests : IDisposable
     [Theory]
     [InlineData("Maison", 2)]
     [InlineData("Immeuble", 20)]
+    [InlineData(CharacterBuildings.cottageName, 1)]
+    [InlineData(CharacterBuildings.longHouseName, 3)]
     public void A_house_lights_its_windows_when_night_falls_and_puts_them_out_at_day(string name, int windows)
     {
         var rig = DayNightRig.Build();

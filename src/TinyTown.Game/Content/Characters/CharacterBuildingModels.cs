@@ -162,10 +162,11 @@ public static class CharacterBuildingModels
     /// <summary>The seat in front of the beauty parlour.</summary>
     public static Vector3 ParlourSeat => new(0.1f, 0.3f, -0.3f);
 
-    // A window: glass framed by four white bars, its bottom at the given centre's height minus half.
+    // A window framed by four white bars, its bottom at the given centre's height minus half: glass by
+    // day, lit at night.
     private static void WindowFrame(ModelMeshBuilder b, Vector3 centre, float width, float height)
     {
-        b.Box(centre, new Vector3(width, height, 0.03f), Glass);
+        b.Window(centre, new Vector3(width, height, 0.03f));
         b.Box(centre + new Vector3(0, height * 0.5f, -0.01f), new Vector3(width + 0.08f, 0.06f, 0.04f), Frame);
         b.Box(centre - new Vector3(0, height * 0.5f, 0.01f), new Vector3(width + 0.08f, 0.06f, 0.04f), Frame);
         b.Box(centre + new Vector3(width * 0.5f, 0, -0.01f), new Vector3(0.06f, height, 0.04f), Frame);
