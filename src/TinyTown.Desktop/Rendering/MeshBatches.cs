@@ -72,6 +72,9 @@ public sealed class MeshBatches
     {
         public Vector3 forward = new(float.NaN);
         public int front;
+
+        /// <summary>The piece's triangles in the order they were built, which every sort starts from.</summary>
+        public ushort[] built = [];
     }
 
     internal readonly record struct Member(MeshRenderer renderer, EngineMesh mesh, int version, Matrix4x4 model);
@@ -301,7 +304,9 @@ public sealed class MeshBatches
         var forward = camera.transform.forward;
         var facing = batch.facings[index];
         if (facing.forward == forward) return facing.front;
-        facing.front = SortFacingFirst(piece.IndicesAs<ushort>(), piece.VerticesAs<Vector3>(), forward);
+        var indices = piece.IndicesAs<ushort>();
+        if (facing.built.Length != indices.Length) facing.built = indices.ToArray();
+        facing.front = SortFacingFirst(facing.built, indices, piece.VerticesAs<Vector3>(), forward);
         facing.forward = forward;
         Raylib.UpdateMeshBuffer(piece, IndexBuffer, piece.Indices, piece.TriangleCount * 3 * sizeof(ushort), 0);
         return facing.front;
@@ -311,29 +316,42 @@ public sealed class MeshBatches
     private const int IndexBuffer = 6;
 
     /// <summary>
-    /// Puts the triangles that face a view along <paramref name="forward"/> first (their front, where
-    /// the cross product of their first two edges points, turned towards the viewer); returns how many.
+    /// Writes into <paramref name="sorted"/> the triangles of <paramref name="indices"/> that face a view
+    /// along <paramref name="forward"/> (their front, where the cross product of their first two edges
+    /// points, turned towards the viewer), then the others; returns how many face it. Both keep the
+    /// order they had in <paramref name="indices"/>: a software GPU reuses the corners it just shaded
+    /// only while neighbouring triangles come one after the other, as the meshes were built.
     /// </summary>
-    public static int SortFacingFirst(Span<ushort> indices, ReadOnlySpan<Vector3> positions, Vector3 forward)
+    public static int SortFacingFirst(ReadOnlySpan<ushort> indices, Span<ushort> sorted, ReadOnlySpan<Vector3> positions, Vector3 forward)
     {
-        int low = 0, high = indices.Length / 3 - 1;
-        while (low <= high)
+        int triangles = indices.Length / 3;
+        int front = 0;
+        for (int t = 0; t < triangles; t++)
         {
-            int i = low * 3;
+            int i = t * 3;
             var a = positions[indices[i]];
-            var front = Vector3.Cross(positions[indices[i + 1]] - a, positions[indices[i + 2]] - a);
-            if (Vector3.Dot(front, forward) < 0f)
-            {
-                low++;
-                continue;
-            }
-            int j = high * 3;
-            (indices[i], indices[j]) = (indices[j], indices[i]);
-            (indices[i + 1], indices[j + 1]) = (indices[j + 1], indices[i + 1]);
-            (indices[i + 2], indices[j + 2]) = (indices[j + 2], indices[i + 2]);
-            high--;
+            var normal = Vector3.Cross(positions[indices[i + 1]] - a, positions[indices[i + 2]] - a);
+            if (Vector3.Dot(normal, forward) >= 0f) continue;
+            int j = front * 3;
+            sorted[j] = indices[i];
+            sorted[j + 1] = indices[i + 1];
+            sorted[j + 2] = indices[i + 2];
+            front++;
         }
-        return low;
+        int back = front;
+        for (int t = 0; t < triangles; t++)
+        {
+            int i = t * 3;
+            var a = positions[indices[i]];
+            var normal = Vector3.Cross(positions[indices[i + 1]] - a, positions[indices[i + 2]] - a);
+            if (Vector3.Dot(normal, forward) < 0f) continue;
+            int j = back * 3;
+            sorted[j] = indices[i];
+            sorted[j + 1] = indices[i + 1];
+            sorted[j + 2] = indices[i + 2];
+            back++;
+        }
+        return front;
     }
 
     private static void Release(Batch batch)

@@ -235,9 +235,6 @@ public sealed class SceneRenderer : IRenderBackend
         // The batches first: the town's houses and trains stand on the ground, which is then not
         // shaded again under them.
         DrawBatches(camera);
-        // What is sent so far goes to the GPU now: a GPU that is the processor's own threads draws
-        // it while this thread goes on sending the rest, instead of everything waiting for the swap.
-        GlNative.Flush();
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
@@ -300,7 +297,11 @@ public sealed class SceneRenderer : IRenderBackend
     /// <summary>Gives back the batches' GPU meshes; called before the window closes.</summary>
     public void Unload() => _batches.Unload();
 
-    /// <summary>The batches of the layers this camera shows, each piece one draw in world space.</summary>
+    /// <summary>
+    /// The batches of the layers this camera shows, each piece one draw in world space. Each draw goes
+    /// to the GPU as soon as it is sent: a GPU that is the processor's own threads shades its pixels
+    /// while this thread goes on sending the next piece, and less is left to wait for at the swap.
+    /// </summary>
     private void DrawBatches(Camera camera)
     {
         var batches = _batches.gathered;
@@ -313,7 +314,9 @@ public sealed class SceneRenderer : IRenderBackend
             {
                 var piece = pieces[k];
                 piece.TriangleCount = MeshBatches.TrianglesFor(batch, k, camera);
-                if (piece.TriangleCount > 0) DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity);
+                if (piece.TriangleCount == 0) continue;
+                DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity);
+                GlNative.Flush();
             }
         }
     }

@@ -59,10 +59,11 @@ public sealed class BatchGeometryTests
         var weld = MeshWeld.Of(cube);
         var positions = new Vector3[weld.vertexCount];
         for (int i = 0; i < positions.Length; i++) positions[i] = cube.vertices[weld.sources[i]];
-        var indices = new ushort[weld.triangles.Length];
-        for (int i = 0; i < indices.Length; i++) indices[i] = (ushort)weld.triangles[i];
+        var built = new ushort[weld.triangles.Length];
+        for (int i = 0; i < built.Length; i++) built[i] = (ushort)weld.triangles[i];
+        var indices = new ushort[built.Length];
 
-        int front = MeshBatches.SortFacingFirst(indices, positions, forward);
+        int front = MeshBatches.SortFacingFirst(built, indices, positions, forward);
 
         // A cube seen along an axis shows one face, seen along a diagonal three: two triangles each.
         int faces = (x != 0 ? 1 : 0) + (y != 0 ? 1 : 0) + (z != 0 ? 1 : 0);
@@ -76,8 +77,19 @@ public sealed class BatchGeometryTests
             var centre = (a + positions[indices[t * 3 + 1]] + positions[indices[t * 3 + 2]]) / 3f;
             Assert.True(Vector3.Dot(n, centre) > 0f);
         }
+        // Both parts keep the order the triangles were built in, so neighbours stay neighbours.
+        var order = indices.Chunk(3).Select(c => IndexOfTriangle(built, c)).ToArray();
+        Assert.True(order.Take(front).SequenceEqual(order.Take(front).Order()));
+        Assert.True(order.Skip(front).SequenceEqual(order.Skip(front).Order()));
         var sorted = indices.Chunk(3).Select(c => string.Join(",", c.Order())).Order();
         var original = weld.triangles.Chunk(3).Select(c => string.Join(",", c.Order())).Order();
         Assert.Equal(original, sorted);
+    }
+
+    private static int IndexOfTriangle(ushort[] built, ushort[] triangle)
+    {
+        for (int t = 0; t < built.Length / 3; t++)
+            if (built[t * 3] == triangle[0] && built[t * 3 + 1] == triangle[1] && built[t * 3 + 2] == triangle[2]) return t;
+        return -1;
     }
 }
