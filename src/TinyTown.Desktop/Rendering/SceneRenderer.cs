@@ -227,12 +227,31 @@ public sealed class SceneRenderer : IRenderBackend
         _lightBits = -1;
     }
 
+    /// <summary>The background renderers of the layers this camera shows, in the list <see cref="DrawBackground"/> draws.</summary>
+    private void GatherBackground(ReadOnlySpan<Renderer> renderers, Camera camera)
+    {
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            if (renderers[i] is not MeshRenderer renderer) continue;
+            if ((camera.cullingMask & _passMask & (1 << renderer.sceneObject.layer)) == 0) continue;
+            if (renderer.drawnMesh is null || renderer.materialCount == 0) continue;
+            var material = renderer.GetSharedMaterial(0);
+            if (ShaderModes.IsBackground(material)) _background.Add((material!.renderQueue, renderer));
+        }
+    }
+
     private void DrawRenderers(RenderRegistry registry, Camera camera)
     {
         var eye = camera.transform.position;
         var frustum = Frustum.Of(camera);
         var renderers = registry.renderers.AsSpan();
-        // The batches first: the town's houses and trains stand on the ground, which is then not
+        // The sky first, handed to the GPU at once: a GPU that is the processor's own threads shades
+        // it while this thread sends the town, instead of at the end of the frame, when all it
+        // could do is wait. It writes no depth, so whatever comes after is drawn over it as before.
+        GatherBackground(renderers, camera);
+        DrawBackground();
+        GlNative.Flush();
+        // Then the batches: the town's houses and trains stand on the ground, which is then not
         // shaded again under them.
         DrawBatches(camera);
         for (int i = 0; i < renderers.Length; i++)
@@ -244,11 +263,7 @@ public sealed class SceneRenderer : IRenderBackend
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
             if (MeshBatches.IsBatched(renderer, mesh, material)) continue;
-            if (ShaderModes.IsBackground(material))
-            {
-                _background.Add((material!.renderQueue, renderer));
-                continue;
-            }
+            if (ShaderModes.IsBackground(material)) continue;
             // A mesh whose box was never computed has none to test: it is drawn.
             if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds))
             {
@@ -262,8 +277,6 @@ public sealed class SceneRenderer : IRenderBackend
             }
             Draw(renderer, mesh, material, layer);
         }
-        GlNative.Flush();
-        DrawBackground();
         if (_transparent.Count == 0) return;
 
         _transparent.Sort(FarthestFirst.instance);
@@ -275,9 +288,9 @@ public sealed class SceneRenderer : IRenderBackend
     }
 
     /// <summary>
-    /// The sky: background renderers in queue order, after the opaque meshes and before the
-    /// transparent ones. Its shader puts it on the far plane, so it is only shaded where nothing
-    /// else was drawn, is never cut by the far plane, and writes no depth.
+    /// The sky: background renderers in queue order, before everything else. Its shader puts it on
+    /// the far plane, so it is never cut by the far plane, and it writes no depth: every mesh drawn
+    /// after it covers it.
     /// </summary>
     private void DrawBackground()
     {
