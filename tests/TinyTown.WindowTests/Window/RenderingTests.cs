@@ -19,15 +19,8 @@ public sealed class RenderingTests : IDisposable
     public void The_check_scene_shows_x_to_the_right_z_to_the_top_lit_top_faces_and_a_particle_where_the_engine_puts_them()
     {
         _display.Require();
-        var shot = Path.Combine(_program.folder, "check.png");
-
-        var run = _program.Run(["--scene", RenderCheckScene.Name, "--frames", "3", "--screenshot", shot], _display.ProgramEnvironment());
-
-        Assert.True(run.exitCode == 0, run.ToString());
-        var picture = PngPicture.Load(shot);
-        using var host = new Host();
-        RenderCheckScene.Build();
-        host.Step();
+        var picture = ShootCheckScene("check.png");
+        using var host = CheckSceneAsTheProgramHasIt();
         var camera = Camera.main;
         Assert.NotNull(camera);
 
@@ -58,15 +51,8 @@ public sealed class RenderingTests : IDisposable
     public void The_interface_is_drawn_over_the_view_in_its_rectangles_with_pictures_the_right_way_up_and_text()
     {
         _display.Require();
-        var shot = Path.Combine(_program.folder, "ui.png");
-
-        var run = _program.Run(["--scene", RenderCheckScene.Name, "--frames", "3", "--screenshot", shot], _display.ProgramEnvironment());
-
-        Assert.True(run.exitCode == 0, run.ToString());
-        var picture = PngPicture.Load(shot);
-        using var host = new Host();
-        RenderCheckScene.Build();
-        host.Step();
+        var picture = ShootCheckScene("ui.png");
+        using var host = CheckSceneAsTheProgramHasIt();
         var items = new List<UiDrawItem>();
         EventSystem.For(host.world).CollectDrawList(items);
         Rect Of(string name) => items.Find(i => i.graphic.name == name).rect;
@@ -98,15 +84,8 @@ public sealed class RenderingTests : IDisposable
     public void A_later_camera_draws_over_its_corner_and_each_camera_shows_only_the_layers_of_its_mask()
     {
         _display.Require();
-        var shot = Path.Combine(_program.folder, "overlay.png");
-
-        var run = _program.Run(["--scene", RenderCheckScene.Name, "--frames", "3", "--screenshot", shot], _display.ProgramEnvironment());
-
-        Assert.True(run.exitCode == 0, run.ToString());
-        var picture = PngPicture.Load(shot);
-        using var host = new Host();
-        RenderCheckScene.Build();
-        host.Step();
+        var picture = ShootCheckScene("overlay.png");
+        using var host = CheckSceneAsTheProgramHasIt();
         var main = Camera.main!;
 
         var hidden = At(picture, main.WorldToScreenPoint(RenderCheckScene.markerPosition));
@@ -175,4 +154,22 @@ public sealed class RenderingTests : IDisposable
     /// <summary>The lit grey floor: equal channels, brighter than the ambient light alone.</summary>
     private static bool IsGrey((byte r, byte g, byte b, byte a) p) =>
         Math.Abs(p.r - p.g) <= 2 && Math.Abs(p.g - p.b) <= 2 && p.r > 100;
+
+    /// <summary>Runs the program on the check scene for three frames and reads the screenshot of the last.</summary>
+    private PngPicture ShootCheckScene(string fileName)
+    {
+        var shot = Path.Combine(_program.folder, fileName);
+        var run = _program.Run(["--scene", RenderCheckScene.Name, "--frames", "3", "--screenshot", shot], _display.ProgramEnvironment());
+        Assert.True(run.exitCode == 0, run.ToString());
+        return PngPicture.Load(shot);
+    }
+
+    /// <summary>The check scene built headless and stepped once, to ask where the engine puts things.</summary>
+    private static Host CheckSceneAsTheProgramHasIt()
+    {
+        var host = new Host();
+        RenderCheckScene.Build();
+        host.Step();
+        return host;
+    }
 }
