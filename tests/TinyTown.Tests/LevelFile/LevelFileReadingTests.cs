@@ -28,29 +28,35 @@ public sealed class LevelFileReadingTests : IDisposable
         return Declaration + dtd + "<SavedDatasAll><datas><SavedDatas><objs><ObjectSaved><prefabName>&a9;</prefabName></ObjectSaved></objs></SavedDatas></datas></SavedDatasAll>";
     }
 
+    // The rows carry only their names: the contents are made when a case runs, because the test
+    // framework serialises every row while it discovers the tests, and the size-cap case alone is 8 MiB.
+
     /// <summary>Files that are no level at all: each gives the failure line and no level.</summary>
-    public static TheoryData<string, byte[]?> Unreadable => new()
+    private static readonly Dictionary<string, Func<byte[]?>> UnreadableFiles = new()
     {
-        { "missing file", null },
-        { "empty file", [] },
-        { "truncated file", LevelFile.ToBytes(BusyBoard())[..2000] },
-        { "binary noise", [0xEF, 0xBB, 0xBF, 0x00, 0xFF, 0x13, 0x37, 0x80, 0x81] },
-        { "wrong root", Utf8(Declaration + "<Level><isNight>true</isNight></Level>") },
-        { "root in another namespace", Utf8(Declaration + "<SavedDatasAll xmlns=\"urn:other\" />") },
-        { "word for an orientation", Utf8(OneTile(1, 1, Object("Decoration", "1", "1", "two", "Tree", "0"))) },
-        { "word for a square position", Utf8(OneTile(1, 1, Object("Decoration", "left", "1", "0", "Tree", "0"))) },
-        { "integer too large for its field", Utf8(OneTile(1, 1, Object("Structure", "0", "0", "0", "Road", "99999999999"))) },
-        { "word for a tile", Utf8(Level("<datas><SavedDatas><tileID><x>one</x></tileID></SavedDatas></datas>")) },
-        { "flag that is no flag", Utf8(Level("<isNight>yes</isNight>")) },
-        { "entity expansion", Utf8(BillionLaughs()) },
-        { "outside entity", Utf8(Declaration + "<!DOCTYPE SavedDatasAll [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><SavedDatasAll><datas><SavedDatas><objs><ObjectSaved><prefabName>&x;</prefabName></ObjectSaved></objs></SavedDatas></datas></SavedDatasAll>") },
-        { "file over the size cap", Utf8(Level("<!--" + new string('x', LevelFile.MaxBytes) + "-->")) },
+        ["missing file"] = () => null,
+        ["empty file"] = () => [],
+        ["truncated file"] = () => LevelFile.ToBytes(BusyBoard())[..2000],
+        ["binary noise"] = () => [0xEF, 0xBB, 0xBF, 0x00, 0xFF, 0x13, 0x37, 0x80, 0x81],
+        ["wrong root"] = () => Utf8(Declaration + "<Level><isNight>true</isNight></Level>"),
+        ["root in another namespace"] = () => Utf8(Declaration + "<SavedDatasAll xmlns=\"urn:other\" />"),
+        ["word for an orientation"] = () => Utf8(OneTile(1, 1, Object("Decoration", "1", "1", "two", "Tree", "0"))),
+        ["word for a square position"] = () => Utf8(OneTile(1, 1, Object("Decoration", "left", "1", "0", "Tree", "0"))),
+        ["integer too large for its field"] = () => Utf8(OneTile(1, 1, Object("Structure", "0", "0", "0", "Road", "99999999999"))),
+        ["word for a tile"] = () => Utf8(Level("<datas><SavedDatas><tileID><x>one</x></tileID></SavedDatas></datas>")),
+        ["flag that is no flag"] = () => Utf8(Level("<isNight>yes</isNight>")),
+        ["entity expansion"] = () => Utf8(BillionLaughs()),
+        ["outside entity"] = () => Utf8(Declaration + "<!DOCTYPE SavedDatasAll [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><SavedDatasAll><datas><SavedDatas><objs><ObjectSaved><prefabName>&x;</prefabName></ObjectSaved></objs></SavedDatas></datas></SavedDatasAll>"),
+        ["file over the size cap"] = () => Utf8(Level("<!--" + new string('x', LevelFile.MaxBytes) + "-->")),
     };
+
+    public static TheoryData<string> Unreadable => [.. UnreadableFiles.Keys];
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void A_file_that_is_no_level_logs_the_failure_line_and_gives_no_level(string what, byte[]? content)
+    public void A_file_that_is_no_level_logs_the_failure_line_and_gives_no_level(string what)
     {
+        var content = UnreadableFiles[what]();
         var file = _dir.File("slot " + what + ".xml");
         if (content is not null) File.WriteAllBytes(file, content);
 
@@ -63,62 +69,48 @@ public sealed class LevelFileReadingTests : IDisposable
     }
 
     /// <summary>Files that are levels with some unusable values: the rest loads, each skipped value has its line.</summary>
-    public static TheoryData<string, string, string> PartlyUsable => new()
+    private static readonly Dictionary<string, (Func<string> Text, string Line)> PartlyUsableFiles = new()
     {
-        {
-            "unknown element names are ignored",
+        ["unknown element names are ignored"] = (() =>
             OneTile(2, 3, "<ObjectSaved><colour>red</colour><elementType>Decoration</elementType><prefabName>Bush</prefabName><squareID><x>1</x><y>1</y><z>4</z></squareID></ObjectSaved>" + Tree)
                 .Replace("<SavedDatasAll>", "<SavedDatasAll><weather>rain</weather>", StringComparison.Ordinal),
-            ""
-        },
-        {
-            "deeply nested unknown elements",
+            ""),
+        ["deeply nested unknown elements"] = (() =>
             OneTile(2, 3, Tree).Replace("<datas>", "<deep>" + string.Concat(Enumerable.Repeat("<a>", 100_000)) + string.Concat(Enumerable.Repeat("</a>", 100_000)) + "</deep><datas>", StringComparison.Ordinal),
-            ""
-        },
-        {
-            "elements in another order",
+            ""),
+        ["elements in another order"] = (() =>
             OneTile(2, 3, "<ObjectSaved><othDatas>0</othDatas><prefabName>Tree</prefabName><squareID><y>1</y><x>1</x></squareID><elementType>Decoration</elementType></ObjectSaved>")
                 .Replace("<tileID><x>2</x><y>3</y></tileID><objs>", "<objs>", StringComparison.Ordinal)
                 .Replace("</objs>", "</objs><tileID><y>3</y><x>2</x></tileID>", StringComparison.Ordinal),
-            ""
-        },
-        {
-            "unknown element type",
+            ""),
+        ["unknown element type"] = (() =>
             OneTile(2, 3, Object("Spaceship", "1", "1", "0", "Rocket", "0") + Tree),
-            "Level file: skipped Spaceship \"Rocket\" of tile 2 3: the game knows no such kind of object"
-        },
-        {
-            "element type by number",
+            "Level file: skipped Spaceship \"Rocket\" of tile 2 3: the game knows no such kind of object"),
+        ["element type by number"] = (() =>
             OneTile(2, 3, Object("1", "1", "1", "0", "Rocket", "0") + Tree),
-            "Level file: skipped 1 \"Rocket\" of tile 2 3: the game knows no such kind of object"
-        },
-        {
-            "float too large for a position",
+            "Level file: skipped 1 \"Rocket\" of tile 2 3: the game knows no such kind of object"),
+        ["float too large for a position"] = (() =>
             OneTile(2, 3, Object("Decoration", "1e39", "1", "0", "Well", "0") + Tree),
-            "Level file: skipped Decoration \"Well\" of tile 2 3: its centre (INF, 1) is not a position"
-        },
-        {
-            "not a number for a vehicle",
+            "Level file: skipped Decoration \"Well\" of tile 2 3: its centre (INF, 1) is not a position"),
+        ["not a number for a vehicle"] = (() =>
             OneTile(2, 3, Object("Vehicule", "NaN", "0", "0", "Train", "0") + Tree),
-            "Level file: skipped Vehicule \"Train\" of tile 2 3: its position (NaN, 0) is off the board"
-        },
-        {
-            "orientation out of range",
+            "Level file: skipped Vehicule \"Train\" of tile 2 3: its position (NaN, 0) is off the board"),
+        ["orientation out of range"] = (() =>
             OneTile(2, 3, Object("Decoration", "1", "1", "4", "Well", "0") + Tree),
-            "Level file: skipped Decoration \"Well\" of tile 2 3: orientation 4 is outside 0..3"
-        },
-        {
-            "tile off the board",
+            "Level file: skipped Decoration \"Well\" of tile 2 3: orientation 4 is outside 0..3"),
+        ["tile off the board"] = (() =>
             OneTile(2, 3, Tree).Replace("</datas>", "<SavedDatas><tileID><x>10</x><y>3</y></tileID><objs>" + Tree + "</objs></SavedDatas></datas>", StringComparison.Ordinal),
-            "Level file: skipped Decoration \"Tree\" of tile 10 3: the tile is off the board"
-        },
+            "Level file: skipped Decoration \"Tree\" of tile 10 3: the tile is off the board"),
     };
+
+    public static TheoryData<string> PartlyUsable => [.. PartlyUsableFiles.Keys];
 
     [Theory]
     [MemberData(nameof(PartlyUsable))]
-    public void A_level_with_unusable_values_loads_the_rest_and_logs_a_line_for_each_skipped_value(string what, string text, string line)
+    public void A_level_with_unusable_values_loads_the_rest_and_logs_a_line_for_each_skipped_value(string what)
     {
+        var (make, line) = PartlyUsableFiles[what];
+        var text = make();
         var file = _dir.File("slot.xml");
         File.WriteAllText(file, text);
 
