@@ -96,8 +96,8 @@ public class CatalogueButtonTests
 
         var made = Assert.IsType<DragOnGrid>(button.lastCreated);
         Assert.Equal("Maison", made.name);
-        Assert.Equal(LayerMask.InFrontOfUI, made.sceneObject.layer);
-        Assert.All(made.GetComponentsInChildren<Transform>(true), t => Assert.Equal(LayerMask.InFrontOfUI, t.sceneObject.layer));
+        Assert.Equal(GameLayers.InFrontOfUI, made.sceneObject.layer);
+        Assert.All(made.GetComponentsInChildren<Transform>(true), t => Assert.Equal(GameLayers.InFrontOfUI, t.sceneObject.layer));
         Assert.Equal(GameMode.States.DragMode, GameMode.instance.currentState);
         Assert.True(made.isDragging);
         Assert.True(s.touches.touchingADragable);

@@ -102,7 +102,7 @@ public class CataloguePictureTests
     {
         for (var t = part; t is not null; t = t.parent)
         {
-            if (!t.sceneObject.activeSelf || t.sceneObject.layer == LayerMask.OnlyNight) return false;
+            if (!t.sceneObject.activeSelf || t.sceneObject.layer == GameLayers.OnlyNight) return false;
             if (ReferenceEquals(t.sceneObject, template)) return true;
         }
         return false;
