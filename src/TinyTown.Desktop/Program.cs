@@ -43,6 +43,7 @@ public static class Program
         try
         {
             Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
+            TinyTown.Game.LevelSaving.RemoveUnfinishedSaves();
 
             Script? script = null;
             if (options.script is not null)
