@@ -34,4 +34,20 @@ public static partial class SaveLoad
 
     /// <summary>True when the last slot level loaded had a damaged file: it was moved aside and what could be read of it is on the board, not yet saved.</summary>
     public static bool lastLoadRecovered { get; internal set; }
+
+    /// <summary>
+    /// A player's level file that the slot screen cannot read: it is set aside as a damaged file and
+    /// what can be read of it (or its newest good version) is written as the level's file, so that its
+    /// slot stays. False when it could not be set aside or nothing came back. Never throws.
+    /// </summary>
+    internal static bool RecoverSlotFile(string name)
+    {
+        var filePath = SlotFilePath(name);
+        byte[]? data = FileStore.Length(filePath) > 0 ? FileStore.ReadAllBytes(filePath, LevelFile.MaxBytes) : null;
+        if (DamagedLevels.SetAside(name) is null) return false;
+        var level = DamagedLevels.Recover(name, data);
+        if (level is null) return false;
+        LevelFileCheck.Clean(level);
+        return WriteLevel(filePath, level);
+    }
 }

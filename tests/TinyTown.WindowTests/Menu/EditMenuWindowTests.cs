@@ -35,7 +35,7 @@ public sealed partial class EditMenuWindowTests : IDisposable
             "down tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nwait 2\n" +
             $"press BT_Play\nwait {Slide}\nscreenshot {played}\nquit\n");
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var open = PngPicture.Load(menu);

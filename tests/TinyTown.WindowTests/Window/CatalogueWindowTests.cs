@@ -71,7 +71,7 @@ public sealed class CatalogueWindowTests : IDisposable
         }
         script.AppendLine($"screenshot {after}").AppendLine("quit");
 
-        var run = _program.Run(["--script", _program.WriteFile("house.txt", script.ToString())], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", _program.WriteFile("house.txt", script.ToString())], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("Catalogue pictures:", run.log);
@@ -116,7 +116,7 @@ public sealed class CatalogueWindowTests : IDisposable
             .AppendLine($"screenshot {first}").AppendLine("wait 60")
             .AppendLine($"screenshot {second}").AppendLine("quit");
 
-        var run = _program.Run(["--script", _program.WriteFile("train.txt", script.ToString())], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", _program.WriteFile("train.txt", script.ToString())], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var a = PngPicture.Load(first);

@@ -26,7 +26,7 @@ public sealed class LevelWindowTests : IDisposable
         var shot = Path.Combine(_program.folder, "level.png");
         var script = _program.WriteFile("look.txt", $"wait {SettledLevel.Settle}\nscreenshot {shot}\nquit\n");
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
@@ -89,7 +89,7 @@ public sealed class LevelWindowTests : IDisposable
         var script = _program.WriteFile("save.txt",
             $"wait {SettledLevel.Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nup\nmode PlayMode\nsave slot garden\nwait 5\nquit\n");
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Map", "garden.xml")), run.ToString());
@@ -118,7 +118,7 @@ public sealed class LevelWindowTests : IDisposable
         var night = Path.Combine(_program.folder, "night.png");
         var script = _program.WriteFile("night.txt", $"wait {SettledLevel.Settle}\nscreenshot {day}\nload slot night\nwait {SettledLevel.Settle}\nscreenshot {night}\nquit\n");
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("Night", run.log);

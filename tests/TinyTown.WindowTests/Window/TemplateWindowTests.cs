@@ -33,7 +33,7 @@ public sealed class TemplateWindowTests : IDisposable
             $"wait {Settle}\nscreenshot {still}\nwait 30\nscreenshot {before}\nsave slot waiting\n" +
             $"down px {(int)click.X} {(int)click.Y}\nup\nwait 60\nscreenshot {after}\nsave slot moving\nwait 2\nquit\n");
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("Loading save from local level <color=red>" + LevelTemplates.defaultTemplate + "</color>", run.log);
@@ -50,15 +50,17 @@ public sealed class TemplateWindowTests : IDisposable
     }
 
     [Fact]
-    public void Escape_in_the_construction_menu_goes_back_to_play_and_a_second_escape_quits()
+    public void Escape_closes_the_construction_menu_then_goes_home_saving_the_level_then_to_the_title_and_quits_there()
     {
-        var script = _program.WriteFile("back.txt", $"wait {Settle}\nmode EditMode\nwait 5\nkey escape\nwait 5\nkey escape\nwait 100\n");
+        var script = _program.WriteFile("back.txt",
+            $"wait {Settle}\nmode EditMode\nwait 5\nkey escape\nwait 5\nkey escape\nwait 60\nkey escape\nwait 60\nkey escape\nwait 100\n");
 
-        var run = _program.Run(["--headless", "--script", script]);
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--headless", "--script", script]);
 
         Assert.True(run.exitCode == 0, run.ToString());
-        // Frame 156 closes the menu (its play button takes the game back to play); frame 161 quits.
-        Assert.Contains($"TinyTown stops after {Settle + 11} frames, exit code 0,", run.log);
+        // Frame 156 closes the menu; 161 goes home (the level is saved), 222 back to the title, 283 quits.
+        Assert.Contains($"TinyTown stops after {Settle + 133} frames, exit code 0,", run.log);
+        Assert.Contains("Save done as custom level", run.log);
         Assert.Single(run.log.Split('\n'), l => l.Contains("Exit application", StringComparison.Ordinal));
     }
 
