@@ -58,8 +58,8 @@ public sealed class TemplateWindowTests : IDisposable
         var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--headless", "--script", script]);
 
         Assert.True(run.exitCode == 0, run.ToString());
-        // Frame 156 closes the menu; 161 goes home (the level is saved), 222 back to the title, 283 quits.
-        Assert.Contains($"TinyTown stops after {Settle + 133} frames, exit code 0,", run.log);
+        // Frame 156 closes the menu; 161 goes home (the level is saved), 221 back to the title, 281 quits.
+        Assert.Contains($"TinyTown stops after {Settle + 131} frames, exit code 0,", run.log);
         Assert.Contains("Save done as custom level", run.log);
         Assert.Single(run.log.Split('\n'), l => l.Contains("Exit application", StringComparison.Ordinal));
     }
