@@ -32,8 +32,7 @@ public sealed class SlotCommand : ScriptCommand
             target.Fail($"Script line {line}: there is no board to save.");
             return 1;
         }
-        SaveLoad.OnSave(name, false);
-        GameLevelScene.current?.thumbnails.PreparreScreenShoot(name, false);
+        LevelSaving.Save(name, GameLevelScene.current?.thumbnails);
         return 1;
     }
 
