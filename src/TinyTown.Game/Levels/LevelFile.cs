@@ -117,21 +117,18 @@ public static class LevelFile
     }
 
     /// <summary>
-    /// Reads a level file. False, with the reason, when it is missing, unreadable, over
-    /// <see cref="MaxBytes"/> or not a level (see <see cref="TryRead(byte[], out SaveLoad.SavedDatasAll, out string)"/>). Never throws.
+    /// Reads a level file. False, with the reason, when it is missing, a folder, a pipe or anything but a
+    /// regular file, unreadable, over <see cref="MaxBytes"/> or not a level (see <see cref="TryRead(byte[], out SaveLoad.SavedDatasAll, out string)"/>). Never throws.
     /// </summary>
     public static bool TryReadFile(string path, out SaveLoad.SavedDatasAll level, out string error)
     {
         level = new SaveLoad.SavedDatasAll();
-        if (!FileStore.Exists(path))
-        {
-            error = "there is no such file";
-            return false;
-        }
-        var data = FileStore.ReadAllBytes(path, MaxBytes);
+        // Only a regular file is opened, and its size is checked before a byte is read: a pipe or a
+        // folder at the level's path is refused at once instead of holding the game.
+        var data = FileStore.ReadAllBytes(path, MaxBytes, out var why);
         if (data is null)
         {
-            error = $"the file cannot be read or is larger than {MaxBytes} bytes";
+            error = why;
             return false;
         }
         return TryRead(data, out level, out error);
