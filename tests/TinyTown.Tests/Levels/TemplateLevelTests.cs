@@ -59,7 +59,7 @@ public class TemplateLevelTests : IDisposable
         var scene = Load(template);
         var board = scene.level.board;
 
-        Assert.DoesNotContain(_t.log.lines, l => l.level is LogLevel.Error or LogLevel.Warning);
+        Assert.Empty(_t.log.lines.Where(l => l.level is LogLevel.Error or LogLevel.Warning).Select(l => l.text));
         Assert.Equal(level.isNight, DayCycleManager.instance!.isNight);
         foreach (var record in level.datas!)
         {
