@@ -84,16 +84,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     // The framework's default UTF-8 writer throws on a lone surrogate; this one replaces it.
     private static readonly System.Text.UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    private readonly TextWriter? _console;
     private StreamWriter? _writer;
 
     public FileLogSink(string path)
-        : this(path, static s => s)
+        : this(path, static s => s, null)
     {
     }
 
-    /// <summary>As <see cref="FileLogSink(string)"/>, the file's stream passed through <paramref name="through"/> (tests put a failing disk there).</summary>
-    internal FileLogSink(string path, Func<Stream, Stream> through)
+    /// <summary>
+    /// As <see cref="FileLogSink(string)"/>, the file's stream passed through <paramref name="through"/> and
+    /// its failure told on <paramref name="console"/> instead of the console (tests put a failing disk there).
+    /// </summary>
+    internal FileLogSink(string path, Func<Stream, Stream> through, TextWriter? console)
     {
+        _console = console;
         var dir = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
@@ -134,7 +139,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 #pragma warning disable RS0030 // the log file's own failure can only be told on the console
         try
         {
-            Console.Error.WriteLine($"[Warning] The log file {path} cannot be written ({e.Message}); the log goes on on the console only.");
+            (_console ?? Console.Error).WriteLine($"[Warning] The log file {path} cannot be written ({e.Message}); the log goes on on the console only.");
         }
         catch (Exception)
         {
