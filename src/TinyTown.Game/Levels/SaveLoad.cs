@@ -19,7 +19,13 @@ public static partial class SaveLoad
     /// game's level resources. The file is written whole or not at all: a save that fails keeps the
     /// previous file and logs its failure instead of "Save done". Never throws.
     /// </summary>
-    public static void OnSave(string path, bool isOurLevel)
+    public static void OnSave(string path, bool isOurLevel) => TrySave(path, isOurLevel);
+
+    /// <summary>
+    /// Saves as <see cref="OnSave"/> does and says whether the level file was written, so that its
+    /// thumbnail is taken only for a level that was saved: picture and level never disagree.
+    /// </summary>
+    public static bool TrySave(string path, bool isOurLevel)
     {
         string filePath;
         if (isOurLevel)
@@ -28,7 +34,7 @@ public static partial class SaveLoad
         }
         else
         {
-            if (!SlotManager.PreparreSaveDirectory()) return;
+            if (!SlotManager.PreparreSaveDirectory()) return false;
             filePath = SlotFilePath(path);
         }
         Log.Info("<b>¤¤¤¤ Start Save ¤¤¤¤</b>");
@@ -36,6 +42,7 @@ public static partial class SaveLoad
         bool isNight = cycle is not null && cycle.isNight;
         LogDayOrNight(isNight);
         var board = Grid.instance;
+        bool saved = false;
         if (board is null)
         {
             // Writing an empty level over the player's would lose it: nothing to save without a board.
@@ -44,11 +51,13 @@ public static partial class SaveLoad
         }
         else if (WriteTo(filePath, CaptureBoard(board, isNight), isOurLevel))
         {
+            saved = true;
             Log.Info(isOurLevel
                 ? "Save done as template level at <color=red>" + path + "</color>"
                 : "Save done as custom level at <color=red>" + filePath + "</color>");
         }
         Log.Info("<b>¤¤¤¤ End Save ¤¤¤¤</b>");
+        return saved;
     }
 
     /// <summary>

@@ -73,8 +73,8 @@ public partial class GUIConstructionHelper
 
         if (LoadDefaultScene.loadStaticLevel || LoadDefaultScene.loadStaticLevelNew)
         {
-            SaveLoad.OnSave(LoadDefaultScene.fileName, false);
-            if (screenshoot.IsAlive()) screenshoot.PreparreScreenShoot(LoadDefaultScene.fileName, false);
+            // A level that could not be saved keeps the picture of what it holds.
+            if (SaveLoad.TrySave(LoadDefaultScene.fileName, false) && screenshoot.IsAlive()) screenshoot.PreparreScreenShoot(LoadDefaultScene.fileName, false);
         }
     }
 
