@@ -162,13 +162,16 @@ public static class LevelFile
         }
     }
 
-    // The serializer wraps the reader's own complaint (with its line and column) in a general one.
+    // The serializer wraps the reader's own complaint (with its line and column) in a general one. A
+    // complaint may quote the file's text, which a hostile file makes megabytes long: it is cut for the log.
     private static string Reason(Exception e)
     {
         var reason = e.Message;
         for (var inner = e.InnerException; inner is not null; inner = inner.InnerException) reason += " " + inner.Message;
-        return reason;
+        return TextCut.Shorten(reason, MaxReasonLength);
     }
+
+    private const int MaxReasonLength = 400;
 
     private static XmlAttributeOverrides ReadingOverrides()
     {
