@@ -21,7 +21,31 @@ public static class Program
     /// <summary>The frames <c>--benchmark</c> measures, after its warm-up.</summary>
     public const int BenchmarkFrames = 600;
 
+    /// <summary>
+    /// Runs the program and returns its exit code. Nothing escapes it: a failure that reaches this far (the
+    /// game's own failures are log lines long before) is told on the console and ends with exit code 1.
+    /// </summary>
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            try
+            {
+                WriteError($"TinyTown stops on a failure: {e}\n");
+            }
+            catch (Exception)
+            {
+                // No console to tell it on; the exit code still says it.
+            }
+            return ExitFailure;
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -75,6 +99,11 @@ public static class Program
             int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop, stats).Run();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"TinyTown stops on a failure: {e}");
+            return ExitFailure;
         }
         finally
         {
