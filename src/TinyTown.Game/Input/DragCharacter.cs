@@ -15,6 +15,9 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// <summary>Below this height a character has fallen off the world.</summary>
     public const float fallLimit = -5f;
 
+    /// <summary>How long a free character may fall or stand beside the board before it comes back, seconds.</summary>
+    public const float offBoardTime = 0.6f;
+
     /// <summary>Which character this is.</summary>
     public GameSettings.ECharacters character;
 
@@ -46,7 +49,8 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// <summary>The start step has run, so the respawn point is known.</summary>
     [NonCloned] public bool isPositionInit;
 
-    [NonCloned] private readonly Random _random = new();
+    // How long the free character has been beside the board, seconds.
+    [NonCloned] private float _offBoard;
 
     /// <summary>The character's physics body.</summary>
     public Rigidbody? rigidBody => _rigidBody.IsAlive() ? _rigidBody : _rigidBody = GetComponent<Rigidbody>();
@@ -151,7 +155,11 @@ public class DragCharacter : Dragable, ICollisionHandler
         if (!_attachTo.IsAlive()) FaceCameraHeading();
     }
 
-    /// <summary>After each frame: a held character rides on what lies under the finger; a fallen one comes back.</summary>
+    /// <summary>
+    /// After each frame: a held character rides on what lies under the finger; a fallen one comes back,
+    /// and so does a free one let go beside the board (on the water or the board's edge, where it would
+    /// never fall far enough) once it has fallen for a moment.
+    /// </summary>
     protected override void LateUpdate()
     {
         if (_isDrag)
@@ -161,7 +169,13 @@ public class DragCharacter : Dragable, ICollisionHandler
                 : TouchEventManager.instance?.lastInputOnWorld ?? Vector3.Zero;
             if (CastUnder(finger)) transform.position = _hit.point;
         }
-        if (transform.position.Y < fallLimit) Teleport(_popArea);
+        bool beside = !_isDrag && !_attachTo.IsAlive() && Grid.instance is { } grid && !grid.IsOnGrid(transform.position);
+        _offBoard = beside ? _offBoard + Time.deltaTime : 0f;
+        if (transform.position.Y < fallLimit || _offBoard >= offBoardTime)
+        {
+            _offBoard = 0f;
+            Teleport(_popArea);
+        }
     }
 
     /// <summary>Called by the physics step when the character starts touching something: a hard landing sounds.</summary>
@@ -254,6 +268,6 @@ public class DragCharacter : Dragable, ICollisionHandler
     private void PlayOneOf(AudioClip?[] clips)
     {
         if (clips.Length == 0) return;
-        AudioLink.Play(clips[_random.Next(clips.Length)]);
+        AudioLink.Play(clips[RandomSource.shared.Range(0, clips.Length)]);
     }
 }
