@@ -52,6 +52,11 @@ public class DragCharacter : Dragable, ICollisionHandler
     // How long the free character has been beside the board, seconds.
     [NonCloned] private float _offBoard;
 
+    // A finger came down on the character in its seat and has not pulled it out yet: a tap leaves it
+    // there, and only a pull of more than the drag threshold takes it out of the building.
+    [NonCloned] private bool _heldInSeat;
+    [NonCloned] private Vector2 _downAt;
+
     /// <summary>The character's physics body.</summary>
     public Rigidbody? rigidBody => _rigidBody.IsAlive() ? _rigidBody : _rigidBody = GetComponent<Rigidbody>();
 
@@ -83,9 +88,28 @@ public class DragCharacter : Dragable, ICollisionHandler
         base.Start();
     }
 
-    /// <summary>Called by the dispatcher when a finger comes down on the character: picks it up.</summary>
+    /// <summary>
+    /// Called by the dispatcher when a finger comes down on the character: picks it up. One sitting in
+    /// a building says hello and stays seated until the finger pulls it out.
+    /// </summary>
     public override bool OnTouch()
     {
+        if (_attachTo.IsAlive())
+        {
+            var finger = TouchEventManager.GetInputPosition();
+            _downAt = new Vector2(finger.X, finger.Y);
+            _heldInSeat = true;
+            PlayOneOf(soundToPlayOnDrag);
+            return base.OnTouch();
+        }
+        PickUp(true);
+        return base.OnTouch();
+    }
+
+    // Takes the character in the hand, out of its building if it sits in one.
+    private void PickUp(bool withSound)
+    {
+        _heldInSeat = false;
         if (_attachTo.IsAlive()) _attachTo.ReleaseCharacterImmediatly(this);
         _attachTo = null;
         if (rigidBody is { } body)
@@ -100,13 +124,18 @@ public class DragCharacter : Dragable, ICollisionHandler
         _isDrag = true;
         FaceCameraHeading();
         sceneObject.layer = LayerMask.IgnoreRaycast;
-        PlayOneOf(soundToPlayOnDrag);
-        return base.OnTouch();
+        if (withSound) PlayOneOf(soundToPlayOnDrag);
     }
 
     /// <summary>Called by the dispatcher when the finger lifts: offers the character to the building under the finger, or lets it fall.</summary>
     public override bool OnRelease()
     {
+        if (_heldInSeat)
+        {
+            // A tap: the character never left its seat.
+            _heldInSeat = false;
+            return base.OnRelease();
+        }
         if (rigidBody is { } body)
         {
             body.isKinematic = false;
@@ -162,6 +191,11 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// </summary>
     protected override void LateUpdate()
     {
+        if (_heldInSeat && Input.touchCount == 1)
+        {
+            var finger = TouchEventManager.GetInputPosition();
+            if (Vector2.Distance(new Vector2(finger.X, finger.Y), _downAt) > DragOnGrid.dragThreshold) PickUp(false);
+        }
         if (_isDrag)
         {
             var finger = Input.touchCount == 1
@@ -208,6 +242,7 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// <summary>Leaving play mode: the building lets go of the character, which leaves it.</summary>
     public override void OnStateDisable(GameMode.States nextState)
     {
+        _heldInSeat = false;
         if (_attachTo.IsAlive())
         {
             _attachTo.ReleaseCharacterImmediatly(this);
@@ -220,6 +255,7 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// <summary>Whenever the character is switched off: above its place on the board becomes its respawn point.</summary>
     protected override void OnDisable()
     {
+        _heldInSeat = false;
         if (isPositionInit && Grid.instance is { } grid)
         {
             var position = transform.position;
