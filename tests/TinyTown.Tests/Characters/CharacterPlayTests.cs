@@ -59,4 +59,30 @@ public class CharacterPlayTests
         Assert.Null(c.attachTo);
         Assert.InRange(Vector3.Distance(new Vector3(-6, 0, -6), c.transform.position with { Y = 0 }), 0f, 1f);
     }
+
+    [Fact]
+    public void Riders_of_the_carousel_go_round_with_it_and_it_comes_to_rest_when_they_get_off()
+    {
+        using var f = new CharacterFixture();
+        var carousel = f.Building(DecorationModels.carouselName, 5, 5, new Vector2(0.5f, 0.5f));
+        var turn = carousel.GetComponent<RideTurn>()!;
+        var rider = f.Character(GameSettings.ECharacters.Ecureil, -9, -9);
+        f.host.Step(30);
+        f.DragTo(rider, carousel.transform.position + new Vector3(0, 0.3f, 0));
+        Assert.Same(carousel.GetComponent<InteractionWithCharacter>(), rider.attachTo);
+        var centre = carousel.transform.position;
+        var seatedAt = rider.transform.position;
+
+        f.host.Step(120);
+
+        Assert.Equal(CharacterBuildings.carouselSpeed, turn.currentSpeed);
+        Assert.Same(carousel.GetComponent<InteractionWithCharacter>(), rider.attachTo);
+        Assert.True(Vector3.Distance(seatedAt, rider.transform.position) > 0.3f, "the rider moved round");
+        float radius(Vector3 p) => new Vector2(p.X - centre.X, p.Z - centre.Z).Length();
+        Assert.Equal(radius(seatedAt), radius(rider.transform.position), 2);
+
+        f.DragTo(rider, new Vector3(-6, 0, -6));
+        f.host.Step(120);
+        Assert.Equal(0f, turn.currentSpeed);
+    }
 }
