@@ -42,6 +42,7 @@ public partial class GUIConstructionHelper
         ChangeMode(GameMode.States.EditMode);
 
         if (tabEnable is not null && tabEnable.go.name == "Tab_Delete") DestroyBuildingsSwitch(tabEnable);
+        ChooseRoadToolIfRoads();
 
         if (_camManager.IsAlive()) _camManager.RotationX(_camManager.cameraOrientationX_Edit);
     }

@@ -49,7 +49,7 @@ public class MenuCameraTests
 
         m.Tap("BT_Edit");
 
-        Assert.Equal(GameMode.States.EditMode, m.mode);
+        Assert.Equal(GameMode.States.DrawingMode, m.mode);
         Assert.True(m.scene.camera.enabled);
         Assert.False(m.cast[1].characterCamera!.isLive);
         Assert.False(m.Shown("BT_CameraScreen_Quit"));

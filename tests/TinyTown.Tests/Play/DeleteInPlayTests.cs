@@ -38,7 +38,7 @@ public class DeleteInPlayTests
     {
         using var m = new MenuScene();
         m.Tap("BT_Edit");
-        m.Tap("BT_Road");
+        m.ChooseRoadTool();
         m.Stroke((3, 5), (4, 5), (5, 5));
         m.Tap("BT_Road_Up");
         m.TapAt(m.ScreenOfTile(4, 5));

@@ -46,7 +46,7 @@ internal static class PlayScene
         m.Step(settle);
     }
 
-    /// <summary>Draws a closed ring of track through the menu's road tool, back in edit mode afterwards.</summary>
+    /// <summary>Draws a closed ring of track with the menu's road tool (chosen if it is not in the hand), back in edit mode afterwards.</summary>
     public static void DrawLoop(this MenuScene m, int x0, int y0, int x1, int y1)
     {
         var ring = new List<(int, int)>();
@@ -54,9 +54,15 @@ internal static class PlayScene
         for (int y = y0 + 1; y <= y1; y++) ring.Add((x1, y));
         for (int x = x1 - 1; x >= x0; x--) ring.Add((x, y1));
         for (int y = y1 - 1; y >= y0; y--) ring.Add((x0, y));
-        m.Tap("BT_Road");
+        m.ChooseRoadTool();
         m.Stroke(ring.ToArray());
         m.Tap("BT_Road");
+    }
+
+    /// <summary>The road tool in the hand: the roads tab opens with it, a tap chooses it otherwise.</summary>
+    public static void ChooseRoadTool(this MenuScene m)
+    {
+        if (!m["BT_Road"].isLock) m.Tap("BT_Road");
     }
 
     /// <summary>A catalogue vehicle on the track of a tile, at the tile's centre, as a level file puts it there.</summary>

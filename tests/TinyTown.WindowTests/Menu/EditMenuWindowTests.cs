@@ -24,14 +24,14 @@ public sealed partial class EditMenuWindowTests : IDisposable
     public void Dispose() => _program.Dispose();
 
     [SkippableFact]
-    public void A_road_drawn_with_the_road_tool_of_the_edit_menu_is_on_screen_after_play_and_saved_in_its_slot()
+    public void A_road_drawn_with_the_road_tool_the_edit_menu_opens_with_is_on_screen_after_play_and_saved_in_its_slot()
     {
         _display.Require();
         SettledLevel.SaveEmptySlot(_program.dataFolder, "street");
         var menu = Path.Combine(_program.folder, "menu.png");
         var played = Path.Combine(_program.folder, "played.png");
         var script = _program.WriteFile("edit.txt",
-            $"load slot street\nwait {SettledLevel.Settle}\npress BT_Edit\nwait {Slide}\nscreenshot {menu}\npress BT_Road\nwait 2\n" +
+            $"load slot street\nwait {SettledLevel.Settle}\npress BT_Edit\nwait {Slide}\nscreenshot {menu}\nwait 2\n" +
             "down tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nwait 2\n" +
             $"press BT_Play\nwait {Slide}\nscreenshot {played}\nquit\n");
 

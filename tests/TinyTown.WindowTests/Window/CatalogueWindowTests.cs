@@ -90,8 +90,8 @@ public sealed class CatalogueWindowTests : IDisposable
         var second = Path.Combine(_program.folder, "second.png");
         var script = new StringBuilder()
             .AppendLine($"wait {Settle}")
+            // The roads tab opens with the road tool in the hand.
             .AppendLine("press BT_Edit").AppendLine($"wait {Tilt}")
-            .AppendLine("press BT_Road").AppendLine("wait 2")
             .AppendLine("down tile 1 5");
         for (int x = 2; x <= 8; x++) script.AppendLine($"move tile {x} 5");
         script.AppendLine("up").AppendLine("wait 5")
