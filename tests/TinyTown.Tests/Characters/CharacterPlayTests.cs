@@ -20,14 +20,14 @@ public class CharacterPlayTests
         for (float x = 1.5f; x <= 24; x += 1.5f)
         {
             f.input.Move(f.FingerAiming(new Vector3(x, 0, 1.5f)));
-            f.host.Step();
+            f.Step();
         }
         f.input.Release();
-        f.host.Step();
+        f.Step();
 
         Assert.False(f.scene.board.IsOnGrid(c.transform.position));
 
-        Assert.True(f.host.StepUntil(() => Vector3.Distance(c.transform.position, home) < 0.5f, 120));
+        Assert.True(f.StepUntil(() => Vector3.Distance(c.transform.position, home) < 0.5f, 120));
         Assert.False(c.isDrag);
     }
 
@@ -40,22 +40,22 @@ public class CharacterPlayTests
         using var f = new CharacterFixture();
         var c = f.Character(GameSettings.ECharacters.Renard, -9, -9);
         var building = f.Building(name, 5, 5, new Vector2(1, 1));
-        f.host.Step(30);
+        f.Step(30);
         f.DragTo(c, building.transform.position + new Vector3(0, 0.4f, 0));
-        f.host.Step(30);
+        f.Step(30);
         var seat = c.attachTo;
         Assert.NotNull(seat);
         var seatedAt = c.transform.position;
 
         f.PickUp(c);
         f.input.Release();
-        f.host.Step(30);
+        f.Step(30);
 
         Assert.Same(seat, c.attachTo);
         Assert.InRange(Vector3.Distance(seatedAt, c.transform.position), 0f, 0.01f);
 
         f.DragTo(c, new Vector3(-6, 0, -6));
-        f.host.Step(60);
+        f.Step(60);
         Assert.Null(c.attachTo);
         Assert.InRange(Vector3.Distance(new Vector3(-6, 0, -6), c.transform.position with { Y = 0 }), 0f, 1f);
     }
@@ -67,13 +67,13 @@ public class CharacterPlayTests
         var carousel = f.Building(DecorationModels.carouselName, 5, 5, new Vector2(0.5f, 0.5f));
         var turn = carousel.GetComponent<RideTurn>()!;
         var rider = f.Character(GameSettings.ECharacters.Ecureil, -9, -9);
-        f.host.Step(30);
+        f.Step(30);
         f.DragTo(rider, carousel.transform.position + new Vector3(0, 0.3f, 0));
         Assert.Same(carousel.GetComponent<InteractionWithCharacter>(), rider.attachTo);
         var centre = carousel.transform.position;
         var seatedAt = rider.transform.position;
 
-        f.host.Step(120);
+        f.Step(120);
 
         Assert.Equal(CharacterBuildings.carouselSpeed, turn.currentSpeed);
         Assert.Same(carousel.GetComponent<InteractionWithCharacter>(), rider.attachTo);
@@ -82,7 +82,7 @@ public class CharacterPlayTests
         Assert.Equal(radius(seatedAt), radius(rider.transform.position), 2);
 
         f.DragTo(rider, new Vector3(-6, 0, -6));
-        f.host.Step(120);
+        f.Step(120);
         Assert.Equal(0f, turn.currentSpeed);
     }
 }

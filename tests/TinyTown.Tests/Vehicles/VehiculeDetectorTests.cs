@@ -179,6 +179,6 @@ public class VehiculeDetectorTests
 
         front.sceneObject.layer = LayerMask.Default;
         t.Step();
-        Assert.Equal(LayerMask.VehiculeDetector, front.sceneObject.layer);
+        Assert.Equal(GameLayers.VehiculeDetector, front.sceneObject.layer);
     }
 }
