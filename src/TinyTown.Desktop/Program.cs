@@ -37,12 +37,13 @@ public static class Program
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
         if (options.seed is int seed) RandomSource.shared.Reseed(seed);
+        if (options.language is SystemLanguage language) Application.systemLanguage = language;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = DesktopLog.OpenFile(Path.Combine(dataFolder, LogFileName));
         try
         {
-            Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
+            Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}, language {Application.systemLanguage}{(options.language is null ? "" : " (--lang)")}.");
 
             Script? script = null;
             if (options.script is not null)
@@ -57,6 +58,7 @@ public static class Program
 
             using var host = new Host(HeadlessApp.FrameTime);
             RenderCheckScene.Register(host.world.scenes);
+            LanguageCheckScene.Register(host.world.scenes);
             GameLevelScene.Register(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
             var stats = options.benchmark ? new FrameStats() : null;
