@@ -21,15 +21,24 @@ public sealed class Translation : Behaviour
     /// <summary>The column shown on this device, or −1 for none.</summary>
     public int langageInd = -1;
 
-    /// <summary>Puts a translation of the row <paramref name="row"/> on a label and shows it at once.</summary>
+    /// <summary>The table the label being added by <see cref="Add"/> wakes with.</summary>
+    private static TranslateFiles? s_adding;
+
+    /// <summary>Puts a translation of the row <paramref name="row"/> (of the game's table, or of <paramref name="table"/>) on a label and shows it at once.</summary>
     public static Translation Add(Text label, string row, TranslateFiles? table = null)
     {
-        var translation = label.sceneObject.AddComponent<Translation>();
-        if (table is not null && !ReferenceEquals(table, translation.translations))
+        Translation translation;
+        s_adding = table;
+        try
         {
-            translation.translations = table;
-            translation.ChooseColumn();
+            translation = label.sceneObject.AddComponent<Translation>();
         }
+        finally
+        {
+            s_adding = null;
+        }
+        // On an inactive object the label wakes later: it keeps the table for then.
+        translation.translations ??= table;
         translation.label = row;
         if (translation.isLive) translation.Show();
         return translation;
@@ -38,13 +47,11 @@ public sealed class Translation : Behaviour
     protected override void Awake()
     {
         text = GetComponent<Text>();
-        translations ??= Translations.game;
-        ChooseColumn();
+        translations ??= s_adding ?? Translations.game;
+        langageInd = translations.ChooseColumn(Application.systemLanguage);
     }
 
     protected override void OnEnable() => Show();
-
-    private void ChooseColumn() => langageInd = translations?.ChooseColumn(Application.systemLanguage) ?? -1;
 
     private void Show()
     {
