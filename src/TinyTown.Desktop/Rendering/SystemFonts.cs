@@ -43,7 +43,7 @@ public sealed class SystemFonts : IFontLibrary
     }
 
     /// <summary>With another way of finding a name's files, for tests.</summary>
-    internal SystemFonts(Func<string, List<FontFile>> findChain) => _findChain = findChain;
+    public SystemFonts(Func<string, List<FontFile>> findChain) => _findChain = findChain;
 
     /// <summary>The font of a name with every letter of <paramref name="text"/> loaded, as far as the machine has them.</summary>
     public Font Get(string name, string text)
@@ -90,6 +90,7 @@ public sealed class SystemFonts : IFontLibrary
     {
         face.dirty = false;
         face.Unload();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var byFile = new Dictionary<FontFile, List<int>>();
         var lacking = new List<int>();
         foreach (var c in face.wanted)
@@ -161,7 +162,8 @@ public sealed class SystemFonts : IFontLibrary
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         face.font = font;
         face.owned = true;
-        Log.Info($"Text font {face.name}: {string.Join(", ", used)}, {glyphs.Count} letters.");
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Text font {face.name}: {string.Join(", ", used)}, {glyphs.Count} letters in {took:0} ms."));
 
         lacking.RemoveAll(face.reported.Contains);
         if (lacking.Count > 0)

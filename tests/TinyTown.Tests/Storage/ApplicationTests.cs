@@ -57,6 +57,17 @@ public sealed class ApplicationTests : IDisposable
         Assert.Equal(expected, LocaleLanguage.FromEnvironment(n => env.GetValueOrDefault(n)));
     }
 
+    [Theory]
+    [InlineData("fr-CA", SystemLanguage.French)]
+    [InlineData("zh-Hant-HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
+    [InlineData("", SystemLanguage.Unknown)]
+    [InlineData(null, SystemLanguage.Unknown)]
+    public void Elsewhere_the_language_is_read_from_the_culture_name_the_invariant_one_being_none(string? culture, SystemLanguage expected)
+    {
+        Assert.Equal(expected, DeviceLanguage.FromCulture(culture));
+    }
+
     [Fact]
     public void Tests_run_with_a_private_data_folder_and_a_recording_opener()
     {
