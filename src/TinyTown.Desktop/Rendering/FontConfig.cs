@@ -4,29 +4,29 @@ namespace TinyTown.Desktop;
 
 /// <summary>
 /// Asks fontconfig (its fc-match program, started without a shell) for the machine's fonts sorted by how
-/// well they fit a pattern such as "sans-serif:lang=ja", with the letters each has. Collections (.ttc),
-/// which raylib cannot read, and files other than TrueType and OpenType are left out.
+/// well they fit a pattern such as "sans-serif:lang=ja", with the letters each has: TrueType and OpenType
+/// files, and the faces of their collections (.ttc, .otc), which are taken out before raylib reads them.
 /// </summary>
 public static class FontConfig
 {
     private static readonly TimeSpan s_timeLimit = TimeSpan.FromSeconds(5);
+
+    private static readonly HashSet<string> s_extensions = new(StringComparer.OrdinalIgnoreCase) { ".ttf", ".otf", ".ttc", ".otc" };
 
     public static List<FontFile> Sort(string pattern)
     {
         var result = new List<FontFile>();
         var output = Run(pattern);
         if (output is null) return result;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<(string, int)>();
         foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
-            int tab = line.IndexOf('\t', StringComparison.Ordinal);
-            if (tab <= 0) continue;
-            var file = line[..tab];
-            var ext = Path.GetExtension(file);
-            if (!ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) && !ext.Equals(".otf", StringComparison.OrdinalIgnoreCase)) continue;
-            if (!seen.Add(file) || !File.Exists(file)) continue;
-            var ranges = CodepointRanges.Parse(line[(tab + 1)..]);
-            if (ranges is not null) result.Add(new FontFile(file, ranges));
+            var cells = line.Split('\t');
+            if (cells.Length != 3 || !int.TryParse(cells[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var face)) continue;
+            var file = cells[0];
+            if (!s_extensions.Contains(Path.GetExtension(file)) || !seen.Add((file, face)) || !File.Exists(file)) continue;
+            var ranges = CodepointRanges.Parse(cells[2]);
+            if (ranges is not null) result.Add(new FontFile(file, ranges, face));
         }
         return result;
     }
@@ -37,7 +37,7 @@ public static class FontConfig
         {
             var info = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             info.ArgumentList.Add("--sort");
-            info.ArgumentList.Add("--format=%{file}\t%{charset}\n");
+            info.ArgumentList.Add("--format=%{file}\t%{index}\t%{charset}\n");
             info.ArgumentList.Add(pattern);
             using var p = Process.Start(info);
             if (p is null) return null;

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace TinyTown.Desktop;
 
 /// <summary>
-/// One TrueType or OpenType file and the letters it has: the ranges fontconfig reports, or, without them,
-/// found by asking raylib for each letter once.
+/// One TrueType or OpenType font, a file or a face of a collection, and the letters it has: the ranges
+/// fontconfig reports, or, without them, found by asking raylib for each letter once.
 /// </summary>
 public sealed class FontFile
 {
@@ -13,13 +13,17 @@ public sealed class FontFile
     private byte[]? _bytes;
     private bool _unreadable;
 
-    public FontFile(string path, CodepointRanges? ranges)
+    public FontFile(string path, CodepointRanges? ranges, int face = 0)
     {
         this.path = path;
+        this.face = face;
         _ranges = ranges;
     }
 
     public string path { get; }
+
+    /// <summary>The face's index in a collection (0 for a plain file).</summary>
+    public int face { get; }
 
     public bool Has(int codepoint)
     {
@@ -28,19 +32,21 @@ public sealed class FontFile
         return _probed[codepoint] = Probe(codepoint);
     }
 
-    /// <summary>The file's contents, read once; null, with a warning, when it cannot be read.</summary>
+    /// <summary>The font as a plain font file (a collection's face taken out), read once; null, with a warning, when it cannot be read.</summary>
     public byte[]? Bytes()
     {
         if (_bytes is not null || _unreadable) return _bytes;
         try
         {
-            _bytes = File.ReadAllBytes(path);
+            var data = File.ReadAllBytes(path);
+            _bytes = FontCollection.IsCollection(data) ? FontCollection.ExtractFace(data, face) : data;
+            if (_bytes is null) TinyTown.Engine.Log.Warning($"The font collection {path} has no readable face {face}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _unreadable = true;
             TinyTown.Engine.Log.Warning($"The font file {path} could not be read: {e.Message}");
         }
+        _unreadable = _bytes is null;
         return _bytes;
     }
 

@@ -11,7 +11,8 @@ namespace TinyTown.Desktop;
 /// label gets its kana from a CJK font and its digits from a Latin one. Elsewhere the usual font files
 /// are tried in turn. A font is loaded with exactly the letters asked for so far (the translation
 /// table's, through <see cref="Covers"/>, and those of the labels drawn), and loaded again when a label
-/// brings a new one. raylib's own font stands in when no file is found. Part of the native cache:
+/// brings a new one. A face of a collection (.ttc) is taken out of it first, raylib reading plain font
+/// files only. raylib's own font stands in when no file is found. Part of the native cache:
 /// unloaded before the window closes. Main thread only.
 /// </summary>
 public sealed class SystemFonts : IFontLibrary
@@ -27,7 +28,10 @@ public sealed class SystemFonts : IFontLibrary
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         @"C:\Windows\Fonts\segoeui.ttf",
         @"C:\Windows\Fonts\arial.ttf",
+        @"C:\Windows\Fonts\msgothic.ttc",
+        @"C:\Windows\Fonts\msyh.ttc",
         @"C:\Windows\Fonts\simhei.ttf",
+        "/System/Library/Fonts/Hiragino Sans GB.ttc",
         "/Library/Fonts/Arial Unicode.ttf",
         "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
         "/System/Library/Fonts/Supplemental/Arial.ttf",
