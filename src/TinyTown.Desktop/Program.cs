@@ -43,7 +43,8 @@ public static class Program
         using var file = DesktopLog.OpenFile(Path.Combine(dataFolder, LogFileName));
         try
         {
-            Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}, language {Application.systemLanguage}{(options.language is null ? "" : " (--lang)")}.");
+            Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
+            Log.Info($"Language: {Application.systemLanguage}{(options.language is null ? ", the device's" : ", from --lang")}.");
 
             Script? script = null;
             if (options.script is not null)

@@ -21,6 +21,8 @@ public sealed class TranslateFiles : Asset
 
     private IFontLibrary? _checkedWith;
     private bool?[] _drawable = Array.Empty<bool?>();
+    private string[] _advice = Array.Empty<string>();
+    private readonly HashSet<int> _warned = new();
 
     public string GetLabelEntry(int index) => index >= 0 && index < entries.Count ? entries[index].label : "";
 
@@ -56,14 +58,18 @@ public sealed class TranslateFiles : Asset
     /// <summary>
     /// The column shown on a device in <paramref name="device"/>: the last column of that language, else the
     /// last English column, else −1. A column whose letters no installed font has gives way to English.
+    /// The fonts are told the letters of the column shown, so they load them all at once.
     /// </summary>
     public int ChooseColumn(SystemLanguage device)
     {
         int chosen = language.LastIndexOf(device);
         int english = language.LastIndexOf(SystemLanguage.English);
-        if (chosen < 0) return english;
-        if (chosen != english && english >= 0 && !IsDrawable(chosen)) return english;
-        return chosen;
+        if (chosen < 0) chosen = english;
+        if (chosen < 0) return -1;
+        if (IsDrawable(chosen) || english < 0 || chosen == english) return chosen;
+        if (_warned.Add(chosen)) Log.Warning($"No installed font has the letters of {language[chosen]}: its texts are shown in English{(_advice[chosen].Length > 0 ? $" ({_advice[chosen]})" : "")}.");
+        IsDrawable(english);
+        return english;
     }
 
     /// <summary>Appends a row labelled "New Entry N" with "Text LANGUAGE" and the default font in every column.</summary>
@@ -122,7 +128,7 @@ public sealed class TranslateFiles : Asset
 
     /// <summary>
     /// Whether the machine's fonts have every letter of the column's texts, each in the font it is drawn
-    /// with; asked once per column and library. A column that cannot be drawn is logged once.
+    /// with; asked once per column and library (and again after the table changed).
     /// </summary>
     private bool IsDrawable(int column)
     {
@@ -131,6 +137,8 @@ public sealed class TranslateFiles : Asset
         {
             _checkedWith = library;
             _drawable = new bool?[language.Count];
+            _advice = new string[language.Count];
+            _warned.Clear();
         }
         if (_drawable[column] is bool known) return known;
 
@@ -143,12 +151,12 @@ public sealed class TranslateFiles : Asset
             letters.Append(entries[row].text[column]);
         }
         bool drawable = true;
+        _advice[column] = "";
         foreach (var (font, letters) in byFont)
         {
             if (library.Covers(font, letters.ToString(), out var advice)) continue;
+            if (drawable) _advice[column] = advice;
             drawable = false;
-            Log.Warning($"No installed font has the letters of {language[column]}: its texts are shown in English{(advice.Length > 0 ? $" ({advice})" : "")}.");
-            break;
         }
         _drawable[column] = drawable;
         return drawable;

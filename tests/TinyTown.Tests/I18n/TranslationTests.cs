@@ -141,7 +141,8 @@ public sealed class TranslationTests : IDisposable
         Assert.Equal(("Hello", "Sans"), (first.text, first.font));
         Assert.Equal("Bye", second.text);
         Assert.Equal(new[] { "No installed font has the letters of Japanese: its texts are shown in English (install fonts-ja)." }, _t.log.Texts(LogLevel.Warning));
-        Assert.Equal(new[] { "Sans JA" }, fonts.asked);
+        // The Japanese letters are asked for once; then the English ones, to be loaded with the font.
+        Assert.Equal(new[] { "Sans JA", "Sans" }, fonts.asked);
     }
 
     [Fact]
