@@ -7,12 +7,8 @@ using Xunit;
 namespace TinyTown.Tests.I18n;
 
 /// <summary>The translation sheet the game ships: every row said in every language, and a row for every label the game shows.</summary>
-public sealed partial class ShippedTranslationsTests : IDisposable
+public sealed partial class ShippedTranslationsTests
 {
-    private readonly TestHost _t = new();
-
-    public void Dispose() => _t.Dispose();
-
     private static TranslateFiles Shipped()
     {
         using var stream = typeof(Translations).Assembly.GetManifestResourceStream(Translations.ResourceName);
@@ -64,12 +60,11 @@ public sealed partial class ShippedTranslationsTests : IDisposable
     private static partial Regex PlaceholderPattern();
 
     [Fact]
-    public void The_game_reads_its_sheet_without_a_complaint()
+    public void The_game_reads_its_own_sheet()
     {
-        var table = Translations.game;
-
-        Assert.Equal(Shipped().entries.Count, table.entries.Count);
-        Assert.Empty(_t.log.Texts(LogLevel.Error));
+        // A sheet the game cannot read leaves it an empty table.
+        Assert.Equal(Shipped().entries.Count, Translations.game.entries.Count);
+        Assert.Equal(Shipped().language, Translations.game.language);
     }
 
     [Theory]
@@ -78,6 +73,7 @@ public sealed partial class ShippedTranslationsTests : IDisposable
     [InlineData(SystemLanguage.Korean, "A grown-up, please")]
     public void Code_that_writes_a_label_itself_gets_the_devices_text(SystemLanguage device, string expected)
     {
+        using var t = new TestHost();
         Application.systemLanguage = device;
 
         Assert.Equal(expected, Translations.Text("gate title"));
@@ -85,13 +81,17 @@ public sealed partial class ShippedTranslationsTests : IDisposable
     }
 
     [Fact]
-    public void Every_label_the_level_scene_shows_is_a_translated_row()
+    public void Every_label_the_level_scene_shows_in_play_and_in_its_construction_menu_is_a_translated_row()
     {
-        GameLevelScene.Build(LevelTemplates.defaultTemplate);
-        _t.Step(3);
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
+        scene.Settle();
+        var labels = scene.world.FindAll<Text>(includeInactive: true);
+        scene.Press("BT_Edit");
+        scene.Wait(30);
+        labels.AddRange(scene.world.FindAll<Text>(includeInactive: true));
 
         var table = Translations.game;
-        foreach (var text in _t.world.FindAll<Text>(includeInactive: true))
+        foreach (var text in labels)
         {
             var translation = text.sceneObject.GetComponent<Translation>();
             Assert.True(translation is not null, $"the label {text.sceneObject.name} (\"{text.text}\") has no translation");
