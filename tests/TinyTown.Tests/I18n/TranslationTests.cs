@@ -114,6 +114,20 @@ public sealed class TranslationTests : IDisposable
         Assert.Equal(1, translation.langageInd);
     }
 
+    [Fact]
+    public void A_translation_on_an_object_without_a_label_does_nothing_when_shown()
+    {
+        var o = new SceneObject("No label");
+        var translation = o.AddComponent<Translation>();
+        translation.label = "gate title";
+
+        o.SetActive(false);
+        o.SetActive(true);
+
+        Assert.Null(translation.text);
+        Assert.Empty(_t.log.lines);
+    }
+
     private sealed class FontsWithout(string letters, string advice) : IFontLibrary
     {
         public List<string> asked { get; } = new();
