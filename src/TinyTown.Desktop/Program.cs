@@ -62,12 +62,14 @@ public static class Program
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
         if (options.seed is int seed) RandomSource.shared.Reseed(seed);
+        if (options.language is SystemLanguage language) Application.systemLanguage = language;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = DesktopLog.OpenFile(Path.Combine(dataFolder, LogFileName));
         try
         {
             Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
+            Log.Info($"Language: {Application.systemLanguage}{(options.language is null ? ", the device's" : ", from --lang")}.");
             TinyTown.Game.LevelSaving.RemoveUnfinishedSaves();
 
             Script? script = null;
@@ -83,6 +85,7 @@ public static class Program
 
             using var host = new Host(HeadlessApp.FrameTime);
             RenderCheckScene.Register(host.world.scenes);
+            LanguageCheckScene.Register(host.world.scenes);
             TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
             var stats = options.benchmark ? new FrameStats() : null;
