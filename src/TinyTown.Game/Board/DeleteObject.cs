@@ -20,7 +20,7 @@ public class DeleteObject : Touchable
 
     /// <summary>
     /// The touch in delete mode: the object is destroyed at the end of the frame, a road piece's tile is
-    /// cleared of its roads (its tracks shortened or split, its neighbours re-shaped to what is left), and the scene's burst object plays where the object stood. Never keeps the touch.
+    /// cleared of its roads (its tracks shortened or split, its neighbours re-shaped to what is left), the scene's burst object plays where the object stood, and the road drawing's delete sound plays unless the object is a cycling decoration or a vehicle. Never keeps the touch.
     /// </summary>
     public override bool OnTouch()
     {
@@ -36,6 +36,9 @@ public class DeleteObject : Touchable
             fx.transform.position = transform.position;
             foreach (var burst in fx.GetComponentsInChildren<ParticleSystem>(true)) burst.Play(false);
         }
+        // A cycling decoration or a vehicle goes with its own sound alone.
+        if (GetComponent<CyclingDecoration>() is null && GetComponent<Vehicule>() is null)
+            AudioLink.Play(Camera.main?.sceneObject.GetComponent<DrawRoad>()?.soundToPlayOnDelete);
         return false;
     }
 
