@@ -112,7 +112,7 @@ public class CyclingTests
         seats.placeholder = new[] { seat };
         var cycling = body.AddComponent<CyclingDecoration>();
         cycling.toEnable = new[] { new CyclingDecoration.CyclingComponent(), new CyclingDecoration.CyclingComponent(), new CyclingDecoration.CyclingComponent() };
-        fixture.host.Step();
+        fixture.Step();
         var fox = fixture.Character(GameSettings.ECharacters.Renard, 0, 0);
         Assert.True(seats.CharacterReleaseOn(fox));
 
@@ -138,7 +138,7 @@ public class CyclingTests
         var house = new SceneObject("house").AddComponent<InteractionWithCharacterSendMessage>();
         house.sendMessageOnCharacterEnter = true;
         house.onEnter = new InteractionWithCharacterSendMessage.Datas { toSend = nameof(ICyclingInterraction.GoNext), target = lamp };
-        fixture.host.Step();
+        fixture.Step();
         Assert.True(player.IsPlaying("dim"));
 
         house.CharacterReleaseOn(fixture.Character(GameSettings.ECharacters.Lapin, 0, 0));

@@ -78,22 +78,22 @@ public class TouchContentTests
         float square = template.cadastreWidth % 2 == 1 ? 1 : 1.5f;
         var item = f.Building(name, 4, 4, new Vector2(square, template.cadastreHeight % 2 == 1 ? 1 : 1.5f));
         // Café-like buildings set their reactions up a moment after they start.
-        f.host.Step((int)(TouchCafe.MaxDelay * 60) + 2);
+        f.Step((int)(TouchCafe.MaxDelay * 60) + 2);
         var box = item.GetComponent<BoxCollider>()!;
         var aim = item.transform.TransformPoint(box.center);
 
         GameMode.instance.ChangeState(GameMode.States.EditMode);
         var still = Poses(item.sceneObject);
         f.Tap(aim);
-        f.host.Step(10);
+        f.Step(10);
         Assert.Equal(still, Poses(item.sceneObject));
         Assert.False(Sounding(item.sceneObject), name + " sounds while the town is being built");
 
         GameMode.instance.ChangeState(GameMode.States.PlayMode);
-        f.host.Step();
+        f.Step();
         var before = Poses(item.sceneObject);
         f.Tap(aim);
-        f.host.Step(10);
+        f.Step(10);
         Assert.NotEqual(before, Poses(item.sceneObject));
         Assert.True(Sounding(item.sceneObject), name + " is silent when tapped");
     }

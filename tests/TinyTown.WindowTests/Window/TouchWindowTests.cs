@@ -1,6 +1,5 @@
-using System.Globalization;
 using System.Numerics;
-using TinyTown.Engine;
+using TinyTown.Testing;
 using Path = System.IO.Path;
 
 namespace TinyTown.WindowTests.Window;
@@ -21,17 +20,25 @@ public sealed class TouchWindowTests : IDisposable
     {
         _display.Require();
         Vector2 carousel;
-        using (var level = new SettledLevel())
+        using (var level = HeadlessTwin.Settled())
         {
             // The carousel's footprint centre is at the corner of squares 1 and 2 of its tile; aim at its horses.
             var tile = level.board.GetTile(2, 2)!.transform.position;
-            carousel = level.Screen(tile + new Vector3(0.5f, 0.7f, 0.5f));
+            carousel = level.ScreenOf(tile + new Vector3(0.5f, 0.7f, 0.5f));
         }
         var before = Path.Combine(_program.folder, "before.png");
         var after = Path.Combine(_program.folder, "after.png");
-        string x = carousel.X.ToString("0", CultureInfo.InvariantCulture), y = carousel.Y.ToString("0", CultureInfo.InvariantCulture);
-        var script = _program.WriteFile("carousel.txt",
-            $"wait {SettledLevel.Settle}\nplace 2 2 1.5 1.5 0 Carrousel\nwait 30\nscreenshot {before}\nwait 5\ndown px {x} {y}\nup\nwait 30\nscreenshot {after}\nquit\n");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Place(2, 2, 1.5f, 1.5f, 0, "Carrousel");
+        steps.Wait(30);
+        steps.Screenshot(before);
+        steps.Wait(5);
+        steps.Tap(carousel);
+        steps.Wait(30);
+        steps.Screenshot(after);
+        steps.Quit();
+        var script = _program.WriteFile("carousel.txt", steps.text);
 
         var run = _program.Run(["--empty", "--script", script], _display.ProgramEnvironment());
 
