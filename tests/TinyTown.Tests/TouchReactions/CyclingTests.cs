@@ -81,6 +81,20 @@ public class CyclingTests
     }
 
     [Fact]
+    public void A_cycling_decoration_tells_its_receiver_the_state_it_starts_in()
+    {
+        using var t = new TestHost();
+        var cycling = Cycling(3, out _, out _);
+        var receiver = new SceneObject("zone").AddComponent<StateReceiver>();
+        cycling.sendCyclingIDOnStart = true;
+        cycling.toSendCurrentID = receiver;
+        cycling.ApplyOtherDatas(2);
+        t.Step();
+
+        Assert.Equal(2, receiver.received);
+    }
+
+    [Fact]
     public void Colliders_add_up_state_by_state_and_only_the_first_stays_when_the_cycle_comes_round()
     {
         using var t = new TestHost();
@@ -213,4 +227,12 @@ public class CyclingTests
         Assert.Contains(d.soundOnDelete, playing);
         Assert.Equal(roadSound, playing.Contains(scene.drawRoad.soundToPlayOnDelete));
     }
+}
+
+/// <summary>Takes the state a cycling decoration sends when it starts.</summary>
+public sealed class StateReceiver : Behaviour
+{
+    public int received = -1;
+
+    public void ForceCurrentID(int id) => received = id;
 }

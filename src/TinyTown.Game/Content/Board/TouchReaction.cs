@@ -12,7 +12,10 @@ namespace TinyTown.Game.Content;
 /// <param name="asCafe">The squash, the wobble, the sound and the trigger come from a café set-up, a moment after the item starts.</param>
 public sealed record TouchReaction(string sound, IReadOnlyList<TouchMove> moves, CycleSteps? cycle = null, bool asCafe = false);
 
-/// <summary>One motion of a touch reaction, of the part at <paramref name="part"/> (a path under the item; "Model" is its whole model).</summary>
+/// <summary>
+/// One motion of a touch reaction, of the part at <paramref name="part"/>: a path under the item
+/// ("Model" is its whole model), or "" for the item itself with everything on it.
+/// </summary>
 public abstract record TouchMove(string part)
 {
     /// <summary>The part springs past its size by <paramref name="give"/> and swings back over <paramref name="seconds"/>.</summary>

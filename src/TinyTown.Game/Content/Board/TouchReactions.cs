@@ -173,6 +173,7 @@ public static class TouchReactions
         }
     }
 
+    // An empty path is the item itself.
     private static SceneObject Part(SceneObject root, string path) =>
-        root.transform.Find(path)?.sceneObject ?? throw new ArgumentException($"{root.name} has no part \"{path}\" to move.", nameof(path));
+        path.Length == 0 ? root : root.transform.Find(path)?.sceneObject ?? throw new ArgumentException($"{root.name} has no part \"{path}\" to move.", nameof(path));
 }

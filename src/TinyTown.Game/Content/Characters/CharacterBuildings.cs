@@ -52,7 +52,8 @@ public static class CharacterBuildings
             parts: new[] { DecorationModels.DoorPart(new Vector3(1.15f, 0.4f, -0.76f), new Vector3(0.3f, 0.8f, 0.04f)) },
             touch: new TouchReaction(SoundNames.Knock, new Move[] { new Move.Squash(Squash.XZ, give: 0.1f), DecorationModels.DoorFlap() })), FurnishLongHouse),
         (new DecorationDefinition(stageName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Stage,
-            touch: new TouchReaction(SoundNames.Fanfare, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.1f) })), FurnishStage),
+            // The whole stage squashes, curtains and portraits with it.
+            touch: new TouchReaction(SoundNames.Fanfare, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.1f, on: "") })), FurnishStage),
         (new DecorationDefinition(parlourName, Folder, 2, 1, 1, CharacterBuildingModels.BeautyParlour,
             parts: new[] { new ModelPart(awningName, CharacterBuildingModels.AwningHinge, CharacterBuildingModels.Awning) },
             touch: new TouchReaction(SoundNames.Sparkle, new Move[] { new Move.Squash(Squash.XZ, give: 0.1f) },
