@@ -30,6 +30,10 @@ public static class DecorationModels
     private static readonly Color Bulb = Color.FromHex("#FFF9C4");
     private static readonly Color Socket = Color.FromHex("#BCAAA4");
 
+    // The bulbs shine by themselves, so the ride's lights show on a dark night too (declared before the
+    // definitions, which take it).
+    private static readonly Material BulbLight = new(GlowShader.name) { name = "Carousel bulbs", color = Color.FromHex("#FFF176") };
+
     /// <summary>The carousel's bulbs, in groups that its light patterns switch in turn.</summary>
     public static IReadOnlyList<string> carouselLightGroups { get; } = new[] { "Lumieres 1", "Lumieres 2", "Lumieres 3" };
 
@@ -158,6 +162,7 @@ public static class DecorationModels
 
     private const int LightCount = 12;
 
+
     private static Vector3 LightAt(int i)
     {
         float a = MathF.Tau * (i + 0.5f) / LightCount;
@@ -174,7 +179,7 @@ public static class DecorationModels
             parts[g] = new ModelPart(carouselLightGroups[g], Vector3.Zero, b =>
             {
                 for (int i = group; i < LightCount; i += parts.Length) b.Ball(LightAt(i), 0.075f, Bulb);
-            });
+            }, BulbLight);
         }
         return parts;
     }

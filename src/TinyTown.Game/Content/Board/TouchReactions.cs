@@ -169,7 +169,7 @@ public static class TouchReactions
             var builder = new ModelMeshBuilder();
             part.model(builder);
             o.AddComponent<MeshFilter>().sharedMesh = builder.Build(itemName + " " + part.name);
-            o.AddComponent<MeshRenderer>().sharedMaterial = DecorationCatalogue.ModelMaterial;
+            o.AddComponent<MeshRenderer>().sharedMaterial = part.material ?? DecorationCatalogue.ModelMaterial;
         }
     }
 
