@@ -59,6 +59,7 @@ public static class Program
             RenderCheckScene.Register(host.world.scenes);
             GameLevelScene.Register(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
+            TinyTown.Game.Content.Outward.OtherAppsScene.Register(host.world.scenes);
             var stats = options.benchmark ? new FrameStats() : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? GameLevelScene.sceneName;
             if (options.level is not null) GameLevelScene.ChooseTemplate(options.level);
