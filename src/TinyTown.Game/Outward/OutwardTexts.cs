@@ -17,8 +17,8 @@ public static class OutwardTexts
     private static readonly Dictionary<string, string> s_english = new(StringComparer.Ordinal)
     {
         [EnjoyQuestion] = "Are you enjoying TinyTown?",
-        [RateQuestion] = "Would you give TinyTown a rating on the store?",
-        [FeedbackQuestion] = "Would you tell us by e-mail what to make better?",
+        [RateQuestion] = "Would you rate TinyTown on the store?",
+        [FeedbackQuestion] = "Would you tell us how to make it better?",
         [MoreAppsTitle] = "More apps for families",
         [MoreAppsEmpty] = "No other apps to show just now. Come back another time!",
         [MoreAppsLoading] = "Looking for other apps...",

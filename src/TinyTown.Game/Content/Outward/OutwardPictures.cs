@@ -62,9 +62,9 @@ public static class OutwardPictures
                     .Polygon(Color.FromHex("#F06292"), new Vector2(17, 54), new Vector2(83, 54), new Vector2(50, 14))
                     .Ellipse(36, 66, 8, 5, new Color(1, 1, 1, 0.45f));
             case Envelope:
-                return new Picture().Box(50, 48, 38, 27, 6, Color.FromHex("#FFF8E1")).Ring(50, 48, 0, 0, Ink)
-                    .Line(15, 72, 50, 46, 5, Color.FromHex("#FFB74D")).Line(50, 46, 85, 72, 5, Color.FromHex("#FFB74D"))
-                    .Line(15, 24, 40, 45, 4, Color.FromHex("#FFE0B2")).Line(85, 24, 60, 45, 4, Color.FromHex("#FFE0B2"));
+                return new Picture().Box(50, 46, 40, 29, 7, Color.FromHex("#64B5F6"))
+                    .Line(16, 70, 50, 44, 6, Ink).Line(50, 44, 84, 70, 6, Ink)
+                    .Line(16, 23, 40, 44, 4, Color.FromHex("#BBDEFB")).Line(84, 23, 60, 44, 4, Color.FromHex("#BBDEFB"));
             case Disc:
                 // A whisper of white under the disc, so that its soft edge fades to white, not to a dark fringe.
                 return new Picture().Box(50, 50, 50, 50, 0, new Color(1, 1, 1, 0.004f)).Circle(50, 50, 49.5f, Color.white);

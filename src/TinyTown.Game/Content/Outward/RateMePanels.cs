@@ -21,7 +21,7 @@ public static class RateMePanels
     /// <summary>Over the screen, under the gate.</summary>
     public const int SortingOrder = 900;
 
-    private static readonly Vector2 CardSize = new(700, 430);
+    private static readonly Vector2 CardSize = new(760, 430);
 
     /// <summary>
     /// Builds the dialogue, hidden, in the current scene, with the scene's gate in front of its links.
@@ -70,7 +70,7 @@ public static class RateMePanels
         image.sprite = OutwardPictures.For(picture);
         image.preserveAspect = true;
         image.raycastTarget = false;
-        OutwardWidgets.Label("Question", card.transform, new Vector2(0, 10), new Vector2(CardSize.X - 80, 90), OutwardTexts.Get(question), 34);
+        OutwardWidgets.Label("Question", card.transform, new Vector2(0, 10), new Vector2(CardSize.X - 80, 90), OutwardTexts.Get(question), 30);
 
         float pitch = 170;
         for (int i = 0; i < buttons.Length; i++)
