@@ -56,9 +56,14 @@ public static class OtherAppsScene
         OutwardWidgets.Stretch("Background", root).sceneObject.AddComponent<Image>().color = Background;
         OutwardWidgets.Label("Title", root, new Vector2(0, 310), new Vector2(900, 70), OutwardTexts.Get(OutwardTexts.MoreAppsTitle), 40);
 
-        var leave = canvas.sceneObject.AddComponent<LeaveOtherApps>();
+        // Made disabled so that it joins the back key's stack once it knows the stack.
+        var leaveHolder = new SceneObject("Way Back");
+        leaveHolder.SetActive(false);
+        leaveHolder.transform.SetParent(root, false);
+        var leave = leaveHolder.AddComponent<LeaveOtherApps>();
         leave.sceneBackName = backTo;
         leave.exitButton = exit;
+        leaveHolder.SetActive(true);
         var back = OutwardWidgets.PictureButton(BackName, root, new Vector2(0, 1), new Vector2(16 + 42, -(16 + 42)), 84, OutwardPictures.Back);
         back.onClick.AddListener(leave.GoBack);
 
