@@ -2,6 +2,7 @@ using System.Diagnostics;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Outward;
+using TinyTown.Testing;
 
 namespace TinyTown.NetTests;
 
@@ -13,19 +14,12 @@ namespace TinyTown.NetTests;
 /// </summary>
 public sealed class PageVisit : IDisposable
 {
-    private readonly Host _host = new(1f / 60f);
-    private readonly CaptureLogSink _log = new();
+    private readonly TestHost _t = new();
 
     public PageVisit(string dataFolder, string server, float timeoutSeconds = 5f)
     {
-        opener = new RecordingUrlOpener();
-        Application.ResetForTests(opener);
         Application.Configure(dataFolder);
-        Settings.Reload();
         OutwardSettings.current = OutwardSettings.Read("ads_server=" + server + "\n", _ => null);
-        _host.world.exceptionPolicy = ExceptionPolicy.Rethrow;
-        Log.AddSink(_log);
-        World.Current = _host.world;
         page = OtherAppsScene.Build();
         page.requestTimeoutSeconds = timeoutSeconds;
         page.featured!.requestTimeoutSeconds = timeoutSeconds;
@@ -38,15 +32,15 @@ public sealed class PageVisit : IDisposable
 
     public ParentalCheckManager gate { get; }
 
-    public RecordingUrlOpener opener { get; }
+    public RecordingUrlOpener opener => TestPlatform.urlOpener;
 
-    public CaptureLogSink log => _log;
+    public CaptureLogSink log => _t.log;
 
     /// <summary>The longest frame so far.</summary>
     public TimeSpan longestFrame { get; private set; }
 
     /// <summary>Seconds of game time since the page was built.</summary>
-    public float time => _host.world.time.time;
+    public float time => _t.world.time.time;
 
     /// <summary>The banners in order: the large one, then the small ones.</summary>
     public IEnumerable<Image> banners => new[] { page.MainBanner! }.Concat(page.Mini.Select(m => m!));
@@ -67,7 +61,7 @@ public sealed class PageVisit : IDisposable
     public void Step()
     {
         var frame = Stopwatch.StartNew();
-        _host.Step();
+        _t.Step();
         if (frame.Elapsed > longestFrame) longestFrame = frame.Elapsed;
     }
 
@@ -86,10 +80,5 @@ public sealed class PageVisit : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _host.Dispose();
-        OutwardSettings.Reload();
-    }
+    public void Dispose() => _t.Dispose();
 }

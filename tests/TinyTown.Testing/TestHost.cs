@@ -38,13 +38,16 @@ public class TestHost : IDisposable
 
     /// <summary>
     /// What a new run of the program starts without: the game mode, the catalogue's bank, a level chosen
-    /// to launch, and the platform's settings, data folder and URL opener.
+    /// to launch, the outward links' settings and once-a-run lines, and the platform's settings, data
+    /// folder and URL opener.
     /// </summary>
     private static void ForgetTheRun()
     {
         GameMode.ResetForNewRun();
         PrefabBank.ResetForNewRun();
         LoadDefaultScene.ResetLaunchSettings();
+        OutwardSettings.Reload();
+        RateMe.ResetForTests();
         TestPlatform.Reset();
     }
 }

@@ -11,11 +11,7 @@ public sealed class OtherAppsSceneTests : IDisposable
 
     public OtherAppsSceneTests() => OutwardSettings.current = OutwardSettings.Read("", _ => null);
 
-    public void Dispose()
-    {
-        OutwardSettings.Reload();
-        _t.Dispose();
-    }
+    public void Dispose() => _t.Dispose();
 
     [Fact]
     public void The_back_key_closes_the_gate_first_then_leaves_the_page_for_the_scene_it_came_from()

@@ -13,7 +13,6 @@ public sealed class RateMeTests : IDisposable
     public RateMeTests()
     {
         // The run's data folder outlives each test: every test starts from a fresh installation.
-        RateMe.ResetForTests();
         Settings.DeleteAll();
         Settings.Save();
     }
