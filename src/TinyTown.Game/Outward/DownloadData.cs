@@ -94,11 +94,28 @@ public class DownloadData : Behaviour
     /// <summary>Writes bytes to a cache file (atomically). Throws <see cref="IOException"/> when the disk refuses.</summary>
     public static void WriteData(byte[] data, string path) => FileStore.WriteBytes(path, data);
 
+    // The downloads under way, stopped when the page goes (the family left it): nobody waits for them.
+    private readonly List<WebRequest> _downloads = new();
+
     protected override void Start() => StartRoutine(Open());
+
+    protected override void OnDestroy()
+    {
+        foreach (var download in _downloads) download.Abort();
+        _downloads.Clear();
+    }
+
+    private WebRequest Get(string address, int maxBytes)
+    {
+        _downloads.RemoveAll(d => d.isDone);
+        var download = Http.Get(address, requestTimeoutSeconds, maxBytes);
+        _downloads.Add(download);
+        return download;
+    }
 
     private IEnumerator Open()
     {
-        var list = Http.Get(AdsData.PlateformPath(), requestTimeoutSeconds, maxListBytes);
+        var list = Get(AdsData.PlateformPath(), maxListBytes);
         yield return list;
         if (list.error is not null && list.url.Length > 0) Log.Info($"The list of other apps could not be read: {list.error}.");
         var entries = list.text.Split(delimiterChars);
@@ -108,7 +125,7 @@ public class DownloadData : Behaviour
 
     private IEnumerator RefreshCache()
     {
-        var list = Http.Get(AdsData.PlateformPath(), requestTimeoutSeconds, maxListBytes);
+        var list = Get(AdsData.PlateformPath(), maxListBytes);
         yield return list;
         string reply = list.text;
         var digestPath = cacheFolder + "/" + digestFileName;
@@ -136,7 +153,7 @@ public class DownloadData : Behaviour
                 if (previous != digest || !FileStore.Exists(file))
                 {
                     var address = Url.UnEscape(entry[pictureKeyLength..]);
-                    var download = Http.Get(address, requestTimeoutSeconds, maxPictureBytes);
+                    var download = Get(address, maxPictureBytes);
                     yield return download;
                     if (download.error is not null)
                     {

@@ -56,6 +56,7 @@ public class SearchAdInfos : Behaviour
     public const float shortestWait = 1f;
 
     private float _openedAt;
+    private WebRequest? _download;
 
     /// <summary>The featured link.</summary>
     public string Link => adLink;
@@ -88,6 +89,8 @@ public class SearchAdInfos : Behaviour
         if (pass && AdsLink.IsWebLink(adLink)) Application.OpenURL(adLink);
     }
 
+    protected override void OnDestroy() => _download?.Abort();
+
     protected override void Start()
     {
         _openedAt = Time.time;
@@ -104,6 +107,7 @@ public class SearchAdInfos : Behaviour
         bool local = IsDebug();
         if (!local && webPage.Length == 0) yield break;
         var reply = local ? FileStore.Request(LocalFile(debugPage), maxReplyBytes) : Http.Get(webPage + "?platform=android", requestTimeoutSeconds, maxReplyBytes);
+        _download = reply;
         yield return reply;
         var lines = new List<string>(2);
         foreach (var line in reply.text.Split('\n'))
@@ -131,6 +135,7 @@ public class SearchAdInfos : Behaviour
         {
             picture = Http.Get(adLinkImage, requestTimeoutSeconds, maxPictureBytes);
         }
+        _download = picture;
         yield return picture;
         if (picture.error is not null)
         {
