@@ -18,6 +18,9 @@ public class GateShake : Behaviour
     /// <summary>Swings per second.</summary>
     public float frequency = 9f;
 
+    /// <summary>Played with each shake: a soft "not that one".</summary>
+    public AudioClip? sound;
+
     private float _left;
     private Vector2 _rest;
 
@@ -31,6 +34,7 @@ public class GateShake : Behaviour
         if (rt is null) return;
         if (!isShaking) _rest = rt.anchoredPosition;
         _left = duration;
+        AudioLink.Play(sound);
     }
 
     protected override void Update()

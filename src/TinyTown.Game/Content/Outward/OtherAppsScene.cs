@@ -51,6 +51,9 @@ public static class OtherAppsScene
         camera.cullingMask = 0;
 
         var exit = new SceneObject("Back Key").AddComponent<Exit>();
+        var sound = new SceneObject("Sound");
+        sound.AddComponent<AudioSource>().playOnAwake = false;
+        sound.AddComponent<AudioLink>();
         var canvas = Canvas.Create("More Apps");
         var root = canvas.transform;
         OutwardWidgets.Stretch("Background", root).sceneObject.AddComponent<Image>().color = Background;

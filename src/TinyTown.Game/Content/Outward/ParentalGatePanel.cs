@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Sounds;
 
 namespace TinyTown.Game.Content.Outward;
 
@@ -58,6 +59,7 @@ public static class ParentalGatePanel
         close.onClick.AddListener(gate.Cancel);
 
         gate.shake = card.sceneObject.AddComponent<GateShake>();
+        gate.shake.sound = SoundBank.instance.Find(SoundNames.Refuse);
         gate.panel = panel.sceneObject;
 
         // The back key closes the gate first, before whatever lies under it.
