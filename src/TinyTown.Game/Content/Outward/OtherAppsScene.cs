@@ -29,7 +29,6 @@ public static class OtherAppsScene
     public const int MiniCount = 8;
 
     private static readonly Color Background = Color.FromHex("#DFF1E6");
-    private static readonly Color Slot = Color.FromHex("#EEF6F0");
 
     /// <summary>The name of small banner <paramref name="i"/> ("MoreApps_Mini0" ...).</summary>
     public static string MiniName(int i) => "MoreApps_Mini" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -85,10 +84,7 @@ public static class OtherAppsScene
         data.MainAds = main.GetComponent<Image>();
         var area = main.transform;
 
-        // The featured banner's frame (the page's "Loading" object), with the banner over it.
-        var frame = OutwardWidgets.Card("MoreApps_FeaturedFrame", area, new Vector2(360, 120), new Vector2(300, 250), Slot, radius: 18);
-        data.Loading = frame.sceneObject;
-        frame.sceneObject.SetActive(false);
+        // The featured banner, right of the large one: hidden until its own picture and the grid are ready.
         var featuredRect = OutwardWidgets.Place(FeaturedName, area, new Vector2(0.5f, 0.5f), new Vector2(360, 120), new Vector2(240, 240));
         featuredRect.sceneObject.AddComponent<Image>();
         var featuredButton = featuredRect.sceneObject.AddComponent<Button>();
