@@ -1,5 +1,6 @@
 using TinyTown.Engine;
 using TinyTown.Game;
+using TinyTown.Game.Content.Front;
 using TinyTown.Game.Content.Outward;
 using Xunit;
 
@@ -14,26 +15,48 @@ public sealed class OtherAppsSceneTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void The_back_key_closes_the_gate_first_then_leaves_the_page_for_the_scene_it_came_from()
+    public void The_title_s_corner_button_opens_the_page_and_the_back_key_closes_the_gate_first_then_goes_back()
     {
-        _t.world.scenes.Register("Title", 0, () => new SceneObject("Title screen"));
         OtherAppsScene.Register(_t.world.scenes);
-        SceneManager.LoadScene(OtherAppsScene.sceneName);
+        TinyTown.Game.Content.Front.FrontScenes.RegisterAll(_t.world.scenes);
+        SceneManager.LoadScene(TitleScene.sceneName);
         _t.Step(3);
+        var corner = _t.world.Find(TitleScene.otherAppsCornerName)!;
+        var button = corner.GetComponentsInChildren<Button>().Single();
+        Assert.Equal(OtherAppsScene.TitleButtonName, button.sceneObject.name);
+
+        button.Press();
+        Assert.True(_t.host.RunUntil(() => SceneManager.activeScene.name == OtherAppsScene.sceneName, 120));
+        _t.Step(60);
+        Assert.False(FrontTransition.isCovering);
         var exit = _t.world.FindFirst<Exit>()!;
         var gate = _t.world.FindFirst<ParentalCheckManager>()!;
         gate.NewControl(_ => { });
         _t.Step();
 
         exit.Press();
-        _t.Step();
+        _t.Step(60);
         Assert.False(gate.panel!.activeSelf);
         Assert.Equal(OtherAppsScene.sceneName, SceneManager.activeScene.name);
 
         exit.Press();
-        _t.Step();
-        Assert.Equal("Title", SceneManager.activeScene.name);
+        Assert.True(_t.host.RunUntil(() => SceneManager.activeScene.name == TitleScene.sceneName, 120));
         Assert.False(TinyTown.Engine.Application.quitRequested);
+    }
+
+    [Fact]
+    public void The_rating_prompt_comes_with_the_first_title_of_a_run_only()
+    {
+        Settings.DeleteAll();
+        Settings.SetInt(RateMe.CountKey, 7);
+        TinyTown.Game.Content.Front.FrontScenes.RegisterAll(_t.world.scenes);
+        SceneManager.LoadScene(TitleScene.sceneName);
+        _t.Step(3);
+        Assert.True(_t.world.FindFirst<RateMe>()!.isShown);
+
+        SceneManager.LoadScene(TitleScene.sceneName);
+        _t.Step(3);
+        Assert.Null(_t.world.FindFirst<RateMe>(includeInactive: true));
     }
 
     [Fact]

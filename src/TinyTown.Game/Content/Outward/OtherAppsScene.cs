@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Front;
 
 namespace TinyTown.Game.Content.Outward;
 
@@ -33,41 +34,49 @@ public static class OtherAppsScene
     /// <summary>The name of small banner <paramref name="i"/> ("MoreApps_Mini0" ...).</summary>
     public static string MiniName(int i) => "MoreApps_Mini" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Registers the page under <see cref="sceneName"/>; its back button goes to <paramref name="backTo"/>.</summary>
-    public static void Register(SceneRegistry scenes, string backTo = "Title")
+    /// <summary>The title's button that opens the page.</summary>
+    public const string TitleButtonName = "BT_Title_OtherApps";
+
+    /// <summary>
+    /// Registers the page under <see cref="sceneName"/>, its back button going to <paramref name="backTo"/>,
+    /// and its button in the title's corner for it.
+    /// </summary>
+    public static void Register(SceneRegistry scenes, string backTo = TitleScene.sceneName)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(sceneName, buildIndex, () => Build(backTo));
+        TitleButtons.Register(TitleButtons.Corner.OtherApps, TitleButtonName, () => OutwardPictures.For(OutwardPictures.Apps), OpenFromTitle);
+    }
+
+    /// <summary>The title button's press: the curtain comes down and the page opens behind it (once: the launcher locks).</summary>
+    private static void OpenFromTitle()
+    {
+        var on = World.Current.Find(TitleButtonName) ?? new SceneObject("Open The Other Apps");
+        var launcher = on.GetComponent<LaunchLevel>() ?? FrontLook.Launcher(on, sceneName);
+        launcher.LaunchWithStream();
     }
 
     /// <summary>Builds the page in the current world; it asks the server at its start, in the next frame.</summary>
-    public static DownloadData Build(string backTo = "Title")
+    public static DownloadData Build(string backTo = TitleScene.sceneName)
     {
+        var transition = FrontTransition.Ensure();
         var cameraObject = new SceneObject("Page Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Background;
         camera.cullingMask = 0;
+        FrontLook.AddSound();
 
-        var exit = new SceneObject("Back Key").AddComponent<Exit>();
-        var sound = new SceneObject("Sound");
-        sound.AddComponent<AudioSource>().playOnAwake = false;
-        sound.AddComponent<AudioLink>();
         var canvas = Canvas.Create("More Apps");
         var root = canvas.transform;
         OutwardWidgets.Stretch("Background", root).sceneObject.AddComponent<Image>().color = Background;
-        OutwardWidgets.Label("Title", root, new Vector2(0, 310), new Vector2(900, 70), OutwardTexts.Get(OutwardTexts.MoreAppsTitle), 40);
+        OutwardWidgets.Translated("Title", root, new Vector2(0, 310), new Vector2(900, 70), OutwardTexts.MoreAppsTitle, 40);
 
-        // Made disabled so that it joins the back key's stack once it knows the stack.
-        var leaveHolder = new SceneObject("Way Back");
-        leaveHolder.SetActive(false);
-        leaveHolder.transform.SetParent(root, false);
-        var leave = leaveHolder.AddComponent<LeaveOtherApps>();
-        leave.sceneBackName = backTo;
-        leave.exitButton = exit;
-        leaveHolder.SetActive(true);
+        // Back, by its button or the back key, behind the curtain, to the screen the page came from.
         var back = OutwardWidgets.PictureButton(BackName, root, new Vector2(0, 1), new Vector2(16 + 42, -(16 + 42)), 84, OutwardPictures.Back);
-        back.onClick.AddListener(leave.GoBack);
+        var leave = FrontLook.Launcher(back.sceneObject, backTo);
+        back.onClick.AddListener(leave.LaunchWithStream);
+        FrontLook.BackKey(back);
 
         var gate = ParentalCheckManager.ForCurrentScene();
 
@@ -77,7 +86,7 @@ public static class OtherAppsScene
         data.sceneBackName = backTo;
         data.parentalControl = gate;
 
-        var waiting = OutwardWidgets.Label(WaitingName, root, new Vector2(0, -20), new Vector2(900, 60), OutwardTexts.Get(OutwardTexts.MoreAppsLoading), 30);
+        var waiting = OutwardWidgets.Translated(WaitingName, root, new Vector2(0, -20), new Vector2(900, 60), OutwardTexts.MoreAppsLoading, 30);
         data.waiting = waiting.sceneObject;
 
         var main = OutwardWidgets.Card(MainAdsName, root, new Vector2(0, -40), new Vector2(1140, 540), OutwardWidgets.CardColor);
@@ -109,11 +118,17 @@ public static class OtherAppsScene
         shelfImage.sprite = OutwardPictures.For(OutwardPictures.Shelf);
         shelfImage.preserveAspect = true;
         shelfImage.raycastTarget = false;
-        OutwardWidgets.Label("Text", empty.transform, new Vector2(0, -110), new Vector2(900, 60), OutwardTexts.Get(OutwardTexts.MoreAppsEmpty), 30);
+        OutwardWidgets.Translated("Text", empty.transform, new Vector2(0, -110), new Vector2(900, 60), OutwardTexts.MoreAppsEmpty, 30);
         data.emptyState = empty.sceneObject;
         empty.sceneObject.SetActive(false);
 
         main.sceneObject.SetActive(false);
+
+        var open = new SceneObject("Open The Page").AddComponent<AutoOutTransition>();
+        open.anim = transition;
+        open.animatorStateToCheck = FrontTransition.coveredState;
+        open.toTrigger = SaveLoad.transitionOutTrigger;
+        open.sceneID = buildIndex;
         return data;
     }
 

@@ -22,6 +22,7 @@ public static class OutwardPictures
     public const string Envelope = "Envelope";
     public const string Disc = "Disc";
     public const string Shelf = "Shelf";
+    public const string Apps = "Apps";
 
     private static readonly object s_lock = new();
     private static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
@@ -70,6 +71,9 @@ public static class OutwardPictures
                 return new Picture().Box(50, 50, 50, 50, 0, new Color(1, 1, 1, 0.004f)).Circle(50, 50, 49.5f, Color.white);
             case Shelf:
                 return ShelfPicture();
+            case Apps:
+                return Round("#26A69A").Box(37, 64, 11, 11, 4, Ink).Box(63, 64, 11, 11, 4, Ink)
+                    .Box(37, 38, 11, 11, 4, Ink).Box(63, 38, 11, 11, 4, Color.FromHex("#FFEB3B"));
             default:
                 throw new ArgumentException($"There is no outward picture \"{name}\".", nameof(name));
         }

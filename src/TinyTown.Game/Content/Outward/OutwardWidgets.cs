@@ -74,6 +74,30 @@ public static class OutwardWidgets
         return label;
     }
 
+    /// <summary>
+    /// A label showing the translation row <paramref name="row"/>, on one line: the font shrinks from
+    /// <paramref name="fontSize"/> as much as a long translation needs to fit the width.
+    /// </summary>
+    public static Text Translated(string name, Transform parent, Vector2 position, Vector2 size, string row, int fontSize)
+    {
+        var label = Label(name, parent, position, size, "", FittingFontSize(OutwardTexts.Get(row), size.X, fontSize));
+        OutwardTexts.Put(label, row);
+        return label;
+    }
+
+    /// <summary>
+    /// The largest font size up to <paramref name="fontSize"/> at which the text fits
+    /// <paramref name="width"/> units on one line, by the width of the interface font's letters (about half
+    /// the size for a Latin letter, the whole size for a wide one such as a kana or an ideograph).
+    /// </summary>
+    public static int FittingFontSize(string text, float width, int fontSize)
+    {
+        float ems = 0;
+        foreach (char c in text) ems += c >= '\u1100' ? 1f : 0.52f;
+        if (ems <= 0) return fontSize;
+        return Math.Clamp((int)(width / ems), 12, fontSize);
+    }
+
     /// <summary>A round picture button of <paramref name="size"/> units.</summary>
     public static Button PictureButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, string picture)
     {

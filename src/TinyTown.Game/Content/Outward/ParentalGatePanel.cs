@@ -18,8 +18,8 @@ public static class ParentalGatePanel
     public const string QuestionName = "Gate_Question";
     public const string CloseName = "BT_Gate_Close";
 
-    /// <summary>Drawn over every other canvas.</summary>
-    public const int SortingOrder = 1000;
+    /// <summary>Drawn over every other canvas, the scene change's curtain included.</summary>
+    public const int SortingOrder = 1100;
 
     public const int AnswerCount = 3;
 

@@ -23,6 +23,22 @@ public static class RateMePanels
 
     private static readonly Vector2 CardSize = new(760, 430);
 
+    private static bool s_builtThisRun;
+
+    /// <summary>
+    /// The title's rating prompt, built on the first title of a run only: a start of the game counts once,
+    /// however often the child comes back to the title. Null on the later titles of the run.
+    /// </summary>
+    public static RateMe? BuildForTitle()
+    {
+        if (s_builtThisRun) return null;
+        s_builtThisRun = true;
+        return Build();
+    }
+
+    /// <summary>Forgets that this run's title had its prompt (tests).</summary>
+    internal static void ResetForTests() => s_builtThisRun = false;
+
     /// <summary>
     /// Builds the dialogue, hidden, in the current scene, with the scene's gate in front of its links.
     /// It decides at its start, in the next frame, whether this start shows it.
@@ -70,7 +86,7 @@ public static class RateMePanels
         image.sprite = OutwardPictures.For(picture);
         image.preserveAspect = true;
         image.raycastTarget = false;
-        OutwardWidgets.Label("Question", card.transform, new Vector2(0, 10), new Vector2(CardSize.X - 80, 90), OutwardTexts.Get(question), 30);
+        OutwardWidgets.Translated("Question", card.transform, new Vector2(0, 10), new Vector2(CardSize.X - 80, 90), question, 30);
 
         float pitch = 170;
         for (int i = 0; i < buttons.Length; i++)
