@@ -88,6 +88,7 @@ public static class Program
             LanguageCheckScene.Register(host.world.scenes);
             TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
+            TinyTown.Game.Content.Outward.OtherAppsScene.Register(host.world.scenes);
             var stats = options.benchmark ? new FrameStats() : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);
             // A level reached straight from the command line is a new level with a name of its own, saved as any other.
