@@ -17,7 +17,7 @@ public static class Program
     /// <summary>The log file's name inside the data folder.</summary>
     public const string LogFileName = "TinyTown.log";
 
-    /// <summary>The frames <c>--benchmark</c> measures, after its warm-up.</summary>
+    /// <summary>The frames <c>--benchmark</c> measures once the board is complete, unless <c>--frames</c> says otherwise.</summary>
     public const int BenchmarkFrames = 600;
 
     public static int Main(string[] args)
@@ -59,13 +59,15 @@ public static class Program
             RenderCheckScene.Register(host.world.scenes);
             GameLevelScene.Register(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
-            var stats = options.benchmark ? new FrameStats() : null;
+            var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? GameLevelScene.sceneName;
             if (options.level is not null) GameLevelScene.ChooseTemplate(options.level);
             if (!StartScene(host.world.scenes, scene)) return ExitUsage;
-            int? frames = options.benchmark ? options.frames ?? BenchmarkFrames + stats!.warmUpFrames : options.frames;
+            // The benchmark ends once it has measured its frames.
+            int? frames = options.benchmark ? null : options.frames;
             var loop = new FrameLoop(host, script, frames, quitWhenScriptEnds: options.headless, options.screenshot);
-            int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop, stats).Run();
+            var (width, height) = options.window ?? (DesktopApp.WindowWidth, DesktopApp.WindowHeight);
+            int code = options.headless ? new HeadlessApp(loop, width, height).Run() : new DesktopApp(loop, stats, width, height).Run();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
         }
