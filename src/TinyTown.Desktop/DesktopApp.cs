@@ -32,6 +32,7 @@ public sealed class DesktopApp
 
     private readonly int _width;
     private readonly int _height;
+    private bool _boardShown;
 
     /// <param name="loop">The frames to run.</param>
     /// <param name="stats">Measures the frames and logs the figures at the end (<c>--benchmark</c>); null not to.</param>
@@ -131,9 +132,10 @@ public sealed class DesktopApp
             _stats.Finished();
         }
         Raylib.EndDrawing();
+        if (!_boardShown && TinyTown.Game.Grid.instance is not null) LogBoardShown();
         if (_stats is not null)
         {
-            _stats.Swapped(_renderer.drawCalls);
+            _stats.Swapped(_renderer.drawCalls, _renderer.triangles);
             if (_stats.gaveUp)
             {
                 _loop.Fail("Benchmark: the board was not complete in time; nothing was measured.");
@@ -141,6 +143,15 @@ public sealed class DesktopApp
             }
         }
         _loop.EndFrame();
+    }
+
+    /// <summary>The first frame with a board on the screen: how long the player waited for it since the program started.</summary>
+    private void LogBoardShown()
+    {
+        _boardShown = true;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (Clock.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The board is on the screen {ms:0} ms after the program started, at frame {_loop.frameCount}."));
     }
 
     private void Unload()

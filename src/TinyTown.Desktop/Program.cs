@@ -34,6 +34,18 @@ public static class Program
             return ExitOk;
         }
 
+        // The level file's serializers take a while to build: built beside the first frames, the first
+        // save and load of the run find them ready. A failure shows again, and is reported, where they are used.
+        _ = Task.Run(static () =>
+        {
+            try
+            {
+                TinyTown.Game.LevelFile.Prepare();
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        });
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
         if (options.seed is int seed) RandomSource.shared.Reseed(seed);
@@ -59,7 +71,7 @@ public static class Program
             RenderCheckScene.Register(host.world.scenes);
             GameLevelScene.Register(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
-            var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) : null;
+            var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) { afterMeasuring = BenchmarkBoard.MeasureSaves } : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? GameLevelScene.sceneName;
             if (options.level is not null) GameLevelScene.ChooseTemplate(options.level);
             if (!StartScene(host.world.scenes, scene)) return ExitUsage;

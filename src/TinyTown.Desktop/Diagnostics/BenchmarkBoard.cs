@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
@@ -20,6 +22,30 @@ public static class BenchmarkBoard
 
     /// <summary>Whether the board of the scene built last is complete: track, trains with their coaches, decorations.</summary>
     public static bool isFilled { get; private set; }
+
+    /// <summary>The slot the board is saved as while the saves are measured.</summary>
+    public const string SaveSlot = "Benchmark";
+
+    /// <summary>
+    /// Saves the board three times as the slot <see cref="SaveSlot"/>, as the game saves on the frame,
+    /// then reads the file back, and logs how long each took: the first save shows whether anything is
+    /// still built on first use.
+    /// </summary>
+    public static void MeasureSaves()
+    {
+        var saves = new double[3];
+        for (int i = 0; i < saves.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            SaveLoad.OnSave(SaveSlot, false);
+            saves[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        long readStart = Stopwatch.GetTimestamp();
+        var level = SaveLoad.ReadCustomLevel(SaveLoad.SlotFilePath(SaveSlot));
+        double read = Stopwatch.GetElapsedTime(readStart).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Benchmark saves of the full board on the frame: first {saves[0]:0.0} ms, then {saves[1]:0.0} ms and {saves[2]:0.0} ms; reading the file back {read:0.0} ms ({(level is null ? "failed" : "read")})."));
+    }
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, BuildIndex, Build);
 

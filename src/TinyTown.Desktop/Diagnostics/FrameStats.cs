@@ -8,7 +8,7 @@ namespace TinyTown.Desktop;
 /// the next, and its four parts one after the other: the game's step, the scene's submission to the
 /// GPU, the GPU finishing the pixels, and the swap to the screen. The frame rate is not capped while
 /// measuring, so the frame time is the frame's real cost. At the end it reports the medians and 95th
-/// percentiles, the meshes drawn, the memory allocated per frame and the process's peak memory.
+/// percentiles, the meshes and triangles drawn, the memory allocated per frame and the process's peak memory.
 /// Used by <c>--benchmark</c>.
 /// </summary>
 public sealed class FrameStats
@@ -26,6 +26,7 @@ public sealed class FrameStats
     private readonly double[] _frames;
     private readonly double[][] _parts;
     private readonly int[] _drawCalls;
+    private readonly int[] _triangles;
     private readonly long[] _marks = new long[(int)Part.Count + 1];
     private readonly double _msPerTick = 1000.0 / Stopwatch.Frequency;
     private readonly Func<bool> _ready;
@@ -47,11 +48,15 @@ public sealed class FrameStats
         _parts = new double[(int)Part.Count][];
         for (int i = 0; i < _parts.Length; i++) _parts[i] = new double[frames];
         _drawCalls = new int[frames];
+        _triangles = new int[frames];
         _ready = ready;
     }
 
     /// <summary>Frames left out once the board is complete: the trains set off and the coaches come out in them.</summary>
     public int settleFrames { get; init; } = 60;
+
+    /// <summary>Called once, after the last frame measured: what else is measured on the same board.</summary>
+    public Action? afterMeasuring { get; init; }
 
     /// <summary>Frames to wait for the board before giving up.</summary>
     public int maxWaitFrames { get; init; } = 1800;
@@ -83,7 +88,7 @@ public sealed class FrameStats
     public void Finished() => _marks[(int)Part.Finish + 1] = Stopwatch.GetTimestamp();
 
     /// <summary>Called once the frame is on the screen: records it when it is measured.</summary>
-    public void Swapped(int drawCalls)
+    public void Swapped(int drawCalls, int triangles)
     {
         long now = Stopwatch.GetTimestamp();
         _marks[(int)Part.Swap + 1] = now;
@@ -97,11 +102,13 @@ public sealed class FrameStats
             _frames[_measured] = (now - _lastStart) * _msPerTick;
             for (int p = 0; p < (int)Part.Count; p++) _parts[p][_measured] = (_marks[p + 1] - _marks[p]) * _msPerTick;
             _drawCalls[_measured] = drawCalls;
+            _triangles[_measured] = triangles;
             _measured++;
             if (isComplete)
             {
                 _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
                 _collectionsAtEnd = GC.CollectionCount(0);
+                afterMeasuring?.Invoke();
             }
         }
         else if (_settled > 0 || _ready())
@@ -128,7 +135,7 @@ public sealed class FrameStats
             $"Benchmark: {n} frames measured at {width} × {height}, uncapped: frame {Figures(frames)} ({FramesPerSecond(frames):0.0} frames per second); "
             + $"game step {Figures(_parts[(int)Part.Step].AsSpan(0, n))}; scene submission {Figures(_parts[(int)Part.Submit].AsSpan(0, n))}; "
             + $"pixel finish {Figures(_parts[(int)Part.Finish].AsSpan(0, n))}; swap {Figures(_parts[(int)Part.Swap].AsSpan(0, n))}; "
-            + $"draw calls per frame median {Median(_drawCalls.AsSpan(0, n))}, max {Max(_drawCalls.AsSpan(0, n))}; peak memory {peakMb:0} MB; "
+            + $"draw calls per frame median {Median(_drawCalls.AsSpan(0, n))}, max {Max(_drawCalls.AsSpan(0, n))}; triangles per frame median {Median(_triangles.AsSpan(0, n))}; peak memory {peakMb:0} MB; "
             + $"{(_allocatedAtEnd - _allocatedAtStart) / (double)Math.Max(1, n):0} bytes allocated per frame, {_collectionsAtEnd - _collectionsAtStart} collections; {Graphics()}.");
     }
 

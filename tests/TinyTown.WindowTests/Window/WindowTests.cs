@@ -46,6 +46,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(filled >= 0 && measured > filled, run.ToString());
         foreach (var part in new[] { "game step median ", "scene submission median ", "pixel finish median ", "swap median " })
             Assert.Contains(part, run.log[measured..]);
+        Assert.Contains("Benchmark saves of the full board on the frame: first ", run.log);
+        Assert.Contains("ms; reading the file back ", run.log);
+        Assert.Contains("The board is on the screen ", run.log);
         var picture = PngPicture.Load(shot);
         Assert.Equal((960, 540), (picture.width, picture.height));
     }
