@@ -21,7 +21,7 @@ public static class CharacterFactory
     public const float hitSpeed = 1.5f;
 
     /// <summary>The shader of the figures: vertex colours times the material colour and its main texture.</summary>
-    public const string figureShader = "Standard";
+    public const string figureShader = Material.DefaultShader;
 
     private static readonly Dictionary<GameSettings.ECharacters, (Mesh body, Mesh eyes)> s_meshes = new();
     private static readonly object s_lock = new();
