@@ -28,6 +28,12 @@ public sealed class FrameStats
     private readonly int[] _drawCalls;
     private readonly int[] _triangles;
     private readonly long[] _marks = new long[(int)Part.Count + 1];
+    private readonly double[] _cpuMarks = new double[(int)Part.Count + 1];
+    private readonly double[][] _cpuParts;
+    private readonly double[] _processCpu;
+    private double _processAtStart;
+    private long _allocatedAtFrameStart;
+    private long _allocatedInSteps;
     private readonly double _msPerTick = 1000.0 / Stopwatch.Frequency;
     private readonly Func<bool> _ready;
     private long _lastStart;
@@ -47,6 +53,9 @@ public sealed class FrameStats
         _frames = new double[frames];
         _parts = new double[(int)Part.Count][];
         for (int i = 0; i < _parts.Length; i++) _parts[i] = new double[frames];
+        _cpuParts = new double[(int)Part.Count][];
+        for (int i = 0; i < _cpuParts.Length; i++) _cpuParts[i] = new double[frames];
+        _processCpu = new double[frames];
         _drawCalls = new int[frames];
         _triangles = new int[frames];
         _ready = ready;
@@ -76,22 +85,36 @@ public sealed class FrameStats
         long now = Stopwatch.GetTimestamp();
         _marks[0] = now;
         _lastStart = now;
+        _cpuMarks[0] = CpuClock.threadMs;
+        _allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
+        _processAtStart = CpuClock.processMs;
     }
 
     /// <summary>Called once the game has stepped.</summary>
-    public void StepDone() => _marks[(int)Part.Step + 1] = Stopwatch.GetTimestamp();
+    public void StepDone()
+    {
+        Mark(Part.Step);
+        if (isMeasuring) _allocatedInSteps += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
+    }
 
     /// <summary>Called once the whole frame is handed to the GPU.</summary>
-    public void Submitted() => _marks[(int)Part.Submit + 1] = Stopwatch.GetTimestamp();
+    public void Submitted() => Mark(Part.Submit);
 
     /// <summary>Called once the GPU has finished the frame's pixels.</summary>
-    public void Finished() => _marks[(int)Part.Finish + 1] = Stopwatch.GetTimestamp();
+    public void Finished() => Mark(Part.Finish);
+
+    private void Mark(Part part)
+    {
+        _marks[(int)part + 1] = Stopwatch.GetTimestamp();
+        _cpuMarks[(int)part + 1] = CpuClock.threadMs;
+    }
 
     /// <summary>Called once the frame is on the screen: records it when it is measured.</summary>
     public void Swapped(int drawCalls, int triangles)
     {
         long now = Stopwatch.GetTimestamp();
         _marks[(int)Part.Swap + 1] = now;
+        _cpuMarks[(int)Part.Swap + 1] = CpuClock.threadMs;
         if (isMeasuring)
         {
             if (_measured == 0)
@@ -100,7 +123,12 @@ public sealed class FrameStats
                 _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             _frames[_measured] = (now - _lastStart) * _msPerTick;
-            for (int p = 0; p < (int)Part.Count; p++) _parts[p][_measured] = (_marks[p + 1] - _marks[p]) * _msPerTick;
+            for (int p = 0; p < (int)Part.Count; p++)
+            {
+                _parts[p][_measured] = (_marks[p + 1] - _marks[p]) * _msPerTick;
+                _cpuParts[p][_measured] = _cpuMarks[p + 1] - _cpuMarks[p];
+            }
+            _processCpu[_measured] = CpuClock.processMs - _processAtStart;
             _drawCalls[_measured] = drawCalls;
             _triangles[_measured] = triangles;
             _measured++;
@@ -130,13 +158,28 @@ public sealed class FrameStats
         int n = _measured;
         var frames = _frames.AsSpan(0, n);
         var c = CultureInfo.InvariantCulture;
+        string processor = Processor(n);
         string Figures(Span<double> v) => string.Create(c, $"median {Percentile(v, 0.5):0.00} ms, 95th percentile {Percentile(v, 0.95):0.00} ms");
         return string.Create(c,
             $"Benchmark: {n} frames measured at {width} × {height}, uncapped: frame {Figures(frames)} ({FramesPerSecond(frames):0.0} frames per second); "
             + $"game step {Figures(_parts[(int)Part.Step].AsSpan(0, n))}; scene submission {Figures(_parts[(int)Part.Submit].AsSpan(0, n))}; "
             + $"pixel finish {Figures(_parts[(int)Part.Finish].AsSpan(0, n))}; swap {Figures(_parts[(int)Part.Swap].AsSpan(0, n))}; "
-            + $"draw calls per frame median {Median(_drawCalls.AsSpan(0, n))}, max {Max(_drawCalls.AsSpan(0, n))}; triangles per frame median {Median(_triangles.AsSpan(0, n))}; peak memory {peakMb:0} MB; "
-            + $"{(_allocatedAtEnd - _allocatedAtStart) / (double)Math.Max(1, n):0} bytes allocated per frame, {_collectionsAtEnd - _collectionsAtStart} collections; {Graphics()}.");
+            + $"{processor}draw calls per frame median {Median(_drawCalls.AsSpan(0, n))}, max {Max(_drawCalls.AsSpan(0, n))}; triangles per frame median {Median(_triangles.AsSpan(0, n))}; peak memory {peakMb:0} MB; "
+            + $"{(_allocatedAtEnd - _allocatedAtStart) / (double)Math.Max(1, n):0} bytes allocated per frame ({_allocatedInSteps / (double)Math.Max(1, n):0} of them in the game's step), {_collectionsAtEnd - _collectionsAtStart} collections; {Graphics()}.");
+    }
+
+    /// <summary>The processor time per frame (medians), which the machine's other work does not lengthen.</summary>
+    private string Processor(int n)
+    {
+        if (!CpuClock.isAvailable) return "";
+        var c = CultureInfo.InvariantCulture;
+        var total = new double[n];
+        for (int p = 0; p < (int)Part.Count; p++)
+            for (int i = 0; i < n; i++) total[i] += _cpuParts[p][i];
+        double Median(int part) => Percentile(_cpuParts[part].AsSpan(0, n), 0.5);
+        return string.Create(c,
+            $"processor time per frame: the game's thread median {Percentile(total, 0.5):0.00} ms (step {Median((int)Part.Step):0.00}, submission {Median((int)Part.Submit):0.00}, pixel finish {Median((int)Part.Finish):0.00}, swap {Median((int)Part.Swap):0.00}), "
+            + $"all threads median {Percentile(_processCpu.AsSpan(0, n), 0.5):0.00} ms; ");
     }
 
     /// <summary>
