@@ -10,7 +10,7 @@ namespace TinyTown.Desktop;
 /// <summary>
 /// Draws the world's cameras: every live camera in depth order, cameras with a target texture
 /// first (into it), then those on the screen, each with its viewport, clear, culling mask, view and
-/// projection. Meshes are drawn with the lit shader: opaque ones first, then the sky behind them, then transparent ones
+/// projection. Meshes are drawn with the lit shader: opaque ones first, then transparent ones
 /// (render queue 2500 and above) from far to near without writing depth, then particles. The engine's world is
 /// left-handed with clockwise front faces; the matrices and face culling are set to match.
 /// </summary>
@@ -253,8 +253,13 @@ public sealed class SceneRenderer : IRenderBackend
         var eye = camera.transform.position;
         var frustum = Frustum.Of(camera);
         var renderers = registry.renderers.AsSpan();
+        // The sky first, handed to the GPU at once: a GPU that is the processor's own threads shades
+        // it while this thread sends the town, instead of at the end of the frame, when all it
+        // could do is wait. It writes no depth, so whatever comes after is drawn over it as before.
         GatherBackground(renderers, camera);
-        // The batches first: the town's houses and trains stand on the ground, which is then not
+        DrawBackground();
+        GlNative.Flush();
+        // Then the batches: the town's houses and trains stand on the ground, which is then not
         // shaded again under them.
         DrawBatches(camera);
         for (int i = 0; i < renderers.Length; i++)
@@ -280,8 +285,6 @@ public sealed class SceneRenderer : IRenderBackend
             }
             Draw(renderer, mesh, material, layer);
         }
-        // The sky after everything opaque: only the pixels nothing covers are shaded for it.
-        DrawBackground();
         if (_transparent.Count == 0) return;
 
         _transparent.Sort(FarthestFirst.instance);
@@ -293,9 +296,9 @@ public sealed class SceneRenderer : IRenderBackend
     }
 
     /// <summary>
-    /// The sky: background renderers in queue order, after the opaque meshes and before the
-    /// transparent ones. Its shader puts it on the far plane, so it is never cut by the far plane and
-    /// the depth test keeps it behind everything drawn before it; it writes no depth.
+    /// The sky: background renderers in queue order, before everything else. Its shader puts it on
+    /// the far plane, so it is never cut by the far plane, and it writes no depth: every mesh drawn
+    /// after it covers it.
     /// </summary>
     private void DrawBackground()
     {
