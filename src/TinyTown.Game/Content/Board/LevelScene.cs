@@ -55,6 +55,7 @@ public sealed class LevelScene
         RoadCatalogue.RegisterAll();
         VehicleCatalogue.RegisterAll();
         VehicleGarage.Register();
+        TownCatalogue.RegisterAll();
         _ = PrefabBank.instance;
 
         var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();

@@ -36,7 +36,7 @@ public static class VehicleCatalogue
     /// The vehicles that drive on roads rather than rails: the menu offers them under the trucks tab,
     /// every other vehicle under the trains tab. All of them are registered under <see cref="Folder"/>.
     /// </summary>
-    public static readonly string[] roadVehicles = { VehicleModels.FireEngine, VehicleModels.DeliveryLorry };
+    public static readonly string[] roadVehicles = { VehicleModels.FireEngine, VehicleModels.DeliveryLorry, VehicleModels.Bus, VehicleModels.Tractor, VehicleModels.IceCreamVan };
 
     /// <summary>Whether the vehicle of that name is one of the <see cref="roadVehicles"/>.</summary>
     public static bool IsRoadVehicle(string vehicleName) => Array.IndexOf(roadVehicles, vehicleName) >= 0;
