@@ -70,6 +70,7 @@ public sealed class LevelScene
         boardObject.AddComponent<MeshRenderer>();
         var board = boardObject.AddComponent<Grid>();
         board.textureMap = BoardPalette.Create();
+        BoardSlab.Build(boardObject.transform);
         boardObject.SetActive(true);
 
         var soundObject = new SceneObject("Sound");
