@@ -19,7 +19,7 @@ public class CameraBenchmarks
     {
         _host = new Host(1f / 60f);
         World.Current = _host.world;
-        var board = new SceneObject("Board") { layer = LayerMask.Grid };
+        var board = new SceneObject("Board") { layer = GameLayers.Grid };
         board.AddComponent<BoxCollider>().size = new Vector3(30f, 0.01f, 30f);
         _manager = LevelCameraBuilder.Build(Vector3.Zero);
         _host.Step();

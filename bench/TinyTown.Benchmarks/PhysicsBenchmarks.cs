@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
+using TinyTown.Game;
 
 namespace TinyTown.Benchmarks;
 
@@ -29,7 +30,7 @@ public class PhysicsBenchmarks
         var random = new Random(1234);
         int count = 0;
 
-        var board = new SceneObject("Board") { layer = LayerMask.Grid };
+        var board = new SceneObject("Board") { layer = GameLayers.Grid };
         board.AddComponent<BoxCollider>().size = new Vector3(30, 0.01f, 30);
         count++;
 
@@ -51,7 +52,7 @@ public class PhysicsBenchmarks
 
         for (int i = 0; i < 4; i++, count++)
         {
-            var zone = new SceneObject("Zone " + i) { layer = LayerMask.VehiculeDetector };
+            var zone = new SceneObject("Zone " + i) { layer = GameLayers.VehiculeDetector };
             zone.transform.position = new Vector3(-9 + i * 6, 0.5f, 0);
             var box = zone.AddComponent<BoxCollider>();
             box.size = new Vector3(2, 1, 2);
@@ -60,13 +61,13 @@ public class PhysicsBenchmarks
 
         for (int i = 0; i < 30; i++, count += 3)
         {
-            var truck = new SceneObject("Truck " + i) { layer = LayerMask.Vehicule };
+            var truck = new SceneObject("Truck " + i) { layer = GameLayers.Vehicule };
             truck.transform.position = new Vector3(-15 + i, 0.5f, -12 + (i % 6) * 4.5f);
             truck.AddComponent<Rigidbody>().isKinematic = true;
             truck.AddComponent<BoxCollider>().size = new Vector3(1.2f, 0.8f, 0.6f);
             foreach (var (name, x) in new[] { ("Front", 0.8f), ("Back", -0.8f) })
             {
-                var detector = new SceneObject("Detector" + name) { layer = LayerMask.VehiculeDetector };
+                var detector = new SceneObject("Detector" + name) { layer = GameLayers.VehiculeDetector };
                 detector.transform.SetParent(truck.transform, false);
                 detector.transform.localPosition = new Vector3(x, 0, 0);
                 var d = detector.AddComponent<BoxCollider>();

@@ -1,4 +1,5 @@
 using TinyTown.Engine;
+using TinyTown.Game.Scripting;
 
 namespace TinyTown.Desktop;
 
@@ -37,6 +38,8 @@ public sealed class FrameLoop : IScriptTarget
     public World world => _host.world;
 
     public KeyboardState keys { get; } = new();
+
+    public void PressKey(KeyCode key) => keys.Press(key);
 
     public ScriptFinger finger { get; } = new();
 

@@ -1,5 +1,6 @@
 using TinyTown.Engine;
 using TinyTown.Game.Content;
+using TinyTown.Game.Scripting;
 
 namespace TinyTown.Desktop;
 

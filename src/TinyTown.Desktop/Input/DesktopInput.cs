@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TinyTown.Engine;
+using TinyTown.Game.Scripting;
 
 namespace TinyTown.Desktop;
 

@@ -263,7 +263,7 @@ public sealed class LitShader
                 }
                 break;
             case ShaderMode.SkyGradient:
-                var c = material.GetColor(ShaderModes.LowerColor);
+                var c = material.GetColor(Game.Content.GradientSkyShader.lowerColor);
                 var lower = new Vector4(c.r, c.g, c.b, c.a);
                 if (lower != program.color2Value)
                 {
@@ -272,7 +272,7 @@ public sealed class LitShader
                 }
                 break;
             case ShaderMode.NightSky:
-                float cutoff = material.GetFloat(ShaderModes.Cutoff);
+                float cutoff = material.GetFloat(Game.Content.NightSkyShader.cutoff);
                 if (cutoff != program.cutoffValue)
                 {
                     program.cutoffValue = cutoff;

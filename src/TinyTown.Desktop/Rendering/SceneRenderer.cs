@@ -73,7 +73,7 @@ public sealed class SceneRenderer : IRenderBackend
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].targetTexture is { } target) DrawIntoTarget(registry, cameras[i], target, readBack: false);
         bool drewScreen = false;
-        _passMask = ~(1 << LayerMask.InFrontOfUI);
+        _passMask = ~(1 << Game.GameLayers.InFrontOfUI);
         for (int i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].targetTexture is not null) continue;
@@ -96,14 +96,14 @@ public sealed class SceneRenderer : IRenderBackend
         var registry = world.GetSystem<RenderRegistry>();
         if (registry is null) return;
         var cameras = registry.cameras;
-        int inFront = 1 << LayerMask.InFrontOfUI;
+        int inFront = 1 << Game.GameLayers.InFrontOfUI;
         _passMask = inFront;
         _drawCalls = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             if (camera.targetTexture is not null || (camera.cullingMask & inFront) == 0) continue;
-            if (!AnyOnLayer(registry, LayerMask.InFrontOfUI)) break;
+            if (!AnyOnLayer(registry, Game.GameLayers.InFrontOfUI)) break;
             DrawCamera(registry, camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), clear: false);
         }
         _passMask = -1;

@@ -1,4 +1,5 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content;
 
 namespace TinyTown.Desktop;
 
@@ -8,7 +9,7 @@ public enum ShaderMode
     /// <summary>Colour × texture × vertex colour, lit by the sun and the ambient light.</summary>
     Lit = 0,
 
-    /// <summary>The same, without light: unlit materials and glowing ones (lit windows, lamps).</summary>
+    /// <summary>The same, without light: glowing materials (lit windows, lamps).</summary>
     Unlit = 1,
 
     /// <summary>The board's ground: lit, with its squares and tiles gently marked.</summary>
@@ -21,32 +22,43 @@ public enum ShaderMode
     NightSky = 4,
 }
 
-/// <summary>The shader names the game's content uses and the mode each is drawn in.</summary>
+/// <summary>The mode each of the game's shaders (<see cref="GameShaders"/>) is drawn in.</summary>
 public static class ShaderModes
 {
-    public const string GroundShader = "Custom/GridShader";
-    public const string GradientSkyShader = "Custom/SkyGradient";
-    public const string NightSkyShader = "Custom/NightSky";
-    public const string GlowShader = "Custom/Glow";
-
-    /// <summary>The gradient sky's colour at the horizon ("_Color" is the one at the top).</summary>
-    public const string LowerColor = "_Color2";
-
-    /// <summary>The night sky's alpha cut-off.</summary>
-    public const string Cutoff = "_Cutoff";
-
     /// <summary>Render queues below this are the background: drawn first, without writing depth.</summary>
     public const int BackgroundQueue = 2000;
 
+    private static readonly (string shader, ShaderMode mode)[] s_modes =
+    {
+        (Material.DefaultShader, ShaderMode.Lit),
+        (GridShader.name, ShaderMode.Ground),
+        (GradientSkyShader.name, ShaderMode.SkyGradient),
+        (NightSkyShader.name, ShaderMode.NightSky),
+        (GlowShader.name, ShaderMode.Unlit),
+    };
+
+    private static readonly HashSet<string> s_unknown = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The mode of a material's shader. A shader the renderer does not know (a misspelt name) is drawn
+    /// lit, and said once per name in the log.
+    /// </summary>
     public static ShaderMode Of(Material? material)
     {
         if (material is null) return ShaderMode.Lit;
         var name = material.shader;
-        if (string.Equals(name, GroundShader, StringComparison.Ordinal)) return ShaderMode.Ground;
-        if (string.Equals(name, GradientSkyShader, StringComparison.Ordinal)) return ShaderMode.SkyGradient;
-        if (string.Equals(name, NightSkyShader, StringComparison.Ordinal)) return ShaderMode.NightSky;
-        if (string.Equals(name, GlowShader, StringComparison.Ordinal)) return ShaderMode.Unlit;
-        return name.Contains("Unlit", StringComparison.OrdinalIgnoreCase) ? ShaderMode.Unlit : ShaderMode.Lit;
+        foreach (var (shader, mode) in s_modes)
+            if (string.Equals(name, shader, StringComparison.Ordinal)) return mode;
+        if (s_unknown.Add(name)) Log.Error($"The renderer has no shader \"{name}\" (material {material.name}): it is drawn with the default one.");
+        return ShaderMode.Lit;
+    }
+
+    /// <summary>Whether the renderer draws the shader of that name.</summary>
+    public static bool Draws(string shader)
+    {
+        foreach (var (known, _) in s_modes)
+            if (string.Equals(shader, known, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>Whether the material belongs to the background (the sky): drawn before everything else.</summary>

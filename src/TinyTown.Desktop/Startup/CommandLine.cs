@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using TinyTown.Game.Scripting;
 
 namespace TinyTown.Desktop;
 

@@ -1,20 +1,19 @@
 namespace TinyTown.Engine;
 
 /// <summary>
-/// The one table of named layers (0..31). A layer mask has bit k set for layer k.
+/// The one table of named layers (0..31). A layer mask has bit k set for layer k. The engine names
+/// its built-in layers (0 … 7); a game names its own (8 … 31) with <see cref="Define"/> before it runs.
 /// </summary>
 public static class LayerMask
 {
     public const int Default = 0;
+    public const int TransparentFX = 1;
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Grid = 8;
-    public const int Vehicule = 9;
-    public const int VehiculeDetector = 10;
-    public const int OnlyDay = 11;
-    public const int OnlyNight = 12;
-    public const int InFrontOfUI = 13;
+
+    /// <summary>The first layer a game may name; those below are the engine's.</summary>
+    public const int FirstUserLayer = 8;
 
     private static readonly string[] s_names = BuildNames();
 
@@ -27,18 +26,28 @@ public static class LayerMask
     {
         var names = new string[32];
         names[Default] = "Default";
-        names[1] = "TransparentFX";
+        names[TransparentFX] = "TransparentFX";
         names[IgnoreRaycast] = "Ignore Raycast";
         names[Water] = "Water";
         names[UI] = "UI";
-        names[Grid] = "Grid";
-        names[Vehicule] = "Vehicule";
-        names[VehiculeDetector] = "VehiculeDetector";
-        names[OnlyDay] = "onlyDay";
-        names[OnlyNight] = "onlyNight";
-        names[InFrontOfUI] = "InFrontOfUI";
         for (int i = 0; i < 32; i++) names[i] ??= "";
         return names;
+    }
+
+    /// <summary>
+    /// Names one of the game's layers, for the whole run. Called before the game runs; naming a layer
+    /// again with the same name does nothing. Throws for an engine layer, a layer named otherwise
+    /// already, or a name another layer has.
+    /// </summary>
+    public static void Define(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(layer, FirstUserLayer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (s_names[layer] == name) return;
+        if (s_names[layer].Length > 0) throw new InvalidOperationException($"Layer {layer} is \"{s_names[layer]}\" already, not \"{name}\".");
+        if (Array.IndexOf(s_names, name) >= 0) throw new InvalidOperationException($"Another layer is \"{name}\" already.");
+        s_names[layer] = name;
     }
 
     /// <summary>The layer index of a name, or -1 when no layer has it.</summary>

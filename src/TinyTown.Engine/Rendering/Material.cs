@@ -14,6 +14,12 @@ public sealed class Material : Asset
     /// <summary>The shader name of a material made without one.</summary>
     public const string DefaultShader = "Standard";
 
+    /// <summary>The name of the main colour, <see cref="color"/>.</summary>
+    public const string ColorProperty = "_Color";
+
+    /// <summary>The name of the main texture, <see cref="mainTexture"/>.</summary>
+    public const string MainTextureProperty = "_MainTex";
+
     private readonly List<MaterialProperty<Color>> _colors = new();
     private readonly List<MaterialProperty<float>> _floats = new();
     private readonly List<MaterialProperty<int>> _ints = new();
@@ -69,15 +75,15 @@ public sealed class Material : Asset
     /// <summary>The colour "_Color".</summary>
     public Color color
     {
-        get => GetColor("_Color");
-        set => SetColor("_Color", value);
+        get => GetColor(ColorProperty);
+        set => SetColor(ColorProperty, value);
     }
 
     /// <summary>The texture "_MainTex".</summary>
     public Texture? mainTexture
     {
-        get => GetTexture("_MainTex");
-        set => SetTexture("_MainTex", value);
+        get => GetTexture(MainTextureProperty);
+        set => SetTexture(MainTextureProperty, value);
     }
 
     /// <summary>True when the material is a renderer's own copy rather than a shared material.</summary>

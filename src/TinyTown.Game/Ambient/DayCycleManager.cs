@@ -1,4 +1,5 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content;
 
 namespace TinyTown.Game;
 
@@ -11,15 +12,6 @@ namespace TinyTown.Game;
 /// </summary>
 public partial class DayCycleManager : Behaviour
 {
-    /// <summary>The night sky's cut-off: texels whose alpha is below it are not drawn.</summary>
-    public const string NightCutoffProperty = "_Cutoff";
-
-    /// <summary>The gradient sky's upper colour.</summary>
-    public const string GradientUpProperty = "_Color";
-
-    /// <summary>The gradient sky's lower colour.</summary>
-    public const string GradientDownProperty = "_Color2";
-
     // Stands in for light values that the content left unset: white at full strength.
     private static readonly DayCycleDatas s_noLight = new();
 
@@ -154,8 +146,8 @@ public partial class DayCycleManager : Behaviour
         var sky = skyBoxGradient.IsAlive() ? skyBoxGradient.sharedMaterial : null;
         if (sky.IsAlive())
         {
-            sky.SetColor(GradientUpProperty, skyBoxUp);
-            sky.SetColor(GradientDownProperty, skyBoxDown);
+            sky.SetColor(GradientSkyShader.upperColor, skyBoxUp);
+            sky.SetColor(GradientSkyShader.lowerColor, skyBoxDown);
         }
     }
 
@@ -202,6 +194,6 @@ public partial class DayCycleManager : Behaviour
     private void WriteNightCutoff(float cutoff)
     {
         var m = skyBoxNight.IsAlive() ? skyBoxNight.sharedMaterial : null;
-        if (m.IsAlive()) m.SetFloat(NightCutoffProperty, cutoff);
+        if (m.IsAlive()) m.SetFloat(NightSkyShader.cutoff, cutoff);
     }
 }

@@ -10,7 +10,6 @@ public sealed class BoardTestHost : TestHost
 {
     public BoardTestHost()
     {
-        PrefabBank.ResetForNewRun();
         boardObject = new SceneObject("Grid");
         grid = boardObject.AddComponent<Grid>();
         grid.textureMap = BoardPalette.Create();

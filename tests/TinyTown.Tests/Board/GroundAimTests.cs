@@ -8,19 +8,17 @@ namespace TinyTown.Tests.Board;
 
 public class GroundAimTests
 {
-    private static LevelScene Scene(TestHost t)
+    private static LevelTestScene Scene()
     {
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
-        t.Step(2);
+        var scene = new LevelTestScene();
+        scene.Step(2);
         return scene;
     }
 
     [Fact]
     public void The_board_has_a_thin_box_as_wide_as_itself_for_rays()
     {
-        using var t = new TestHost();
-        var scene = Scene(t);
+        using var scene = Scene();
         Assert.Equal(new Vector3(30, 0.01f, 30), scene.board.groundCollider!.size);
         Assert.True(TinyTown.Engine.Physics.Raycast(new Ray(new Vector3(14.9f, 5, -14.9f), -Vector3.UnitY), out var hit, 10, scene.board.layerMaskFloor));
         Assert.Equal(0f, hit.point.Y, 1);
@@ -30,8 +28,7 @@ public class GroundAimTests
     [Fact]
     public void A_screen_point_aims_at_the_ground_seen_there_or_a_little_above_the_finger()
     {
-        using var t = new TestHost();
-        var scene = Scene(t);
+        using var scene = Scene();
         var target = new Vector3(3.2f, 0, -4.7f);
         var screen = scene.camera.WorldToScreenPoint(target);
 
@@ -46,8 +43,7 @@ public class GroundAimTests
     [Fact]
     public void Aiming_over_the_sky_finds_nothing_and_gives_the_origin()
     {
-        using var t = new TestHost();
-        var scene = Scene(t);
+        using var scene = Scene();
         var sky = OffTheBoard(scene);
         Assert.False(scene.board.FindGroundPositionAt(sky, 0, out var point));
         Assert.Equal(Vector3.Zero, point);
@@ -58,8 +54,7 @@ public class GroundAimTests
     [Fact]
     public void A_dragged_object_snaps_to_the_tile_under_the_aimed_point()
     {
-        using var t = new TestHost();
-        var scene = Scene(t);
+        using var scene = Scene();
         var screen = scene.camera.WorldToScreenPoint(new Vector3(-6.6f, 0, -3.8f));
 
         Assert.True(scene.board.FindGroundPositionClampAt(screen, out var snapped, false, false, true, 0));
@@ -70,8 +65,7 @@ public class GroundAimTests
     [Fact]
     public void The_brush_paints_the_square_under_the_finger_and_breaks_the_line_off_the_ground()
     {
-        using var t = new TestHost();
-        var scene = Scene(t);
+        using var scene = Scene();
         var brush = scene.brush;
         brush.PaintAtScreen(scene.camera.WorldToScreenPoint(new Vector3(0.5f, 0, 0.5f)));
         Assert.Equal(BoardPalette.Red, scene.board.GetTile(5, 5)!.GetTextureID(0));
@@ -86,11 +80,10 @@ public class GroundAimTests
     [Fact]
     public void A_decoration_from_the_catalogue_can_be_touched_by_a_ray()
     {
-        using var t = new TestHost();
-        var scene = Scene(t);
+        using var scene = Scene();
         var template = PrefabBank.instance.Find("Maison", EGridElementType.Decoration)!.GetComponent<Decoration>()!;
         var house = scene.board.AddSimpleDecoration(template, new IVector2(4, 4), new Vector2(0.5f, 0.5f), 0, 0);
-        t.Step(2);
+        scene.Step(2);
 
         var screen = scene.camera.WorldToScreenPoint(house.transform.position + new Vector3(0, 0.5f, 0));
         Assert.True(TinyTown.Engine.Physics.Raycast(scene.camera.ScreenPointToRay(screen), out var hit, 100));
@@ -102,19 +95,18 @@ public class GroundAimTests
     [Fact]
     public void The_finger_is_read_from_the_dispatcher_and_two_fingers_aim_from_the_screen_corner()
     {
-        using var t = new TestHost();
-        var input = ScriptedInput.Install(t.world);
-        var scene = Scene(t);
+        using var scene = Scene();
+        var input = scene.input;
         var finger = scene.camera.WorldToScreenPoint(new Vector3(2, 0, -6));
         input.Press(finger.X, finger.Y);
-        t.Step();
+        scene.Step();
 
         Assert.True(scene.board.FindMousePositionOnGrid(Vector3.Zero, out var aimed));
         scene.board.FindGroundPositionAt(new Vector3(finger.X, finger.Y, 0), Grid.fingerRaise, out var expected);
         Assert.Equal(expected, aimed);
 
         input.Press(10, 10, 1);
-        t.Step();
+        scene.Step();
         bool hit = scene.board.FindMousePositionOnGridClamp(finger, out var corner, false, false, false, Grid.fingerRaise);
         Assert.Equal(scene.board.FindGroundPositionClampAt(Vector3.Zero, out var fromCorner, false, false, false, Grid.fingerRaise), hit);
         Assert.Equal(fromCorner, corner);
@@ -124,7 +116,7 @@ public class GroundAimTests
     /// The top right corner of the screen: the camera looks across the board's diagonal, so that corner
     /// shows the sky beside the board (and aiming higher stays on the top edge).
     /// </summary>
-    private static Vector3 OffTheBoard(LevelScene scene)
+    private static Vector3 OffTheBoard(LevelTestScene scene)
     {
         var corner = new Vector3(Screen.width - 1, Screen.height - 1, 0);
         Assert.False(TinyTown.Engine.Physics.Raycast(scene.camera.ScreenPointToRay(corner), out _, 100, scene.board.layerMaskFloor));

@@ -11,10 +11,8 @@ public class LevelSceneTests
     [Fact]
     public void A_level_scene_has_a_painted_board_at_the_origin_a_main_camera_and_the_catalogue()
     {
-        using var t = new TestHost();
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
-        t.Step();
+        using var scene = new LevelTestScene();
+        scene.Step();
 
         Assert.Same(scene.board, Grid.instance);
         Assert.Equal(Vector3.Zero, scene.board.transform.position);
@@ -22,9 +20,9 @@ public class LevelSceneTests
         Assert.Same(scene.camera, Camera.main);
         Assert.Equal(GameMode.States.PlayMode, GameMode.instance.currentState);
         Assert.Equal(Tile.initialColor, scene.board.GetTile(9, 9)!.GetTextureID(8));
-        Assert.DoesNotContain(t.log.lines, l => l.level == LogLevel.Error);
+        Assert.DoesNotContain(scene.log.lines, l => l.level == LogLevel.Error);
         Assert.NotNull(PrefabBank.instance.Find("Sapin", EGridElementType.Decoration));
-        Assert.Equal(BoardTags.fx, scene.fx.tag);
+        Assert.Equal(BoardTags.fx, scene.level.fx.tag);
         Assert.NotNull(scene.brush.Fx);
         Assert.NotNull(scene.brush.soundToPlayOnPaintTile);
         Assert.Same(scene.sound, AudioLink.me);
@@ -38,17 +36,15 @@ public class LevelSceneTests
     [Fact]
     public void Deleting_a_catalogue_decoration_plays_its_delete_sound()
     {
-        using var t = new TestHost();
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
-        t.Step();
+        using var scene = new LevelTestScene();
+        scene.Step();
         var template = PrefabBank.instance.Find("Sapin", EGridElementType.Decoration)!.GetComponent<Decoration>()!;
         var tree = scene.board.AddSimpleDecoration(template, new IVector2(2, 2), new Vector2(1, 1), 0, 0);
-        t.Step();
+        scene.Step();
         GameMode.instance.ChangeState(GameMode.States.DeleteMode);
 
         tree.GetComponent<DeleteObject>()!.OnTouch();
-        t.Step();
+        scene.Step();
 
         Assert.Contains(scene.sound.GetComponents<AudioSource>(), s => s.isPlaying && ReferenceEquals(s.clip, template.soundOnDelete));
         Assert.Empty(scene.board.GetTile(2, 2)!.decoration);
@@ -58,10 +54,8 @@ public class LevelSceneTests
     [Fact]
     public void Painting_a_step_plays_the_paint_sound()
     {
-        using var t = new TestHost();
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
-        t.Step();
+        using var scene = new LevelTestScene();
+        scene.Step();
 
         scene.brush.PaintStep(new Vector3(0.5f, 0, 0.5f));
 
@@ -72,27 +66,25 @@ public class LevelSceneTests
     [Fact]
     public void In_delete_mode_a_finger_on_a_house_deletes_it_and_frees_its_squares()
     {
-        using var t = new TestHost();
-        var input = ScriptedInput.Install(t.world);
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
-        t.Step();
+        using var scene = new LevelTestScene();
+        var input = scene.input;
+        scene.Step();
         var template = PrefabBank.instance.Find("Maison", EGridElementType.Decoration)!.GetComponent<Decoration>()!;
         var house = scene.board.AddSimpleDecoration(template, new IVector2(4, 4), new Vector2(0.5f, 0.5f), 0, 0);
-        t.Step(2);
+        scene.Step(2);
 
         var screen = scene.camera.WorldToScreenPoint(house.transform.position + new Vector3(0, 0.5f, 0));
         input.Press(screen.X, screen.Y);
-        t.Step(2);
+        scene.Step(2);
         input.Release();
-        t.Step(2);
+        scene.Step(2);
         Assert.True(house.IsAlive(), "outside delete mode a touch does not delete");
 
         GameMode.instance.ChangeState(GameMode.States.DeleteMode);
         input.Press(screen.X, screen.Y);
-        t.Step(2);
+        scene.Step(2);
         input.Release();
-        t.Step();
+        scene.Step();
 
         Assert.False(house.IsAlive());
         Assert.Empty(scene.board.GetTile(4, 4)!.decoration);
@@ -103,25 +95,14 @@ public class LevelSceneTests
     [Fact]
     public void In_paint_mode_a_finger_dragged_along_the_ground_paints_a_line()
     {
-        using var t = new TestHost();
-        var input = ScriptedInput.Install(t.world);
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        using var scene = new LevelTestScene();
         scene.brush.currentColorSelect = BoardPalette.Blue;
-        t.Step(2);
-        GameMode.instance.ChangeState(GameMode.States.PaintMode);
+        scene.Step(2);
+        scene.Mode(GameMode.States.PaintMode);
 
-        var start = scene.camera.WorldToScreenPoint(new Vector3(-5.5f, 0, 0.5f));
-        input.Press(start.X, start.Y);
-        t.Step();
-        for (int gx = 10; gx <= 18; gx++)
-        {
-            var p = scene.camera.WorldToScreenPoint(new Vector3(gx - 14.5f, 0, 0.5f));
-            input.Move(p.X, p.Y);
-            t.Step();
-        }
-        input.Release();
-        t.Step();
+        var line = new List<Vector2> { scene.ScreenOf(new Vector3(-5.5f, 0, 0.5f)) };
+        for (int gx = 10; gx <= 18; gx++) line.Add(scene.ScreenOf(new Vector3(gx - 14.5f, 0, 0.5f)));
+        scene.Stroke(line.ToArray());
 
         for (int gx = 10; gx <= 18; gx++)
             Assert.Equal(BoardPalette.Blue, scene.board.GetTile(gx / 3, 5)!.GetTextureID(gx % 3));

@@ -13,7 +13,7 @@ internal static class CameraRig
 {
     public static SceneObject StandInBoard()
     {
-        var board = new SceneObject("Board") { layer = LayerMask.Grid };
+        var board = new SceneObject("Board") { layer = GameLayers.Grid };
         board.AddComponent<BoxCollider>().size = new Vector3(30f, 0.01f, 30f);
         return board;
     }

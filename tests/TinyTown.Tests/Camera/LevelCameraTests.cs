@@ -133,7 +133,7 @@ public class LevelCameraTests
     {
         using var t = new TestHost();
         var manager = LevelCameraBuilder.Build(Vector3.Zero, LevelCameraValues.standard with { zoomStep = 1f });
-        var board = new SceneObject("Board") { layer = LayerMask.Grid };
+        var board = new SceneObject("Board") { layer = GameLayers.Grid };
         board.AddComponent<Grid>();
         t.Step();
 

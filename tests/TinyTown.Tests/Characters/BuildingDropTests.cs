@@ -27,10 +27,10 @@ public class BuildingDropTests
         using var f = new CharacterFixture();
         var c = f.Character(GameSettings.ECharacters.Cochon, -9, -9);
         var building = f.Building(name, 5, 5, new Vector2(1, 1));
-        f.host.Step(30);
+        f.Step(30);
 
         f.DragTo(c, building.transform.position + new Vector3(0, 0.4f, 0));
-        f.host.Step(30);
+        f.Step(30);
 
         var interaction = building.sceneObject.GetComponentInChildren<InteractionWithCharacter>()!;
         Assert.Same(interaction, c.attachTo);
@@ -78,7 +78,7 @@ public class BuildingDropTests
         var first = f.Character(GameSettings.ECharacters.Quimo, -9, -9);
         var second = f.Character(GameSettings.ECharacters.Lapin, 9, -9);
         var bench = f.Building(CharacterBuildings.benchName, 5, 5, new Vector2(0.5f, 1));
-        f.host.Step(30);
+        f.Step(30);
         var aim = bench.transform.position + new Vector3(0, 0.3f, 0);
 
         f.DragTo(first, aim);
@@ -111,7 +111,7 @@ public class BuildingDropTests
         var c = f.Character(GameSettings.ECharacters.Quimo, -9, -9);
         var cottage = f.Building(CharacterBuildings.cottageName, 5, 5, new Vector2(0.5f, 0.5f));
         var home = CharacterFixture.Interaction<InteractionWithCharacterSpecialHome>(cottage);
-        f.host.Step(30);
+        f.Step(30);
         f.DragTo(c, cottage.transform.position + new Vector3(0, 0.5f, 0));
         Assert.False(c.sceneObject.activeSelf);
 
@@ -124,7 +124,7 @@ public class BuildingDropTests
         Assert.False(home.animator!.GetBool(CharacterTags.isHouseOccupy));
         Assert.True(f.IsSounding(SoundBank.instance.Get(SoundNames.HouseExit)));
         Assert.True(c.rigidBody!.velocity.Z < 0, "pushed out of the front door");
-        f.host.Step();
+        f.Step();
         Assert.True(home.figureCopy is null);
         Assert.Empty(home.putCharacterAsChild!.transform.children);
     }
@@ -137,7 +137,7 @@ public class BuildingDropTests
         var newcomer = f.Character(GameSettings.ECharacters.Lapin, 9, -9);
         var cottage = f.Building(CharacterBuildings.cottageName, 5, 5, new Vector2(0.5f, 0.5f));
         var home = CharacterFixture.Interaction<InteractionWithCharacterSpecialHome>(cottage);
-        f.host.Step(30);
+        f.Step(30);
         var aim = cottage.transform.position + new Vector3(0, 0.5f, 0);
         f.DragTo(old, aim);
 
@@ -152,7 +152,7 @@ public class BuildingDropTests
         Assert.True(f.IsSounding(home.characterExit));
         Assert.True(f.IsSounding(home.characterEjectAnother));
         Assert.True(home.animator!.GetBool(CharacterTags.isHouseOccupy));
-        f.host.Step();
+        f.Step();
         Assert.Single(home.putCharacterAsChild!.transform.children);
     }
 
@@ -162,7 +162,7 @@ public class BuildingDropTests
         using var f = new CharacterFixture();
         var house = CharacterFixture.Interaction<InteractionWithCharacterSpecialHomeMultiplesChars>(f.Building(CharacterBuildings.longHouseName, 5, 5, new Vector2(1, 0.5f)));
         var cast = CharacterCast.PlaceAll(f.scene);
-        f.host.Step();
+        f.Step();
         for (int i = 0; i < 3; i++) Assert.True(house.CharacterReleaseOn(cast[i]));
         Assert.Equal(3, house.currentNbOfChars);
 
@@ -183,7 +183,7 @@ public class BuildingDropTests
         house.OnTouch();
         Assert.Equal(0, house.currentNbOfChars);
         Assert.False(house.animator.GetBool(CharacterTags.isHouseOccupy));
-        f.host.Step();
+        f.Step();
         foreach (var spot in house.hotspots) Assert.Empty(spot.transform.children);
     }
 
@@ -193,7 +193,7 @@ public class BuildingDropTests
         using var f = new CharacterFixture();
         var c = f.Character(GameSettings.ECharacters.Renard, -9, -9);
         var parlour = f.Building(CharacterBuildings.parlourName, 5, 5, new Vector2(0.5f, 1));
-        f.host.Step(30);
+        f.Step(30);
         var everyday = CharacterFigure.Figure(c)!.GetComponent<MeshFilter>()!.sharedMesh;
 
         f.DragTo(c, parlour.transform.position + new Vector3(0, 0.3f, 0));
@@ -221,7 +221,7 @@ public class BuildingDropTests
         var cottage = f.Building(CharacterBuildings.cottageName, 7, 1, new Vector2(0.5f, 0.5f));
         var longHouse = f.Building(CharacterBuildings.longHouseName, 7, 7, new Vector2(1, 0.5f));
         var stage = f.Building(CharacterBuildings.stageName, 4, 8, new Vector2(0.5f, 0.5f));
-        f.host.Step(40);
+        f.Step(40);
         var targets = new[] { bench, cafe, cottage, longHouse, stage };
         for (int i = 0; i < cast.Length; i++)
         {
@@ -230,7 +230,7 @@ public class BuildingDropTests
         }
 
         GameMode.instance.ChangeState(GameMode.States.EditMode);
-        f.host.Step();
+        f.Step();
 
         foreach (var c in cast)
         {
@@ -255,7 +255,7 @@ public class BuildingDropTests
         Assert.All(home.hit, h => Assert.False(h.enabled));
 
         GameMode.instance.ChangeState(GameMode.States.PlayMode);
-        f.host.Step(90);
+        f.Step(90);
 
         foreach (var c in cast)
         {

@@ -15,7 +15,7 @@ public class CharacterContentTests
         using var f = new CharacterFixture();
 
         var cast = CharacterCast.PlaceAll(f.scene);
-        f.host.Step();
+        f.Step();
 
         Assert.Equal(new[] { "Quimo", "Cochon", "Lapin", "Renard", "Ecureuil" }, Array.ConvertAll(cast, c => c.name));
         var figures = new HashSet<Mesh>();
@@ -67,7 +67,7 @@ public class CharacterContentTests
 
         Assert.True(TinyTown.Engine.Physics.Raycast(ray, out var inPlay));
         GameMode.instance.ChangeState(GameMode.States.EditMode);
-        f.host.Step();
+        f.Step();
         Assert.True(TinyTown.Engine.Physics.Raycast(ray, out var inEdit));
 
         Assert.Equal(CharacterBuildings.entranceName, inPlay.collider.sceneObject.name);

@@ -15,7 +15,7 @@ public class CharacterDragTests
         using var f = new CharacterFixture();
         var c = f.Character(GameSettings.ECharacters.Lapin, 1.5f, 1.5f, height: 2f);
 
-        f.host.Step(150);
+        f.Step(150);
 
         Assert.InRange(c.transform.position.Y, -0.05f, 0.1f);
         Assert.InRange(c.rigidBody!.velocity.Length(), 0f, 0.05f);
@@ -28,7 +28,7 @@ public class CharacterDragTests
     {
         using var f = new CharacterFixture();
         var c = f.Character(GameSettings.ECharacters.Quimo, 0, 0);
-        f.host.Step(30);
+        f.Step(30);
 
         f.PickUp(c);
 
@@ -40,13 +40,13 @@ public class CharacterDragTests
 
         var target = new Vector3(4.5f, 0, 3.5f);
         f.input.Move(f.FingerAiming(target));
-        f.host.Step();
+        f.Step();
 
         Assert.Same(f.scene.board.groundCollider, c.lastHit.collider);
         Assert.InRange(Vector3.Distance(target, c.transform.position), 0f, 0.05f);
 
         f.input.Release();
-        f.host.Step();
+        f.Step();
 
         Assert.False(c.isDrag);
         Assert.False(c.rigidBody.isKinematic);
@@ -55,7 +55,7 @@ public class CharacterDragTests
         Assert.Null(c.attachTo);
         Assert.True(f.IsSounding(SoundBank.instance.Character(GameSettings.ECharacters.Quimo, CharacterSound.Drop)));
         Assert.Equal(GameMode.States.PlayMode, GameMode.instance.currentState);
-        f.host.Step(60);
+        f.Step(60);
         Assert.InRange(Vector3.Distance(target, c.transform.position), 0f, 0.1f);
     }
 
@@ -70,7 +70,7 @@ public class CharacterDragTests
         bool heard = false;
         for (int i = 0; i < 90; i++)
         {
-            f.host.Step();
+            f.Step();
             heard |= c.audioSource3D!.oneShotCount > 0;
         }
 
@@ -85,7 +85,7 @@ public class CharacterDragTests
         var spawn = c.popArea;
 
         c.Teleport(new Vector3(40, -5.5f, 40));
-        f.host.Step();
+        f.Step();
 
         Assert.InRange(Vector3.Distance(spawn, c.transform.position), 0f, 0.1f);
         Assert.InRange(c.rigidBody!.velocity.Y, -0.5f, 0.01f);
@@ -98,13 +98,13 @@ public class CharacterDragTests
         var free = f.Character(GameSettings.ECharacters.Cochon, -6, -6);
         var seated = f.Character(GameSettings.ECharacters.Lapin, 6, -6);
         var bench = f.Building(CharacterBuildings.benchName, 6, 6, new Vector2(0.5f, 1));
-        f.host.Step(30);
+        f.Step(30);
         f.DragTo(seated, bench.transform.position + new Vector3(0, 0.3f, 0));
         Assert.NotNull(seated.attachTo);
         var seatTurn = seated.transform.rotation;
 
         f.camera.transform.RotateAround(Vector3.Zero, Vector3.UnitY, 90f);
-        f.host.Step();
+        f.Step();
 
         Assert.Equal(Mathf.ToEuler(f.camera.transform.rotation).Y, Mathf.ToEuler(free.transform.rotation).Y, 1);
         Assert.Equal(0f, Mathf.ToEuler(free.transform.rotation).X, 2);
@@ -117,14 +117,14 @@ public class CharacterDragTests
         using var f = new CharacterFixture();
         var onBoard = f.Character(GameSettings.ECharacters.Quimo, 0, 0, height: 1f);
         var offBoard = f.Character(GameSettings.ECharacters.Cochon, 3, 3, height: 1f);
-        f.host.Step(60);
+        f.Step(60);
         var offBoardSpawn = offBoard.popArea;
         onBoard.Teleport(new Vector3(7.5f, 0.1f, -2.5f));
         offBoard.rigidBody!.isKinematic = true;
         offBoard.Teleport(new Vector3(20f, 0.1f, 0f));
 
         GameMode.instance.ChangeState(GameMode.States.EditMode);
-        f.host.Step();
+        f.Step();
 
         Assert.False(onBoard.sceneObject.activeSelf);
         Assert.False(offBoard.sceneObject.activeSelf);
@@ -135,7 +135,7 @@ public class CharacterDragTests
         Assert.True(onBoard.sceneObject.activeSelf);
         Assert.Equal(new Vector3(7.5f, 1f, -2.5f), onBoard.transform.position);
         Assert.False(offBoard.rigidBody.isKinematic);
-        f.host.Step(60);
+        f.Step(60);
         Assert.InRange(onBoard.transform.position.Y, -0.05f, 0.1f);
         Assert.InRange(Vector3.Distance(offBoardSpawn, offBoard.transform.position + new Vector3(0, 1f - offBoard.transform.position.Y, 0)), 0f, 0.1f);
     }
@@ -145,12 +145,12 @@ public class CharacterDragTests
     {
         using var f = new CharacterFixture();
         var c = f.Character(GameSettings.ECharacters.Renard, 0, 0);
-        f.host.Step(30);
+        f.Step(30);
         var screen = f.ScreenOf(c.transform.position + new Vector3(0, 0.35f, 0));
         GameMode.instance.ChangeState(GameMode.States.EditMode);
 
         f.input.Press(screen);
-        f.host.Step();
+        f.Step();
 
         Assert.False(c.isDrag);
         Assert.False(f.manager.touchingADragable);
@@ -161,12 +161,12 @@ public class CharacterDragTests
     {
         using var f = new CharacterFixture();
         var c = f.Character(GameSettings.ECharacters.Lapin, 0, 0);
-        f.host.Step(30);
+        f.Step(30);
         f.PickUp(c);
 
         GameMode.instance.ChangeState(GameMode.States.EditMode);
         f.input.Release();
-        f.host.Step();
+        f.Step();
         GameMode.instance.ChangeState(GameMode.States.PlayMode);
 
         Assert.False(c.isDrag);

@@ -15,16 +15,16 @@ public class SeatTests
         using var f = new CharacterFixture();
         var trampoline = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultipleEject>(f.Building(CharacterBuildings.trampolineName, 5, 5, new Vector2(0.5f, 0.5f)));
         var cast = CharacterCast.PlaceAll(f.scene);
-        f.host.Step();
+        f.Step();
         trampoline.CharacterReleaseOn(cast[0]);
         trampoline.CharacterReleaseOn(cast[1]);
         trampoline.IsEjected = false;
         var animator = trampoline.animator!;
         animator.Play(CharacterTags.isOccupy);
-        f.host.Step();
+        f.Step();
 
         Assert.True(trampoline.CharacterReleaseOn(cast[2]));
-        f.host.Step();
+        f.Step();
 
         Assert.Same(cast[0], trampoline.allChars[0]);
         Assert.Same(cast[2], trampoline.allChars[1]);
@@ -65,11 +65,11 @@ public class SeatTests
         var trampoline = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultipleEject>(building);
         var c = f.Character(GameSettings.ECharacters.Cochon, -9, -9);
         trampoline.CharacterReleaseOn(c);
-        f.host.Step();
+        f.Step();
         Assert.False(c.rigidBody!.useGravity);
 
         trampoline.ReleaseCharacter();
-        f.host.Step();
+        f.Step();
 
         Assert.True(CharacterFixture.IsPlaying(trampoline.animator, CharacterTags.isNotOccupy));
         Assert.True(c.rigidBody.useGravity);
@@ -103,7 +103,7 @@ public class SeatTests
         var cafe = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultiple>(cafeObject);
         var first = f.Character(GameSettings.ECharacters.Quimo, -9, -9);
         var second = f.Character(GameSettings.ECharacters.Renard, 9, -9);
-        f.host.Step(30);
+        f.Step(30);
         var aim = cafeObject.transform.position + new Vector3(0, 0.3f, 0);
         f.DragTo(first, aim);
         f.DragTo(second, aim);
@@ -120,7 +120,7 @@ public class SeatTests
         Assert.Same(cafe.placeholder[1].transform, second.transform.parent);
 
         f.input.Release();
-        f.host.Step();
+        f.Step();
         f.DragTo(first, aim);
         Assert.Same(first, cafe.allChars[0]);
         Assert.Equal(2, cafe.CurrentCharacterNumber);
@@ -134,7 +134,7 @@ public class SeatTests
 
         bench.ReleaseCharacter();
 
-        Assert.Contains(f.host.log.lines, l => l.text == "Try to release no-one");
+        Assert.Contains(f.log.lines, l => l.text == "Try to release no-one");
         Assert.Null(bench.occupant);
     }
 
@@ -144,7 +144,7 @@ public class SeatTests
         using var f = new CharacterFixture();
         var empty = new SceneObject("Empty").AddComponent<InteractionWithCharacterPlacementMultiple>();
         var c = f.Character(GameSettings.ECharacters.Lapin, 0, 0);
-        f.host.Step();
+        f.Step();
 
         Assert.False(empty.CharacterReleaseOn(c));
         Assert.Equal(0, empty.CurrentCharacterNumber);
@@ -166,7 +166,7 @@ public class SeatTests
         building.OnCharacterEnter += c => heard.Add("enter " + c.name);
         building.OnCharacterRelease += c => heard.Add("release " + c.name);
         var c = f.Character(GameSettings.ECharacters.Ecureil, 0, 0);
-        f.host.Step();
+        f.Step();
 
         Assert.True(building.CharacterReleaseOn(c));
         building.ReleaseCharacter();
@@ -193,7 +193,7 @@ public class SeatTests
         };
         var fox = f.Character(GameSettings.ECharacters.Renard, 0, 0);
         var rabbit = f.Character(GameSettings.ECharacters.Lapin, 3, 0);
-        f.host.Step();
+        f.Step();
         var foxMesh = CharacterFigure.Figure(fox)!.GetComponent<MeshFilter>()!.sharedMesh;
         var foxMaterial = CharacterFigure.Figure(fox)!.GetComponent<MeshRenderer>()!.sharedMaterial;
 
@@ -219,7 +219,7 @@ public class SeatTests
         var home = CharacterFixture.Interaction<InteractionWithCharacterSpecialHome>(cottage);
         var bell = new SceneObject("Bell");
         var probe = bell.AddComponent<TouchCounter>();
-        f.host.Step();
+        f.Step();
 
         home.remoteTouch = bell;
         home.OnTouch();

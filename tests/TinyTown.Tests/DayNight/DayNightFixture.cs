@@ -1,5 +1,6 @@
 using TinyTown.Engine;
 using TinyTown.Game;
+using TinyTown.Game.Content;
 
 namespace TinyTown.Tests.DayNight;
 
@@ -49,7 +50,7 @@ public sealed class DayNightFixture : TestHost
 
     public MeshRenderer night { get; }
 
-    public float cutoff => night.sharedMaterial!.GetFloat(DayCycleManager.NightCutoffProperty);
+    public float cutoff => night.sharedMaterial!.GetFloat(NightSkyShader.cutoff);
 
     /// <summary>Brings the manager to a mode: the transitions are caught two frames in.</summary>
     public void Reach(DayCycleManager.Mode mode)

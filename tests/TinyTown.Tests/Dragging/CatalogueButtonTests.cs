@@ -45,21 +45,21 @@ public class CatalogueButtonTests
     {
         using var s = new DragScene();
         var button = Button(Item("Sapin"), Item("Maison"), Item("Carrousel"));
-        s.host.Step();
+        s.Step();
         var logos = Array.ConvertAll(button.buttonState, b => b.buttonLogo);
         Assert.Same(logos[0], button.buttonLogo!.sprite);
 
         for (int tap = 1; tap <= 3; tap++)
         {
             s.input.Press(OnButton);
-            s.host.Step();
+            s.Step();
             s.input.Release();
-            s.host.Step();
+            s.Step();
             Assert.Equal(tap % 3, button._currentButtonState);
             Assert.Same(logos[tap % 3], button.buttonLogo.sprite);
             Assert.Equal(tap, SourcesHolding(s, NextSound));
         }
-        Assert.Empty(s.host.world.FindAll<DragOnGrid>());
+        Assert.Empty(s.world.FindAll<DragOnGrid>());
         Assert.Equal(GameMode.States.EditMode, GameMode.instance.currentState);
     }
 
@@ -68,12 +68,12 @@ public class CatalogueButtonTests
     {
         using var s = new DragScene();
         var button = Button(Item("Sapin"));
-        s.host.Step();
+        s.Step();
 
         s.input.Press(OnButton);
-        s.host.Step();
+        s.Step();
         s.input.Release();
-        s.host.Step();
+        s.Step();
 
         Assert.Equal(0, button._currentButtonState);
         Assert.Equal(0, SourcesHolding(s, NextSound));
@@ -84,20 +84,20 @@ public class CatalogueButtonTests
     {
         using var s = new DragScene();
         var button = Button(Item("Maison"));
-        s.host.Step();
+        s.Step();
 
         s.input.Press(OnButton);
-        s.host.Step(10);
+        s.Step(10);
         Assert.Null(button.lastCreated);
-        for (int frame = 0; frame < 20 && button.lastCreated is null; frame++) s.host.Step();
-        Assert.InRange(s.host.world.time.time - button._timePressed, 0.3f, 0.3f + 1.5f / 60);
+        for (int frame = 0; frame < 20 && button.lastCreated is null; frame++) s.Step();
+        Assert.InRange(s.world.time.time - button._timePressed, 0.3f, 0.3f + 1.5f / 60);
         // The drag begins in the frame after the item was made.
-        s.host.Step();
+        s.Step();
 
         var made = Assert.IsType<DragOnGrid>(button.lastCreated);
         Assert.Equal("Maison", made.name);
-        Assert.Equal(LayerMask.InFrontOfUI, made.sceneObject.layer);
-        Assert.All(made.GetComponentsInChildren<Transform>(true), t => Assert.Equal(LayerMask.InFrontOfUI, t.sceneObject.layer));
+        Assert.Equal(GameLayers.InFrontOfUI, made.sceneObject.layer);
+        Assert.All(made.GetComponentsInChildren<Transform>(true), t => Assert.Equal(GameLayers.InFrontOfUI, t.sceneObject.layer));
         Assert.Equal(GameMode.States.DragMode, GameMode.instance.currentState);
         Assert.True(made.isDragging);
         Assert.True(s.touches.touchingADragable);
@@ -111,7 +111,7 @@ public class CatalogueButtonTests
         Assert.Equal(4, DragOnGridTests.CountHeld(made.decoration!));
         Assert.True(s.IsSounding(made.decoration!.soundOnDropSucces));
         Assert.Equal(GameMode.States.EditMode, GameMode.instance.currentState);
-        Assert.Single(s.host.world.FindAll<DragOnGrid>());
+        Assert.Single(s.world.FindAll<DragOnGrid>());
     }
 
     [Fact]
@@ -119,18 +119,18 @@ public class CatalogueButtonTests
     {
         using var s = new DragScene();
         var button = Button(Item("Sapin"));
-        s.host.Step();
+        s.Step();
 
         s.input.Press(OnButton);
-        s.host.Step();
+        s.Step();
         s.input.MoveBy(new Vector2(30, 0));
-        s.host.Step();
+        s.Step();
         Assert.True(button._wasDrag);
-        Assert.Empty(s.host.world.FindAll<DragOnGrid>());
+        Assert.Empty(s.world.FindAll<DragOnGrid>());
 
         s.input.MoveBy(new Vector2(60, 0));
-        s.host.Step();
-        var made = Assert.Single(s.host.world.FindAll<DragOnGrid>());
+        s.Step();
+        var made = Assert.Single(s.world.FindAll<DragOnGrid>());
         Assert.Equal(LayerMask.Default, made.sceneObject.layer);
         Assert.Equal(GameMode.States.DragMode, GameMode.instance.currentState);
 
@@ -146,10 +146,10 @@ public class CatalogueButtonTests
         using var s = new DragScene();
         var block = s.Place("Immeuble", new IVector2(5, 5), new Vector2(1, 0.5f));
         var button = Button(Item("Sapin"));
-        s.host.Step();
+        s.Step();
 
         s.input.Press(OnButton);
-        s.host.Step(30);
+        s.Step(30);
         var made = button.lastCreated!;
         s.MoveTo(DragScene.SquareCentre(16, 16));
         Assert.Same(DecorationCatalogue.MarkerKo, made.GetComponent<DragOnGrid>()!.cadastreDelimitation!.sharedMaterial);
@@ -157,7 +157,7 @@ public class CatalogueButtonTests
 
         Assert.False(made.IsAlive());
         Assert.Equal(6, DragOnGridTests.CountHeld(block.decoration!));
-        Assert.Single(s.host.world.FindAll<DragOnGrid>());
+        Assert.Single(s.world.FindAll<DragOnGrid>());
     }
 
     [Fact]
@@ -165,15 +165,15 @@ public class CatalogueButtonTests
     {
         using var s = new DragScene();
         var button = Button(Item("Maison"));
-        s.host.Step();
+        s.Step();
 
         s.input.Press(OnButton);
-        for (int frame = 0; frame < 30 && button.lastCreated is null; frame++) s.host.Step();
+        for (int frame = 0; frame < 30 && button.lastCreated is null; frame++) s.Step();
         var made = button.lastCreated!;
         s.Lift();
 
         Assert.False(made.IsAlive());
-        Assert.Empty(s.host.world.FindAll<DragOnGrid>());
+        Assert.Empty(s.world.FindAll<DragOnGrid>());
         Assert.Equal(GameMode.States.EditMode, GameMode.instance.currentState);
         Assert.False(s.touches.touchingADragable);
     }
@@ -183,15 +183,15 @@ public class CatalogueButtonTests
     {
         using var s = new DragScene();
         Button(Item("Sapin"));
-        s.host.Step();
+        s.Step();
         GameMode.instance.ChangeState(GameMode.States.PaintMode);
 
         s.input.Press(OnButton);
-        s.host.Step();
+        s.Step();
 
         Assert.Equal(GameMode.States.EditMode, GameMode.instance.currentState);
         s.input.Release();
-        s.host.Step();
+        s.Step();
     }
 
     [Theory]
@@ -204,10 +204,10 @@ public class CatalogueButtonTests
         using var s = new DragScene();
         var button = Button(Item("Immeuble"));
         s.camera.transform.rotation = Mathf.Euler(45, yaw, 0);
-        s.host.Step();
+        s.Step();
 
         s.input.Press(OnButton);
-        for (int frame = 0; frame < 30 && button.lastCreated is null; frame++) s.host.Step();
+        for (int frame = 0; frame < 30 && button.lastCreated is null; frame++) s.Step();
 
         // Seen in the frame it is made, before its drag takes it to the finger.
         var made = button.lastCreated!;
@@ -216,7 +216,7 @@ public class CatalogueButtonTests
         var expected = s.camera.ScreenToWorldPoint(new Vector3(OnButton, 0)) + s.camera.transform.forward * UIDragDrop.spawnDistance;
         Assert.True(Vector3.Distance(expected, made.transform.position) < 1e-3f, $"made at {made.transform.position}, expected {expected}");
         s.input.Release();
-        s.host.Step(2);
+        s.Step(2);
     }
 
     [Fact]
@@ -224,10 +224,10 @@ public class CatalogueButtonTests
     {
         using var s = new DragScene();
         var button = Button(DragOnGridSnapTileTests.Garage().GetComponent<DragOnGridSnapTile>()!);
-        s.host.Step();
+        s.Step();
 
         s.input.Press(OnButton);
-        s.host.Step(30);
+        s.Step(30);
         Assert.Equal(GameMode.States.DragModeTile, GameMode.instance.currentState);
         var made = Assert.IsType<DragOnGridSnapTile>(button.lastCreated);
         s.MoveTo(DragScene.SquareCentre(21, 12) + new Vector3(0.4f, 0, -0.3f));

@@ -31,7 +31,7 @@ public class DragOnGridSnapTileTests
         var garage = s.board.AddSimpleDecoration(template, tile, new Vector2(1, 1), 0, 0);
         var piece = EngineObject.Instantiate(PrefabBank.instance.FindRoad(Path.ERoadDirectionType.LineEnd)!, "GarageRoad");
         piece.transform.SetParent(garage.transform, false);
-        s.host.Step();
+        s.Step();
         return garage.GetComponent<DragOnGridSnapTile>()!;
     }
 
@@ -77,7 +77,7 @@ public class DragOnGridSnapTileTests
         Assert.Equal(Path.ERoadDirectionType.LineEnd, closed.roadType);
         Assert.Equal(2, closed.orientation);
         Assert.Equal(0, s.board.GetTile(5, 6)!.pathQuantity);
-        Assert.True(s.host.log.Contains(LogLevel.Info, "Remove path GarageRoad"));
+        Assert.True(s.log.Contains(LogLevel.Info, "Remove path GarageRoad"));
         Assert.Same(garage.localPath, FirstPiece(s, 8, 8));
         Assert.Equal(Path.ERoadDirectionType.LineEnd, FirstPiece(s, 8, 7)!.roadType);
     }
@@ -93,10 +93,10 @@ public class DragOnGridSnapTileTests
         // The far side of the board: the snapped tile lies past the edge.
         s.Touch(garage);
         s.input.MoveBy(new Vector2(0, 20));
-        s.host.Step();
+        s.Step();
         garage.transform.position = new Vector3(-16.5f, 0, 0);
         garage.PutPieceOnGrid();
-        s.host.Step();
+        s.Step();
 
         Assert.False(garage.IsAlive());
         Assert.False(piece.IsAlive());
@@ -109,12 +109,12 @@ public class DragOnGridSnapTileTests
     {
         using var s = new DragScene();
         var placed = s.board.AddSimpleDecoration(Garage(), new IVector2(2, 2), new Vector2(1, 1), 0, 0);
-        s.host.Step();
+        s.Step();
         var drag = placed.GetComponent<DragOnGridSnapTile>()!;
 
         s.Touch(drag);
         s.input.MoveBy(new Vector2(0, 20));
-        s.host.Step();
+        s.Step();
         Assert.Equal(GameMode.States.DragModeTile, GameMode.instance.currentState);
         Assert.Equal(0, DragOnGridTests.CountHeld(placed));
         s.MoveTo(DragScene.SquareCentre(16, 24));
@@ -132,7 +132,7 @@ public class DragOnGridSnapTileTests
         using var s = new DragScene();
         var placed = s.board.AddSimpleDecoration(Garage(), new IVector2(2, 2), new Vector2(1, 1), 0, 0);
         s.Place("Sapin", new IVector2(6, 6), new Vector2(0, 2));
-        s.host.Step();
+        s.Step();
         var drag = placed.GetComponent<DragOnGridSnapTile>()!;
 
         s.Drag(drag, DragScene.SquareCentre(19, 19));

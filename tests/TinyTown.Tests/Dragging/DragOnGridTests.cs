@@ -83,7 +83,7 @@ public class DragOnGridTests
 
         s.Touch(house);
         s.input.MoveBy(new Vector2(0, pixels));
-        s.host.Step();
+        s.Step();
 
         Assert.Equal(lifts, house.isDragging);
         Assert.Equal(lifts ? GameMode.States.DragMode : GameMode.States.EditMode, GameMode.instance.currentState);
@@ -206,7 +206,7 @@ public class DragOnGridTests
         Assert.False(s.touches.touchingADragable);
 
         s.input.MoveBy(new Vector2(100, 0));
-        s.host.Step();
+        s.Step();
         s.Lift();
         Assert.Equal(GameMode.States.PlayMode, GameMode.instance.currentState);
         Assert.Equal(new IVector2(5, 7), d.tileID);
@@ -221,7 +221,7 @@ public class DragOnGridTests
 
         s.Drag(house, DragScene.SquareCentre(16, 22), lift: false);
         s.input.Press(new Vector2(900, 500), fingerId: 1);
-        s.host.Step(2);
+        s.Step(2);
 
         Assert.False(house.isDragging);
         Assert.Equal(GameMode.States.EditMode, GameMode.instance.currentState);
@@ -229,7 +229,7 @@ public class DragOnGridTests
         Assert.Equal(4, CountHeld(house.decoration));
         Assert.False(s.touches.touchingADragable);
         s.input.ReleaseAll();
-        s.host.Step(2);
+        s.Step(2);
         Assert.Equal(new IVector2(5, 7), house.decoration.tileID);
     }
 
@@ -279,7 +279,7 @@ public class DragOnGridTests
 
         s.Drag(house, DragScene.SquareCentre(21, 7));
 
-        Assert.True(s.host.log.Contains(LogLevel.Error, "Cadastre isn't define on Maison"));
+        Assert.True(s.log.Contains(LogLevel.Error, "Cadastre isn't define on Maison"));
         Assert.Equal(new IVector2(7, 2), house.decoration!.tileID);
         Assert.Equal(4, CountHeld(house.decoration));
     }

@@ -13,30 +13,16 @@ namespace TinyTown.Tests.Dragging;
 /// rotation sound), scripted fingers, and helpers to touch, pull and drop objects by world position.
 /// The board's bookkeeping is checked when the scene ends.
 /// </summary>
-internal sealed class DragScene : IDisposable
+internal sealed class DragScene : LevelTestScene
 {
-    public readonly TestHost host = new();
-    public readonly ScriptedInput input;
-    public readonly LevelScene scene;
-
     public DragScene()
     {
-        input = ScriptedInput.Install(host.world);
-        PrefabBank.ResetForNewRun();
-        scene = LevelScene.Build();
-        host.Step();
-        // Fingers aim at a still camera: let the opening zoom end first.
-        var rig = scene.camera.GetComponent<CameraManager>();
-        for (int i = 0; i < 1200 && rig is not null && rig.st != CameraManager.EStatus.Waiting; i++) host.Step();
-        if (rig is not null && rig.st != CameraManager.EStatus.Waiting) throw new InvalidOperationException("The camera's opening zoom did not end.");
-        GameMode.instance.ChangeState(GameMode.States.EditMode);
+        // Fingers aim at a still camera: the opening zoom ends first.
+        Settle();
+        this.Mode(GameMode.States.EditMode);
     }
 
-    public Grid board => scene.board;
-
-    public Camera camera => scene.camera;
-
-    public TouchEventManager touches => scene.touches;
+    public LevelScene scene => level;
 
     public static AudioClip rotationSound => SoundBank.instance.Get(SoundNames.Click);
 
@@ -51,18 +37,12 @@ internal sealed class DragScene : IDisposable
     {
         var placed = board.AddSimpleDecoration(Template(name), tile, square, orientation, 0);
         Assert.NotEmpty(placed.tilesRegister);
-        host.Step();
+        Step();
         return placed.GetComponent<DragOnGrid>()!;
     }
 
     /// <summary>The world centre of global square (gx, gy) on the ground.</summary>
     public static Vector3 SquareCentre(int gx, int gy) => new(gx - 14.5f, 0, gy - 14.5f);
-
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
 
     /// <summary>Where the finger goes so that a dragged object, held above it, stands over a world point.</summary>
     public Vector2 FingerFor(Vector3 world) => ScreenOf(world) - new Vector2(0, DragOnGrid.fingerRaise * Screen.height);
@@ -71,7 +51,7 @@ internal sealed class DragScene : IDisposable
     public void Touch(Component target)
     {
         input.Press(ScreenOf(target.transform.position + new Vector3(0, 0.4f, 0)));
-        host.Step();
+        Step();
     }
 
     /// <summary>Touches an object, pulls it well past the drag threshold, carries it over a world point and, unless told otherwise, lifts the finger.</summary>
@@ -79,7 +59,7 @@ internal sealed class DragScene : IDisposable
     {
         Touch(target);
         input.MoveBy(new Vector2(0, 20));
-        host.Step();
+        Step();
         MoveTo(to);
         if (lift) Lift();
     }
@@ -88,22 +68,18 @@ internal sealed class DragScene : IDisposable
     public void MoveTo(Vector3 to)
     {
         input.Move(FingerFor(to));
-        host.Step(2);
+        Step(2);
     }
 
     public void Lift()
     {
         input.Release();
-        host.Step(2);
+        Step(2);
     }
 
-    /// <summary>Whether a clip sounds now on the level's sound player.</summary>
-    public bool IsSounding(AudioClip? clip) =>
-        Array.Exists(scene.sound.GetComponents<AudioSource>(), s => s.isPlaying && ReferenceEquals(s.clip, clip));
-
-    public void Dispose()
+    public override void Dispose()
     {
         BoardInvariants.Check(board);
-        host.Dispose();
+        base.Dispose();
     }
 }

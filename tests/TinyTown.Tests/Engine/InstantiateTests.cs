@@ -1,4 +1,5 @@
 using TinyTown.Engine;
+using TinyTown.Game;
 using Xunit;
 
 namespace TinyTown.Tests.Engine;
@@ -79,7 +80,7 @@ public class InstantiateTests : IDisposable
     public void A_copy_keeps_local_poses_active_flags_layers_and_tags()
     {
         var template = SceneObject.CreateTemplate("t");
-        template.layer = LayerMask.Grid;
+        template.layer = GameLayers.Grid;
         template.tag = "MainCamera";
         var child = SceneObject.CreateTemplate("c");
         child.transform.SetParent(template.transform, false);
@@ -90,7 +91,7 @@ public class InstantiateTests : IDisposable
 
         var copy = EngineObject.Instantiate(template, parent.transform, "copy");
         var copiedChild = copy.transform.Find("c")!;
-        Assert.Equal(LayerMask.Grid, copy.layer);
+        Assert.Equal(GameLayers.Grid, copy.layer);
         Assert.Equal("MainCamera", copy.tag);
         Assert.False(copiedChild.sceneObject.activeSelf);
         Assert.Equal(new System.Numerics.Vector3(11, 2, 3), copiedChild.position);

@@ -13,12 +13,12 @@ public class CameraDragTests
         using var s = new GestureScene();
         var start = s.cameraTransform.position;
         s.input.Press(GestureScene.Centre);
-        s.host.Step();
+        s.Step();
         Assert.True(s.drag.isFollowing);
         for (int i = 0; i < 5; i++)
         {
             s.input.MoveBy(new Vector2(10, 0));
-            s.host.Step();
+            s.Step();
         }
         var moved = s.cameraTransform.position - start;
         // 50 pixels of a 1280-pixel screen at the widest zoom: (30 + 20) world units per screen width.
@@ -27,7 +27,7 @@ public class CameraDragTests
         Assert.Equal(0f, moved.Y);
 
         s.input.Release();
-        s.host.Step();
+        s.Step();
         Assert.False(s.drag.isFollowing);
         Assert.Equal(CameraManager.EStatus.Waiting, s.manager.st);
         Assert.Equal(GameMode.States.PlayMode, GameMode.instance.currentState);
@@ -74,13 +74,13 @@ public class CameraDragTests
     {
         using var s = new GestureScene();
         s.input.Press(GestureScene.Centre);
-        s.host.Step();
+        s.Step();
         var start = s.cameraTransform.position;
         s.input.MoveBy(new Vector2(200, 0));
-        s.host.Step();
+        s.Step();
         Assert.Equal(start, s.cameraTransform.position);
         s.input.MoveBy(new Vector2(10, 0));
-        s.host.Step();
+        s.Step();
         Assert.NotEqual(start, s.cameraTransform.position);
     }
 
@@ -89,7 +89,7 @@ public class CameraDragTests
     {
         using var s = new GestureScene();
         s.input.Press(100, 360);
-        s.host.Step();
+        s.Step();
         var steps = new List<float>();
         bool wasOnBoard = true;
         int leftAt = -1;
@@ -97,7 +97,7 @@ public class CameraDragTests
         {
             var before = s.cameraTransform.position;
             s.input.MoveBy(new Vector2(20, 0));
-            s.host.Step();
+            s.Step();
             steps.Add(Vector3.Distance(before, s.cameraTransform.position));
             if (wasOnBoard && !s.manager.IsFloorNextToCenter())
             {
@@ -113,7 +113,7 @@ public class CameraDragTests
         Assert.InRange(Vector3.Distance(s.cameraTransform.position, lastValid), 0.5f, s.drag.distMaxFromGrid);
 
         s.input.Release();
-        s.host.Step();
+        s.Step();
         Assert.Equal(CameraManager.EStatus.MoveToEdge, s.manager.st);
         s.WaitForCamera();
         Assert.Equal(lastValid, s.cameraTransform.position);
@@ -126,11 +126,11 @@ public class CameraDragTests
         using var s = new GestureScene();
         s.cameraTransform.position += s.cameraTransform.right * 30f;
         float height = s.cameraTransform.position.Y;
-        s.host.Step();
+        s.Step();
         Assert.False(s.manager.IsFloorNextToCenter());
 
         s.input.Press(GestureScene.Centre);
-        s.host.Step();
+        s.Step();
         Assert.False(s.drag.isFollowing);
         Assert.Equal(CameraManager.EStatus.MoveToEdge, s.manager.st);
         s.WaitForCamera();
@@ -144,7 +144,7 @@ public class CameraDragTests
         using var s = new GestureScene();
         s.manager.ZoomIn();
         s.input.Press(GestureScene.Centre);
-        s.host.Step();
+        s.Step();
         Assert.False(s.drag.isFollowing);
         Assert.False(s.drag.OnTouch());
     }
@@ -157,27 +157,27 @@ public class CameraDragTests
         var start = s.cameraTransform.position;
 
         s.input.Press(s.ScreenOf(new Vector3(3, 0, 3)));
-        s.host.Step();
+        s.Step();
         s.input.MoveBy(new Vector2(5, 0));
-        s.host.Step(2);
+        s.Step(2);
         s.input.Release();
-        s.host.Step();
+        s.Step();
         int painted = s.PaintedSquares();
         Assert.True(painted > 0);
         Assert.Equal(start, s.cameraTransform.position);
         Assert.Equal(GameMode.States.PaintMode, GameMode.instance.currentState);
 
         s.input.Press(s.BesideTheBoard);
-        s.host.Step();
+        s.Step();
         Assert.Equal(GameMode.States.DragModeGUI, GameMode.instance.currentState);
         for (int i = 0; i < 5; i++)
         {
             s.input.MoveBy(new Vector2(0, 8));
-            s.host.Step();
+            s.Step();
         }
         Assert.NotEqual(start, s.cameraTransform.position);
         s.input.Release();
-        s.host.Step();
+        s.Step();
         Assert.Equal(GameMode.States.PaintMode, GameMode.instance.currentState);
         Assert.Equal(painted, s.PaintedSquares());
         Assert.False(s.drag.enabled);
@@ -189,11 +189,11 @@ public class CameraDragTests
         using var s = new GestureScene();
         GameMode.instance.ChangeState(GameMode.States.PaintMode);
         s.input.Press(s.BesideTheBoard, 0);
-        s.host.Step();
+        s.Step();
         Assert.Equal(GameMode.States.DragModeGUI, GameMode.instance.currentState);
 
         s.input.Press(GestureScene.Centre, 1);
-        s.host.Step();
+        s.Step();
         Assert.Equal(GameMode.States.PaintMode, GameMode.instance.currentState);
         Assert.False(s.drag.isFollowing);
     }

@@ -42,26 +42,26 @@ public class EdgeScrollTests
         var dragged = s.DraggableAt(new Vector3(0, 1, 0));
         dragged.AddState(GameMode.States.DragMode);
         s.input.Press(GestureScene.Centre);
-        s.host.Step();
+        s.Step();
         GameMode.instance.ChangeState(GameMode.States.DragMode);
         Assert.True(edge.enabled);
 
         var start = s.cameraTransform.position;
         s.input.Move(1270, 360);
-        s.host.Step();
+        s.Step();
         var moved = s.cameraTransform.position - start;
         Assert.Equal((1270f - 1152f) / 128f * edge.speed, moved.Length(), 3);
         Assert.True(Vector3.Dot(moved, s.cameraTransform.right) > 0.999f * moved.Length(), "the camera goes where the finger pulls");
 
-        s.host.Step(400);
+        s.Step(400);
         var stopped = s.cameraTransform.position;
-        s.host.Step();
+        s.Step();
         Assert.Equal(stopped, s.cameraTransform.position);
         Assert.True(s.manager.IsFloorNextToCenter());
         Assert.True(Vector3.Distance(start, stopped) > 10f, "it scrolled towards the board's edge first");
 
         s.input.Move(GestureScene.Centre);
-        s.host.Step();
+        s.Step();
         Assert.Equal(stopped, s.cameraTransform.position);
     }
 

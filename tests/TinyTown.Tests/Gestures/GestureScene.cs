@@ -33,45 +33,34 @@ internal sealed class DraggedProbe : Dragable
 /// A level scene with scripted fingers, run until the camera's opening zoom is over, and the
 /// gestures that the level's camera carries.
 /// </summary>
-internal sealed class GestureScene : IDisposable
+internal sealed class GestureScene : LevelTestScene
 {
-    public readonly TestHost host = new();
-    public readonly ScriptedInput input;
-    public readonly LevelScene scene;
     public readonly CameraManager manager;
     public readonly UIManager gestures;
     public readonly DragCamera drag;
 
     public GestureScene()
     {
-        input = ScriptedInput.Install(host.world);
-        PrefabBank.ResetForNewRun();
-        scene = LevelScene.Build();
-        manager = scene.camera.GetComponent<CameraManager>()!;
-        gestures = scene.camera.GetComponent<UIManager>()!;
-        drag = scene.camera.GetComponent<DragCamera>()!;
-        WaitForCamera();
+        manager = camera.GetComponent<CameraManager>()!;
+        gestures = camera.GetComponent<UIManager>()!;
+        drag = camera.GetComponent<DragCamera>()!;
+        Settle();
     }
+
+    public LevelScene scene => level;
 
     public Transform cameraTransform => manager.transform;
 
     /// <summary>The middle of the screen, where the board's centre shows.</summary>
     public static Vector2 Centre => new(640, 360);
 
-    /// <summary>Where a world point shows on the screen.</summary>
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var p = scene.camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
     /// <summary>A screen point over the water to the left of the board.</summary>
     public Vector2 BesideTheBoard => ScreenOf(new Vector3(-20f, 0f, 20f));
 
-    /// <summary>Steps until the camera has finished its animation.</summary>
+    /// <summary>Steps until the camera has finished the animation a gesture started.</summary>
     public void WaitForCamera()
     {
-        for (int i = 0; i < 600 && (i == 0 || manager.st != CameraManager.EStatus.Waiting); i++) host.Step();
+        for (int i = 0; i < 600 && (i == 0 || manager.st != CameraManager.EStatus.Waiting); i++) Step();
         if (manager.st != CameraManager.EStatus.Waiting) throw new InvalidOperationException("The camera never came to rest.");
     }
 
@@ -82,7 +71,7 @@ internal sealed class GestureScene : IDisposable
         box.transform.position = position;
         box.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
         var probe = box.AddComponent<DraggedProbe>();
-        host.Step();
+        Step();
         return probe;
     }
 
@@ -93,12 +82,10 @@ internal sealed class GestureScene : IDisposable
         for (int x = 0; x < GameSettings.tileByLine; x++)
             for (int y = 0; y < GameSettings.tileByLine; y++)
             {
-                var tile = scene.board.GetTile(x, y)!;
+                var tile = board.GetTile(x, y)!;
                 for (int s = 0; s < GameSettings.squaresByTile; s++)
                     if (tile.GetTextureID(s) != Tile.initialColor) painted++;
             }
         return painted;
     }
-
-    public void Dispose() => host.Dispose();
 }

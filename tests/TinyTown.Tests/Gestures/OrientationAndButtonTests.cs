@@ -34,7 +34,7 @@ public class OrientationAndButtonTests
     {
         using var s = new GestureScene();
         var helper = new SceneObject("BT_Rotate").AddComponent<GUICameraHelper>();
-        s.host.Step();
+        s.Step();
         helper.Rotation();
         helper.Rotation(); // a press during the turn is refused by the camera
         Assert.Equal(1, s.manager.rotation);
@@ -48,13 +48,13 @@ public class OrientationAndButtonTests
         using var s = new GestureScene();
         var sky = DayNightRig.Build();
         var helper = new SceneObject("BT_DayNight").AddComponent<GUICameraHelper>();
-        s.host.Step();
+        s.Step();
         Assert.Equal(DayCycleManager.Mode.Day, sky.manager.currentMode);
 
         helper.SwitchDayCycle();
         helper.SwitchDayCycle();
         Assert.Equal(DayCycleManager.Mode.DayToNight, sky.manager.currentMode);
-        s.host.Step((int)(sky.manager.transitionTime * 60f) + 10);
+        s.Step((int)(sky.manager.transitionTime * 60f) + 10);
         Assert.Equal(DayCycleManager.Mode.Night, sky.manager.currentMode);
     }
 }

@@ -15,7 +15,7 @@ public class PinchAndTwistTests
     {
         s.input.Press(a, 0);
         s.input.Press(b, 1);
-        s.host.Step();
+        s.Step();
     }
 
     [Theory]
@@ -32,7 +32,7 @@ public class PinchAndTwistTests
 
         TwoFingers(s, Left, Right);
         s.input.Move(Left + (Right - Left) * ratio, 1);
-        s.host.Step();
+        s.Step();
         s.WaitForCamera();
 
         Assert.Equal(expectedZoom, s.manager.currentZoomLevel, 3);
@@ -45,15 +45,15 @@ public class PinchAndTwistTests
         using var s = new GestureScene();
         TwoFingers(s, Left, Right);
         s.input.Move(Left + new Vector2(260, 0), 1);
-        s.host.Step();
+        s.Step();
         s.WaitForCamera();
         Assert.Equal(0.75f, s.manager.currentZoomLevel, 3);
 
-        s.host.Step(30);
+        s.Step(30);
         Assert.Equal(0.75f, s.manager.currentZoomLevel, 3);
 
         s.input.Move(Left + new Vector2(338, 0), 1);
-        s.host.Step();
+        s.Step();
         s.WaitForCamera();
         Assert.Equal(0.5f, s.manager.currentZoomLevel, 3);
     }
@@ -74,12 +74,12 @@ public class PinchAndTwistTests
         {
             s.input.Move(At(frame * degreesPerFrame, -1), 0);
             s.input.Move(At(frame * degreesPerFrame, 1), 1);
-            s.host.Step();
+            s.Step();
             Assert.Equal(0, s.manager.rotation);
         }
         s.input.Move(At(4 * degreesPerFrame, -1), 0);
         s.input.Move(At(4 * degreesPerFrame, 1), 1);
-        s.host.Step();
+        s.Step();
 
         Assert.Equal(expectedRotation, s.manager.rotation);
         Assert.Equal(CameraManager.EStatus.Turning, s.manager.st);
@@ -92,14 +92,14 @@ public class PinchAndTwistTests
         // The desktop's mirrored finger starts exactly on the mouse's.
         using var s = new GestureScene();
         TwoFingers(s, GestureScene.Centre, GestureScene.Centre);
-        s.host.Step();
+        s.Step();
         s.input.Move(GestureScene.Centre + new Vector2(100, 0), 1);
-        s.host.Step();
+        s.Step();
         s.WaitForCamera();
         Assert.Equal(1f, s.manager.currentZoomLevel);
 
         s.input.Move(GestureScene.Centre + new Vector2(130, 0), 1);
-        s.host.Step();
+        s.Step();
         s.WaitForCamera();
         Assert.Equal(0.75f, s.manager.currentZoomLevel, 3);
         var p = s.cameraTransform.position;
@@ -112,12 +112,12 @@ public class PinchAndTwistTests
         using var s = new GestureScene();
         var dragged = s.DraggableAt(new Vector3(0, 1, 0));
         s.input.Press(GestureScene.Centre, 0);
-        s.host.Step();
+        s.Step();
         Assert.Equal(new[] { "touch" }, dragged.journal);
         Assert.True(s.scene.touches.touchingADragable);
 
         s.input.Press(Right, 1);
-        s.host.Step();
+        s.Step();
         // A drag taken away puts the object down through its own release.
         var dropped = new[] { "touch", "reset", "release" };
         Assert.Equal(dropped, dragged.journal);
@@ -125,12 +125,12 @@ public class PinchAndTwistTests
         Assert.DoesNotContain(dragged, s.scene.touches.currentTouch!);
 
         s.input.Move(GestureScene.Centre + (Right - GestureScene.Centre) * 1.3f, 1);
-        s.host.Step();
+        s.Step();
         s.WaitForCamera();
         Assert.Equal(0.75f, s.manager.currentZoomLevel, 3);
 
         s.input.ReleaseAll();
-        s.host.Step(2);
+        s.Step(2);
         Assert.Equal(dropped, dragged.journal);
     }
 }

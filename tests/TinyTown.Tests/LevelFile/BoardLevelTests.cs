@@ -12,11 +12,10 @@ namespace TinyTown.Tests.LevelFiles;
 public class BoardLevelTests
 {
     /// <summary>A level scene whose tiles have painted themselves, ready to be saved or loaded.</summary>
-    private static LevelScene NewScene(TestHost t)
+    private static LevelTestScene NewScene()
     {
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
-        t.Step();
+        var scene = new LevelTestScene();
+        scene.Step();
         return scene;
     }
 
@@ -31,8 +30,7 @@ public class BoardLevelTests
     [Fact]
     public void An_empty_board_is_captured_as_unpainted_tiles_and_an_empty_vehicles_record()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var scene = NewScene();
 
         var level = SaveLoad.CaptureBoard(scene.board, isNight: false);
 
@@ -43,9 +41,8 @@ public class BoardLevelTests
     public void A_built_board_saved_and_loaded_onto_a_fresh_board_gives_the_same_file_again()
     {
         byte[] saved;
-        using (var t = new TestHost())
+        using (var scene = NewScene())
         {
-            var scene = NewScene(t);
             Put(scene.board, "Sapin", 2, 2, new Vector2(1, 1), 1);
             Put(scene.board, "Maison", 1, 1, new Vector2(-0.5f, -0.5f), 2);
             Put(scene.board, "Immeuble", 9, 9, new Vector2(1, 1.5f), 0);
@@ -63,25 +60,24 @@ public class BoardLevelTests
             var house = houses[0].objs!.Single();
             Assert.Equal((EGridElementType.Decoration, new SaveLoad.FloatPair(-0.5f, -0.5f), 2), (house.elementType, house.squareID, house.orientation));
             Assert.Equal([5, 5, 5, 5, 6, 5, 5, 5, 5], level.datas[0].textureID!);
-            Assert.True(t.log.Contains("Add <color=green>Decoration</color> Maison"));
-            Assert.Single(t.log.lines, l => l.text == "Add <color=green>Decoration</color> Maison");
+            Assert.True(scene.log.Contains("Add <color=green>Decoration</color> Maison"));
+            Assert.Single(scene.log.lines, l => l.text == "Add <color=green>Decoration</color> Maison");
             saved = LevelFile.ToBytes(level);
         }
 
-        using (var t = new TestHost())
+        using (var scene = NewScene())
         {
-            var scene = NewScene(t);
             Assert.True(LevelFile.TryRead(saved, out var read, out var error), error);
             Assert.Empty(LevelFileCheck.Clean(read));
 
             SaveLoad.BuildBoard(scene.board, read);
-            t.Step();
+            scene.Step();
 
             foreach (var (x, y) in new[] { (0, 0), (1, 0), (0, 1), (1, 1) })
                 Assert.Contains(scene.board.GetTile(x, y)!.decoration, d => d.name == "Maison");
             Assert.Equal(BoardPalette.White, scene.board.GetTile(4, 7)!.GetTextureID(8));
             Assert.Equal(saved, LevelFile.ToBytes(SaveLoad.CaptureBoard(scene.board, isNight: true)));
-            Assert.DoesNotContain(t.log.lines, l => l.level == LogLevel.Error);
+            Assert.DoesNotContain(scene.log.lines, l => l.level == LogLevel.Error);
             BoardInvariants.Check(scene.board);
         }
     }
@@ -89,11 +85,10 @@ public class BoardLevelTests
     [Fact]
     public void Vehicles_of_the_register_are_captured_in_register_order_at_their_world_x_and_z()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var scene = NewScene();
         var track = VehicleShowcase.RimLoop(new Vector3(-15, 0, -15), 4, 3);
         var vehicles = VehicleShowcase.PutAndStart(track, VehicleModels.all[0].name, VehicleModels.all[1].name);
-        t.Step(5);
+        scene.Step(5);
 
         var level = SaveLoad.CaptureBoard(scene.board, isNight: false);
 
@@ -104,15 +99,14 @@ public class BoardLevelTests
         Assert.Equal(
             vehicles.Select(v => (EGridElementType.Vehicule, new SaveLoad.FloatPair(v.transform.position.X, v.transform.position.Z), 0, v.name, 0)),
             record.objs!.Select(o => (o.elementType, o.squareID, o.orientation, o.prefabName!, o.othDatas)));
-        Assert.True(t.log.Contains("Add <color=cyan>Vehicule</color> " + vehicles[1].name));
+        Assert.True(scene.log.Contains("Add <color=cyan>Vehicule</color> " + vehicles[1].name));
         Assert.Empty(LevelFileCheck.Clean(level));
     }
 
     [Fact]
     public void Objects_the_catalogue_does_not_know_are_skipped_and_the_rest_of_the_tile_loads()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var scene = NewScene();
         var level = new SaveLoad.SavedDatasAll
         {
             datas =
@@ -128,13 +122,13 @@ public class BoardLevelTests
         };
 
         SaveLoad.BuildBoard(scene.board, level);
-        t.Step();
+        scene.Step();
 
         var tile = scene.board.GetTile(3, 3)!;
         var tree = Assert.Single(tile.decoration);
         Assert.Equal(("Sapin", new Vector2(2, 0), 1), (tree.name, tree.squareID, tree.orientation));
         Assert.Equal([1, 1, 1, 5, 5, 5, 5, 5, 5], Enumerable.Range(0, 9).Select(tile.GetTextureID));
-        Assert.DoesNotContain(t.log.lines, l => l.level == LogLevel.Error);
+        Assert.DoesNotContain(scene.log.lines, l => l.level == LogLevel.Error);
         BoardInvariants.Check(scene.board);
     }
 }

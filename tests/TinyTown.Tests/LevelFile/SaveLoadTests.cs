@@ -11,20 +11,17 @@ namespace TinyTown.Tests.LevelFiles;
 public class SaveLoadTests
 {
     /// <summary>A level scene with its day and night manager and the persistent transition, tiles painted.</summary>
-    private sealed class Level
+    private sealed class Level : LevelTestScene
     {
-        public Level(TestHost t)
+        public Level(Action? beforeBuild = null)
+            : base(beforeBuild: beforeBuild)
         {
-            PrefabBank.ResetForNewRun();
-            scene = LevelScene.Build();
             cycle = new SceneObject("DayCycleManager").AddComponent<DayCycleManager>();
             var persistent = new SceneObject("Transition");
             persistent.AddComponent<DontDestroy>();
             transition = Transition(persistent);
-            t.Step();
+            Step();
         }
-
-        public LevelScene scene { get; }
 
         public DayCycleManager cycle { get; }
 
@@ -35,7 +32,7 @@ public class SaveLoadTests
         public Decoration Put(string name, int x, int y, Vector2 centre, int orientation)
         {
             var template = PrefabBank.instance.Find(name, EGridElementType.Decoration)!.GetComponent<Decoration>()!;
-            return scene.board.AddSimpleDecoration(template, new IVector2(x, y), centre, orientation, 0);
+            return board.AddSimpleDecoration(template, new IVector2(x, y), centre, orientation, 0);
         }
     }
 
@@ -62,14 +59,13 @@ public class SaveLoadTests
     {
         var name = UniqueName();
         var file = SlotManager.NewLevelPath(name);
-        using (var t = new TestHost())
+        using (var level = new Level())
         {
-            var level = new Level(t);
             level.Put("Sapin", 3, 4, new Vector2(2, 0), 1);
             level.Put("Maison", 5, 5, new Vector2(2.5f, 1.5f), 3);
-            level.scene.board.PaintTile(new IVector2(3, 4), 2, BoardPalette.Blue);
+            level.board.PaintTile(new IVector2(3, 4), 2, BoardPalette.Blue);
             level.cycle.ForceNight();
-            t.log.Clear();
+            level.log.Clear();
 
             SaveLoad.OnSave(name, isOurLevel: false);
 
@@ -82,18 +78,17 @@ public class SaveLoadTests
                     "Save done as custom level at <color=red>" + file + "</color>",
                     "<b>¤¤¤¤ End Save ¤¤¤¤</b>",
                 ],
-                Infos(t));
+                Infos(level));
             Assert.True(FileStore.Exists(file));
             Assert.True(FileStore.FolderExists(SlotManager.pathThumb()));
         }
 
-        using (var t = new TestHost())
+        using (var level = new Level())
         {
-            var level = new Level(t);
-            t.log.Clear();
+            level.log.Clear();
 
             SaveLoad.OnLoad(name, isCustome: true);
-            t.Step();
+            level.Step();
 
             Assert.Equal(
                 [
@@ -102,59 +97,56 @@ public class SaveLoadTests
                     "Set <b><color=black> Night </color></b>",
                     "<b>¤¤¤¤ End Loading ¤¤¤¤</b>",
                 ],
-                Infos(t));
+                Infos(level));
             Assert.Equal(DayCycleManager.Mode.Night, level.cycle.currentMode);
-            var tree = Assert.Single(level.scene.board.GetTile(3, 4)!.decoration);
+            var tree = Assert.Single(level.board.GetTile(3, 4)!.decoration);
             Assert.Equal(("Sapin", new Vector2(2, 0), 1), (tree.name, tree.squareID, tree.orientation));
-            Assert.Contains(level.scene.board.GetTile(6, 5)!.decoration, d => d.name == "Maison");
-            Assert.Equal(BoardPalette.Blue, level.scene.board.GetTile(3, 4)!.GetTextureID(2));
+            Assert.Contains(level.board.GetTile(6, 5)!.decoration, d => d.name == "Maison");
+            Assert.Equal(BoardPalette.Blue, level.board.GetTile(3, 4)!.GetTextureID(2));
             Assert.True(level.transitionIsOpen);
-            Assert.DoesNotContain(t.log.lines, l => l.level != LogLevel.Info);
+            Assert.DoesNotContain(level.log.lines, l => l.level != LogLevel.Info);
         }
     }
 
     [Fact]
     public void Loading_a_slot_that_has_no_file_logs_the_full_path_leaves_the_board_empty_and_still_opens_the_transition()
     {
-        using var t = new TestHost();
-        var level = new Level(t);
+        using var level = new Level();
         level.cycle.ForceNight();
         var name = UniqueName();
-        t.log.Clear();
+        level.log.Clear();
 
         SaveLoad.OnLoad(name, isCustome: true);
-        t.Step();
+        level.Step();
 
-        Assert.True(t.log.Contains(LogLevel.Error, "<color=red> Fail to load level " + SlotManager.NewLevelPath(name) + "</color>"));
-        Assert.Equal(["<b>¤¤¤¤ Start Loading ¤¤¤¤</b>", "<b>¤¤¤¤ End Loading ¤¤¤¤</b>"], Infos(t));
+        Assert.True(level.log.Contains(LogLevel.Error, "<color=red> Fail to load level " + SlotManager.NewLevelPath(name) + "</color>"));
+        Assert.Equal(["<b>¤¤¤¤ Start Loading ¤¤¤¤</b>", "<b>¤¤¤¤ End Loading ¤¤¤¤</b>"], Infos(level));
         Assert.Equal(DayCycleManager.Mode.Night, level.cycle.currentMode);
         Assert.True(level.transitionIsOpen);
         for (int x = 0; x < 10; x++)
             for (int y = 0; y < 10; y++)
-                Assert.Empty(level.scene.board.GetTile(x, y)!.decoration);
+                Assert.Empty(level.board.GetTile(x, y)!.decoration);
     }
 
     [Fact]
     public void A_template_is_exported_to_the_game_resources_and_loads_from_its_text_resource_by_day()
     {
         using var content = new TempFolder();
-        using var t = new TestHost();
-        Application.Configure(TestPlatform.dataFolder, content.path);
-        var level = new Level(t);
+        using var level = new Level(() => Application.Configure(TestPlatform.dataFolder, content.path));
         level.Put("Carrousel", 2, 2, new Vector2(1.5f, 1.5f), 2);
-        t.log.Clear();
+        level.log.Clear();
 
         SaveLoad.OnSave("Fair", isOurLevel: true);
 
         var exported = content.path + "/Resources/Level/Fair.xml";
-        Assert.True(t.log.Contains("Save done as template level at <color=red>Fair</color>"));
+        Assert.True(level.log.Contains("Save done as template level at <color=red>Fair</color>"));
         Assert.True(File.Exists(exported));
 
-        foreach (var d in level.scene.board.GetTile(2, 2)!.decoration.ToList()) level.scene.board.GetTile(2, 2)!.RemoveDecoration(d, true);
+        foreach (var d in level.board.GetTile(2, 2)!.decoration.ToList()) level.board.GetTile(2, 2)!.RemoveDecoration(d, true);
         level.cycle.ForceNight();
-        t.Step();
+        level.Step();
         Resources.Register("Level", new TextAsset("Fair", File.ReadAllText(exported, Encoding.UTF8)));
-        t.log.Clear();
+        level.log.Clear();
 
         SaveLoad.OnLoad("Fair", isCustome: false);
 
@@ -165,44 +157,44 @@ public class SaveLoadTests
                 "Set <b><color=black> Day </color></b>",
                 "<b>¤¤¤¤ End Loading ¤¤¤¤</b>",
             ],
-            Infos(t));
+            Infos(level));
         Assert.Equal(DayCycleManager.Mode.Day, level.cycle.currentMode);
-        Assert.Contains(level.scene.board.GetTile(2, 2)!.decoration, d => d.name == "Carrousel");
+        Assert.Contains(level.board.GetTile(2, 2)!.decoration, d => d.name == "Carrousel");
     }
 
     [Fact]
     public void A_save_whose_folders_cannot_be_made_writes_nothing_and_logs_no_save_line()
     {
         using var data = new TempFolder();
-        using var t = new TestHost();
-        Application.Configure(data.path);
-        File.WriteAllText(data.File("Save"), "a file where the save folder should be");
-        new Level(t);
-        t.log.Clear();
+        using var level = new Level(() =>
+        {
+            Application.Configure(data.path);
+            File.WriteAllText(data.File("Save"), "a file where the save folder should be");
+        });
+        level.log.Clear();
 
         SaveLoad.OnSave(UniqueName(), isOurLevel: false);
 
-        Assert.DoesNotContain(t.log.lines, l => l.level == LogLevel.Info);
+        Assert.DoesNotContain(level.log.lines, l => l.level == LogLevel.Info);
         Assert.Equal(["Save"], Directory.GetFileSystemEntries(data.path).Select(System.IO.Path.GetFileName));
     }
 
     [Fact]
     public void A_save_that_fails_keeps_the_previous_level_says_so_and_never_says_done()
     {
-        using var t = new TestHost();
-        var level = new Level(t);
+        using var level = new Level();
         var name = UniqueName();
         SaveLoad.OnSave(name, isOurLevel: false);
         var file = SlotManager.NewLevelPath(name);
         var before = File.ReadAllBytes(file);
         level.Put("Sapin", 0, 0, new Vector2(1, 1), 0).name = "Sapin\u0001";
-        t.log.Clear();
+        level.log.Clear();
 
         SaveLoad.OnSave(name, isOurLevel: false);
 
         Assert.Equal(before, File.ReadAllBytes(file));
-        Assert.True(t.log.Contains(LogLevel.Error, "<color=red> Fail to save level " + file + "</color>"));
-        Assert.DoesNotContain(t.log.lines, l => l.text.StartsWith("Save done", StringComparison.Ordinal));
-        Assert.Equal("<b>¤¤¤¤ End Save ¤¤¤¤</b>", Infos(t)[^1]);
+        Assert.True(level.log.Contains(LogLevel.Error, "<color=red> Fail to save level " + file + "</color>"));
+        Assert.DoesNotContain(level.log.lines, l => l.text.StartsWith("Save done", StringComparison.Ordinal));
+        Assert.Equal("<b>¤¤¤¤ End Save ¤¤¤¤</b>", Infos(level)[^1]);
     }
 }

@@ -16,11 +16,7 @@ public class LaunchTests : IDisposable
         _t.world.scenes.Register("Level", 1, () => _levelBuilds++);
     }
 
-    public void Dispose()
-    {
-        LoadDefaultScene.ResetLaunchSettings();
-        _t.Dispose();
-    }
+    public void Dispose() => _t.Dispose();
 
     /// <summary>"Covered" (first) → "Open" on the trigger "Out"; any state → "Closing" on the trigger "Close".</summary>
     private static Animator Transition(SceneObject on)

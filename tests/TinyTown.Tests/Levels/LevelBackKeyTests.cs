@@ -8,25 +8,21 @@ namespace TinyTown.Tests.Levels;
 /// <summary>The back key in the game's level scene: open panels first, then the construction menu, then the game.</summary>
 public class LevelBackKeyTests : IDisposable
 {
-    private readonly TestHost _t = new();
-    private readonly GameLevelScene _scene;
-    private readonly ScriptedInput _input;
+    private readonly LevelTestScene _t = new(whole: true);
+    private readonly Exit _exit;
 
     public LevelBackKeyTests()
     {
-        PrefabBank.ResetForNewRun();
-        _scene = GameLevelScene.Build();
-        _input = ScriptedInput.Install(_t.world);
+        _exit = _t.game!.exit;
         _t.Step(3);
     }
 
     public void Dispose() => _t.Dispose();
 
+    /// <summary>The back key goes down for a frame, and a frame passes without it.</summary>
     private void PressBack()
     {
-        _input.PressKey(Exit.backKey);
-        _t.Step();
-        _input.ReleaseKey(Exit.backKey);
+        _t.Key(Exit.backKey);
         _t.Step();
     }
 
@@ -40,7 +36,7 @@ public class LevelBackKeyTests : IDisposable
         var handlerObject = new SceneObject("Panel Back Key");
         handlerObject.SetActive(false);
         var handler = handlerObject.AddComponent<BackButtonRegister>();
-        handler.exitButton = _scene.exit;
+        handler.exitButton = _exit;
         handler.toRegister = new[] { panel };
         handlerObject.SetActive(true);
 
@@ -67,7 +63,7 @@ public class LevelBackKeyTests : IDisposable
         _t.Step();
         var quit = _t.world.FindAll<Button>().Find(b => b.name == "BT_CameraScreen_Quit");
         Assert.NotNull(quit);
-        Assert.Single(_scene.exit.toInterract);
+        Assert.Single(_exit.toInterract);
 
         PressBack();
         Assert.False(quit.sceneObject.activeSelf);
@@ -86,19 +82,19 @@ public class LevelBackKeyTests : IDisposable
         _t.world.FindAll<Button>().Find(b => b.name == "BT_CameraScreen_Quit")!.Press();
         _t.Step();
 
-        Assert.Empty(_scene.exit.toInterract);
+        Assert.Empty(_exit.toInterract);
     }
 
     [Fact]
     public void Moving_between_construction_modes_keeps_the_menu_on_the_stack_once_and_play_takes_it_off()
     {
-        Assert.Empty(_scene.exit.toInterract);
+        Assert.Empty(_exit.toInterract);
         foreach (var m in new[] { GameMode.States.EditMode, GameMode.States.DrawingMode, GameMode.States.PaintMode, GameMode.States.DragMode, GameMode.States.EditMode, GameMode.States.DeleteMode })
         {
             GameMode.instance.ChangeState(m);
-            Assert.Equal(m == GameMode.States.DragMode ? 0 : 1, _scene.exit.toInterract.Count);
+            Assert.Equal(m == GameMode.States.DragMode ? 0 : 1, _exit.toInterract.Count);
         }
         GameMode.instance.ChangeState(GameMode.States.PlayMode);
-        Assert.Empty(_scene.exit.toInterract);
+        Assert.Empty(_exit.toInterract);
     }
 }

@@ -10,15 +10,9 @@ namespace TinyTown.Tests.Levels;
 /// <summary>The template levels shipped with the game, loaded into the game's level scene.</summary>
 public class TemplateLevelTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private LevelTestScene? _scene;
 
-    public TemplateLevelTests() => PrefabBank.ResetForNewRun();
-
-    public void Dispose()
-    {
-        LoadDefaultScene.ResetLaunchSettings();
-        _t.Dispose();
-    }
+    public void Dispose() => _scene?.Dispose();
 
     public static TheoryData<string> Templates()
     {
@@ -35,12 +29,12 @@ public class TemplateLevelTests : IDisposable
     }
 
     /// <summary>Builds the level scene with <paramref name="template"/> as its own level and lets it load.</summary>
-    private GameLevelScene Load(string template)
+    private LevelTestScene Load(string template)
     {
-        var scene = GameLevelScene.Build(template);
-        _t.Step(2);
-        Assert.Equal("template " + template, scene.loader.loaded);
-        return scene;
+        _scene = new LevelTestScene(whole: true, ownTemplate: template);
+        _scene.Step(2);
+        Assert.Equal("template " + template, _scene.game!.loader.loaded);
+        return _scene;
     }
 
     private static SaveLoad.SavedDatasAll FileOf(string template)
@@ -57,9 +51,9 @@ public class TemplateLevelTests : IDisposable
     {
         var level = FileOf(template);
         var scene = Load(template);
-        var board = scene.level.board;
+        var board = scene.board;
 
-        Assert.DoesNotContain(_t.log.lines, l => l.level is LogLevel.Error or LogLevel.Warning);
+        Assert.DoesNotContain(scene.log.lines, l => l.level is LogLevel.Error or LogLevel.Warning);
         Assert.Equal(level.isNight, DayCycleManager.instance!.isNight);
         foreach (var record in level.datas!)
         {
@@ -83,7 +77,7 @@ public class TemplateLevelTests : IDisposable
             for (int s = 0; s < 9; s++) Assert.Equal(record.textureID![s], tile.GetTextureID(s));
         }
 
-        var tracks = _t.world.FindAll<ComputeRail>();
+        var tracks = scene.world.FindAll<ComputeRail>();
         Assert.Equal(level.lines!.Length, tracks.Count);
         for (int i = 0; i < tracks.Count; i++)
         {
@@ -110,9 +104,9 @@ public class TemplateLevelTests : IDisposable
     {
         var level = FileOf(template);
         var scene = Load(template);
-        _t.Step();
+        scene.Step();
 
-        var loops = _t.world.FindAll<ComputeRail>().FindAll(r => r.isLooping);
+        var loops = scene.world.FindAll<ComputeRail>().FindAll(r => r.isLooping);
         Assert.NotEmpty(loops);
         var kinds = new HashSet<Path.ERoadDirectionType>();
         foreach (var p in loops[0].allPaths) kinds.Add(p.roadType);
@@ -124,7 +118,7 @@ public class TemplateLevelTests : IDisposable
 
         var folders = new HashSet<string>();
         var decorations = new HashSet<string>();
-        foreach (var d in _t.world.FindAll<Decoration>())
+        foreach (var d in scene.world.FindAll<Decoration>())
         {
             decorations.Add(d.name);
             foreach (var folder in new[] { "Batiments", "Maneges", "Decorations" })
@@ -143,20 +137,20 @@ public class TemplateLevelTests : IDisposable
         var picture = Resources.Load<Sprite>(SaveLoad.templateFolder + template);
         Assert.NotNull(picture);
         Assert.Equal((512, 512), (picture.texture.width, picture.texture.height));
-        Assert.Same(scene.level.board, Grid.instance);
+        Assert.Same(scene.board, Grid.instance);
     }
 
     [Fact]
     public void The_default_template_leaves_the_five_characters_room_in_the_middle_of_the_board()
     {
         var scene = Load(LevelTemplates.defaultTemplate);
-        _t.Step(30);
+        scene.Step(30);
 
-        var characters = _t.world.FindAll<DragCharacter>();
+        var characters = scene.world.FindAll<DragCharacter>();
         Assert.Equal(5, characters.Count);
         foreach (var c in characters)
         {
-            var tile = scene.level.board.GetTile(scene.level.board.FindCloserPositionInGridTileSize(c.transform.position))!;
+            var tile = scene.board.GetTile(scene.board.FindCloserPositionInGridTileSize(c.transform.position))!;
             Assert.Empty(tile.paths);
             Assert.Empty(tile.decoration);
         }

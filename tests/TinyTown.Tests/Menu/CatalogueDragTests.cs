@@ -14,9 +14,7 @@ public class CatalogueDragTests
     private static MenuScene Scene()
     {
         var m = new MenuScene();
-        var rig = m.scene.camera.GetComponent<CameraManager>()!;
-        for (int i = 0; i < 1200 && rig.st != CameraManager.EStatus.Waiting; i++) m.Step();
-        Assert.Equal(CameraManager.EStatus.Waiting, rig.st);
+        m.Settle();
         return m;
     }
 

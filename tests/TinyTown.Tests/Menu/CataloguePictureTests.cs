@@ -56,25 +56,28 @@ public class CataloguePictureTests
         }
     }
 
-    private sealed class StudioScene : TestHost
+    private sealed class StudioScene : LevelTestScene
     {
         public readonly RecordingBackend backend = new();
 
         public StudioScene()
         {
-            RenderRegistry.Of(world).backend = backend;
-            LoadDefaultScene.ResetLaunchSettings();
-            PrefabBank.ResetForNewRun();
-            sky = DayNightRig.Build();
-            scene = LevelScene.Build();
             lightMasks = world.FindAll<Light>().ConvertAll(l => (l, l.cullingMask));
             ambient = RenderSettings.ambientLight;
-            layout = scene.AddMenu();
+            layout = level.AddMenu();
             Step(2);
         }
 
-        public readonly DayNightRig sky;
-        public readonly LevelScene scene;
+        // The picture studio is drawn through a backend that records, in a level with its day and night.
+        protected override void BeforeBuild()
+        {
+            RenderRegistry.Of(world).backend = backend;
+            sky = DayNightRig.Build();
+        }
+
+        public DayNightRig sky { get; private set; } = null!;
+
+        public LevelScene scene => level;
         public readonly MenuLayout layout;
         public readonly List<(Light light, int mask)> lightMasks;
         public readonly Color ambient;
@@ -99,7 +102,7 @@ public class CataloguePictureTests
     {
         for (var t = part; t is not null; t = t.parent)
         {
-            if (!t.sceneObject.activeSelf || t.sceneObject.layer == LayerMask.OnlyNight) return false;
+            if (!t.sceneObject.activeSelf || t.sceneObject.layer == GameLayers.OnlyNight) return false;
             if (ReferenceEquals(t.sceneObject, template)) return true;
         }
         return false;

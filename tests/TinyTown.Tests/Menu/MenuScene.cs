@@ -7,26 +7,20 @@ using TinyTown.Game.Content.Menu;
 namespace TinyTown.Tests.Menu;
 
 /// <summary>A level scene with its construction menu, driven by scripted taps on the widgets as a child's finger would.</summary>
-public sealed class MenuScene : TestHost
+public sealed class MenuScene : LevelTestScene
 {
     /// <summary>Frames that let every slide and grow of the menu finish.</summary>
     public const int SettleFrames = 30;
 
     public MenuScene(bool withCharacters = false, bool withSky = false)
     {
-        input = ScriptedInput.Install(world);
-        LoadDefaultScene.ResetLaunchSettings();
-        PrefabBank.ResetForNewRun();
-        scene = LevelScene.Build();
         sky = withSky ? DayNightRig.Build() : null;
-        cast = withCharacters ? CharacterCast.PlaceAll(scene) : Array.Empty<DragCharacter>();
-        layout = scene.AddMenu();
+        cast = withCharacters ? CharacterCast.PlaceAll(level) : Array.Empty<DragCharacter>();
+        layout = level.AddMenu();
         Step(2);
     }
 
-    public ScriptedInput input { get; }
-
-    public LevelScene scene { get; }
+    public LevelScene scene => level;
 
     /// <summary>The day and night of the level, when the scene was made with it.</summary>
     public DayNightRig? sky { get; }
@@ -56,10 +50,7 @@ public sealed class MenuScene : TestHost
     /// <summary>A finger taps the widget where it shows on the screen, then the menu settles.</summary>
     public void Tap(string name)
     {
-        var at = menu.guiEasyAccess.ContainsKey(name) ? CentreOf(name) : CentreOfWidget(name);
-        input.Press(at);
-        Step();
-        input.Release();
+        this.Tap(menu.guiEasyAccess.ContainsKey(name) ? CentreOf(name) : CentreOfWidget(name));
         Step(SettleFrames);
     }
 
@@ -67,12 +58,6 @@ public sealed class MenuScene : TestHost
     public void Tap(params string[] names)
     {
         foreach (var n in names) Tap(n);
-    }
-
-    public override void Dispose()
-    {
-        LoadDefaultScene.ResetLaunchSettings();
-        base.Dispose();
     }
 
     public bool Bool(string widget, string parameter) => this[widget].animator!.GetBool(parameter);

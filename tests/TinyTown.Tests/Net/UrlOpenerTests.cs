@@ -6,6 +6,7 @@ namespace TinyTown.Tests.Net;
 
 public sealed class UrlOpenerTests : IDisposable
 {
+    private readonly TestHost _run = new();
     private readonly RecordingUrlOpener _opener = new();
     private readonly CaptureLogSink _log = new();
 
@@ -18,7 +19,7 @@ public sealed class UrlOpenerTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_log);
-        TestPlatform.Reset();
+        _run.Dispose();
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game;
 
 namespace TinyTown.Tests.Physics;
 
@@ -26,7 +27,7 @@ internal static class PhysicsScene
     }
 
     /// <summary>The board: a thin wide box whose top is at y = 0.005, on the layer "Grid".</summary>
-    public static BoxCollider Ground() => Box("Board", Vector3.Zero, new Vector3(30f, 0.01f, 30f), LayerMask.Grid);
+    public static BoxCollider Ground() => Box("Board", Vector3.Zero, new Vector3(30f, 0.01f, 30f), GameLayers.Grid);
 
     /// <summary>A kinematic body with a unit box collider, moved by its transform.</summary>
     public static Rigidbody KinematicBox(string name, Vector3 position, Vector3 size)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game;
 using Xunit;
 using static TinyTown.Tests.Physics.PhysicsScene;
 using EnginePhysics = TinyTown.Engine.Physics;
@@ -65,13 +66,13 @@ public class RaycastTests
     [Theory]
     [InlineData(LayerMask.DefaultRaycastLayers, "Near grid")]
     [InlineData(1 << LayerMask.Default, "Far default")]
-    [InlineData(1 << LayerMask.Grid, "Near grid")]
+    [InlineData(1 << GameLayers.Grid, "Near grid")]
     [InlineData(1 << LayerMask.Water, null)]
     public void Layer_mask_keeps_only_colliders_whose_own_object_is_on_its_layers(int mask, string? expected)
     {
         using var t = new TestHost(0.02f);
         Box("Ignored", new Vector3(0, 0, 2), Vector3.One, LayerMask.IgnoreRaycast);
-        Box("Near grid", new Vector3(0, 0, 4), Vector3.One, LayerMask.Grid);
+        Box("Near grid", new Vector3(0, 0, 4), Vector3.One, GameLayers.Grid);
         Box("Far default", new Vector3(0, 0, 8), Vector3.One);
 
         Assert.Equal(expected, Hit(AlongZ, layerMask: mask));
@@ -82,13 +83,13 @@ public class RaycastTests
     {
         using var t = new TestHost(0.02f);
         var body = KinematicBox("Vehicle", new Vector3(0, 0, 4), Vector3.One);
-        body.sceneObject.layer = LayerMask.Vehicule;
+        body.sceneObject.layer = GameLayers.Vehicule;
         var child = new SceneObject("Roof") { layer = LayerMask.Default };
         child.transform.SetParent(body.transform, false);
         child.transform.localPosition = new Vector3(0, 0, -2);
         child.AddComponent<BoxCollider>();
 
-        Assert.True(EnginePhysics.Raycast(AlongZ, out var hit, 100f, 1 << LayerMask.Vehicule));
+        Assert.True(EnginePhysics.Raycast(AlongZ, out var hit, 100f, 1 << GameLayers.Vehicule));
         Assert.Equal("Vehicle", hit.collider.name);
         Assert.True(EnginePhysics.Raycast(AlongZ, out hit, 100f, 1 << LayerMask.Default));
         Assert.Equal("Roof", hit.collider.name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game;
 using Xunit;
 using static TinyTown.Tests.Physics.PhysicsScene;
 using EnginePhysics = TinyTown.Engine.Physics;
@@ -127,8 +128,8 @@ public class TransformFollowTests
     public void A_query_on_other_layers_leaves_a_collider_to_the_next_query_that_can_meet_it()
     {
         using var t = new TestHost(0.02f);
-        var tile = Box("Tile", new Vector3(0, 0, 5), Vector3.One, LayerMask.Grid);
-        int grid = 1 << LayerMask.Grid, other = 1 << LayerMask.Default;
+        var tile = Box("Tile", new Vector3(0, 0, 5), Vector3.One, GameLayers.Grid);
+        int grid = 1 << GameLayers.Grid, other = 1 << LayerMask.Default;
 
         Assert.Null(DistanceAlongZ(0, other));
         tile.transform.position = new Vector3(4, 0, 5);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game;
 using Xunit;
 using static TinyTown.Tests.Physics.PhysicsScene;
 using EnginePhysics = TinyTown.Engine.Physics;
@@ -11,7 +12,7 @@ public class TriggerTests
     /// <summary>A static trigger zone at the origin, 2 units wide, with a recorder.</summary>
     private static ContactRecorder Zone(string name = "Zone", Vector3? at = null)
     {
-        var zone = Box(name, at ?? Vector3.Zero, new Vector3(2, 2, 2), LayerMask.VehiculeDetector, trigger: true);
+        var zone = Box(name, at ?? Vector3.Zero, new Vector3(2, 2, 2), GameLayers.VehiculeDetector, trigger: true);
         return zone.Add<ContactRecorder>();
     }
 
@@ -159,7 +160,7 @@ public class TriggerTests
         using var t = new TestHost(0.02f);
         var front = KinematicBox("Front truck", new Vector3(3, 0, 0), Vector3.One);
         var back = KinematicBox("Back truck", new Vector3(0, 0, 0), Vector3.One);
-        var detector = new SceneObject("Detector Front") { layer = LayerMask.VehiculeDetector };
+        var detector = new SceneObject("Detector Front") { layer = GameLayers.VehiculeDetector };
         detector.transform.SetParent(back.transform, false);
         detector.transform.localPosition = new Vector3(0.9f, 0, 0);
         var volume = detector.AddComponent<BoxCollider>();

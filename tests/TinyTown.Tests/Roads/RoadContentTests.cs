@@ -111,13 +111,11 @@ public class RoadContentTests
     public void The_catalogue_logs_the_road_pieces_it_loaded_and_a_missing_kind()
     {
         using var t = new TestHost();
-        PrefabBank.ResetForNewRun();
         _ = PrefabBank.instance;
 
         Assert.Null(PrefabBank.instance.FindRoad(K.UpTurn));
         Assert.Contains(t.log.lines, l => l.level == LogLevel.Error && l.text == "Can't Find a <b><color=red>UpTurn</color></b>");
         Assert.Contains(t.log.lines, l => l.text == "Loadded this paths: \n");
-        PrefabBank.ResetForNewRun();
     }
 
     [Fact]

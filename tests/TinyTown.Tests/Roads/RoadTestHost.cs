@@ -13,73 +13,44 @@ namespace TinyTown.Tests.Roads;
 /// the touch dispatcher drives it: the finger goes down on the first tile, moves over each tile in turn
 /// (a frame per tile) and lifts. Disposing checks the board's bookkeeping and every track's numbering.
 /// </summary>
-public sealed class RoadTestHost : TestHost
+public sealed class RoadTestHost : LevelTestScene
 {
     public RoadTestHost()
     {
-        input = ScriptedInput.Install(world);
-        PrefabBank.ResetForNewRun();
-        scene = LevelScene.Build();
-        SettleCamera();
-        GameMode.instance.ChangeState(GameMode.States.DrawingMode);
+        // The level opens with the camera's zoom; strokes aim at tiles once it has come to rest.
+        Settle();
+        this.Mode(GameMode.States.DrawingMode);
     }
 
-    public ScriptedInput input { get; }
+    public LevelScene scene => level;
 
-    // The level opens with the camera's zoom; strokes aim at tiles once it has come to rest.
-    private void SettleCamera()
-    {
-        var view = scene.camera.transform;
-        var last = (view.position, view.rotation);
-        for (int frame = 0; frame < 600; frame++)
-        {
-            Step();
-            var now = (view.position, view.rotation);
-            if (frame > 2 && now == last) return;
-            last = now;
-        }
-        throw new InvalidOperationException("The camera never came to rest.");
-    }
+    public Grid grid => board;
 
-    public LevelScene scene { get; }
-
-    public Grid grid => scene.board;
-
-    public DrawRoad draw => scene.drawRoad;
+    public DrawRoad draw => level.drawRoad;
 
     public Tile Tile(int x, int y) => grid.GetTile(x, y) ?? throw new ArgumentOutOfRangeException(nameof(x));
 
     /// <summary>The piece on a tile, or null.</summary>
     public Path? Piece(int x, int y) => Tile(x, y).GetPath(0) as Path;
 
-    /// <summary>The screen point over the centre of a tile, as the finger would touch it.</summary>
-    public Vector2 ScreenOf(int x, int y, Vector3? offset = null)
-    {
-        var centre = Tile(x, y).transform.position + (offset ?? new Vector3(0.2f, 0, 0.3f));
-        var p = scene.camera.WorldToScreenPoint(centre);
-        return new Vector2(p.X, p.Y);
-    }
+    /// <summary>The screen point a finger touches on a tile: a little off its centre, unless told where.</summary>
+    public Vector2 ScreenOf(int x, int y, Vector3? offset = null) =>
+        ScreenOf(Tile(x, y).transform.position + (offset ?? new Vector3(0.2f, 0, 0.3f)));
 
     /// <summary>A whole stroke of one finger over the tiles in order, one frame per tile, then the finger lifts.</summary>
     public void Stroke(params (int x, int y)[] tiles)
     {
-        input.Press(ScreenOf(tiles[0].x, tiles[0].y));
-        Step();
-        for (int i = 1; i < tiles.Length; i++)
-        {
-            input.Move(ScreenOf(tiles[i].x, tiles[i].y));
-            Step();
-        }
-        input.Release();
-        Step();
+        var points = new Vector2[tiles.Length];
+        for (int i = 0; i < tiles.Length; i++) points[i] = ScreenOf(tiles[i].x, tiles[i].y);
+        this.Stroke(points);
     }
 
     /// <summary>A stroke in delete mode over the tiles in order; the mode is drawing again afterwards.</summary>
     public void Erase(params (int x, int y)[] tiles)
     {
-        GameMode.instance.ChangeState(GameMode.States.DeleteMode);
+        this.Mode(GameMode.States.DeleteMode);
         Stroke(tiles);
-        GameMode.instance.ChangeState(GameMode.States.DrawingMode);
+        this.Mode(GameMode.States.DrawingMode);
         Step();
     }
 
@@ -90,7 +61,7 @@ public sealed class RoadTestHost : TestHost
     /// <summary>Leaves drawing mode, so that every track builds its line.</summary>
     public void EndDrawing()
     {
-        GameMode.instance.ChangeState(GameMode.States.EditMode);
+        this.Mode(GameMode.States.EditMode);
         Step();
     }
 

@@ -5,7 +5,9 @@ namespace TinyTown.Tests.Storage;
 
 public sealed class ApplicationTests : IDisposable
 {
-    public void Dispose() => TestPlatform.Reset();
+    private readonly TestHost _run = new();
+
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void English_is_language_ten_as_the_translation_table_stores_it()

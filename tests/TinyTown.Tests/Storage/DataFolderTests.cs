@@ -5,9 +5,11 @@ namespace TinyTown.Tests.Storage;
 
 public class DataFolderTests : IDisposable
 {
+    private readonly TestHost _run = new();
+
     public void Dispose()
     {
-        TestPlatform.Reset();
+        _run.Dispose();
         GC.SuppressFinalize(this);
     }
 

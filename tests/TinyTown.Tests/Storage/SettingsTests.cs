@@ -5,6 +5,7 @@ namespace TinyTown.Tests.Storage;
 
 public sealed class SettingsTests : IDisposable
 {
+    private readonly TestHost _run = new();
     private readonly TempFolder _dir = new();
     private readonly CaptureLogSink _log = new();
 
@@ -18,7 +19,7 @@ public sealed class SettingsTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_log);
-        TestPlatform.Reset();
+        _run.Dispose();
         _dir.Dispose();
     }
 

@@ -31,7 +31,7 @@ public class VehicleContentTests
         var v = VehicleScene.Template(model);
         var o = v.sceneObject;
 
-        Assert.Equal(LayerMask.Vehicule, o.layer);
+        Assert.Equal(GameLayers.Vehicule, o.layer);
         var components = o.allComponents.ToList();
         Assert.True(components.IndexOf(v.line!) < components.IndexOf(v), "the mover comes before the vehicle");
         Assert.Equal(d.speed, v.line!.speed);
@@ -70,7 +70,7 @@ public class VehicleContentTests
         {
             var w = v.wagonToClone!.sceneObject;
             Assert.Equal(d.wagon.name, w.name);
-            Assert.Equal(LayerMask.Vehicule, w.layer);
+            Assert.Equal(GameLayers.Vehicule, w.layer);
             AssertBody(w);
             Assert.Equal(d.wagon.wheels.axles.Length, w.GetComponent<WheelSpin>()!.wheels.Length);
             Assert.Equal(d.locoGap, v.line.distanceLocoWagon);

@@ -143,6 +143,6 @@ public class VehiculeDetectorTests
 
         front.sceneObject.layer = LayerMask.Default;
         t.Step();
-        Assert.Equal(LayerMask.VehiculeDetector, front.sceneObject.layer);
+        Assert.Equal(GameLayers.VehiculeDetector, front.sceneObject.layer);
     }
 }

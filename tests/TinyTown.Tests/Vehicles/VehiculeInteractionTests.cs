@@ -164,7 +164,7 @@ public class VehiculeInteractionTests
         Assert.Equal(LayerMask.Default, o.layer);
         GameMode.instance.ChangeState(GameMode.States.PlayMode);
         Assert.Equal(0f, player["Still"]!.speed);
-        Assert.Equal(LayerMask.VehiculeDetector, o.layer);
+        Assert.Equal(GameLayers.VehiculeDetector, o.layer);
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public class VehiculePlacementTests
         LineMeasureAndLookupTests.AssertNear(new Vector3(0, 0, 12.2f), lorry.transform.position, 0.02f);
         Assert.Equal(12.2f / 20f, lorry.Progress(), 2);
         LineMeasureAndLookupTests.AssertNear(Vector3.UnitZ, lorry.transform.forward, 1e-3f);
-        Assert.Equal(LayerMask.Vehicule, lorry.sceneObject.layer);
+        Assert.Equal(GameLayers.Vehicule, lorry.sceneObject.layer);
         Assert.Contains(lorry, line.follower);
         Assert.True(lorry.haveToPopWagons);
 

@@ -3,6 +3,7 @@ using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
+using TinyTown.Game.Scripting;
 
 namespace TinyTown.WindowTests.Desktop;
 
@@ -107,14 +108,14 @@ public sealed class ScriptFingerTests
     public void A_saved_slot_comes_back_painted_when_loaded_into_a_fresh_level_scene()
     {
         var folder = Directory.CreateTempSubdirectory("tinytown-slot-").FullName;
-        Application.Configure(folder);
         try
         {
-            using var host = new Host();
-            GameLevelScene.Register(host.world.scenes);
+            using var run = new TestHost();
+            Application.Configure(folder);
+            GameLevelScene.Register(run.world.scenes);
             GameLevelScene.Build();
 
-            Assert.Equal(0, Run(host, "wait 120\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nup\nmode PlayMode\nsave slot garden\nwait 2\nload slot garden\nwait 3"));
+            Assert.Equal(0, Run(run.host, "wait 120\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nup\nmode PlayMode\nsave slot garden\nwait 2\nload slot garden\nwait 3"));
 
             Assert.True(File.Exists(SlotManager.NewLevelPath("garden")), "The level file was not written.");
             var scene = GameLevelScene.current!;
@@ -127,8 +128,6 @@ public sealed class ScriptFingerTests
         }
         finally
         {
-            LoadDefaultScene.ResetLaunchSettings();
-            Application.Configure(null);
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -1,5 +1,6 @@
 using TinyTown.Desktop;
 using TinyTown.Engine;
+using TinyTown.Game.Scripting;
 
 namespace TinyTown.WindowTests.Desktop;
 

@@ -27,20 +27,31 @@ public sealed partial class EditMenuWindowTests : IDisposable
     public void A_road_drawn_with_the_road_tool_of_the_edit_menu_is_on_screen_after_play_and_saved_in_its_slot()
     {
         _display.Require();
-        SettledLevel.SaveEmptySlot(_program.dataFolder, "street");
+        HeadlessTwin.SaveEmptySlot(_program.dataFolder, "street");
         var menu = Path.Combine(_program.folder, "menu.png");
         var played = Path.Combine(_program.folder, "played.png");
-        var script = _program.WriteFile("edit.txt",
-            $"load slot street\nwait {SettledLevel.Settle}\npress BT_Edit\nwait {Slide}\nscreenshot {menu}\npress BT_Road\nwait 2\n" +
-            "down tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nwait 2\n" +
-            $"press BT_Play\nwait {Slide}\nscreenshot {played}\nquit\n");
+        var steps = new LevelScript();
+        steps.Load("street");
+        steps.Settle();
+        steps.Press("BT_Edit");
+        steps.Wait(Slide);
+        steps.Screenshot(menu);
+        steps.Press("BT_Road");
+        steps.Wait(2);
+        steps.Stroke((2, 7), (3, 7), (4, 7), (5, 7), (6, 7));
+        steps.Wait(2);
+        steps.Press("BT_Play");
+        steps.Wait(Slide);
+        steps.Screenshot(played);
+        steps.Quit();
+        var script = _program.WriteFile("edit.txt", steps.text);
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var open = PngPicture.Load(menu);
         var after = PngPicture.Load(played);
-        using var level = new SettledLevel();
+        using var level = HeadlessTwin.Settled();
         foreach (var (x, y, road) in new[] { (2, 7, true), (4, 7, true), (6, 7, true), (8, 7, false), (4, 2, false) })
         {
             var p = At(after, level.TileCentre(x, y));

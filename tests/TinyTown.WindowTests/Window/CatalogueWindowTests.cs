@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
 using TinyTown.Game.Content.Menu;
+using TinyTown.Game.Scripting;
 using Path = System.IO.Path;
 
 namespace TinyTown.WindowTests.Window;
@@ -18,8 +18,6 @@ namespace TinyTown.WindowTests.Window;
 [Collection(DisplayCollection.Name)]
 public sealed class CatalogueWindowTests : IDisposable
 {
-    private const int Settle = 150;
-
     /// <summary>Frames for the camera to tilt when the game goes in or out of edit mode, and for the menu to slide.</summary>
     private const int Tilt = 60;
 
@@ -39,39 +37,48 @@ public sealed class CatalogueWindowTests : IDisposable
         _display.Require();
         var before = Path.Combine(_program.folder, "before.png");
         var after = Path.Combine(_program.folder, "after.png");
-        var open = new StringBuilder()
-            .AppendLine($"wait {Settle}")
-            .AppendLine($"screenshot {before}")
-            .AppendLine("press BT_Edit").AppendLine($"wait {Tilt}")
-            .AppendLine("press Tab_Buildings").AppendLine($"wait {Tilt}");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Screenshot(before);
+        steps.Press("BT_Edit");
+        steps.Wait(Tilt);
+        steps.Press("Tab_Buildings");
+        steps.Wait(Tilt);
         Vector2 finger, from, house;
         string button;
         int taps;
-        using (var level = new Replica(open.ToString()))
+        using (var level = Replica(steps))
         {
             // The plain house: a tap on its button steps to it when another item comes first.
             var offer = level.world.FindAll<UIDragDrop>().Single(b => b.buttonState.Any(i => i.toSpawn!.name == "Maison"));
             button = offer.name;
             taps = Array.FindIndex(offer.buttonState, i => i.toSpawn!.name == "Maison");
-            finger = level.FingerOver(level.TileCentre(4, 6));
-            from = level.CentreOf(button);
+            finger = level.FingerAiming(level.board.GetTile(4, 6)!.transform.position);
+            from = level.ElementCentre(button);
         }
-        for (int i = 0; i < taps; i++) open.AppendLine($"press {button}").AppendLine("wait 2");
-        var script = open
-            .AppendLine($"down ui {button}").AppendLine($"wait {Hold}")
-            .Append(Carry(from, finger))
-            .AppendLine("up").AppendLine("wait 5")
-            .AppendLine("press BT_Play").AppendLine($"wait {Tilt}");
-        using (var level = new Replica(script.ToString()))
+        for (int i = 0; i < taps; i++)
+        {
+            steps.Press(button);
+            steps.Wait(2);
+        }
+        steps.Line($"down ui {button}");
+        steps.Wait(Hold);
+        Carry(steps, from, finger);
+        steps.Line("up");
+        steps.Wait(5);
+        steps.Press("BT_Play");
+        steps.Wait(Tilt);
+        using (var level = Replica(steps))
         {
             var placed = Assert.Single(level.world.FindAll<Decoration>(), d => d.tilesRegister.Count > 0);
             Assert.Equal("Maison", placed.name);
             Assert.Equal(new IVector2(4, 6), placed.tileID);
-            house = level.Screen(placed.transform.position + new Vector3(0, 0.7f, 0));
+            house = level.ScreenOf(placed.transform.position + new Vector3(0, 0.7f, 0));
         }
-        script.AppendLine($"screenshot {after}").AppendLine("quit");
+        steps.Screenshot(after);
+        steps.Quit();
 
-        var run = _program.Run(["--script", _program.WriteFile("house.txt", script.ToString())], _display.ProgramEnvironment());
+        var run = _program.Run(["--script", _program.WriteFile("house.txt", steps.text)], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("Catalogue pictures:", run.log);
@@ -88,35 +95,43 @@ public sealed class CatalogueWindowTests : IDisposable
         _display.Require();
         var first = Path.Combine(_program.folder, "first.png");
         var second = Path.Combine(_program.folder, "second.png");
-        var script = new StringBuilder()
-            .AppendLine($"wait {Settle}")
-            .AppendLine("press BT_Edit").AppendLine($"wait {Tilt}")
-            .AppendLine("press BT_Road").AppendLine("wait 2")
-            .AppendLine("down tile 1 5");
-        for (int x = 2; x <= 8; x++) script.AppendLine($"move tile {x} 5");
-        script.AppendLine("up").AppendLine("wait 5")
-            .AppendLine("press Tab_Trains").AppendLine($"wait {Tilt}");
-        using (var level = new Replica(script.ToString()))
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Press("BT_Edit");
+        steps.Wait(Tilt);
+        steps.Press("BT_Road");
+        steps.Wait(2);
+        steps.Stroke((1, 5), (2, 5), (3, 5), (4, 5), (5, 5), (6, 5), (7, 5), (8, 5));
+        steps.Wait(5);
+        steps.Press("Tab_Trains");
+        steps.Wait(Tilt);
+        using (var level = Replica(steps))
         {
             Assert.Equal(8, Enumerable.Range(1, 8).Count(x => level.board.GetTile(x, 5)!.pathQuantity > 0));
             string button = MenuCatalogue.ButtonName("SubMenu_Trains", 0);
-            script.AppendLine($"down ui {button}").AppendLine($"wait {Hold}")
-                .Append(Carry(level.CentreOf(button), level.FingerOver(level.TileCentre(4, 5))))
-                .AppendLine("up").AppendLine("wait 5")
-                .AppendLine("press BT_Play").AppendLine($"wait {Tilt}");
+            steps.Line($"down ui {button}");
+            steps.Wait(Hold);
+            Carry(steps, level.ElementCentre(button), level.FingerAiming(level.board.GetTile(4, 5)!.transform.position));
+            steps.Line("up");
+            steps.Wait(5);
+            steps.Press("BT_Play");
+            steps.Wait(Tilt);
         }
         Vector2 train;
-        using (var level = new Replica(script.ToString()))
+        using (var level = Replica(steps))
         {
             var placed = Assert.Single(level.world.FindAll<Vehicule>());
             Assert.False(placed.isMoving);
-            train = level.Screen(placed.transform.position + new Vector3(0, 0.6f, 0));
+            train = level.ScreenOf(placed.transform.position + new Vector3(0, 0.6f, 0));
         }
-        script.AppendLine($"down px {Px(train)}").AppendLine("up").AppendLine("wait 2")
-            .AppendLine($"screenshot {first}").AppendLine("wait 60")
-            .AppendLine($"screenshot {second}").AppendLine("quit");
+        steps.Tap(Round(train));
+        steps.Wait(2);
+        steps.Screenshot(first);
+        steps.Wait(60);
+        steps.Screenshot(second);
+        steps.Quit();
 
-        var run = _program.Run(["--script", _program.WriteFile("train.txt", script.ToString())], _display.ProgramEnvironment());
+        var run = _program.Run(["--script", _program.WriteFile("train.txt", steps.text)], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var a = PngPicture.Load(first);
@@ -125,14 +140,26 @@ public sealed class CatalogueWindowTests : IDisposable
         Assert.True(changed > samples / 3, $"Only {changed} of {samples} pixels changed in a second where the train stood ({train}): it did not set off.");
     }
 
-    /// <summary>The finger's way, in six steps, from a screen point to another.</summary>
-    private static string Carry(Vector2 from, Vector2 to)
+    /// <summary>
+    /// The level run headless through the same steps on the window's 1280 × 720 screen, with a frame more;
+    /// the pictures are the window's, so the copy leaves them out.
+    /// </summary>
+    private static LevelTestScene Replica(LevelScript steps)
     {
-        var text = new StringBuilder();
-        for (int step = 1; step <= 6; step++) text.AppendLine($"move px {Px(Vector2.Lerp(from, to, step / 6f))}");
-        text.AppendLine($"move px {Px(to)}");
-        return text.ToString();
+        var level = new LevelTestScene(whole: true);
+        var kept = steps.text.Split('\n').Where(l => !l.StartsWith("screenshot ", StringComparison.Ordinal));
+        level.Play(string.Join('\n', kept) + "\nwait 1\n");
+        return level;
     }
+
+    /// <summary>The finger's way, in six steps, from a screen point to another, on whole pixels.</summary>
+    private static void Carry(LevelScript steps, Vector2 from, Vector2 to)
+    {
+        for (int step = 1; step <= 6; step++) steps.Line($"move px {Px(Vector2.Lerp(from, to, step / 6f))}");
+        steps.Line($"move px {Px(to)}");
+    }
+
+    private static Vector2 Round(Vector2 p) => new(MathF.Round(p.X), MathF.Round(p.Y));
 
     private static string Px(Vector2 p) =>
         string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(p.X)} {MathF.Round(p.Y)}");
@@ -154,47 +181,5 @@ public sealed class CatalogueWindowTests : IDisposable
             }
         }
         return (changed, grass, samples);
-    }
-
-    /// <summary>The level run headless through a script on the window's 1280 × 720 screen.</summary>
-    private sealed class Replica : IDisposable
-    {
-        private readonly Host _host = new();
-
-        public Replica(string commands)
-        {
-            GameLevelScene.Build();
-            // Pictures are the window's: the copy runs every other command.
-            var kept = string.Join('\n', commands.Split('\n').Where(l => !l.StartsWith("screenshot ", StringComparison.Ordinal)));
-            var script = Script.Parse(kept + "\nwait 1\n", "replica.txt", hasWindow: false, out var error)
-                ?? throw new InvalidOperationException(error);
-            new HeadlessApp(new FrameLoop(_host, script, null, quitWhenScriptEnds: true)).Run();
-            board = Grid.instance ?? throw new InvalidOperationException("The level has no board.");
-        }
-
-        public World world => _host.world;
-
-        public Grid board { get; }
-
-        /// <summary>The screen centre of the interface element of that name, which must be showing.</summary>
-        public Vector2 CentreOf(string element)
-        {
-            var o = world.Find(element) ?? throw new InvalidOperationException($"No element {element}.");
-            Assert.True(o.activeInHierarchy, $"{element} is not showing.");
-            return o.GetComponent<RectTransform>()!.rect.center;
-        }
-
-        public Vector3 TileCentre(int x, int y) => board.GetTile(x, y)!.transform.position;
-
-        public Vector2 Screen(Vector3 world)
-        {
-            var p = Camera.main!.WorldToScreenPoint(world);
-            return new Vector2(p.X, p.Y);
-        }
-
-        /// <summary>Where a finger goes for what it carries, held above it, to stand over a world point.</summary>
-        public Vector2 FingerOver(Vector3 world) => Screen(world) - new Vector2(0, DragOnGrid.fingerRaise * HeadlessApp.ScreenHeight);
-
-        public void Dispose() => _host.Dispose();
     }
 }

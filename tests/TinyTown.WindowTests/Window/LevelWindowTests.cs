@@ -24,14 +24,18 @@ public sealed class LevelWindowTests : IDisposable
     {
         _display.Require();
         var shot = Path.Combine(_program.folder, "level.png");
-        var script = _program.WriteFile("look.txt", $"wait {SettledLevel.Settle}\nscreenshot {shot}\nquit\n");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Screenshot(shot);
+        steps.Quit();
+        var script = _program.WriteFile("look.txt", steps.text);
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
-        using var level = new SettledLevel();
-        var centre = level.Screen(level.board.transform.position);
+        using var level = HeadlessTwin.Settled();
+        var centre = level.ScreenOf(level.board.transform.position);
         Assert.True(Vector2.Distance(centre, new Vector2(640, 360)) < 40, $"The board's centre is at {centre}, not near the middle of the screen.");
         foreach (var tile in new[] { (4, 4), (5, 5), (0, 0), (9, 9), (0, 9) })
         {
@@ -47,14 +51,21 @@ public sealed class LevelWindowTests : IDisposable
     {
         _display.Require();
         var shot = Path.Combine(_program.folder, "paint.png");
-        var script = _program.WriteFile("paint.txt",
-            $"wait {SettledLevel.Settle}\nmode PaintMode\ndown tile 2 7\nmove tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nup\nmode PlayMode\nwait 40\nscreenshot {shot}\nquit\n");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Mode(GameMode.States.PaintMode);
+        steps.Stroke((2, 7), (2, 7), (3, 7), (4, 7), (5, 7));
+        steps.Mode(GameMode.States.PlayMode);
+        steps.Wait(40);
+        steps.Screenshot(shot);
+        steps.Quit();
+        var script = _program.WriteFile("paint.txt", steps.text);
 
         var run = _program.Run(["--empty", "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
-        using var level = new SettledLevel();
+        using var level = HeadlessTwin.Settled();
         foreach (var (x, y, painted) in new[] { (2, 7, true), (3, 7, true), (4, 7, true), (5, 7, true), (8, 7, false), (3, 1, false), (4, 9, false) })
         {
             var p = At(picture, level.TileCentre(x, y));
@@ -67,14 +78,21 @@ public sealed class LevelWindowTests : IDisposable
     {
         _display.Require();
         var shot = Path.Combine(_program.folder, "road.png");
-        var script = _program.WriteFile("road.txt",
-            $"wait {SettledLevel.Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nmove tile 5 7\nmove tile 6 7\nup\nmode PlayMode\nwait 30\nscreenshot {shot}\nquit\n");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Mode(GameMode.States.DrawingMode);
+        steps.Stroke((2, 7), (3, 7), (4, 7), (5, 7), (6, 7));
+        steps.Mode(GameMode.States.PlayMode);
+        steps.Wait(30);
+        steps.Screenshot(shot);
+        steps.Quit();
+        var script = _program.WriteFile("road.txt", steps.text);
 
         var run = _program.Run(["--empty", "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
-        using var level = new SettledLevel();
+        using var level = HeadlessTwin.Settled();
         foreach (var (x, y, road) in new[] { (2, 7, true), (3, 7, true), (4, 7, true), (5, 7, true), (6, 7, true), (8, 7, false), (4, 9, false), (4, 2, false) })
         {
             var p = At(picture, level.TileCentre(x, y));
@@ -86,8 +104,15 @@ public sealed class LevelWindowTests : IDisposable
     public void A_saved_slot_has_a_512_by_512_jpeg_thumbnail_of_the_board_that_is_not_one_colour()
     {
         _display.Require();
-        var script = _program.WriteFile("save.txt",
-            $"wait {SettledLevel.Settle}\nmode DrawingMode\ndown tile 2 7\nmove tile 3 7\nmove tile 4 7\nup\nmode PlayMode\nsave slot garden\nwait 5\nquit\n");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Mode(GameMode.States.DrawingMode);
+        steps.Stroke((2, 7), (3, 7), (4, 7));
+        steps.Mode(GameMode.States.PlayMode);
+        steps.Save("garden");
+        steps.Wait(5);
+        steps.Quit();
+        var script = _program.WriteFile("save.txt", steps.text);
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
@@ -113,10 +138,17 @@ public sealed class LevelWindowTests : IDisposable
     public void A_night_level_loaded_from_its_slot_darkens_the_sky_to_deep_blue_and_the_ground_with_it()
     {
         _display.Require();
-        SettledLevel.SaveEmptySlot(_program.dataFolder, "night", night: true);
+        HeadlessTwin.SaveEmptySlot(_program.dataFolder, "night", night: true);
         var day = Path.Combine(_program.folder, "day.png");
         var night = Path.Combine(_program.folder, "night.png");
-        var script = _program.WriteFile("night.txt", $"wait {SettledLevel.Settle}\nscreenshot {day}\nload slot night\nwait {SettledLevel.Settle}\nscreenshot {night}\nquit\n");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Screenshot(day);
+        steps.Load("night");
+        steps.Settle();
+        steps.Screenshot(night);
+        steps.Quit();
+        var script = _program.WriteFile("night.txt", steps.text);
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 

@@ -3,6 +3,7 @@ using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
+using TinyTown.Game.Scripting;
 using Path = System.IO.Path;
 
 namespace TinyTown.WindowTests.Window;
@@ -12,8 +13,6 @@ namespace TinyTown.WindowTests.Window;
 public sealed class NightWindowTests : IDisposable
 {
     /// <summary>Frames to let pass for the opening zoom to end (it lasts under two seconds).</summary>
-    private const int Settle = 150;
-
     /// <summary>The houses put down: catalogue name, tile, footprint centre in squares.</summary>
     private static readonly (string name, int x, int y, Vector2 square)[] s_houses =
     {
@@ -36,9 +35,18 @@ public sealed class NightWindowTests : IDisposable
         SaveLevel("night", night: true);
         var day = Path.Combine(_program.folder, "day.png");
         var night = Path.Combine(_program.folder, "night.png");
-        var script = _program.WriteFile("windows.txt",
-            // A screenshot is written once its frame is drawn: the next level is loaded a frame later.
-            $"wait {Settle}\nload slot sunny\nwait {Settle}\nscreenshot {day}\nwait 1\nload slot night\nwait {Settle}\nscreenshot {night}\nquit\n");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Load("sunny");
+        steps.Settle();
+        steps.Screenshot(day);
+        // A screenshot is written once its frame is drawn: the next level is loaded a frame later.
+        steps.Wait(1);
+        steps.Load("night");
+        steps.Settle();
+        steps.Screenshot(night);
+        steps.Quit();
+        var script = _program.WriteFile("windows.txt", steps.text);
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
@@ -64,24 +72,12 @@ public sealed class NightWindowTests : IDisposable
     }
 
     /// <summary>Saves a level with the houses, by day or at night, as the slot <paramref name="name"/>.</summary>
-    private void SaveLevel(string name, bool night)
-    {
-        Application.Configure(_program.dataFolder);
-        try
+    private void SaveLevel(string name, bool night) =>
+        HeadlessTwin.SaveSlot(_program.dataFolder, name, level =>
         {
-            using var host = new Host();
-            GameLevelScene.Build();
-            host.Step();
-            host.Step();
-            PutHouses(Grid.instance!);
+            PutHouses(level.board);
             if (night) DayCycleManager.instance!.ForceNight();
-            SaveLoad.OnSave(name, false);
-        }
-        finally
-        {
-            Application.Configure(null);
-        }
-    }
+        });
 
     private static List<Decoration> PutHouses(Grid board)
     {
@@ -105,13 +101,10 @@ public sealed class NightWindowTests : IDisposable
     /// </summary>
     private static List<Vector2> VisibleWindows()
     {
-        using var host = new Host();
-        GameLevelScene.Build();
-        var settle = Script.Parse($"wait {Settle}", "settle.txt", hasWindow: false, out _);
-        new HeadlessApp(new FrameLoop(host, settle, null, quitWhenScriptEnds: true)).Run();
-        var camera = Camera.main!;
+        using var level = HeadlessTwin.Settled();
+        var camera = level.camera;
         var result = new List<Vector2>();
-        foreach (var house in PutHouses(Grid.instance!))
+        foreach (var house in PutHouses(level.board))
         {
             var model = house.transform.Find(DecorationCatalogue.modelName)!;
             var builder = new ModelMeshBuilder();

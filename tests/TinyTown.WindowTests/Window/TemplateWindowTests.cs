@@ -3,6 +3,7 @@ using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
+using TinyTown.Game.Scripting;
 using Path = System.IO.Path;
 
 namespace TinyTown.WindowTests.Window;
@@ -12,8 +13,6 @@ namespace TinyTown.WindowTests.Window;
 public sealed class TemplateWindowTests : IDisposable
 {
     /// <summary>Frames to let pass for the opening zoom to end and the level to load.</summary>
-    private const int Settle = 150;
-
     private readonly DisplayFixture _display;
     private readonly DesktopProgram _program = new();
 
@@ -29,9 +28,19 @@ public sealed class TemplateWindowTests : IDisposable
         var still = Path.Combine(_program.folder, "still.png");
         var before = Path.Combine(_program.folder, "before.png");
         var after = Path.Combine(_program.folder, "after.png");
-        var script = _program.WriteFile("train.txt",
-            $"wait {Settle}\nscreenshot {still}\nwait 30\nscreenshot {before}\nsave slot waiting\n" +
-            $"down px {(int)click.X} {(int)click.Y}\nup\nwait 60\nscreenshot {after}\nsave slot moving\nwait 2\nquit\n");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Screenshot(still);
+        steps.Wait(30);
+        steps.Screenshot(before);
+        steps.Save("waiting");
+        steps.Tap(new Vector2((int)click.X, (int)click.Y));
+        steps.Wait(60);
+        steps.Screenshot(after);
+        steps.Save("moving");
+        steps.Wait(2);
+        steps.Quit();
+        var script = _program.WriteFile("train.txt", steps.text);
 
         var run = _program.Run(["--script", script], _display.ProgramEnvironment());
 
@@ -52,13 +61,21 @@ public sealed class TemplateWindowTests : IDisposable
     [Fact]
     public void Escape_in_the_construction_menu_goes_back_to_play_and_a_second_escape_quits()
     {
-        var script = _program.WriteFile("back.txt", $"wait {Settle}\nmode EditMode\nwait 5\nkey escape\nwait 5\nkey escape\nwait 100\n");
+        var steps = new LevelScript();
+        steps.Settle();
+        steps.Mode(GameMode.States.EditMode);
+        steps.Wait(5);
+        steps.Key("escape");
+        steps.Wait(5);
+        steps.Key("escape");
+        steps.Wait(100);
+        var script = _program.WriteFile("back.txt", steps.text);
 
         var run = _program.Run(["--headless", "--script", script]);
 
         Assert.True(run.exitCode == 0, run.ToString());
         // Frame 156 closes the menu (its play button takes the game back to play); frame 161 quits.
-        Assert.Contains($"TinyTown stops after {Settle + 11} frames, exit code 0,", run.log);
+        Assert.Contains($"TinyTown stops after {ILevelSteps.OpeningZoomFrames + 11} frames, exit code 0,", run.log);
         Assert.Single(run.log.Split('\n'), l => l.Contains("Exit application", StringComparison.Ordinal));
     }
 
@@ -115,15 +132,10 @@ public sealed class TemplateWindowTests : IDisposable
     /// </summary>
     private static (Vector2 click, Vector2 start) SettledTrain()
     {
-        using var host = new Host();
-        GameLevelScene.Build(LevelTemplates.defaultTemplate);
-        var script = Script.Parse($"wait {Settle}", "settle.txt", hasWindow: false, out _);
-        new HeadlessApp(new FrameLoop(host, script, null, quitWhenScriptEnds: true)).Run();
-        var train = host.world.FindFirst<Vehicule>() ?? throw new InvalidOperationException("The default template has no train.");
+        using var level = HeadlessTwin.Settled(LevelTemplates.defaultTemplate);
+        var train = level.world.FindFirst<Vehicule>() ?? throw new InvalidOperationException("The default template has no train.");
         var p = train.transform.position;
-        var screen = Camera.main!.WorldToScreenPoint(p + new Vector3(0, 0.8f, 0));
-        LoadDefaultScene.ResetLaunchSettings();
-        return (new Vector2(screen.X, screen.Y), new Vector2(p.X, p.Z));
+        return (level.ScreenOf(p + new Vector3(0, 0.8f, 0)), new Vector2(p.X, p.Z));
     }
 
     /// <summary>The share of the pixels in a square of <paramref name="half"/> pixels each way round a screen point that differ.</summary>

@@ -9,7 +9,7 @@ namespace TinyTown.Game.InteractionComplement;
 public class ChangeCharacterTexture : Behaviour
 {
     /// <summary>The texture slot of the body and eyes.</summary>
-    public const string mainTexture = "_MainTex";
+    public const string mainTexture = Material.MainTextureProperty;
 
     /// <summary>The normal-map slot of the body.</summary>
     public const string bumpTexture = "_BumpMap";

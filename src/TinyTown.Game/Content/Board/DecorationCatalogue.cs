@@ -18,7 +18,7 @@ public static class DecorationCatalogue
     public const string modelName = "Model";
 
     /// <summary>The shader of the catalogue's models: vertex colours times the material colour.</summary>
-    public const string modelShader = "Standard";
+    public const string modelShader = Material.DefaultShader;
 
     /// <summary>
     /// Builds every first decoration and registers it under its folder in the current world; one

@@ -1,3 +1,5 @@
+using TinyTown.Engine;
+
 namespace TinyTown.Game.Content;
 
 /// <summary>
@@ -10,7 +12,7 @@ public static class GridShader
     public const string name = "Custom/GridShader";
 
     /// <summary>The paint texture (30 × 30, point filtered), read with the first texture coordinates.</summary>
-    public const string mainTexture = "_MainTex";
+    public const string mainTexture = Material.MainTextureProperty;
 
     /// <summary>Integer: tiles along one board edge. The first texture coordinates times this value find the tile borders.</summary>
     public const string squareQt = "_squareQt";

@@ -26,7 +26,7 @@ public static class LevelCameraBuilder
     public static CameraManager Build(Vector3 boardCentre, LevelCameraValues values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        int inFrontOfUi = 1 << LayerMask.InFrontOfUI;
+        int inFrontOfUi = 1 << GameLayers.InFrontOfUI;
 
         var cameraObject = new SceneObject(CameraName) { tag = Camera.MainCameraTag };
         var rotation = Mathf.Euler(values.playTilt, values.heading, 0f);

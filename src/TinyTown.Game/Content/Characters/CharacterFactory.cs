@@ -24,7 +24,7 @@ public static class CharacterFactory
     public const float figureScale = 2f;
 
     /// <summary>The shader of the figures: vertex colours times the material colour and its main texture.</summary>
-    public const string figureShader = "Standard";
+    public const string figureShader = Material.DefaultShader;
 
     private static readonly Dictionary<GameSettings.ECharacters, (Mesh body, Mesh eyes)> s_meshes = new();
     private static readonly object s_lock = new();

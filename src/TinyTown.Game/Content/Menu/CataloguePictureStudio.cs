@@ -180,7 +180,7 @@ public sealed class CataloguePictureStudio : IDisposable
         {
             var child = from.GetChild(i);
             var o = child.sceneObject;
-            if (!o.activeSelf || o.layer == LayerMask.OnlyNight) continue;
+            if (!o.activeSelf || o.layer == GameLayers.OnlyNight) continue;
             var copy = new SceneObject(o.name);
             copy.layer = stageLayer;
             copy.transform.SetParent(into, false);

@@ -1,3 +1,5 @@
+using TinyTown.Engine;
+
 namespace TinyTown.Game.Content;
 
 /// <summary>
@@ -9,5 +11,5 @@ public static class GlowShader
 {
     public const string name = "Custom/Glow";
 
-    public const string color = "_Color";
+    public const string color = Material.ColorProperty;
 }

@@ -13,7 +13,7 @@ public static class GradientSkyShader
     public const string name = "Custom/SkyGradient";
 
     /// <summary>Colour at the zenith.</summary>
-    public const string upperColor = "_Color";
+    public const string upperColor = Material.ColorProperty;
 
     /// <summary>Colour at the horizon and below.</summary>
     public const string lowerColor = "_Color2";

@@ -1,3 +1,5 @@
+using TinyTown.Engine;
+
 namespace TinyTown.Game.Content;
 
 /// <summary>
@@ -12,10 +14,10 @@ public static class NightSkyShader
     public const string name = "Custom/NightSky";
 
     /// <summary>The star map: colour in RGB, how early a star shows in alpha.</summary>
-    public const string starTexture = "_MainTex";
+    public const string starTexture = Material.MainTextureProperty;
 
     /// <summary>Tint of the stars.</summary>
-    public const string tint = "_Color";
+    public const string tint = Material.ColorProperty;
 
     /// <summary>Texels whose alpha is below this value are not drawn.</summary>
     public const string cutoff = "_Cutoff";

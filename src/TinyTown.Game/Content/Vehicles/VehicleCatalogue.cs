@@ -73,7 +73,7 @@ public static class VehicleCatalogue
     {
         ArgumentNullException.ThrowIfNull(d);
         var root = SceneObject.CreateTemplate(d.name);
-        root.layer = LayerMask.Vehicule;
+        root.layer = GameLayers.Vehicule;
 
         var mover = root.AddComponent<FollowLineV2>();
         mover.speed = d.speed;
@@ -141,7 +141,7 @@ public static class VehicleCatalogue
     {
         ArgumentNullException.ThrowIfNull(d);
         var root = SceneObject.CreateTemplate(d.name);
-        root.layer = LayerMask.Vehicule;
+        root.layer = GameLayers.Vehicule;
         var wagon = root.AddComponent<WagonV2>();
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -219,7 +219,7 @@ public static class VehicleCatalogue
     private static VehiculeDetector AddDetector(SceneObject root, Vehicule vehicule, string name, Vector3 size, float side)
     {
         var o = Child(root, name, new Vector3(0f, size.Y * 0.45f, side * (size.Z / 2f + DetectorReach + DetectorDepth / 2f)));
-        o.layer = LayerMask.VehiculeDetector;
+        o.layer = GameLayers.VehiculeDetector;
         var box = o.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(size.X * 0.6f, size.Y * 0.5f, DetectorDepth);

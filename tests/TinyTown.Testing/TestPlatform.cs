@@ -1,13 +1,13 @@
-using System.Runtime.CompilerServices;
 using TinyTown.Engine;
 using IOPath = System.IO.Path;
 
-namespace TinyTown.Tests;
+namespace TinyTown.Testing;
 
 /// <summary>
 /// Keeps every test of this assembly away from the machine: the persistent data folder is a private
 /// temporary folder (removed when the run ends) and addresses are recorded instead of opened, so no test
-/// writes into the player's real files or starts a browser.
+/// writes into the player's real files or starts a browser. Each test assembly calls
+/// <see cref="Initialize"/> from its module initializer, before any of its tests runs.
 /// </summary>
 public static class TestPlatform
 {
@@ -17,11 +17,10 @@ public static class TestPlatform
     /// <summary>The recording opener installed for the run (and again by <see cref="Reset"/>).</summary>
     public static RecordingUrlOpener urlOpener { get; private set; } = new();
 
-#pragma warning disable CA2255 // the test assembly must be fenced off before any test touches the platform
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Initialize()
+    /// <summary>Fences the run off; called once per test assembly, further calls do nothing.</summary>
+    public static void Initialize()
     {
+        if (dataFolder.Length > 0) return;
         dataFolder = IOPath.Combine(IOPath.GetTempPath(), $"tinytown-tests-{Environment.ProcessId}-{Guid.NewGuid():N}").Replace('\\', '/');
         Reset();
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>

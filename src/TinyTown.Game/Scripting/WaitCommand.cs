@@ -1,4 +1,4 @@
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary><c>wait N</c>: lets N frames pass before the next command.</summary>
 public sealed class WaitCommand : ScriptCommand

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using TinyTown.Engine;
-using TinyTown.Game;
 
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>
 /// A point of the screen named in a script: <c>tile X Y</c> (the centre of a board tile, projected

@@ -1,12 +1,15 @@
 using TinyTown.Engine;
 
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
-/// <summary>The running program, as script commands see it.</summary>
+/// <summary>
+/// The running game, as script commands see it: the program with its window or without, or a test
+/// scene. Whatever needs the window (a screenshot) goes through here, so the commands need none.
+/// </summary>
 public interface IScriptTarget
 {
-    /// <summary>The keys gone down this frame; a scripted key press lands here like a real one.</summary>
-    KeyboardState keys { get; }
+    /// <summary>Presses a key in this frame, as the keyboard would, and lets it go in the next.</summary>
+    void PressKey(KeyCode key);
 
     /// <summary>Asks for a PNG of this frame, once it is drawn, at an absolute path.</summary>
     void RequestScreenshot(string path);

@@ -1,6 +1,6 @@
 using TinyTown.Engine;
 
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary><c>key NAME</c>: the key goes down in this frame, as if pressed on the keyboard, and up in the next.</summary>
 public sealed class KeyCommand : ScriptCommand
@@ -14,7 +14,7 @@ public sealed class KeyCommand : ScriptCommand
 
     public override int Run(IScriptTarget target)
     {
-        target.keys.Press(key);
+        target.PressKey(key);
         return 0;
     }
 }

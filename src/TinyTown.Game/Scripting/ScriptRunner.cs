@@ -1,4 +1,4 @@
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>Plays a script frame by frame: commands run at the start of a frame until one asks to wait.</summary>
 public sealed class ScriptRunner
@@ -12,13 +12,17 @@ public sealed class ScriptRunner
     /// <summary>Whether every command has run and no wait is left.</summary>
     public bool isFinished => _next >= _script.commands.Count && _framesToWait == 0;
 
-    /// <summary>Called once at the start of each frame, before the game steps.</summary>
-    public void RunFrame(IScriptTarget target)
+    /// <summary>
+    /// Called once at the start of each frame, before the game steps. Returns whether a command asked
+    /// for this frame (it waits, or lets its finger or key be seen); false once every command has run
+    /// and none wanted this frame.
+    /// </summary>
+    public bool RunFrame(IScriptTarget target)
     {
         if (_framesToWait > 0)
         {
             _framesToWait--;
-            return;
+            return true;
         }
         while (_next < _script.commands.Count)
         {
@@ -27,8 +31,9 @@ public sealed class ScriptRunner
             {
                 // This frame is the first of the frames to let pass.
                 _framesToWait = wait == ScriptCommand.Forever ? wait : wait - 1;
-                return;
+                return true;
             }
         }
+        return false;
     }
 }

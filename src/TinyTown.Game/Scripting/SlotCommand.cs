@@ -1,7 +1,6 @@
-using TinyTown.Game;
 using TinyTown.Game.Content;
 
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>
 /// <c>save slot NAME</c>: the board is saved as the player's level NAME, with its thumbnail, as the

@@ -1,4 +1,4 @@
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>One line of a script, ready to run.</summary>
 public abstract class ScriptCommand

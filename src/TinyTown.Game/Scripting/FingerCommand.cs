@@ -1,4 +1,4 @@
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>
 /// <c>down POINT</c>, <c>move POINT</c> and <c>up</c>: the scripted finger comes down, moves or

@@ -1,4 +1,4 @@
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>
 /// <c>press NAME</c>: the finger comes down on the centre of the interface element NAME in this

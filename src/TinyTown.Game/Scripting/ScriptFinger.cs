@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>
 /// The finger a script puts on the screen. While it is down it is the engine's finger 0, in the

@@ -1,4 +1,4 @@
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary><c>scroll N</c>: the mouse wheel turns N notches in this frame, away from the player when positive.</summary>
 public sealed class ScrollCommand : ScriptCommand

@@ -1,4 +1,4 @@
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>
 /// A script: one command a line, <c>#</c> starting a comment, blank lines ignored. The whole file is

@@ -1,9 +1,8 @@
 using System.Globalization;
 using TinyTown.Engine;
-using TinyTown.Game;
 using IOPath = System.IO.Path;
 
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>
 /// The script commands the program knows. Each is one row: its name, how its arguments are

@@ -1,18 +1,19 @@
 using TinyTown.Engine;
 using TinyTown.Game;
 
-namespace TinyTown.Tests;
+namespace TinyTown.Testing;
 
 /// <summary>
 /// A fresh world for one test: fixed frame time, exceptions thrown out of the frame, the log captured,
-/// the platform fenced off (private data folder, recorded URLs) and the game's run-wide singletons forgotten.
+/// the platform fenced off (private data folder, recorded URLs) and everything the game keeps for a
+/// whole run forgotten. Every run-wide reset of the tests is here, at the start and at the end of a test,
+/// so no test calls one by hand.
 /// </summary>
 public class TestHost : IDisposable
 {
     public TestHost(float frameTime = 1f / 60f)
     {
-        GameMode.ResetForNewRun();
-        TestPlatform.Reset();
+        ForgetTheRun();
         host = new Host(frameTime);
         host.world.exceptionPolicy = ExceptionPolicy.Rethrow;
         log = new CaptureLogSink();
@@ -31,6 +32,19 @@ public class TestHost : IDisposable
     {
         Log.RemoveSink(log);
         host.Dispose();
+        ForgetTheRun();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// What a new run of the program starts without: the game mode, the catalogue's bank, a level chosen
+    /// to launch, and the platform's settings, data folder and URL opener.
+    /// </summary>
+    private static void ForgetTheRun()
+    {
+        GameMode.ResetForNewRun();
+        PrefabBank.ResetForNewRun();
+        LoadDefaultScene.ResetLaunchSettings();
+        TestPlatform.Reset();
     }
 }

@@ -1,6 +1,4 @@
-using TinyTown.Game;
-
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary><c>mode NAME</c>: the game changes to the mode of that name, as its menu would change it.</summary>
 public sealed class ModeCommand : ScriptCommand

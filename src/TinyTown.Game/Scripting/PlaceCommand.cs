@@ -1,9 +1,8 @@
 using System.Numerics;
 using TinyTown.Engine;
-using TinyTown.Game;
 using Path = TinyTown.Game.Path;
 
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary>
 /// <c>place X Y SX SY O NAME</c>: a copy of the catalogue's decoration NAME goes down on tile (X, Y)

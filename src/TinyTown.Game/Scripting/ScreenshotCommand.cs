@@ -1,4 +1,4 @@
-namespace TinyTown.Desktop;
+namespace TinyTown.Game.Scripting;
 
 /// <summary><c>screenshot PATH</c>: writes a PNG of this frame once it is drawn.</summary>
 public sealed class ScreenshotCommand : ScriptCommand
