@@ -102,6 +102,8 @@ public static class VehicleCatalogue
         AddBodyCollider(root, d.size);
 
         AddModel(root, d.name, d.body, d.wheels);
+        VehicleLights.AddHeadlights(root, d.size);
+        if (d.litWindows is { } band) VehicleLights.AddLitWindows(root, band);
 
         var anim = root.AddComponent<Animator>();
         anim.runtimeAnimatorController = Controller(d.name, d.speed, d.wheels);
@@ -148,6 +150,7 @@ public static class VehicleCatalogue
         body.useGravity = false;
         AddBodyCollider(root, d.size);
         var model = AddModel(root, d.name, d.body, d.wheels);
+        if (d.litWindows is { } band) VehicleLights.AddLitWindows(root, band);
         var spin = root.AddComponent<WheelSpin>();
         spin.radius = d.wheels.radius;
         var wheels = new Transform[d.wheels.axles.Length];

@@ -28,9 +28,9 @@ public static class VehicleModels
     public static readonly VehicleDefinition[] all =
     [
         new(SteamTrain, 2.4f, new Vector3(1.0f, 1.55f, 2.2f), Locomotive, new WheelSet(0.25f, 0.1f, 0.42f, [0.7f, 0.05f, -0.6f]),
-            [SoundNames.SteamWhistle], [SoundNames.SteamPuff], new WagonDefinition("SteamTrainCoach", new Vector3(0.95f, 1.3f, 1.6f), Coach, new WheelSet(0.2f, 0.08f, 0.4f, [0.5f, -0.5f])), 3, 0.25f),
+            [SoundNames.SteamWhistle], [SoundNames.SteamPuff], new WagonDefinition("SteamTrainCoach", new Vector3(0.95f, 1.3f, 1.6f), Coach, new WheelSet(0.2f, 0.08f, 0.4f, [0.5f, -0.5f]), new Bounds(new Vector3(0, 0.92f, 0), new Vector3(0.97f, 0.25f, 1.2f))), 3, 0.25f),
         new(Tram, 2.0f, new Vector3(1.0f, 1.7f, 2.4f), TramBody, new WheelSet(0.18f, 0.08f, 0.4f, [0.8f, -0.8f]),
-            [SoundNames.Bell], [SoundNames.Bell]),
+            [SoundNames.Bell], [SoundNames.Bell], litWindows: new Bounds(new Vector3(0, 1.06f, 0), new Vector3(1.02f, 0.36f, 2.0f))),
         new(FireEngine, 2.6f, new Vector3(1.1f, 1.45f, 2.4f), FireEngineBody, new WheelSet(0.25f, 0.16f, 0.45f, [0.75f, -0.7f]),
             [SoundNames.Horn, SoundNames.Bell], [SoundNames.SteamPuff], new WagonDefinition("FireEngineTrailer", new Vector3(0.9f, 1.3f, 1.4f), HoseTrailer, new WheelSet(0.22f, 0.14f, 0.4f, [0f])), 1, 0.4f),
         new(DeliveryLorry, 2.2f, new Vector3(1.05f, 1.55f, 2.2f), LorryBody, new WheelSet(0.24f, 0.16f, 0.44f, [0.65f, -0.65f]),
@@ -38,7 +38,7 @@ public static class VehicleModels
         new(GoodsTrain, 2.2f, new Vector3(1.0f, 1.5f, 2.0f), DieselEngine, new WheelSet(0.22f, 0.1f, 0.42f, [0.65f, -0.65f]),
             [SoundNames.Horn], [SoundNames.SteamPuff], new WagonDefinition("GoodsTrainWagon", new Vector3(0.95f, 1.1f, 1.6f), LogWagon, new WheelSet(0.2f, 0.08f, 0.4f, [0.5f, -0.5f])), 3, 0.25f),
         new(Bus, 2.0f, new Vector3(1.05f, 1.6f, 2.6f), BusBody, new WheelSet(0.24f, 0.16f, 0.44f, [0.8f, -0.8f]),
-            [SoundNames.Horn], [SoundNames.Bell]),
+            [SoundNames.Horn], [SoundNames.Bell], litWindows: new Bounds(new Vector3(0, 1.08f, -0.1f), new Vector3(1.07f, 0.36f, 2.2f))),
         new(Tractor, 1.6f, new Vector3(1.0f, 1.5f, 1.6f), TractorBody, new WheelSet(0.3f, 0.18f, 0.42f, [0.5f, -0.45f]),
             [SoundNames.Horn], [SoundNames.SteamPuff], new WagonDefinition("TractorTrailer", new Vector3(1.0f, 1.0f, 1.5f), HayTrailer, new WheelSet(0.22f, 0.14f, 0.42f, [0f])), 1, 0.35f),
         new(IceCreamVan, 2.0f, new Vector3(1.0f, 1.7f, 2.0f), IceCreamBody, new WheelSet(0.22f, 0.16f, 0.42f, [0.6f, -0.6f]),
