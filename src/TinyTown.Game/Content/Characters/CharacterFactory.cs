@@ -80,6 +80,10 @@ public static class CharacterFactory
         eyes.transform.SetParent(figure.transform, false);
         eyes.AddComponent<MeshFilter>().sharedMesh = eyesMesh;
         eyes.AddComponent<MeshRenderer>().material = new Material(figureShader) { name = who + " eyes", color = Color.white };
+        var idle = figure.AddComponent<CharacterIdle>();
+        idle.baseScale = figureScale;
+        idle.eyes = eyes.transform;
+        idle.offset = (int)who * 1.3f;
 
         var cameraObject = new SceneObject(CharacterTags.cameraName);
         cameraObject.transform.SetParent(root.transform, false);
@@ -111,6 +115,7 @@ public static class CharacterFactory
         drag.velocity = hitSpeed;
         // Characters keep out of the way while the town is being built, and come back in play.
         drag.disableObjectWithMe = true;
+        idle.drag = drag;
         root.SetActive(true);
         return drag;
     }
