@@ -21,6 +21,10 @@ public static class VehicleCatalogue
     public const string FrontDetectorName = "DetectorFront";
     public const string BackDetectorName = "DetectorBack";
     public const string MarkerName = DecorationCatalogue.markerName;
+    public const string SteamName = "Steam";
+
+    /// <summary>Soft white puffs that rise and drift behind a running steam engine.</summary>
+    private static readonly ParticleBurst SteamPuffs = new(1.4f, 0.7f, 0.3f, new Color(0.97f, 0.97f, 1f, 0.85f), -0.06f, 0, ParticleSystem.ShapeType.Cone, 12f, duration: 1f);
 
     /// <summary>The animator's states and the triggers between them.</summary>
     public const string IdleState = "Idle";
@@ -121,6 +125,17 @@ public static class VehicleCatalogue
         var hum = root.AddComponent<EngineHumWhileMoving>();
         hum.vehicule = vehicule;
         hum.hum = humSource;
+        if (d.chimney is { } chimney)
+        {
+            var steam = Child(root, SteamName, chimney);
+            var smoke = root.AddComponent<SmokeWhileMoving>();
+            smoke.vehicule = vehicule;
+            var puffs = SteamPuffs.AddTo(steam);
+            puffs.main.loop = true;
+            puffs.main.maxParticles = 24;
+            puffs.emission.rateOverTime = 7f;
+            smoke.puffs = puffs;
+        }
 
         vehicule.vehiculeFront = AddDetector(root, vehicule, FrontDetectorName, d.size, +1f);
         vehicule.vehiculeBack = AddDetector(root, vehicule, BackDetectorName, d.size, -1f);

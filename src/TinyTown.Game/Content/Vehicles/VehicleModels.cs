@@ -28,7 +28,8 @@ public static class VehicleModels
     public static readonly VehicleDefinition[] all =
     [
         new(SteamTrain, 2.4f, new Vector3(1.0f, 1.55f, 2.2f), Locomotive, new WheelSet(0.25f, 0.1f, 0.42f, [0.7f, 0.05f, -0.6f]),
-            [SoundNames.SteamWhistle], [SoundNames.SteamPuff], new WagonDefinition("SteamTrainCoach", new Vector3(0.95f, 1.3f, 1.6f), Coach, new WheelSet(0.2f, 0.08f, 0.4f, [0.5f, -0.5f]), new Bounds(new Vector3(0, 0.92f, 0), new Vector3(0.97f, 0.25f, 1.2f))), 3, 0.25f),
+            [SoundNames.SteamWhistle], [SoundNames.SteamPuff], new WagonDefinition("SteamTrainCoach", new Vector3(0.95f, 1.3f, 1.6f), Coach, new WheelSet(0.2f, 0.08f, 0.4f, [0.5f, -0.5f]), new Bounds(new Vector3(0, 0.92f, 0), new Vector3(0.97f, 0.25f, 1.2f))), 3, 0.25f,
+            chimney: new Vector3(0, 1.6f, 0.82f)),
         new(Tram, 2.0f, new Vector3(1.0f, 1.7f, 2.4f), TramBody, new WheelSet(0.18f, 0.08f, 0.4f, [0.8f, -0.8f]),
             [SoundNames.Bell], [SoundNames.Bell], litWindows: new Bounds(new Vector3(0, 1.06f, 0), new Vector3(1.02f, 0.36f, 2.0f))),
         new(FireEngine, 2.6f, new Vector3(1.1f, 1.45f, 2.4f), FireEngineBody, new WheelSet(0.25f, 0.16f, 0.45f, [0.75f, -0.7f]),
