@@ -68,8 +68,8 @@ public sealed class UiRenderer
     {
         var content = text.text;
         if (content.Length == 0) return;
-        var font = _cache.fonts.Get(text.font, content);
         float size = text.fontSize * pixelsPerUnit;
+        var font = _cache.fonts.Get(text.font, content, size);
         var color = text.drawColor.ToNative();
         int lines = 1;
         foreach (var c in content)
