@@ -112,7 +112,7 @@ public sealed partial class ShippedTranslationsTests
     }
 
     [Fact]
-    public void Every_label_of_the_title_the_slots_and_the_template_browser_is_a_translated_row_or_the_games_name()
+    public void Every_label_of_the_title_its_outward_panels_the_slots_and_the_template_browser_is_a_translated_row_or_the_games_name()
     {
         using var t = new TestHost();
         TinyTown.Game.Content.Front.TitleScene.Build();
@@ -126,11 +126,13 @@ public sealed partial class ShippedTranslationsTests
         AssertTranslated(labels);
     }
 
+    /// <summary>Each label that shows words has a translation of a row of the sheet; numbers and signs (the gate's sum) need none.</summary>
     private static void AssertTranslated(List<Text> labels)
     {
         var table = Translations.game;
         foreach (var text in labels)
         {
+            if (!text.text.Any(char.IsLetter) && text.sceneObject.GetComponent<Translation>() is null) continue;
             var translation = text.sceneObject.GetComponent<Translation>();
             Assert.True(translation is not null, $"the label {text.sceneObject.name} (\"{text.text}\") has no translation");
             Assert.True(table.FindEntry(translation.label) >= 0, $"the label {text.sceneObject.name} shows the row \"{translation.label}\", which the sheet does not have");
