@@ -28,6 +28,10 @@ public partial class DrawRoad : Behaviour
     private float _timeSinceDown;
     private Vector2 _inputPosition;
 
+    // The tile a delete stroke came down on when the touch went to a deletable object there: the object
+    // goes by itself, and the tile is spared until the finger moves on to another one.
+    private IVector2 _sparedTile = new(-1, -1);
+
     /// <summary>The direction marker shown on an empty tile while the finger rests on it.</summary>
     public SceneObject? rayTemoin;
 
@@ -111,6 +115,7 @@ public partial class DrawRoad : Behaviour
         {
             _isCursorDown = true;
             _timeSinceDown = Time.time;
+            _sparedTile = new IVector2(-1, -1);
         }
         if (wentUp)
         {
@@ -122,10 +127,28 @@ public partial class DrawRoad : Behaviour
         if (!_isCursorDown) return;
         if (ComputeCursorPosition())
         {
-            if (mode == GameMode.States.DeleteMode) UpdateErase();
-            else UpdateDraw();
+            if (mode != GameMode.States.DeleteMode) UpdateDraw();
+            else
+            {
+                if (wentDown && LandsOnDeletable(screenPosition)) _sparedTile = _currentPosition;
+                if (_currentPosition != _sparedTile)
+                {
+                    _sparedTile = new IVector2(-1, -1);
+                    UpdateErase();
+                }
+            }
         }
         _lastPosition = _currentPosition;
+    }
+
+    // Whether the touch dispatcher's ray through a screen point meets an object that a touch deletes.
+    private static bool LandsOnDeletable(Vector2 screenPosition)
+    {
+        var camera = Camera.main;
+        if (camera is null) return false;
+        var ray = camera.ScreenPointToRay(screenPosition);
+        if (!Physics.Raycast(ray, out var hit, TouchEventManager.RayLength, LayerMask.DefaultRaycastLayers)) return false;
+        return hit.collider.sceneObject.GetComponent<DeleteObject>() is { enabled: true };
     }
 
     /// <summary>

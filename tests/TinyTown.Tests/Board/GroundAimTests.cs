@@ -88,7 +88,8 @@ public class GroundAimTests
         var screen = scene.camera.WorldToScreenPoint(house.transform.position + new Vector3(0, 0.5f, 0));
         Assert.True(TinyTown.Engine.Physics.Raycast(scene.camera.ScreenPointToRay(screen), out var hit, 100));
 
-        Assert.Same(house.sceneObject, hit.collider!.sceneObject);
+        // The house's own box, or the door box round it through which it takes animals.
+        Assert.Same(house, hit.collider!.GetComponentInParent<Decoration>());
         BoardInvariants.Check(scene.board);
     }
 

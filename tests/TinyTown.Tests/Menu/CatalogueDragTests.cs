@@ -65,7 +65,7 @@ public class CatalogueDragTests
 
     private static void DrawRoad(MenuScene m, int row, int fromX, int toX)
     {
-        m.Tap("BT_Road");
+        if (!m["BT_Road"].isLock) m.Tap("BT_Road");
         m.input.Press(ScreenOf(m, TileCentre(fromX, row)));
         m.Step();
         for (int x = fromX + 1; x <= toX; x++)
@@ -146,7 +146,7 @@ public class CatalogueDragTests
     public void Pressing_a_catalogue_button_while_drawing_puts_the_road_tool_away()
     {
         using var m = Scene();
-        m.Tap("BT_Edit", "BT_Road");
+        m.Tap("BT_Edit");
         Assert.True(m["BT_Road"].isLock);
         var button = m.layout.canvas.GetComponentsInChildren<UIDragDrop>().First();
 
