@@ -38,13 +38,14 @@ public class TestHost : IDisposable
 
     /// <summary>
     /// What a new run of the program starts without: the game mode, the catalogue's bank, a level chosen
-    /// to launch, and the platform's settings, data folder and URL opener.
+    /// to launch, the level versions kept so far, and the platform's settings, data folder and URL opener.
     /// </summary>
     private static void ForgetTheRun()
     {
         GameMode.ResetForNewRun();
         PrefabBank.ResetForNewRun();
         LoadDefaultScene.ResetLaunchSettings();
+        LevelSaving.ResetForTests();
         TestPlatform.Reset();
     }
 }

@@ -147,7 +147,7 @@ public partial class DrawRoad : Behaviour
         var camera = Camera.main;
         if (camera is null) return false;
         var ray = camera.ScreenPointToRay(screenPosition);
-        if (!Physics.Raycast(ray, out var hit, TouchEventManager.RayLength, LayerMask.DefaultRaycastLayers)) return false;
+        if (!Physics.Raycast(ray, out var hit, GameSettings.RayLength, LayerMask.DefaultRaycastLayers)) return false;
         return hit.collider.sceneObject.GetComponent<DeleteObject>() is { enabled: true };
     }
 

@@ -18,15 +18,11 @@ public class DamagedLevelTests : IDisposable
     public DamagedLevelTests()
     {
         Application.Configure(_data.path);
-        PrefabBank.ResetForNewRun();
-        LoadDefaultScene.ResetLaunchSettings();
-        LevelSaving.ResetForTests();
         Assert.True(SlotManager.PreparreSaveDirectory());
     }
 
     public void Dispose()
     {
-        LoadDefaultScene.ResetLaunchSettings();
         _t.Dispose();
         _data.Dispose();
     }

@@ -17,15 +17,11 @@ public class LevelKeepingTests : IDisposable
     public LevelKeepingTests()
     {
         Application.Configure(_data.path);
-        PrefabBank.ResetForNewRun();
-        LoadDefaultScene.ResetLaunchSettings();
-        LevelSaving.ResetForTests();
         Assert.True(SlotManager.PreparreSaveDirectory());
     }
 
     public void Dispose()
     {
-        LoadDefaultScene.ResetLaunchSettings();
         _t.Dispose();
         _data.Dispose();
     }

@@ -19,7 +19,6 @@ public class SlotScreenTests : IDisposable
     public SlotScreenTests()
     {
         Application.Configure(_data.path);
-        LoadDefaultScene.ResetLaunchSettings();
         foreach (var (name, index) in new[] { ("Title", 0), ("Level", 1), ("Templates", 3) })
             _t.world.scenes.Register(name, index, () => _built[name] = _built.GetValueOrDefault(name) + 1);
         _input = ScriptedInput.Install(_t.world);
@@ -28,7 +27,6 @@ public class SlotScreenTests : IDisposable
 
     public void Dispose()
     {
-        LoadDefaultScene.ResetLaunchSettings();
         _t.Dispose();
         _data.Dispose();
     }

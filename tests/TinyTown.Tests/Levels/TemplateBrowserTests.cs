@@ -17,14 +17,12 @@ public class TemplateBrowserTests : IDisposable
     public TemplateBrowserTests()
     {
         Application.Configure(_data.path);
-        LoadDefaultScene.ResetLaunchSettings();
         _t.world.scenes.Register("Level", 1, () => _levels++);
         Clock.Freeze(new DateTime(2026, 7, 3, 14, 5, 9, DateTimeKind.Utc));
     }
 
     public void Dispose()
     {
-        LoadDefaultScene.ResetLaunchSettings();
         _t.Dispose();
         _data.Dispose();
     }
