@@ -1,8 +1,9 @@
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game.Scripting;
+using Xunit;
 
-namespace TinyTown.WindowTests.Desktop;
+namespace TinyTown.Tests.Desktop;
 
 public sealed class ScriptTests
 {
@@ -120,7 +121,7 @@ public sealed class ScriptTests
     {
         public readonly List<(bool spaceDown, bool spaceHeld, bool pageUpDown)> seen = new();
 
-        protected override void Update() => seen.Add((Input.GetKeyDown(KeyCode.Space), Input.GetKey("space"), Input.GetKeyDown("page up")));
+        protected internal override void Update() => seen.Add((Input.GetKeyDown(KeyCode.Space), Input.GetKey("space"), Input.GetKeyDown("page up")));
     }
 
     [Fact]

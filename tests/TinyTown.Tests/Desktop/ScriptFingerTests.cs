@@ -4,8 +4,9 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
 using TinyTown.Game.Scripting;
+using Xunit;
 
-namespace TinyTown.WindowTests.Desktop;
+namespace TinyTown.Tests.Desktop;
 
 /// <summary>The script's finger, headless: what the engine's input sees, and what it does on a real level.</summary>
 public sealed class ScriptFingerTests
@@ -144,7 +145,7 @@ public sealed class ScriptFingerTests
     {
         public readonly List<(int count, TouchPhase phase, Vector2 position)> seen = new();
 
-        protected override void Update() =>
+        protected internal override void Update() =>
             seen.Add(Input.touchCount > 0 ? (Input.touchCount, Input.GetTouch(0).phase, Input.GetTouch(0).position) : (0, TouchPhase.Ended, Vector2.Zero));
     }
 }

@@ -1,6 +1,7 @@
 using TinyTown.Desktop;
+using Xunit;
 
-namespace TinyTown.WindowTests.Desktop;
+namespace TinyTown.Tests.Desktop;
 
 public sealed class CommandLineTests
 {

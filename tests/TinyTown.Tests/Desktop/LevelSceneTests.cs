@@ -1,8 +1,9 @@
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
+using Xunit;
 
-namespace TinyTown.WindowTests.Desktop;
+namespace TinyTown.Tests.Desktop;
 
 /// <summary>The game's level scene as the program registers and loads it, headless.</summary>
 public sealed class LevelSceneTests

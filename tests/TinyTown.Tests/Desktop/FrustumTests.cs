@@ -1,8 +1,9 @@
 using System.Numerics;
 using TinyTown.Desktop;
 using TinyTown.Engine;
+using Xunit;
 
-namespace TinyTown.WindowTests.Desktop;
+namespace TinyTown.Tests.Desktop;
 
 public sealed class FrustumTests
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game.Content;
+using Xunit;
 
-namespace TinyTown.WindowTests.Desktop;
+namespace TinyTown.Tests.Desktop;
 
 /// <summary>What the renderer does to meshes before the GPU sees them: corners merged, triangles sorted by facing.</summary>
 public sealed class BatchGeometryTests

@@ -1,8 +1,9 @@
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game.Content;
+using Xunit;
 
-namespace TinyTown.WindowTests.Desktop;
+namespace TinyTown.Tests.Desktop;
 
 /// <summary>The renderer's table of the game's shaders.</summary>
 public sealed class ShaderModesTests
