@@ -28,7 +28,8 @@ public sealed class FrustumTests
     [MemberData(nameof(Cases))]
     public void Boxes_wholly_outside_the_view_are_the_only_ones_culled(bool orthographic, float x, float y, float z, float side, bool seen)
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         var o = new SceneObject("Camera");
         var camera = o.AddComponent<Camera>();
         camera.orthographic = orthographic;
@@ -43,7 +44,8 @@ public sealed class FrustumTests
     [Fact]
     public void The_frustum_turns_with_the_camera()
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         var o = new SceneObject("Camera");
         var camera = o.AddComponent<Camera>();
         o.transform.position = new Vector3(0, 10, -10);

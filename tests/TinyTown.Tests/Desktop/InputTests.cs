@@ -35,7 +35,8 @@ public sealed class InputTests
     [MemberData(nameof(Drags))]
     public void The_mouse_is_finger_0_and_the_right_button_or_ctrl_adds_its_mirror_about_where_it_came_down(string frames, string fingers)
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         var mouse = new MouseFingers();
         var input = Input.UseSource(host.world, null);
         var seen = new List<string>();

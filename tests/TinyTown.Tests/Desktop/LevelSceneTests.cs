@@ -11,7 +11,8 @@ public sealed class LevelSceneTests
     [Fact]
     public void The_level_scene_loads_by_build_index_1_with_its_board_camera_day_drags_and_overview_camera()
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         GameLevelScene.Register(host.world.scenes);
 
         SceneManager.LoadScene(GameLevelScene.buildIndex);
@@ -42,7 +43,8 @@ public sealed class LevelSceneTests
     [Fact]
     public void Loading_the_level_again_leaves_one_board_one_camera_and_one_day()
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         GameLevelScene.Register(host.world.scenes);
         SceneManager.LoadScene(GameLevelScene.sceneName);
         host.Step();

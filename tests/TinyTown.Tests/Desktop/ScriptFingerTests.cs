@@ -14,7 +14,8 @@ public sealed class ScriptFingerTests
     [Fact]
     public void The_scripted_finger_comes_down_moves_and_lifts_one_frame_per_command()
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         var probe = new SceneObject("Probe").AddComponent<TouchProbe>();
 
         Run(host, "down px 100 50\nmove px 130.5 50\nmove px 130.5 80\nup\nwait 1");
@@ -32,7 +33,8 @@ public sealed class ScriptFingerTests
     [Fact]
     public void A_press_is_down_in_its_frame_and_up_in_the_next_at_the_element_centre()
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         var button = RectTransform.Create("BT_Test", canvas.transform);
         button.anchorMin = button.anchorMax = Vector2.Zero;
@@ -55,7 +57,8 @@ public sealed class ScriptFingerTests
     [InlineData("move px 10 10", "move needs the finger down first")]
     public void A_point_that_cannot_be_found_fails_the_run_with_exit_code_1_and_says_why(string line, string reason)
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         var log = new CaptureLogSink();
         Log.AddSink(log);
         try
@@ -72,7 +75,8 @@ public sealed class ScriptFingerTests
     [Fact]
     public void A_stroke_over_board_tiles_in_paint_mode_paints_those_tiles_and_no_others()
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         GameLevelScene.Build();
 
         // Long enough for the opening zoom to end, so the tiles stand where the window shows them;
@@ -94,7 +98,8 @@ public sealed class ScriptFingerTests
     [Fact]
     public void A_scripted_wheel_notch_zooms_the_level_camera_a_step_and_a_turn_key_turns_it()
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         GameLevelScene.Build();
         var camera = Camera.main!.GetComponent<CameraManager>()!;
 

@@ -94,7 +94,8 @@ public sealed class ScriptTests
     {
         var script = Script.Parse(text, "plan.txt", hasWindow: false, out var error);
         Assert.Null(error);
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         var loop = new FrameLoop(host, script, frames, quitWhenScriptEnds: true);
 
         Assert.Equal(0, new HeadlessApp(loop).Run());
@@ -108,7 +109,8 @@ public sealed class ScriptTests
     {
         var script = Script.Parse("wait 2\nkey space\nkey page up\nwait 2", "plan.txt", hasWindow: false, out var error);
         Assert.Null(error);
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         var probe = new SceneObject("Probe").AddComponent<KeyProbe>();
         var loop = new FrameLoop(host, script, null, quitWhenScriptEnds: true);
 
@@ -127,7 +129,8 @@ public sealed class ScriptTests
     [Fact]
     public void The_engine_screen_takes_the_size_given_each_frame_and_the_frame_time_is_capped()
     {
-        using var host = new Host();
+        using var run = new TestHost();
+        var host = run.host;
         var loop = new FrameLoop(host, null, 2, quitWhenScriptEnds: false);
 
         loop.BeginFrame();
