@@ -24,7 +24,7 @@ public class CharacterBenchmarks
         _host = new Host(1f / 60f);
         _input = ScriptedInput.Install(_host.world);
         PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        var scene = BoardScene.Build();
         _camera = scene.camera;
         _host.Run(1);
         var rig = scene.camera.GetComponent<CameraManager>();

@@ -37,7 +37,7 @@ public class LevelTestScene : TestHost, ILevelSteps, IScriptTarget
         }
         else
         {
-            level = LevelScene.Build();
+            level = BoardScene.Build();
         }
     }
 
@@ -53,7 +53,7 @@ public class LevelTestScene : TestHost, ILevelSteps, IScriptTarget
     public GameLevelScene? game { get; }
 
     /// <summary>The board, its camera, the touch dispatcher, the sound player, the brush and the effects.</summary>
-    public LevelScene level { get; }
+    public BoardScene level { get; }
 
     public Grid board => level.board;
 

@@ -14,7 +14,7 @@ internal sealed class CharacterFixture : LevelTestScene
     // Fingers aim at a still camera: the opening zoom ends first.
     public CharacterFixture() => Settle();
 
-    public LevelScene scene => level;
+    public BoardScene scene => level;
 
     public TouchEventManager manager => touches;
 

@@ -22,7 +22,7 @@ internal sealed class DragScene : LevelTestScene
         this.Mode(GameMode.States.EditMode);
     }
 
-    public LevelScene scene => level;
+    public BoardScene scene => level;
 
     public static AudioClip rotationSound => SoundBank.instance.Get(SoundNames.Click);
 

@@ -47,7 +47,7 @@ internal sealed class GestureScene : LevelTestScene
         Settle();
     }
 
-    public LevelScene scene => level;
+    public BoardScene scene => level;
 
     public Transform cameraTransform => manager.transform;
 

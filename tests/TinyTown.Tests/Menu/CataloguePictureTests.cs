@@ -77,7 +77,7 @@ public class CataloguePictureTests
 
         public DayNightRig sky { get; private set; } = null!;
 
-        public LevelScene scene => level;
+        public BoardScene scene => level;
         public readonly MenuLayout layout;
         public readonly List<(Light light, int mask)> lightMasks;
         public readonly Color ambient;

@@ -20,7 +20,7 @@ public sealed class MenuScene : LevelTestScene
         Step(2);
     }
 
-    public LevelScene scene => level;
+    public BoardScene scene => level;
 
     /// <summary>The day and night of the level, when the scene was made with it.</summary>
     public DayNightRig? sky { get; }

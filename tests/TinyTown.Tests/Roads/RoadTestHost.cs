@@ -22,7 +22,7 @@ public sealed class RoadTestHost : LevelTestScene
         this.Mode(GameMode.States.DrawingMode);
     }
 
-    public LevelScene scene => level;
+    public BoardScene scene => level;
 
     public Grid grid => board;
 

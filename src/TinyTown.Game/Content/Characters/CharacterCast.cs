@@ -34,5 +34,5 @@ public static class CharacterCast
     }
 
     /// <summary>The five characters on a level scene's board.</summary>
-    public static DragCharacter[] PlaceAll(LevelScene scene) => PlaceAll(scene.board);
+    public static DragCharacter[] PlaceAll(BoardScene scene) => PlaceAll(scene.board);
 }

@@ -4,15 +4,15 @@ using TinyTown.Game.Content.Menu;
 namespace TinyTown.Game.Content;
 
 /// <summary>Puts the construction menu into a level scene.</summary>
-public static class LevelSceneMenu
+public static class BoardSceneMenu
 {
     /// <summary>
     /// Adds the construction menu with its two background tunes, and the thumbnail camera when the scene
     /// has none, to the level scene. Call it right
-    /// after <see cref="LevelScene.Build"/>; the menu finds its widgets and the level's camera at the
+    /// after <see cref="BoardScene.Build"/>; the menu finds its widgets and the level's camera at the
     /// start of the next frame.
     /// </summary>
-    public static MenuLayout AddMenu(this LevelScene scene)
+    public static MenuLayout AddMenu(this BoardScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var layout = MenuLayout.Build();

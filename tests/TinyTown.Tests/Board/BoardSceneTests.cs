@@ -6,7 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Board;
 
-public class LevelSceneTests
+public class BoardSceneTests
 {
     [Fact]
     public void A_level_scene_has_a_painted_board_at_the_origin_a_main_camera_and_the_catalogue()

@@ -12,12 +12,12 @@ namespace TinyTown.Game.Content;
 /// the road drawing on the main camera, and the catalogue loaded with the first decorations and the road pieces.
 /// Used by tests and by the game's level scene.
 /// </summary>
-public sealed class LevelScene
+public sealed class BoardScene
 {
     /// <summary>The name the board object carries in a level scene.</summary>
     public const string boardName = "Grid";
 
-    private LevelScene(TouchEventManager touches, Grid board, Camera camera, PaintGrid brush, SceneObject fx, AudioLink sound)
+    private BoardScene(TouchEventManager touches, Grid board, Camera camera, PaintGrid brush, SceneObject fx, AudioLink sound)
     {
         this.touches = touches;
         this.sound = sound;
@@ -48,7 +48,7 @@ public sealed class LevelScene
     /// Builds the scene. The board wakes once its palette is in place; its tiles paint themselves
     /// at the start of the next frame, and only then may a level be loaded onto it.
     /// </summary>
-    public static LevelScene Build()
+    public static BoardScene Build()
     {
         DecorationCatalogue.RegisterAll();
         CharacterBuildings.RegisterAll();
@@ -81,6 +81,6 @@ public sealed class LevelScene
         brush.currentColorSelect = BoardPalette.Red;
         brush.soundToPlayOnPaintTile = SoundBank.instance.Get(SoundNames.Paint);
         var drawRoad = RoadScene.Install(camera.sceneObject, board);
-        return new LevelScene(touches, board, camera, brush, fx, sound) { drawRoad = drawRoad };
+        return new BoardScene(touches, board, camera, brush, fx, sound) { drawRoad = drawRoad };
     }
 }
