@@ -7,7 +7,8 @@ using TinyTown.Game.Content.Vehicles;
 namespace TinyTown.Game.Content;
 
 /// <summary>
-/// Builds a level scene in the current world: the touch dispatcher, the board at the origin with its palette, the main
+/// The board's part of a level scene, built in the current world (the game's whole level scene,
+/// <see cref="GameLevelScene"/>, adds the sky, the characters, the menu and the loader): the touch dispatcher, the board at the origin with its palette, the main
 /// camera with its manager, second camera and board edges, the sound player, the delete burst, the paint brush with its splash and sound,
 /// the road drawing on the main camera, and the catalogue loaded with the first decorations and the road pieces.
 /// Used by tests and by the game's level scene.
