@@ -56,6 +56,7 @@ public sealed class BoardScene
         RoadCatalogue.RegisterAll();
         VehicleCatalogue.RegisterAll();
         VehicleGarage.Register();
+        TownCatalogue.RegisterAll();
         _ = PrefabBank.instance;
 
         var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();
@@ -70,6 +71,7 @@ public sealed class BoardScene
         boardObject.AddComponent<MeshRenderer>();
         var board = boardObject.AddComponent<Grid>();
         board.textureMap = BoardPalette.Create();
+        BoardSlab.Build(boardObject.transform);
         boardObject.SetActive(true);
 
         var soundObject = new SceneObject("Sound");
