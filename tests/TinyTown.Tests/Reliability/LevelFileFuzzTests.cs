@@ -2,7 +2,7 @@ using System.Diagnostics;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
-using TinyTown.Tests.Board;
+using TinyTown.Tests.Game;
 using Xunit;
 using Xunit.Abstractions;
 using IOPath = System.IO.Path;

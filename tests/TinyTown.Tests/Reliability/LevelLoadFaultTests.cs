@@ -2,9 +2,9 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
-using TinyTown.Tests.Board;
+using TinyTown.Tests.Game;
 using Xunit;
-using static TinyTown.Tests.LevelFiles.LevelFixtures;
+using static TinyTown.Tests.Game.LevelFixtures;
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Reliability;
