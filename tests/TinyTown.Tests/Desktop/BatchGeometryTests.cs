@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Desktop;
 using TinyTown.Engine;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 using Xunit;
 
 namespace TinyTown.Tests.Desktop;

@@ -1,6 +1,7 @@
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Characters;
+using TinyTown.Game.Content.Level;
 using Xunit;
 
 namespace TinyTown.Tests.Desktop;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Game;
 using Xunit;
 using Xunit.Abstractions;

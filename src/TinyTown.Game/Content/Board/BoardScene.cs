@@ -1,10 +1,12 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Cameras;
+using TinyTown.Game.Content.Characters;
+using TinyTown.Game.Content.Roads;
 using TinyTown.Game.Content.Sounds;
 using TinyTown.Game.Content.Vehicles;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// The board's part of a level scene, built in the current world (the game's whole level scene,

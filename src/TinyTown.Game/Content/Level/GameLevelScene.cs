@@ -1,8 +1,12 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Characters;
+using TinyTown.Game.Content.Menu;
+using TinyTown.Game.Content.Sky;
 using TinyTown.Game.Content.Vehicles;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Level;
 
 /// <summary>
 /// The game's level scene: everything a level needs, put together in the order each piece expects

@@ -1,7 +1,8 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.Content.Menu;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Menu;
 
 /// <summary>Puts the construction menu into a level scene.</summary>
 public static class BoardSceneMenu

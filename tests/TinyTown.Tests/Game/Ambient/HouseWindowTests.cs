@@ -1,7 +1,9 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Characters;
+using TinyTown.Game.Content.Sky;
 using Xunit;
 
 namespace TinyTown.Tests.Game;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 using Xunit;
 
 namespace TinyTown.Tests.Game;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Characters;
 
 namespace TinyTown.Tests.Game;
 

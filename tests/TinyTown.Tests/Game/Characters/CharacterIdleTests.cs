@@ -1,6 +1,6 @@
 using System.Numerics;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Characters;
 using Xunit;
 
 namespace TinyTown.Tests.Game;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Characters;
 using TinyTown.Game.InteractionComplement;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using Xunit;
 
 namespace TinyTown.Tests.Game;

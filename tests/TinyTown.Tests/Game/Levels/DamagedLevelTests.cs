@@ -1,7 +1,7 @@
 using System.Text;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Engine;
 using Xunit;
 

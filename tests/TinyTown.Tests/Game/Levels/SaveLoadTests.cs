@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 using TinyTown.Tests.Engine;
 using Xunit;
 

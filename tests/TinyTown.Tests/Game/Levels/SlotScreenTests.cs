@@ -1,6 +1,5 @@
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
 using TinyTown.Game.Content.Front;
 using TinyTown.Tests.Engine;
 using Xunit;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Roads;
 using Xunit;
 using K = TinyTown.Game.Path.ERoadDirectionType;
 using Path = TinyTown.Game.Path;

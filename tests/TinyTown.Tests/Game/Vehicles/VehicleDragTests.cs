@@ -1,7 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
 using TinyTown.Game.Content.Vehicles;
 using Xunit;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.Content.Menu;
+using TinyTown.Game.Content.Roads;
+using TinyTown.Game.Content.Sky;
 using Xunit;
 
 namespace TinyTown.Tests.Game;

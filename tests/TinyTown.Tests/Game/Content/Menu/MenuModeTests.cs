@@ -1,6 +1,5 @@
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
 using Xunit;
 
 namespace TinyTown.Tests.Game;

@@ -1,5 +1,5 @@
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 using Xunit;
 
 namespace TinyTown.Tests.Game;
