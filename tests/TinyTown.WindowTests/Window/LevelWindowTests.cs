@@ -2,7 +2,7 @@ using System.Numerics;
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using static TinyTown.WindowTests.LevelPixels;
 using Path = System.IO.Path;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Level;
 using TinyTown.Game.Content.Menu;
 
 namespace TinyTown.Game.Content.Front;
