@@ -58,6 +58,7 @@ public class SlotScreenTests : IDisposable
         { "nothing", [], true, false },
         { "pairs and strays", ["a", "c"], true, true },
         { "unreadable xml", ["a"], true, true },
+        { "damaged level", ["a", "m"], true, true },
         { "as many levels as slots", ["l0", "l1", "l2", "l3", "l4", "l5", "l6", "l7"], false, true },
     };
 
@@ -81,6 +82,13 @@ public class SlotScreenTests : IDisposable
                 Level("z", level: false);
                 File.WriteAllText(SlotManager.NewLevelPath("z"), "not a level at all");
                 break;
+            case "damaged level":
+                // A level cut short in its tenth tile: it keeps its card, with what could be read.
+                Level("a");
+                Level("m", level: false);
+                var whole = LevelFile.ToBytes(LevelFixtures.EmptyBoard());
+                File.WriteAllBytes(SlotManager.NewLevelPath("m"), whole[..(whole.Length / 10)]);
+                break;
             case "as many levels as slots":
                 foreach (var n in shown) Level(n);
                 break;
@@ -97,6 +105,11 @@ public class SlotScreenTests : IDisposable
         if (newLevel)
             Assert.Equal(slots.Slots[shown.Length]!.GetComponent<RectTransform>()!.anchoredPosition, slots.BT_newLevel!.GetComponent<RectTransform>()!.anchoredPosition);
         if (files == "unreadable xml") Assert.True(_t.log.Contains(LogLevel.Info, "Invalidate XML"));
+        if (files == "damaged level")
+        {
+            Assert.Single(Directory.GetFiles(DamagedLevels.pathDamaged()));
+            Assert.True(LevelFile.TryReadFile(SlotManager.NewLevelPath("m"), out var back, out _) && back.datas!.Length > 0);
+        }
     }
 
     [Fact]
