@@ -21,7 +21,31 @@ public static class Program
     /// <summary>The frames <c>--benchmark</c> measures, after its warm-up.</summary>
     public const int BenchmarkFrames = 600;
 
+    /// <summary>
+    /// Runs the program and returns its exit code. Nothing escapes it: a failure that reaches this far (the
+    /// game's own failures are log lines long before) is told on the console and ends with exit code 1.
+    /// </summary>
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            try
+            {
+                WriteError($"TinyTown stops on a failure: {e}\n");
+            }
+            catch (Exception)
+            {
+                // No console to tell it on; the exit code still says it.
+            }
+            return ExitFailure;
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -38,12 +62,14 @@ public static class Program
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
         if (options.seed is int seed) RandomSource.shared.Reseed(seed);
+        if (options.language is SystemLanguage language) Application.systemLanguage = language;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = DesktopLog.OpenFile(Path.Combine(dataFolder, LogFileName));
         try
         {
             Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
+            Log.Info($"Language: {Application.systemLanguage}{(options.language is null ? ", the device's" : ", from --lang")}.");
             TinyTown.Game.LevelSaving.RemoveUnfinishedSaves();
 
             Script? script = null;
@@ -59,6 +85,7 @@ public static class Program
 
             using var host = new Host(HeadlessApp.FrameTime);
             RenderCheckScene.Register(host.world.scenes);
+            LanguageCheckScene.Register(host.world.scenes);
             TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
             var stats = options.benchmark ? new FrameStats() : null;
@@ -75,6 +102,11 @@ public static class Program
             int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop, stats).Run();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"TinyTown stops on a failure: {e}");
+            return ExitFailure;
         }
         finally
         {

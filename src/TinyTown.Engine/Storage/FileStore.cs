@@ -155,7 +155,9 @@ public static class FileStore
     {
         try
         {
-            using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            using var file = RegularFile.OpenRead(path, out _);
+            if (file is null) return null;
+            using var reader = new StreamReader(file, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             var line = new StringBuilder();
             while (line.Length < MaxLineLength)
             {
@@ -180,20 +182,38 @@ public static class FileStore
         return reader.ReadToEnd();
     }
 
-    /// <summary>A whole file, null when missing, unreadable or over <paramref name="maxBytes"/>.</summary>
-    public static byte[]? ReadAllBytes(string path, int maxBytes = DefaultMaxBytes)
+    /// <summary>A whole file, null when missing, unreadable, not a regular file or over <paramref name="maxBytes"/>.</summary>
+    public static byte[]? ReadAllBytes(string path, int maxBytes = DefaultMaxBytes) => ReadAllBytes(path, maxBytes, out _);
+
+    /// <summary>
+    /// A whole regular file, or null with the reason in <paramref name="why"/>: it is missing, is a folder, a
+    /// pipe or a device (which are never opened in a way that waits), cannot be read, or is over
+    /// <paramref name="maxBytes"/> (checked before anything is read).
+    /// </summary>
+    public static byte[]? ReadAllBytes(string path, int maxBytes, out string why)
     {
+        if (string.IsNullOrEmpty(path))
+        {
+            why = "there is no such file";
+            return null;
+        }
+        using var stream = RegularFile.OpenRead(path, out why);
+        if (stream is null) return null;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             long length = stream.Length;
-            if (length > maxBytes) return null;
+            if (length > maxBytes)
+            {
+                why = $"it is larger than {maxBytes} bytes";
+                return null;
+            }
             var data = new byte[length];
             stream.ReadExactly(data);
             return data;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            why = e.Message;
             return null;
         }
     }

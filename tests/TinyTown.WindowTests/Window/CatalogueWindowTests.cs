@@ -99,7 +99,7 @@ public sealed class CatalogueWindowTests : IDisposable
         steps.Settle();
         steps.Press("BT_Edit");
         steps.Wait(Tilt);
-        steps.Press("BT_Road");
+        // The roads tab opens with the road tool in the hand.
         steps.Wait(2);
         steps.Stroke((1, 5), (2, 5), (3, 5), (4, 5), (5, 5), (6, 5), (7, 5), (8, 5));
         steps.Wait(5);

@@ -95,8 +95,8 @@ public sealed class TemplateWindowTests : IDisposable
         try
         {
             var script = Script.Parse(
-                "wait 2\nplace 2 2 1.5 1.5 1 Maison\nplace 2 2 1 1 0 Sapin\nplace 9 9 2 2 0 Immeuble\nplace 3 3 1 1 0 Nothing\n" +
-                "vehicle 5 5 SteamTrain\nmode DrawingMode\ndown tile 6 1\nmove tile 7 1\nmove tile 8 1\nup\nmode PlayMode\nvehicle 7 1 SteamTrain\nwait 2",
+                "wait 2\nplace 2 2 1.5 1.5 1 Maison\nplace 2 2 1 1 0 Sapin\nplace 9 9 2 1.5 0 Immeuble\nplace 3 3 1 1 0 Nothing\n" +
+                "vehicle 5 5 SteamTrain\nplace 4 4 1.5 1 0 Sapin\nmode DrawingMode\ndown tile 6 1\nmove tile 7 1\nmove tile 8 1\nup\nmode PlayMode\nvehicle 7 1 SteamTrain\nwait 2",
                 "plan.txt", hasWindow: false, out var error);
             Assert.True(script is not null, error);
             code = new HeadlessApp(new FrameLoop(host, script, null, quitWhenScriptEnds: true)).Run();
@@ -118,6 +118,7 @@ public sealed class TemplateWindowTests : IDisposable
             "Script line 4: Immeuble on tile (9, 9): it reaches off the board.",
             "Script line 5: the catalogue has no decoration \"Nothing\".",
             "Script line 6: SteamTrain on tile (5, 5): there is no track there.",
+            "Script line 7: Sapin on tile (4, 4): a 1 × 1 footprint centred at (1.5, 1) lies between squares; the nearest centre on them is (2, 1).",
         })
             Assert.Contains(log.lines, l => l.level == LogLevel.Error && l.text == reason);
     }

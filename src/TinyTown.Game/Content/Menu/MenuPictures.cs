@@ -94,6 +94,29 @@ public static class MenuPictures
     }
 
     /// <summary>
+    /// The badge of a catalogue button that holds several items: a white pill with one dot per item
+    /// (four at most), so a child sees that tapping the button brings another one.
+    /// </summary>
+    public static Sprite ItemsBadge(int count)
+    {
+        int dots = Math.Clamp(count, 2, 4);
+        string key = "Badge/" + dots;
+        lock (s_lock)
+        {
+            if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
+            var p = new Picture(64);
+            float half = 10f + 11f * dots;
+            p.Box(50, 47, half, 20, 20, Shadow);
+            p.Box(50, 50, half, 20, 20, Color.white);
+            var dot = Color.FromHex("#546E7A");
+            for (int i = 0; i < dots; i++) p.Circle(50 + (i - (dots - 1) * 0.5f) * 22f, 50, 7.5f, dot);
+            sprite = p.ToSprite("Menu " + key);
+            s_sprites[key] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>
     /// The disc under a catalogue button's model: a round button in a pale shade of its tab's colour,
     /// so that every model shows well on it and the sub-menu keeps its tab's colour.
     /// </summary>
