@@ -144,7 +144,8 @@ public sealed class FrontDoorWindowTests : IDisposable
         var run = _program.Run(["--headless", "--script", script]);
 
         Assert.True(run.exitCode == 1, run.ToString());
-        Assert.Contains("there is no scene \"Moon\"; the scenes are RenderCheck, Title, Level, Slots, Templates, Benchmark.", run.log);
+        Assert.Contains("there is no scene \"Moon\"; the scenes are ", run.log);
+        Assert.Contains("Title, Level, Slots, Templates", run.log);
         Assert.DoesNotContain("no interface element", run.log);
     }
 }

@@ -89,7 +89,8 @@ public sealed class FileSystemFaultTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux(), "the folder that cannot be made is under /proc, on Linux");
         var nowhere = "/proc/tinytown-" + Guid.NewGuid().ToString("N")[..8];
 
-        var run = Run(Script($"save slot {Slot}"), nowhere);
+        // The game opens on its title: the level scene first, for a board to save.
+        var run = Run(Script("scene Level", "wait 3", $"save slot {Slot}"), nowhere);
 
         Assert.True(run.exitCode == 1, run.ToString());
         Assert.Contains($"No log file: {nowhere}/TinyTown.log cannot be written", run.errors);
