@@ -233,4 +233,20 @@ public class SlotScreenTests : IDisposable
         Assert.True(LevelFile.TryReadFile(LevelVersions.List("a")[0].levelPath, out var replaced, out _) && replaced.isNight);
         Assert.False(slots.versions.panel!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(960, 720, 0.76f)]
+    public void On_a_narrow_screen_the_cards_and_arrows_shrink_to_stay_on_it(int width, int height, float scale)
+    {
+        _t.world.screen.width = width;
+        _t.world.screen.height = height;
+        var slots = Screen();
+        var holder = slots.Slots[0]!.transform.parent!;
+        Assert.Equal(scale, holder.localScale.X, 2);
+        // The arrows' outer edges are inside the screen.
+        var arrow = slots.nextPage!.GetComponent<RectTransform>()!.rect;
+        Assert.True(arrow.x + arrow.width <= width, $"The arrow ends at {arrow.x + arrow.width} of {width} pixels.");
+    }
 }
