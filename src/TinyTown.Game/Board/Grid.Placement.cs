@@ -39,7 +39,10 @@ public partial class Grid
     /// the ground, claims its squares in every tile it covers and becomes the child of the last tile it
     /// was newly registered in. A refused placement leaves no claim from this call behind.
     /// </summary>
-    public ECadastreInfo AddSimpleDecoration(Decoration d)
+    public ECadastreInfo AddSimpleDecoration(Decoration d) => AddSimpleDecoration(d, roadCentreStays: false);
+
+    // With roadCentreStays, a tile's centre square held by its road piece stays the road's (level loading).
+    private ECadastreInfo AddSimpleDecoration(Decoration d, bool roadCentreStays)
     {
         float size = GameSettings.squareSize, tile = GameSettings.tileSize;
         d.transform.position = new Vector3(
@@ -56,7 +59,7 @@ public partial class Grid
             if (t is null) result = ECadastreInfo.OutOfGrid;
             else if (!d.IsRegisterIn(t))
             {
-                if (!t.SetDecorationInCadastre(d)) result = ECadastreInfo.AlreadyOccupy;
+                if (!t.SetDecorationInCadastre(d, roadCentreStays)) result = ECadastreInfo.AlreadyOccupy;
                 else
                 {
                     _claimedDuringPlacement.Add(t);
@@ -94,7 +97,9 @@ public partial class Grid
                 $"a {copy.cadastreWidth} × {copy.cadastreHeight} footprint stands on whole squares");
         }
         copy.ApplyOtherDatas(othDatas);
-        return AddSimpleDecoration(copy);
+        // A road drawn through a decoration keeps the tile's centre square, and the level keeps both.
+        var result = AddSimpleDecoration(copy);
+        return result == ECadastreInfo.AlreadyOccupy ? AddSimpleDecoration(copy, roadCentreStays: true) : result;
     }
 
     private static string Centre(Vector2 c) =>

@@ -216,4 +216,43 @@ public class LevelLoadFaultTests
                 Assert.True(Vector3.Distance(seated[i].transform.position, seated[j].transform.position) > 2f, $"{i} and {j} stand on each other.");
         Assert.Equal(seated.Count, SaveLoad.CaptureBoard(scene.board, false).datas![100].objs!.Length);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_road_drawn_through_a_tree_on_the_centre_of_a_tile_keeps_both_through_a_save_and_a_load(bool treeFirst)
+    {
+        using var t = new TestHost();
+        var scene = NewScene(t);
+        var level = EmptyBoard();
+        SaveLoad.ObjectSaved tree = Decoration("Sapin", new SaveLoad.FloatPair(1, 1)), road = Piece("Line", 1);
+        level.datas![20].objs = treeFirst ? [tree, road] : [road, tree];
+
+        Load(t, level);
+
+        var tile = scene.board.GetTile(2, 0)!;
+        Assert.Single(tile.paths);
+        Assert.Equal("Sapin", Assert.Single(tile.decoration).name);
+        Assert.Same(tile.paths[0], tile.cadastre[0][4]);
+        Assert.Empty(Warnings(t));
+        BoardInvariants.Check(scene.board);
+        var saved = SaveLoad.CaptureBoard(scene.board, false);
+        Assert.Equal(["Line", "Sapin"], saved.datas![20].objs!.Select(o => o.prefabName));
+    }
+
+    [Fact]
+    public void A_road_piece_under_a_decoration_beside_the_centre_is_not_laid_and_says_so()
+    {
+        using var t = new TestHost();
+        var scene = NewScene(t);
+        var level = EmptyBoard();
+        level.datas![20].objs = [Decoration("Sapin", new SaveLoad.FloatPair(1, 0)), Piece("Line", 0)];
+
+        Load(t, level);
+
+        Assert.Empty(scene.board.GetTile(2, 0)!.paths);
+        Assert.Equal(["The road piece Line of tile 2 0 was not laid: a decoration holds its squares."], Warnings(t));
+        // Nothing is left standing on the board unseen by it.
+        Assert.DoesNotContain(t.world.FindAll<Path>(), p => p.tileID == new IVector2(2, 0));
+    }
 }
