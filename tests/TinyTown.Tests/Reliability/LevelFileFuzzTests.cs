@@ -6,7 +6,6 @@ using TinyTown.Tests.Board;
 using Xunit;
 using Xunit.Abstractions;
 using IOPath = System.IO.Path;
-using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Reliability;
 
@@ -95,7 +94,7 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
 
                 loaded = !t.log.Contains(LogLevel.Error, "<color=red> Fail to load level " + path + "</color>");
                 BoardInvariants.Check(board);
-                CheckTracks(t.world);
+                BoardInvariants.CheckTracks(t.world);
                 if (!loaded && !IsStillOnDisk(bytes)) return "the file that could not be read is gone";
                 saved = LevelFile.ToBytes(SaveLoad.CaptureBoard(board, DayCycleManager.instance?.isNight ?? false));
             }
@@ -131,15 +130,6 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
         var scene = LevelScene.Build();
         t.Step();
         return scene.board;
-    }
-
-    // A road piece rides on one track at most, and the track it rides on lists it.
-    private static void CheckTracks(World world)
-    {
-        var seen = new HashSet<Path>();
-        foreach (var track in world.FindAll<ComputeRail>())
-            foreach (var piece in track.allPaths)
-                Assert.True(seen.Add(piece), $"The piece of tile {piece.tileID.CoordonatesToString()} is on two tracks.");
     }
 
     // The player's file stays where it was or is moved aside under another name in the data folder.
