@@ -107,9 +107,8 @@ public class LevelLoadFaultTests
         Assert.Equal(["Maison", "Sapin"], t.world.FindAll<Decoration>().Select(d => d.name).Order());
         var warnings = Warnings(t);
         Assert.Equal(2, warnings.Count(w => w.StartsWith("Level file: skipped Decoration \"Sapin\" of tile 3 3", StringComparison.Ordinal) && w.EndsWith("its squares are taken", StringComparison.Ordinal)));
-        Assert.Single(warnings, w => w.StartsWith("Level file: skipped Decoration \"Maison\" of tile 9 9 at centre (2.5, 2.5): it reaches off the board", StringComparison.Ordinal));
-        Assert.Single(warnings, w => w.StartsWith("Level file: moved Decoration \"Maison\" of tile 9 9", StringComparison.Ordinal));
-        Assert.Equal(4, warnings.Count);
+        Assert.Contains("Level file: skipped Decoration \"Maison\" of tile 9 9 at centre (2.5, 2.5) (moved from centre (2, 2) onto whole squares): it reaches off the board", warnings);
+        Assert.Equal(3, warnings.Count);
         BoardInvariants.Check(scene.board);
     }
 
