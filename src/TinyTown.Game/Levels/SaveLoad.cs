@@ -19,13 +19,10 @@ public static partial class SaveLoad
     /// game's level resources. The file is written whole or not at all: a save that fails keeps the
     /// previous file and logs its failure instead of "Save done". Never throws.
     /// </summary>
-    public static void OnSave(string path, bool isOurLevel) => TrySave(path, isOurLevel);
+    public static void OnSave(string path, bool isOurLevel) => Save(path, isOurLevel);
 
-    /// <summary>
-    /// Saves as <see cref="OnSave"/> does and says whether the level file was written, so that its
-    /// thumbnail is taken only for a level that was saved: picture and level never disagree.
-    /// </summary>
-    public static bool TrySave(string path, bool isOurLevel)
+    /// <summary>As <see cref="OnSave"/>; true when the file was written.</summary>
+    public static bool Save(string path, bool isOurLevel)
     {
         string filePath;
         if (isOurLevel)
@@ -69,7 +66,8 @@ public static partial class SaveLoad
     public static void OnLoad(string path, bool isCustome)
     {
         Log.Info("<b>¤¤¤¤ Start Loading ¤¤¤¤</b>");
-        var level = isCustome ? ReadCustomLevel(SlotFilePath(path)) : ReadTemplateLevel(path);
+        lastLoadRecovered = false;
+        var level = isCustome ? ReadSlotLevel(path) : ReadTemplateLevel(path);
         if (level is not null)
         {
             LogDayOrNight(level.isNight);

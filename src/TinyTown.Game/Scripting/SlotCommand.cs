@@ -34,8 +34,8 @@ public sealed class SlotCommand : ScriptCommand
             return 1;
         }
         // A level the disk refused keeps its old file and its old picture, and the run says it failed.
-        if (SaveLoad.TrySave(name, false)) GameLevelScene.current?.thumbnails.PreparreScreenShoot(name, false);
-        else target.Fail($"Script line {line}: the level {name} could not be saved (the log says why).");
+        if (!LevelSaving.Save(name, GameLevelScene.current?.thumbnails))
+            target.Fail($"Script line {line}: the level {name} could not be saved (the log says why).");
         return 1;
     }
 

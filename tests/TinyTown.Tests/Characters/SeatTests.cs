@@ -92,6 +92,10 @@ public class SeatTests
         Assert.Equal(2, cafe.CurrentCharacterNumber);
 
         f.PickUp(first);
+        Assert.Same(cafe, first.attachTo);
+        // The pull, not the touch, takes it out of its seat.
+        f.input.Move(f.ScreenOf(first.transform.position) + new Vector2(0, 40));
+        f.host.Step();
 
         Assert.True(first.isDrag);
         Assert.Null(first.attachTo);

@@ -23,15 +23,37 @@ public static class DecorationModels
     private static readonly Color Butter = Color.FromHex("#FFF59D");
     private static readonly Color Rose = Color.FromHex("#F8BBD0");
 
+    /// <summary>The house of the first set.</summary>
+    public const string houseName = "Maison";
+
+    /// <summary>The block of flats of the first set.</summary>
+    public const string flatsName = "Immeuble";
+
+    /// <summary>The merry-go-round of the first set.</summary>
+    public const string carouselName = "Carrousel";
+
     /// <summary>Every decoration of the first set, in catalogue order.</summary>
     public static IReadOnlyList<DecorationDefinition> all { get; } = new[]
     {
         new DecorationDefinition("Sapin", "Decorations", 1, 1, 1, FirTree),
         new DecorationDefinition("Chateau d'eau", "Decorations", 1, 1, 2, WaterTower),
-        new DecorationDefinition("Maison", "Batiments", 2, 2, 1, House),
-        new DecorationDefinition("Immeuble", "Batiments", 3, 2, 1, Building),
-        new DecorationDefinition("Carrousel", "Maneges", 2, 2, 1, Carousel),
+        new DecorationDefinition(houseName, "Batiments", 2, 2, 1, House),
+        new DecorationDefinition(flatsName, "Batiments", 3, 2, 1, Building),
+        new DecorationDefinition(carouselName, "Maneges", 2, 2, 1, Carousel),
     };
+
+    /// <summary>The flats' windows that animals look out of: the first floor's, seen from the front.</summary>
+    public static IReadOnlyList<Vector3> FlatsHomeWindows { get; } = new[]
+    {
+        new Vector3(-0.95f, 1.25f, -0.81f), new Vector3(-0.32f, 1.25f, -0.81f), new Vector3(0.31f, 1.25f, -0.81f), new Vector3(0.94f, 1.25f, -0.81f),
+    };
+
+    /// <summary>The carousel's horses, where riders sit: six round the centre at the height of their backs.</summary>
+    public static Vector3 CarouselHorse(int i)
+    {
+        float a = MathF.Tau * i / 6;
+        return new Vector3(MathF.Sin(a) * 0.65f, 0.58f, MathF.Cos(a) * 0.65f);
+    }
 
     /// <summary>A fir: a trunk under three stacked cones.</summary>
     public static void FirTree(ModelMeshBuilder b)
