@@ -47,7 +47,7 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
             File.WriteAllBytes(kept, bytes);
             failures.Add($"seed {seed} ({LevelTemplates.names[seed % templates.Length]}, {what}): {problem}; the file is {kept}");
         }
-        output.WriteLine($"{Cases} damaged level files in {clock.Elapsed.TotalSeconds:0.0} s, {refused} of them refused whole.");
+        output.WriteLine($"{Cases} damaged level files in {clock.Elapsed.TotalSeconds:0.0} s, {refused} of them unreadable as they were.");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
@@ -80,6 +80,10 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
                 bool logged;
                 try
                 {
+                    // As the slot screen launches a level: its later saves go where the launch says.
+                    LoadDefaultScene.ResetLaunchSettings();
+                    LoadDefaultScene.fileName = name;
+                    LoadDefaultScene.loadStaticLevel = true;
                     SaveLoad.OnLoad(name, isCustome: true);
                     t.Step(2);
                     logged = logFile.isWriting;
@@ -95,7 +99,10 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
                 loaded = !t.log.Contains(LogLevel.Error, "<color=red> Fail to load level " + path + "</color>");
                 BoardInvariants.Check(board);
                 BoardInvariants.CheckTracks(t.world);
-                if (!loaded && !IsStillOnDisk(bytes)) return "the file that could not be read is gone";
+                // The return to play saves what is on the board; the file that could not be read stays.
+                SaveLoad.OnSave(LoadDefaultScene.fileName, false);
+                LoadDefaultScene.ResetLaunchSettings();
+                if (!loaded && !IsStillOnDisk(bytes)) return "the file that could not be read is gone after the next save";
                 saved = LevelFile.ToBytes(SaveLoad.CaptureBoard(board, DayCycleManager.instance?.isNight ?? false));
             }
             using (var t = new TestHost())
@@ -120,7 +127,8 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
         }
         finally
         {
-            foreach (var f in Directory.GetFiles(SlotManager.pathMap())) File.Delete(f);
+            LoadDefaultScene.ResetLaunchSettings();
+            if (Directory.Exists(SlotManager.pathMain())) Directory.Delete(SlotManager.pathMain(), recursive: true);
         }
     }
 
