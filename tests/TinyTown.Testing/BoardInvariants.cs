@@ -101,6 +101,8 @@ public static class BoardInvariants
 
     private static void CheckPaint(Grid grid, Tile tile)
     {
+        // A board built this frame paints its tiles when they start.
+        if (!tile.isSetUp) return;
         for (int square = 0; square < GameSettings.squaresByTile; square++)
         {
             int paint = tile.GetTextureID(square);

@@ -7,7 +7,7 @@ using Xunit;
 namespace TinyTown.Testing;
 
 /// <summary>
-/// A child let loose on the level, from a seed: taps anywhere, strokes across the board and off it,
+/// A child let loose on the game, from a seed: taps anywhere, strokes across the board and off it,
 /// drags, presses whatever button is showing, changes modes, presses keys, turns the wheel, saves and
 /// loads its towns. After every action the board's bookkeeping must hold, and every town it saved must
 /// read back as a sound level. The same seed plays the same game.
@@ -41,6 +41,9 @@ public sealed class Monkey
     /// <summary>Actions whose point could not be found when they ran.</summary>
     public int misses { get; private set; }
 
+    /// <summary>The screens (scenes) the monkey has been on, and after how many actions each was first seen.</summary>
+    public Dictionary<string, int> screens { get; } = new();
+
     /// <summary>Towns saved so far (each one checked to read back).</summary>
     public int saves { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class Monkey
         if (lastAction.StartsWith("save slot ", StringComparison.Ordinal)) CheckSaved(lastAction["save slot ".Length..].Trim());
         if (lastAction.StartsWith("load slot ", StringComparison.Ordinal)) CheckLoaded(logged);
         Check();
+        if (SceneManager.activeScene.name.Length > 0) screens.TryAdd(SceneManager.activeScene.name, actions);
     }
 
     /// <summary>The board's bookkeeping and the tracks, on whichever board stands now.</summary>
@@ -108,6 +112,9 @@ public sealed class Monkey
         if (roll < 86) return $"scroll {(_random.Next(2) == 0 ? -1 : 1) * _random.Next(1, 4)}";
         if (roll < 93) return $"wait {_random.Next(1, 40)}";
         if (roll < 97 || _saved.Count == 0) return Grid.instance.IsAlive() ? $"save slot monkey{_random.Next(3)}" : "wait 2";
+        // The slot screen lets the child throw a town away: only towns still there are loaded.
+        _saved.RemoveAll(slot => !FileStore.Exists(SlotManager.NewLevelPath(slot)));
+        if (_saved.Count == 0) return "wait 1";
         return $"load slot {_saved[_random.Next(_saved.Count)]}\nwait 3";
     }
 

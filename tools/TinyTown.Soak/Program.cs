@@ -7,7 +7,7 @@ using TinyTown.Testing;
 namespace TinyTown.Soak;
 
 /// <summary>
-/// Plays the tests' monkey over the level scene for a long run, headless, and prints the frames per
+/// Plays the tests' monkey over every screen of the game for a long run, headless, and prints the frames per
 /// second and the memory every 100,000 frames: a leak or a slowdown shows as a rising column.
 ///   dotnet run -c Release --project tools/TinyTown.Soak -- [FRAMES] [SEED]
 /// Exit code 0 when the run ended whole, 1 when the board broke or the game threw (the seed, the action
@@ -29,7 +29,7 @@ public static class Program
         }
         TestPlatform.Initialize();
         using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
-        GameLevelScene.Register(scene.world.scenes);
+        TinyTown.Game.Content.Front.FrontScenes.RegisterAll(scene.world.scenes);
         scene.Settle();
         var monkey = new Monkey(scene, seed);
         int first = scene.world.time.frameCount;
@@ -62,7 +62,7 @@ public static class Program
             return 1;
         }
         Print(string.Create(CultureInfo.InvariantCulture,
-            $"Soak done: {scene.world.time.frameCount - first} frames, {monkey.actions} actions, {monkey.saves} saves, {monkey.misses} missed, in {clock.Elapsed.TotalSeconds:0} s."));
+            $"Soak done: {scene.world.time.frameCount - first} frames, {monkey.actions} actions, {monkey.saves} saves, {monkey.misses} missed, in {clock.Elapsed.TotalSeconds:0} s; screens {string.Join(", ", monkey.screens.Keys)}."));
         return 0;
     }
 

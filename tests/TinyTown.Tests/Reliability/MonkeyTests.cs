@@ -6,8 +6,9 @@ using Xunit.Abstractions;
 namespace TinyTown.Tests.Reliability;
 
 /// <summary>
-/// Seeded random play over the whole level scene, the default template on its board: taps, strokes,
-/// drags, buttons, modes, keys, the wheel, saves and loads. No exception, the board whole after every
+/// Seeded random play over every screen, from the level scene with the default template on its board
+/// (home leads to the slots, the title and the templates): taps, strokes, drags, buttons, modes, keys,
+/// the wheel, saves and loads. No exception, the board whole after every
 /// action, every saved town readable. A failure names the seed, the action and the frame.
 /// </summary>
 public class MonkeyTests(ITestOutputHelper output)
@@ -21,8 +22,8 @@ public class MonkeyTests(ITestOutputHelper output)
     public void A_child_playing_at_random_never_breaks_the_board_nor_a_saved_town(int seed)
     {
         using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
-        // Loading a town starts the level scene again, as the program's scene list does.
-        GameLevelScene.Register(scene.world.scenes);
+        // Every screen of the program, so that home, the slots, the templates and the title are reached.
+        TinyTown.Game.Content.Front.FrontScenes.RegisterAll(scene.world.scenes);
         scene.Settle();
         var monkey = new Monkey(scene, seed);
         var clock = Stopwatch.StartNew();
@@ -39,7 +40,8 @@ public class MonkeyTests(ITestOutputHelper output)
             }
         }
         int frames = scene.world.time.frameCount - firstFrame;
-        output.WriteLine($"Seed {seed}: {monkey.actions} actions, {frames} frames, {monkey.saves} saves, {monkey.misses} missed in {clock.Elapsed.TotalSeconds:0.0} s.");
+        output.WriteLine($"Seed {seed}: {monkey.actions} actions, {frames} frames, {monkey.saves} saves, {monkey.misses} missed in {clock.Elapsed.TotalSeconds:0.0} s; screens {string.Join(", ", monkey.screens.Select(p => $"{p.Key} (from action {p.Value})"))}.");
         Assert.True(monkey.saves > 0, "The monkey saved no town.");
+        Assert.True(monkey.screens.Count >= 2, "The monkey never left the level scene.");
     }
 }
