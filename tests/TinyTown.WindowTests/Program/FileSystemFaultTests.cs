@@ -27,7 +27,8 @@ public sealed class FileSystemFaultTests : IDisposable
 
     private ProgramRun Run(string script, string? dataDir = null)
     {
-        var args = new List<string> { "--headless", "--seed", "24", "--script", script };
+        // Straight onto an empty board, as a script about saving needs one.
+        var args = new List<string> { "--headless", "--empty", "--seed", "24", "--script", script };
         if (dataDir is not null) args.AddRange(["--data-dir", dataDir]);
         return _program.Run(args, withDataDir: dataDir is null);
     }
