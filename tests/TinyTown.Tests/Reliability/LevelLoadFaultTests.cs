@@ -237,6 +237,12 @@ public class LevelLoadFaultTests
         BoardInvariants.Check(scene.board);
         var saved = SaveLoad.CaptureBoard(scene.board, false);
         Assert.Equal(["Line", "Sapin"], saved.datas![20].objs!.Select(o => o.prefabName));
+
+        // The road goes: the tree holds its square again.
+        scene.board.CleanTile(new IVector2(2, 0));
+        t.Step();
+        Assert.Same(tile.decoration[0], tile.cadastre[0][4]);
+        BoardInvariants.Check(scene.board);
     }
 
     [Fact]
