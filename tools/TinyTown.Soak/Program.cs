@@ -62,7 +62,7 @@ public static class Program
             return 1;
         }
         Print(string.Create(CultureInfo.InvariantCulture,
-            $"Soak done: {scene.world.time.frameCount - first} frames, {monkey.actions} actions, {monkey.saves} saves, {monkey.misses} missed, in {clock.Elapsed.TotalSeconds:0} s; screens {string.Join(", ", monkey.screens.Keys)}."));
+            $"Soak done: {scene.world.time.frameCount - first} frames, {monkey.actions} actions, {monkey.saves} saves, {monkey.misses} missed, {monkey.vehiclesOffTrack} vehicles of saved towns on no track when loaded, in {clock.Elapsed.TotalSeconds:0} s; screens {string.Join(", ", monkey.screens.Keys)}."));
         return 0;
     }
 

@@ -40,7 +40,7 @@ public class MonkeyTests(ITestOutputHelper output)
             }
         }
         int frames = scene.world.time.frameCount - firstFrame;
-        output.WriteLine($"Seed {seed}: {monkey.actions} actions, {frames} frames, {monkey.saves} saves, {monkey.misses} missed in {clock.Elapsed.TotalSeconds:0.0} s; screens {string.Join(", ", monkey.screens.Select(p => $"{p.Key} (from action {p.Value})"))}.");
+        output.WriteLine($"Seed {seed}: {monkey.actions} actions, {frames} frames, {monkey.saves} saves, {monkey.misses} missed, {monkey.vehiclesOffTrack} vehicles off track on loading, in {clock.Elapsed.TotalSeconds:0.0} s; screens {string.Join(", ", monkey.screens.Select(p => $"{p.Key} (from action {p.Value})"))}.");
         Assert.True(monkey.saves > 0, "The monkey saved no town.");
         Assert.True(monkey.screens.Count >= 2, "The monkey never left the level scene.");
     }
