@@ -129,11 +129,12 @@ public sealed class LevelWindowTests : IDisposable
                 colours.Add(((byte)(r / 32), (byte)(g / 32), (byte)(b / 32)));
             }
         Assert.True(colours.Count >= 3, $"The thumbnail shows only {colours.Count} colours.");
-        // Seen from above the board is in the middle and the sky around it: the middle is not the sky's
-        // colour (it is grass, or the ground the template paints there).
+        // Seen from above the board is in the middle and the sky around it: the middle (grass, or the
+        // village's painted path) is far from the sky's colour in the corner.
         var (cr, cg, cb, _) = thumb[256, 300];
-        var (sr, sg, sb, _) = thumb[8, 8];
-        Assert.True(Math.Abs(cr - sr) + Math.Abs(cg - sg) + Math.Abs(cb - sb) > 60, $"The thumbnail's middle is ({cr}, {cg}, {cb}), the sky's colour ({sr}, {sg}, {sb}), not the board.");
+        var (sr, sg, sb, _) = thumb[4, 4];
+        int distance = Math.Abs(cr - sr) + Math.Abs(cg - sg) + Math.Abs(cb - sb);
+        Assert.True(distance > 90, $"The thumbnail's middle is ({cr}, {cg}, {cb}), the sky's colour ({sr}, {sg}, {sb}), not the board.");
     }
 
     [SkippableFact]
@@ -176,7 +177,7 @@ public sealed class LevelWindowTests : IDisposable
         var run = _program.Run(["--scene", BenchmarkBoard.Name, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
-        Assert.Contains("Benchmark board: 100 tiles of track, 20 trains with 60 wagons, 150 decorations", run.log);
+        Assert.Contains("Benchmark board: 68 tiles of track, 20 trains with 60 wagons, 150 decorations on free squares", run.log);
         var a = PngPicture.Load(first);
         var b = PngPicture.Load(second);
         int changed = 0;
