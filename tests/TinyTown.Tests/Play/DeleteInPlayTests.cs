@@ -3,6 +3,7 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Tests.Game;
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Play;

@@ -5,6 +5,7 @@ using TinyTown.Game;
 using TinyTown.Game.Content.Board;
 using TinyTown.Tests.Engine;
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;
