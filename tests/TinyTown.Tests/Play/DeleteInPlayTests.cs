@@ -4,6 +4,7 @@ using TinyTown.Game;
 using TinyTown.Tests.Game;
 
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Play;

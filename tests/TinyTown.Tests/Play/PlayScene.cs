@@ -4,6 +4,7 @@ using TinyTown.Game;
 using TinyTown.Tests.Game;
 
 
+
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Play;

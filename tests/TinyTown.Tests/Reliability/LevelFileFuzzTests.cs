@@ -5,6 +5,7 @@ using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Game;
 
 
+
 using Xunit;
 using Xunit.Abstractions;
 using IOPath = System.IO.Path;

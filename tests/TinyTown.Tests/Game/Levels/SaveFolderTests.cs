@@ -3,6 +3,7 @@ using TinyTown.Game;
 using TinyTown.Tests.Engine;
 
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;
