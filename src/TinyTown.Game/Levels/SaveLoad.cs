@@ -17,9 +17,9 @@ public static partial class SaveLoad
     /// level's name and the file goes to the player's level folder (made first; when it cannot be made
     /// nothing is saved and no save line is logged); with true it is a template's name and the file goes to the
     /// game's level resources. The file is written whole or not at all: a save that fails keeps the
-    /// previous file and logs its failure instead of "Save done". Never throws.
+    /// previous file and logs its failure instead of "Save done". Never throws. True when the file was written.
     /// </summary>
-    public static void OnSave(string path, bool isOurLevel)
+    public static bool OnSave(string path, bool isOurLevel)
     {
         string filePath;
         if (isOurLevel)
@@ -28,9 +28,10 @@ public static partial class SaveLoad
         }
         else
         {
-            if (!SlotManager.PreparreSaveDirectory()) return;
+            if (!SlotManager.PreparreSaveDirectory()) return false;
             filePath = SlotFilePath(path);
         }
+        bool saved = false;
         Log.Info("<b>¤¤¤¤ Start Save ¤¤¤¤</b>");
         var cycle = DayCycleManager.instance;
         bool isNight = cycle is not null && cycle.isNight;
@@ -44,11 +45,13 @@ public static partial class SaveLoad
         }
         else if (WriteTo(filePath, CaptureBoard(board, isNight), isOurLevel))
         {
+            saved = true;
             Log.Info(isOurLevel
                 ? "Save done as template level at <color=red>" + path + "</color>"
                 : "Save done as custom level at <color=red>" + filePath + "</color>");
         }
         Log.Info("<b>¤¤¤¤ End Save ¤¤¤¤</b>");
+        return saved;
     }
 
     /// <summary>

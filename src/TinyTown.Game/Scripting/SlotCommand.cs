@@ -1,3 +1,4 @@
+using TinyTown.Engine;
 using TinyTown.Game.Content;
 
 namespace TinyTown.Game.Scripting;
@@ -24,6 +25,12 @@ public sealed class SlotCommand : ScriptCommand
     {
         if (!save)
         {
+            var file = SaveLoad.SlotFilePath(name);
+            if (!FileStore.Exists(file))
+            {
+                target.Fail($"Script line {line}: there is no level \"{name}\" to load: {file} does not exist.");
+                return 1;
+            }
             GameLevelScene.LaunchSlot(name);
             return 1;
         }
@@ -32,7 +39,11 @@ public sealed class SlotCommand : ScriptCommand
             target.Fail($"Script line {line}: there is no board to save.");
             return 1;
         }
-        SaveLoad.OnSave(name, false);
+        if (!SaveLoad.OnSave(name, false))
+        {
+            target.Fail($"Script line {line}: the level \"{name}\" could not be saved in {SlotManager.pathMap()} (the log says why).");
+            return 1;
+        }
         GameLevelScene.current?.thumbnails.PreparreScreenShoot(name, false);
         return 1;
     }
