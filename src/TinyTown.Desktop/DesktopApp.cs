@@ -74,6 +74,7 @@ public sealed class DesktopApp
         Raylib.SetTargetFPS(FramesPerSecond);
         _audio.Open();
         _cache.Load();
+        FontLibrary.current = _cache.fonts;
         RenderRegistry.Of(_loop.world).backend = _renderer;
         _loop.UseInput(new DesktopInput(_loop.keys, window: true, _loop.finger));
         if (_audio.isReady) AudioSystem.Of(_loop.world).output = _audio;
@@ -124,6 +125,7 @@ public sealed class DesktopApp
         RenderRegistry.Of(_loop.world).backend = null;
         AudioSystem.Of(_loop.world).output = null;
         _renderer.Unload();
+        FontLibrary.current = null;
         _cache.Unload();
         _audio.Close();
         Raylib.CloseWindow();

@@ -91,7 +91,7 @@ public class PaintGrid : GameState
     public void PaintAtScreen(Vector3 screenPosition)
     {
         var camera = Camera.main;
-        if (camera is null || !Physics.Raycast(camera.ScreenPointToRay(screenPosition), out var hit, Grid.aimDistance, _layerMask))
+        if (camera is null || !Physics.Raycast(camera.ScreenPointToRay(screenPosition), out var hit, GameSettings.RayLength, _layerMask))
         {
             BreakStroke();
             return;

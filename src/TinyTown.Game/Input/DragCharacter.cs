@@ -294,7 +294,7 @@ public class DragCharacter : Dragable, ICollisionHandler
         var camera = MainCamera();
         if (camera is null) return false;
         float height = Screen.height;
-        var point = new Vector3(finger.X, MathF.Min(finger.Y + Grid.fingerRaise * height, height), 0);
+        var point = new Vector3(finger.X, MathF.Min(finger.Y + GameSettings.FingerRaise * height, height), 0);
         _ray = camera.ScreenPointToRay(point);
         return Physics.Raycast(_ray, out _hit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers);
     }

@@ -17,9 +17,12 @@ public static partial class SaveLoad
     /// level's name and the file goes to the player's level folder (made first; when it cannot be made
     /// nothing is saved and no save line is logged); with true it is a template's name and the file goes to the
     /// game's level resources. The file is written whole or not at all: a save that fails keeps the
-    /// previous file and logs its failure instead of "Save done". Never throws. True when the file was written.
+    /// previous file and logs its failure instead of "Save done". Never throws.
     /// </summary>
-    public static bool OnSave(string path, bool isOurLevel)
+    public static void OnSave(string path, bool isOurLevel) => Save(path, isOurLevel);
+
+    /// <summary>As <see cref="OnSave"/>; true when the file was written.</summary>
+    public static bool Save(string path, bool isOurLevel)
     {
         string filePath;
         if (isOurLevel)
@@ -31,12 +34,12 @@ public static partial class SaveLoad
             if (!SlotManager.PreparreSaveDirectory()) return false;
             filePath = SlotFilePath(path);
         }
-        bool saved = false;
         Log.Info("<b>¤¤¤¤ Start Save ¤¤¤¤</b>");
         var cycle = DayCycleManager.instance;
         bool isNight = cycle is not null && cycle.isNight;
         LogDayOrNight(isNight);
         var board = Grid.instance;
+        bool saved = false;
         if (board is null)
         {
             // Writing an empty level over the player's would lose it: nothing to save without a board.
@@ -63,7 +66,8 @@ public static partial class SaveLoad
     public static void OnLoad(string path, bool isCustome)
     {
         Log.Info("<b>¤¤¤¤ Start Loading ¤¤¤¤</b>");
-        var level = isCustome ? ReadCustomLevel(SlotFilePath(path)) : ReadTemplateLevel(path);
+        lastLoadRecovered = false;
+        var level = isCustome ? ReadSlotLevel(path) : ReadTemplateLevel(path);
         if (level is not null)
         {
             LogDayOrNight(level.isNight);

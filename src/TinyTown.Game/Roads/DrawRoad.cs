@@ -11,9 +11,6 @@ namespace TinyTown.Game;
 /// </summary>
 public partial class DrawRoad : Behaviour
 {
-    // Rays against the board reach this far.
-    private const float RayLength = 100f;
-
     /// <summary>Stored; nothing reads it.</summary>
     public float delayWithMouseDownToClearTile = 0.33f;
 
@@ -150,7 +147,7 @@ public partial class DrawRoad : Behaviour
         var camera = Camera.main;
         if (camera is null) return false;
         var ray = camera.ScreenPointToRay(screenPosition);
-        if (!Physics.Raycast(ray, out var hit, TouchEventManager.RayLength, LayerMask.DefaultRaycastLayers)) return false;
+        if (!Physics.Raycast(ray, out var hit, GameSettings.RayLength, LayerMask.DefaultRaycastLayers)) return false;
         return hit.collider.sceneObject.GetComponent<DeleteObject>() is { enabled: true };
     }
 
@@ -164,7 +161,7 @@ public partial class DrawRoad : Behaviour
         var grid = Grid.instance;
         if (camera is null || grid is null) return false;
         var ray = camera.ScreenPointToRay(_inputPosition);
-        if (!Physics.Raycast(ray, out var hit, RayLength, _layerMask)) return false;
+        if (!Physics.Raycast(ray, out var hit, GameSettings.RayLength, _layerMask)) return false;
         _pos = hit.point;
         return grid.TilePosition(_pos, out _currentPosition);
     }

@@ -75,10 +75,7 @@ public partial class GUIConstructionHelper
         if (_camManager.IsAlive()) _camManager.RotationX(_camManager.cameraOrientationX_Play);
 
         if (LoadDefaultScene.loadStaticLevel || LoadDefaultScene.loadStaticLevelNew)
-        {
-            SaveLoad.OnSave(LoadDefaultScene.fileName, false);
-            if (screenshoot.IsAlive()) screenshoot.PreparreScreenShoot(LoadDefaultScene.fileName, false);
-        }
+            LevelSaving.Save(LoadDefaultScene.fileName, screenshoot);
     }
 
     /// <summary>Leaves edit mode from the layout: the mode switch shows the edit button, the tab bar goes, then "BT_Play" is clicked.</summary>

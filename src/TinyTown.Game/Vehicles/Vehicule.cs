@@ -358,9 +358,29 @@ public partial class Vehicule : Touchable, Line.IRider
         return true;
     }
 
-    /// <summary>Leaves the line and the register now and the scene at the end of the frame.</summary>
+    /// <summary>
+    /// Whether the vehicle, snapped onto <paramref name="track"/> from where it stands, would be farther than
+    /// a wagon's room from every vehicle already riding it: a track holds only the vehicles that fit.
+    /// </summary>
+    public bool HasRoomOn(Line track)
+    {
+        ArgumentNullException.ThrowIfNull(track);
+        if (track.nodes.Count == 0) return false;
+        float progress = track.FindClosestPositionInWorldOnCurve(transform.position, 0f, true, 0.0005f, 0.01f);
+        var spot = track.PositionAtValueTotal(progress);
+        var riders = track.follower;
+        for (int i = 0; i < riders.Count; i++)
+        {
+            if (riders[i] is not Vehicule other || ReferenceEquals(other, this) || other.IsNullOrDead() || other._gaveWay) continue;
+            if (Vector3.Distance(other.transform.position, spot) <= WagonRoom) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Leaves the line and the register now and the scene at the end of the frame, saying so.</summary>
     private void GiveWay()
     {
+        Log.Info($"The vehicle {name} gives way to the one put on the same spot of its track.");
         _gaveWay = true;
         if (line.IsAlive())
         {

@@ -51,7 +51,7 @@ public class CatalogueDragTests
         m.Step(25);
         var made = button.lastCreated;
         Assert.NotNull(made);
-        var finger = ScreenOf(m, to) - new Vector2(0, DragOnGrid.fingerRaise * Screen.height);
+        var finger = ScreenOf(m, to) - new Vector2(0, GameSettings.FingerRaise * Screen.height);
         for (int step = 1; step <= 8; step++)
         {
             m.input.Move(Vector2.Lerp(from, finger, step / 8f));

@@ -42,11 +42,20 @@ public class ScriptFailureTests
         scene.Save("fine");
         Assert.True(FileStore.Exists(SaveLoad.SlotFilePath("fine")));
 
-        // The level folder's place is taken by a file: nothing can be written there.
-        Directory.Delete(SlotManager.pathMap(), true);
-        File.WriteAllText(SlotManager.pathMap(), "not a folder");
-        var error = Assert.Throws<InvalidOperationException>(() => scene.Save("lost"));
-
-        Assert.Contains("the level \"lost\" could not be saved", error.Message);
+        // The level folder's place is taken by a file: nothing can be written there. The run's data
+        // folder is shared by the tests that follow, so the folder comes back afterwards.
+        var map = SlotManager.pathMap();
+        Directory.Delete(map, true);
+        File.WriteAllText(map, "not a folder");
+        try
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => scene.Save("lost"));
+            Assert.Contains("the level lost could not be saved", error.Message);
+        }
+        finally
+        {
+            File.Delete(map);
+            Directory.CreateDirectory(map);
+        }
     }
 }

@@ -35,6 +35,41 @@ public static class MenuPictures
     }
 
     /// <summary>
+    /// A round button of the menu's look (a <paramref name="color"/> disc with its rim and light) with a
+    /// picture painted by <paramref name="paint"/> on it, made once per <paramref name="key"/> and shared.
+    /// </summary>
+    public static Sprite Round(string key, Color color, Action<Picture> paint)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(paint);
+        lock (s_lock)
+        {
+            if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
+            var p = Button(color, null);
+            paint(p);
+            sprite = p.ToSprite("Menu " + key);
+            s_sprites[key] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>A plain picture painted once per <paramref name="key"/> and shared (frames, curtains).</summary>
+    public static Sprite Painted(string key, int size, Action<Picture> paint)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(paint);
+        lock (s_lock)
+        {
+            if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
+            var p = new Picture(size);
+            paint(p);
+            sprite = p.ToSprite("Menu " + key);
+            s_sprites[key] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>
     /// The picture of a catalogue item: the picture of its kind (a building or a tree) on a disc whose
     /// colour comes from the item's name, so that neighbouring items look different.
     /// </summary>
