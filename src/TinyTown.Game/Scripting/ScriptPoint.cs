@@ -116,7 +116,7 @@ public abstract class ScriptPoint
             {
                 var shown = NamesOnScreen(world);
                 error = shown.Count == 0
-                    ? $"there is no interface element \"{name}\" on the screen, nor any other that takes a finger"
+                    ? $"there is no interface element \"{name}\" on the screen"
                     : $"there is no interface element \"{name}\" on the screen; the ones a finger can press now are {string.Join(", ", shown)}";
                 return null;
             }

@@ -26,12 +26,11 @@ public sealed class SlotCommand : ScriptCommand
     {
         if (!save)
         {
+            // The level scene starts all the same, as the slot screen would start it, and its loader says
+            // what it found there; the run fails when nothing at all was there to load.
             var file = SaveLoad.SlotFilePath(name);
-            if (!FileStore.Exists(file))
-            {
+            if (!FileStore.Exists(file) && !Directory.Exists(file))
                 target.Fail($"Script line {line}: there is no level \"{name}\" to load: {file} does not exist.");
-                return 1;
-            }
             GameLevelScene.LaunchSlot(name);
             return 1;
         }
