@@ -131,7 +131,7 @@ public sealed class CatalogueWindowTests : IDisposable
         steps.Screenshot(second);
         steps.Quit();
 
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", _program.WriteFile("train.txt", steps.text)], _display.ProgramEnvironment());
+        var run = _program.Run(["--empty", "--script", _program.WriteFile("train.txt", steps.text)], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var a = PngPicture.Load(first);
