@@ -18,7 +18,7 @@ public static class Program
     /// <summary>The log file's name inside the data folder.</summary>
     public const string LogFileName = "TinyTown.log";
 
-    /// <summary>The frames <c>--benchmark</c> measures, after its warm-up.</summary>
+    /// <summary>The frames <c>--benchmark</c> measures once the board is complete, unless <c>--frames</c> says otherwise.</summary>
     public const int BenchmarkFrames = 600;
 
     /// <summary>
@@ -59,6 +59,18 @@ public static class Program
             return ExitOk;
         }
 
+        // The level file's serializers take a while to build: built beside the first frames, the first
+        // save and load of the run find them ready. A failure shows again, and is reported, where they are used.
+        _ = Task.Run(static () =>
+        {
+            try
+            {
+                TinyTown.Game.LevelFile.Prepare();
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        });
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
         if (DataFolderCheck.Problem(dataFolder) is { } unusable)
@@ -96,18 +108,21 @@ public static class Program
             LanguageCheckScene.Register(host.world.scenes);
             TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
-            var stats = options.benchmark ? new FrameStats() : null;
+            TinyTown.Game.Content.Outward.OtherAppsScene.Register(host.world.scenes);
+            var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) { afterMeasuring = BenchmarkBoard.MeasureSaves } : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);
             // A level reached straight from the command line is a new level with a name of its own, saved as any other.
             if (options.level is not null) GameLevelScene.ChooseTemplate(options.level);
             else if (scene == GameLevelScene.sceneName) GameLevelScene.ChooseEmptyOrTemplate(options.empty ? null : LevelTemplates.defaultTemplate);
             if (!StartScene(host.world.scenes, scene)) return ExitUsage;
-            int? frames = options.benchmark ? options.frames ?? BenchmarkFrames + stats!.warmUpFrames : options.frames;
+            // The benchmark ends once it has measured its frames.
+            int? frames = options.benchmark ? null : options.frames;
             var loop = new FrameLoop(host, script, frames, quitWhenScriptEnds: options.headless, options.screenshot);
             // SIGTERM and Ctrl-C end the run after the frame under way, so that the town is saved on the way out.
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopGently(loop));
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopGently(loop));
-            int code = options.headless ? new HeadlessApp(loop).Run() : new DesktopApp(loop, stats).Run();
+            var (width, height) = options.window ?? (DesktopApp.WindowWidth, DesktopApp.WindowHeight);
+            int code = options.headless ? new HeadlessApp(loop, width, height).Run() : new DesktopApp(loop, stats, width, height).Run();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
         }

@@ -22,8 +22,8 @@ public class DeleteObject : Touchable
     /// The touch in delete mode: the object is destroyed at the end of the frame (a wagon's vehicle with
     /// all its wagons), a road piece's tile is cleared of its road pieces (its tracks shortened or split,
     /// its neighbours re-shaped to what is left; decorations beside them stay), the scene's burst object
-    /// plays where the object stood, and anything but a vehicle sounds the road drawing's delete sound.
-    /// Never keeps the touch.
+    /// plays where the object stood, and anything but a cycling decoration or a vehicle sounds the road
+    /// drawing's delete sound. Never keeps the touch.
     /// </summary>
     public override bool OnTouch()
     {
@@ -38,8 +38,8 @@ public class DeleteObject : Touchable
             fx.transform.position = target.transform.position;
             foreach (var burst in fx.GetComponentsInChildren<ParticleSystem>(true)) burst.Play(false);
         }
-        // A vehicle has a delete sound of its own.
-        if (target.GetComponent<Vehicule>() is null && GetComponent<WagonV2>() is null)
+        // A cycling decoration or a vehicle goes with its own sound alone.
+        if (target.GetComponent<CyclingDecoration>() is null && target.GetComponent<Vehicule>() is null && GetComponent<WagonV2>() is null)
             AudioLink.Play(Camera.main?.GetComponent<DrawRoad>()?.soundToPlayOnDelete);
         return false;
     }

@@ -144,11 +144,7 @@ public class DragCharacter : Dragable, ICollisionHandler
             body.angularVelocity = Vector3.Zero;
         }
         var finger = TouchEventManager.instance?.lastInputOnWorld ?? TouchEventManager.GetInputPosition();
-        if (CastUnder(finger) && _hit.collider.sceneObject.CompareTag(CharacterTags.interactionWithCharacter))
-        {
-            var building = _hit.collider.sceneObject.GetComponent<InteractionWithCharacter>();
-            if (building is not null && building.CharacterReleaseOn(this)) _attachTo = building;
-        }
+        if (CastUnder(finger) && BuildingUnder(_hit.collider.sceneObject) is { } building && building.CharacterReleaseOn(this)) _attachTo = building;
         sceneObject.layer = LayerMask.Default;
         _isDrag = false;
         PlayOneOf(soundToPlayOnDrop);
@@ -286,6 +282,14 @@ public class DragCharacter : Dragable, ICollisionHandler
         var camera = MainCamera();
         if (camera is null) return;
         transform.rotation = Mathf.Euler(0, camera.transform.eulerAngles.Y, 0);
+    }
+
+    // The building a drop on this object goes to: the building itself, or, for a friend sitting in or on
+    // one, that friend's building, so that a sitter never stands in the way of the next one.
+    private static InteractionWithCharacter? BuildingUnder(SceneObject hit)
+    {
+        if (hit.CompareTag(CharacterTags.interactionWithCharacter)) return hit.GetComponent<InteractionWithCharacter>();
+        return hit.GetComponent<DragCharacter>()?.attachTo;
     }
 
     // Casts from the main camera through a point 7 % of the screen height above the finger.

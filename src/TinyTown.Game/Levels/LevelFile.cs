@@ -26,6 +26,16 @@ public static class LevelFile
     private static readonly Lazy<XmlSerializer> s_writer = new(() => new XmlSerializer(typeof(SaveLoad.SavedDatasAll)));
     private static readonly Lazy<XmlSerializer> s_reader = new(() => new XmlSerializer(typeof(SaveLoad.SavedDatasAll), ReadingOverrides()));
 
+    /// <summary>
+    /// Builds the writing and reading serializers now, so that the first save and load of the run do not
+    /// wait for them; safe to call from any thread (the program calls it beside its first frames).
+    /// </summary>
+    public static void Prepare()
+    {
+        _ = s_writer.Value;
+        _ = s_reader.Value;
+    }
+
     private static readonly XmlWriterSettings s_writerSettings = new()
     {
         Encoding = s_utf8WithMark,

@@ -58,7 +58,7 @@ public static partial class SaveLoad
                     squareID = d.squareID,
                     orientation = d.orientation,
                     prefabName = d.name,
-                    othDatas = 0,
+                    othDatas = d.otherDatas,
                 });
             }
             record.objs = objs.ToArray();

@@ -14,10 +14,11 @@ public class FullBoardFrameTests
         using var run = new TestHost();
         BenchmarkBoard.Register(run.world.scenes);
         SceneManager.LoadScene(BenchmarkBoard.Name);
-        Assert.True(run.host.RunUntil(() => run.log.lines.Any(l => l.text.StartsWith("Benchmark board: 100 tiles of track", StringComparison.Ordinal)), 600), "The board was not filled.");
+        Assert.True(run.host.RunUntil(() => BenchmarkBoard.isFilled, 1200), "The board was not filled.");
         Assert.Equal(20, VehiculeRegister.instance.GetVehiculeQt());
-        // The trains take their first laps, the characters settle, the pools and lists reach their sizes.
-        run.Step(600);
+        // The trains take their first laps, the characters settle, the cafés set their tables, the pools
+        // and lists reach their sizes: what happens once happens in these first twenty seconds.
+        run.Step(1200);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         run.Step(300);

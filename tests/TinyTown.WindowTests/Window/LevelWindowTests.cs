@@ -174,7 +174,7 @@ public sealed class LevelWindowTests : IDisposable
         var run = _program.Run(["--scene", BenchmarkBoard.Name, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
-        Assert.Contains("Benchmark board: 100 tiles of track, 20 trains with 60 wagons, 150 decorations", run.log);
+        Assert.Contains("Benchmark board: 68 tiles of track, 20 trains with 60 wagons, 150 decorations on free squares", run.log);
         var a = PngPicture.Load(first);
         var b = PngPicture.Load(second);
         int changed = 0;

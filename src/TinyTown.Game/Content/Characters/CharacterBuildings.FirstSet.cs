@@ -36,6 +36,7 @@ public static partial class CharacterBuildings
         var home = entrance.AddComponent<InteractionWithCharacterSpecialHome>();
         home.putCharacterAsChild = Part(root, "Fenetre", window, 180f);
         home.animator = AnimatorOn(root, CharacterBuildingAnimations.House("House", new[] { "Lumiere" }));
+        home.remoteTouch = root;
         home.positionOfRelease = new Vector3(0.45f, 0.1f, -1.2f);
         home.forceOnRelease = new Vector3(0, 2f, -1f);
         HouseSounds(out home.characterEnter, out home.characterExit, out home.characterEjectAnother);
@@ -59,6 +60,7 @@ public static partial class CharacterBuildings
         var home = entrance.AddComponent<InteractionWithCharacterSpecialHomeMultiplesChars>();
         home.hotspots = hotspots;
         home.animator = AnimatorOn(root, CharacterBuildingAnimations.House("Flats", lights));
+        home.remoteTouch = root;
         home.positionOfRelease = new Vector3(1.15f, 0.1f, -1.3f);
         home.forceOnRelease = new Vector3(0, 2f, -1f);
         HouseSounds(out home.characterEnter, out home.characterExit, out home.characterEjectAnother);

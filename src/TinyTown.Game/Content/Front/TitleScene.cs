@@ -53,6 +53,7 @@ public static class TitleScene
         Corner(root, otherAppsCornerName, TitleButtons.Corner.OtherApps, new Vector2(0, 0), 1, 1);
 
         FrontLook.BackKey(null);
+        Outward.RateMePanels.BuildForTitle();
         var auto = new SceneObject("Open The Title").AddComponent<AutoOutTransition>();
         auto.anim = transition;
         auto.animatorStateToCheck = FrontTransition.coveredState;

@@ -129,6 +129,7 @@ public sealed class GameLevelScene
         CharacterBuildings.RegisterAll();
         var level = LevelScene.Build();
         CharacterCast.PlaceAll(level);
+        NightStars.Build(level.camera, sky.manager, Cameras.LevelCameraValues.standard.widestSize);
         // Only seen if the sky dome is ever missing.
         level.camera.backgroundColor = SkyPalette.GradientDownDay;
         var overview = BuildOverviewCamera(level.board.transform.position);
