@@ -111,8 +111,8 @@ public sealed class CatalogueWindowTests : IDisposable
             string button = MenuCatalogue.ButtonName("SubMenu_Trains", 0);
             steps.Line($"down ui {button}");
             steps.Wait(Hold);
-            // Put down clear of the animals in the middle of the board, so that the tap meets the train.
-            Carry(steps, level.ElementCentre(button), level.FingerAiming(level.board.GetTile(7, 5)!.transform.position));
+            // Not on (4, 5), where the fox stands in play and would take the tap meant for the train.
+            Carry(steps, level.ElementCentre(button), level.FingerAiming(level.board.GetTile(6, 5)!.transform.position));
             steps.Line("up");
             steps.Wait(5);
             steps.Press("BT_Play");
@@ -132,7 +132,7 @@ public sealed class CatalogueWindowTests : IDisposable
         steps.Screenshot(second);
         steps.Quit();
 
-        var run = _program.Run(["--empty", "--script", _program.WriteFile("train.txt", steps.text)], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", _program.WriteFile("train.txt", steps.text)], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var a = PngPicture.Load(first);
