@@ -5,6 +5,7 @@ using TinyTown.Tests.Game;
 
 
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Play;

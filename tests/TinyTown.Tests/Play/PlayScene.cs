@@ -5,6 +5,7 @@ using TinyTown.Tests.Game;
 
 
 
+
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Play;

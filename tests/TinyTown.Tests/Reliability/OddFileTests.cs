@@ -2,6 +2,7 @@ using System.Diagnostics;
 using TinyTown.Engine;
 using TinyTown.Tests.Engine;
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Reliability;

@@ -4,6 +4,7 @@ using TinyTown.Tests.Engine;
 
 
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;
