@@ -18,7 +18,8 @@ public static class TouchAnimations
     /// </summary>
     public static IReadOnlyList<AnimationClip> RideLights(IReadOnlyList<string> groupPaths)
     {
-        var steady = new AnimationClip("Lights steady", 1f, WrapMode.Loop);
+        // Steady lights are one pose: the clip stops once it has put it in place.
+        var steady = new AnimationClip("Lights steady", 0.1f);
         var blink = new AnimationClip("Lights blink", 0.8f, WrapMode.Loop);
         var chase = new AnimationClip("Lights chase", 0.6f, WrapMode.Loop);
         for (int g = 0; g < groupPaths.Count; g++)
