@@ -55,21 +55,29 @@ public static class TouchAnimations
         return new[] { open, closed };
     }
 
-    /// <summary>A door on its hinge: closed, or turned <paramref name="openDegrees"/> out while the bool "Ouverte" holds.</summary>
+    /// <summary>
+    /// A door on its hinge: shut at rest, swinging out <paramref name="openDegrees"/> while the bool
+    /// "Ouverte" holds and swinging back when it no longer does.
+    /// </summary>
     public static AnimatorController Door(string doorPath, float openDegrees)
     {
         var controller = new AnimatorController("Door");
         controller.AddParameter(doorOpen, AnimatorControllerParameterType.Bool);
         var layer = controller.AddLayer("Base Layer");
-        var closing = new AnimationClip("Door closes", 0.35f)
-            .Track(doorPath, (t, time) => t.localRotation = Mathf.Euler(0, openDegrees * (1 - Smooth(time / 0.35f)), 0));
+        var shut = new AnimationClip("Door shut", 0.1f)
+            .Track(doorPath, (t, _) => t.localRotation = Quaternion.Identity);
         var opening = new AnimationClip("Door opens", 0.5f)
             .Track(doorPath, (t, time) => t.localRotation = Mathf.Euler(0, openDegrees * EaseOutBack(time / 0.5f), 0));
-        var closedState = layer.AddState("Fermee", closing);
+        var closing = new AnimationClip("Door closes", 0.35f)
+            .Track(doorPath, (t, time) => t.localRotation = Mathf.Euler(0, openDegrees * (1 - Smooth(time / 0.35f)), 0));
+        var shutState = layer.AddState("Fermee", shut);
         var openState = layer.AddState(doorOpen, opening);
-        layer.defaultState = closedState;
-        closedState.AddTransition(openState).Over(0).When(doorOpen, AnimatorConditionMode.If);
-        openState.AddTransition(closedState).Over(0).When(doorOpen, AnimatorConditionMode.IfNot);
+        var closingState = layer.AddState("Fermeture", closing);
+        layer.defaultState = shutState;
+        shutState.AddTransition(openState).Over(0).When(doorOpen, AnimatorConditionMode.If);
+        openState.AddTransition(closingState).Over(0).When(doorOpen, AnimatorConditionMode.IfNot);
+        closingState.AddTransition(openState).Over(0).When(doorOpen, AnimatorConditionMode.If);
+        closingState.AddTransition(shutState).Over(0).AfterExitTime(1f);
         return controller;
     }
 
