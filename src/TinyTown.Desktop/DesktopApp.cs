@@ -4,7 +4,8 @@ using TinyTown.Engine;
 namespace TinyTown.Desktop;
 
 /// <summary>
-/// The game in a window: a resizable 1280 × 720 window at 60 frames a second with vsync, in four
+/// The game in a window: a resizable window (1280 × 720 unless asked otherwise) at 60 frames a second
+/// with vsync (uncapped while the benchmark measures), in four
 /// sections: <see cref="Initialize"/> opens the window, the sound device and the native cache;
 /// <see cref="Update"/> reads the keyboard and steps the engine by the real frame time (the engine
 /// polls the keyboard and mouse through <see cref="DesktopInput"/>);
@@ -29,12 +30,20 @@ public sealed class DesktopApp
     private readonly UiRenderer _ui;
     private readonly FrameStats? _stats;
 
+    private readonly int _width;
+    private readonly int _height;
+    private bool _boardShown;
+
     /// <param name="loop">The frames to run.</param>
-    /// <param name="stats">Measures every frame and logs the figures at the end (<c>--benchmark</c>); null not to.</param>
-    public DesktopApp(FrameLoop loop, FrameStats? stats = null)
+    /// <param name="stats">Measures the frames and logs the figures at the end (<c>--benchmark</c>); null not to.</param>
+    /// <param name="width">The window's width in pixels.</param>
+    /// <param name="height">The window's height in pixels.</param>
+    public DesktopApp(FrameLoop loop, FrameStats? stats = null, int width = WindowWidth, int height = WindowHeight)
     {
         _loop = loop;
         _stats = stats;
+        _width = width;
+        _height = height;
         _renderer = new SceneRenderer(_cache);
         _ui = new UiRenderer(_cache);
     }
@@ -49,7 +58,7 @@ public sealed class DesktopApp
             Update();
             Draw();
         }
-        if (_stats is not null) Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        if (_stats is { gaveUp: false }) Log.Info(_stats.Report(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         Unload();
         return _loop.exitCode;
     }
@@ -62,8 +71,9 @@ public sealed class DesktopApp
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        // The benchmark measures what a frame costs: neither the screen's refresh nor a frame cap may hold it back.
+        Raylib.SetConfigFlags(_stats is null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_width, _height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window. Without a display, run under xvfb-run or with --headless.");
@@ -71,9 +81,12 @@ public sealed class DesktopApp
         }
         // Escape belongs to the game (its back key, reached through the same path as a scripted key), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(FramesPerSecond);
+        Raylib.SetTargetFPS(_stats is null ? FramesPerSecond : 0);
+        if (Raylib.GetRenderWidth() != _width || Raylib.GetRenderHeight() != _height)
+            Log.Warning($"The window was asked for at {_width} × {_height} but opened at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()} (the screen may be smaller).");
         _audio.Open();
         _cache.Load();
+        FontLibrary.current = _cache.fonts;
         RenderRegistry.Of(_loop.world).backend = _renderer;
         _loop.UseInput(new DesktopInput(_loop.keys, window: true, _loop.finger));
         if (_audio.isReady) AudioSystem.Of(_loop.world).output = _audio;
@@ -88,10 +101,11 @@ public sealed class DesktopApp
 
         if (Raylib.WindowShouldClose()) _loop.RequestQuit();
         if (_loop.keys.WasPressed(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
+        // Every frame is measured: this one, not measured, is the last (and takes the --screenshot).
+        if (_stats is { isComplete: true }) _loop.RequestQuit();
 
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _loop.Step(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _stats?.StepDone(start);
+        _stats?.StepDone();
     }
 
     private void Draw()
@@ -109,14 +123,36 @@ public sealed class DesktopApp
             Rlgl.DrawRenderBatchActive();
             ScreenCapture.WritePngs(_loop.screenshots, _loop.Fail);
         }
-        // Everything is sent to the GPU; what is left of the frame is the wait for the screen.
         if (_stats is not null)
         {
+            // Everything is handed to the GPU; then the GPU's own work is waited for, so that the
+            // pixels are counted in the frame that drew them rather than hidden in the swap.
             Rlgl.DrawRenderBatchActive();
-            _stats.EndWork(_renderer.drawCalls);
+            _stats.Submitted();
+            GlNative.Finish();
+            _stats.Finished();
         }
         Raylib.EndDrawing();
+        if (!_boardShown && TinyTown.Game.Grid.instance is not null) LogBoardShown();
+        if (_stats is not null)
+        {
+            _stats.Swapped(_renderer.drawCalls, _renderer.triangles);
+            if (_stats.gaveUp)
+            {
+                _loop.Fail("Benchmark: the board was not complete in time; nothing was measured.");
+                _loop.RequestQuit();
+            }
+        }
         _loop.EndFrame();
+    }
+
+    /// <summary>The first frame with a board on the screen: how long the player waited for it since the program started.</summary>
+    private void LogBoardShown()
+    {
+        _boardShown = true;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (Clock.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The board is on the screen {ms:0} ms after the program started, at frame {_loop.frameCount}."));
     }
 
     private void Unload()
@@ -124,6 +160,7 @@ public sealed class DesktopApp
         RenderRegistry.Of(_loop.world).backend = null;
         AudioSystem.Of(_loop.world).output = null;
         _renderer.Unload();
+        FontLibrary.current = null;
         _cache.Unload();
         _audio.Close();
         Raylib.CloseWindow();

@@ -6,7 +6,7 @@ namespace TinyTown.Desktop;
 /// <summary>
 /// The few OpenGL calls the native renderer's own layer does not offer: clearing only the depth
 /// buffer, for cameras that draw over what earlier cameras drew, the depth clamp the sky is drawn with,
-/// handing what was sent to the GPU early, and the GPU's name.
+/// handing what was sent to the GPU early, waiting for it to finish, and the GPU's name.
 /// </summary>
 public static partial class GlNative
 {
@@ -42,6 +42,12 @@ public static partial class GlNative
 
     [LibraryImport(Library)]
     private static partial void glFlush();
+
+    /// <summary>Waits until the GPU has done every command given so far, the pixels written included.</summary>
+    public static void Finish() => glFinish();
+
+    [LibraryImport(Library)]
+    private static partial void glFinish();
 
     [LibraryImport(Library)]
     private static partial IntPtr glGetString(uint name);

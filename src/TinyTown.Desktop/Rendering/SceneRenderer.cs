@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IRenderBackend
     private int _lightBits;
     private int _frame;
     private int _drawCalls;
+    private int _triangles;
     private int _culled;
     private int _particles;
     private int _passMask = -1;
@@ -45,6 +46,9 @@ public sealed class SceneRenderer : IRenderBackend
 
     /// <summary>The meshes drawn in the last frame, over every camera.</summary>
     public int drawCalls { get; private set; }
+
+    /// <summary>The triangles handed to the GPU in the last frame, over every camera.</summary>
+    public int triangles { get; private set; }
 
     /// <summary>The meshes skipped in the last frame as wholly outside a camera's view.</summary>
     public int culled { get; private set; }
@@ -62,6 +66,7 @@ public sealed class SceneRenderer : IRenderBackend
     {
         _frame = frame;
         _drawCalls = 0;
+        _triangles = 0;
         _culled = 0;
         _particles = 0;
         if (frame % SweepEvery == 0) _cache.Sweep(frame);
@@ -82,6 +87,7 @@ public sealed class SceneRenderer : IRenderBackend
         }
         _passMask = -1;
         drawCalls = _drawCalls;
+        triangles = _triangles;
         culled = _culled;
         particles = _particles;
         return drewScreen;
@@ -99,6 +105,7 @@ public sealed class SceneRenderer : IRenderBackend
         int inFront = 1 << Game.GameLayers.InFrontOfUI;
         _passMask = inFront;
         _drawCalls = 0;
+        _triangles = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -108,6 +115,7 @@ public sealed class SceneRenderer : IRenderBackend
         }
         _passMask = -1;
         drawCalls += _drawCalls;
+        triangles += _triangles;
     }
 
     private static bool AnyOnLayer(RenderRegistry registry, int layer)
@@ -357,6 +365,7 @@ public sealed class SceneRenderer : IRenderBackend
         Raylib.DrawMesh(native, nativeMaterial, ViewMatrices.ToNative(model));
         if (mirrored) Rlgl.SetCullFace(CullFaceFront);
         _drawCalls++;
+        _triangles += native.TriangleCount;
     }
 
     /// <summary>Uploads the lights that fall on <paramref name="layer"/>, when they differ from the last draw's.</summary>

@@ -26,7 +26,7 @@ public static class CommandLine
             o.seed = n;
             return null;
         }),
-        new("--frames", "N", "quit after N frames (N ≥ 1)", (o, v) =>
+        new("--frames", "N", "quit after N frames (N ≥ 1; with --benchmark, measure N frames)", (o, v) =>
         {
             if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) return $"--frames needs a whole number of at least 1, not \"{v}\"";
             o.frames = n;
@@ -38,7 +38,12 @@ public static class CommandLine
             o.screenshot = Path.GetFullPath(v);
             return null;
         }),
-        new("--headless", null, "run without a window (1280 × 720 screen, 1/60 s frames)", (o, _) =>
+        new("--window", "WxH", "open the window at W × H pixels, e.g. 1920x1080 (F11 still switches to the full screen)", (o, v) =>
+        {
+            o.window = ParseSize(v);
+            return o.window is null ? $"--window needs a size as WIDTHxHEIGHT from {MinWindowSide} to {MaxWindowSide} pixels a side, such as 1920x1080, not \"{v}\"" : null;
+        }),
+        new("--headless", null, "run without a window (a 1280 × 720 screen unless --window, 1/60 s frames)", (o, _) =>
         {
             o.headless = true;
             return null;
@@ -66,7 +71,14 @@ public static class CommandLine
             o.empty = true;
             return null;
         }),
-        new("--benchmark", null, "measure the frames of the full board (600 frames at 1280 × 720, window only)", (o, _) =>
+        new("--lang", "CODE", "show the texts in the language CODE (fr, de, ja, zh_CN, ...) instead of the device's", (o, v) =>
+        {
+            var language = TinyTown.Engine.LocaleLanguage.Parse(v);
+            if (language == TinyTown.Engine.SystemLanguage.Unknown) return $"--lang needs a language code such as fr, pt_BR or ja, not \"{v}\"";
+            o.language = language;
+            return null;
+        }),
+        new("--benchmark", null, "measure the uncapped frames of the full board (600 frames, window only)", (o, _) =>
         {
             o.benchmark = true;
             return null;
@@ -77,6 +89,22 @@ public static class CommandLine
             return null;
         }),
     };
+
+    /// <summary>The smallest and largest window side <c>--window</c> takes, in pixels.</summary>
+    public const int MinWindowSide = 64;
+
+    public const int MaxWindowSide = 8192;
+
+    /// <summary>"1920x1080" (or with "×" or "X") as a size within the window's bounds; null for anything else.</summary>
+    public static (int width, int height)? ParseSize(string text)
+    {
+        int x = text.IndexOfAny(['x', 'X', '×']);
+        if (x <= 0) return null;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return null;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide) return null;
+        return (w, h);
+    }
 
     /// <summary>The usage text, built from the option table.</summary>
     public static string usage { get; } = BuildUsage();

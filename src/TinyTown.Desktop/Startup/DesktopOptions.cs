@@ -30,8 +30,14 @@ public sealed class DesktopOptions
     /// <summary>Start the level scene on an empty board rather than on its own template.</summary>
     public bool empty { get; set; }
 
+    /// <summary>The window's size in pixels, or null for 1280 × 720 (the headless screen's size too).</summary>
+    public (int width, int height)? window { get; set; }
+
     /// <summary>Measure the frames of the full board and report them.</summary>
     public bool benchmark { get; set; }
+
+    /// <summary>The language given with <c>--lang</c>, in place of the device's, or null.</summary>
+    public TinyTown.Engine.SystemLanguage? language { get; set; }
 
     /// <summary>Print the usage text and stop.</summary>
     public bool help { get; set; }

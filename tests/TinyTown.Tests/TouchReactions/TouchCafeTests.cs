@@ -13,7 +13,7 @@ public class TouchCafeTests
         (body, model) = Body("cafe");
         body.AddComponent<AudioSource>().playOnAwake = false;
         var cafe = body.AddComponent<TouchCafe>();
-        cafe.gameState = Play;
+        cafe.gameState = PlayOnly;
         return cafe;
     }
 

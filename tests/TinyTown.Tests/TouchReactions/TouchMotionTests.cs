@@ -11,7 +11,7 @@ public class TouchMotionTests
     private static MultOscillationTouch Swing(SceneObject body, SceneObject part, float speed, bool switchOnTouch)
     {
         var swing = body.AddComponent<MultOscillationTouch>();
-        swing.gameState = Play;
+        swing.gameState = PlayOnly;
         swing.targets = new[]
         {
             new MultOscillationTouch.ToOscillate { target = part, angularSpeed = speed, heighestAngle = 10f, rotationAxis = Vector3.UnitX, switchDirectionOnTouch = switchOnTouch },
@@ -123,7 +123,7 @@ public class TouchMotionTests
         using var t = new TestHost();
         var (body, part) = Body();
         var spin = body.AddComponent<MultRotateTouch>();
-        spin.gameState = Play;
+        spin.gameState = PlayOnly;
         spin.targets = new[] { new MultRotateTouch.ToRotate { target = part, angularSpeed = 60f, rotationAxis = Vector3.UnitY, switchDirectionOnTouch = true } };
         t.Step();
 
@@ -145,7 +145,7 @@ public class TouchMotionTests
         using var t = new TestHost();
         var (body, part) = Body();
         var wobble = body.AddComponent<RotateTouch>();
-        wobble.gameState = Play;
+        wobble.gameState = PlayOnly;
         wobble.Target = part;
         wobble.amplitude = 20f;
         wobble.elasticity = 1f;
@@ -170,7 +170,7 @@ public class TouchMotionTests
         using var t = new TestHost();
         var (body, part) = Body();
         var wobble = body.AddComponent<RotateTouch>();
-        wobble.gameState = Play;
+        wobble.gameState = PlayOnly;
         wobble.Target = part;
         wobble.amplitude = 30f;
         wobble.SwitchEveryTouch = false;
@@ -200,7 +200,7 @@ public class TouchMotionTests
         var (body, part) = Body();
         part.transform.localScale = new Vector3(1, 2, 3);
         var squash = body.AddComponent<SquashTouch>();
-        squash.gameState = Play;
+        squash.gameState = PlayOnly;
         squash.Target = part;
         squash.typeDeMouvement = type;
         squash.elasticity = 1f;
@@ -222,7 +222,7 @@ public class TouchMotionTests
         var (body, part) = Body();
         part.transform.localScale = new Vector3(-1, 1, 1);
         var squash = body.AddComponent<SquashTouch>();
-        squash.gameState = Play;
+        squash.gameState = PlayOnly;
         squash.Target = part;
         t.Step();
 
@@ -238,10 +238,10 @@ public class TouchMotionTests
         using var t = new TestHost();
         var (body, part) = Body();
         var squash = body.AddComponent<SquashTouch>();
-        squash.gameState = Play;
+        squash.gameState = PlayOnly;
         squash.Target = part;
         var wobble = body.AddComponent<RotateTouch>();
-        wobble.gameState = Play;
+        wobble.gameState = PlayOnly;
         wobble.Target = part;
         wobble.amplitude = 40f;
         t.Step();
@@ -272,9 +272,9 @@ public class TouchMotionTests
         var animator = body.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
         var trigger = body.AddComponent<PlayAnimationTouch>();
-        trigger.gameState = Play;
+        trigger.gameState = PlayOnly;
         var toggle = body.AddComponent<PlayAnimationTouch>();
-        toggle.gameState = Play;
+        toggle.gameState = PlayOnly;
         toggle.isTrigger = false;
         toggle.nameAnimationTrigger = "open";
         t.Step();
@@ -303,7 +303,7 @@ public class TouchMotionTests
         var source = body.AddComponent<AudioSource>();
         source.playOnAwake = false;
         var audio = body.AddComponent<PlayAudioTouch>();
-        audio.gameState = Play;
+        audio.gameState = PlayOnly;
         audio.clip = AudioClip.Create("ding", new float[100], 1000);
         t.Step();
 
@@ -329,7 +329,7 @@ public class TouchMotionTests
         var target = new SceneObject("target");
         var bell = target.AddComponent<Bell>();
         var send = new SceneObject("button").AddComponent<SendMessage>();
-        send.gameState = Play;
+        send.gameState = PlayOnly;
         send.target = target;
         send.toCall = nameof(Bell.Ring);
         t.Step();
@@ -357,7 +357,7 @@ public class TouchMotionTests
         new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();
         var target = new SceneObject("target");
         var on = target.AddComponent<SendMessage>();
-        on.gameState = Play;
+        on.gameState = PlayOnly;
         on.target = target;
         on.toCall = nameof(Bell.Ring);
         var off = target.AddComponent<SendMessage>();
@@ -376,7 +376,7 @@ public class TouchMotionTests
 
         var a = new SceneObject("a").AddComponent<RemoteTouch>();
         var b = new SceneObject("b").AddComponent<RemoteTouch>();
-        a.enableStates = b.enableStates = Play;
+        a.enableStates = b.enableStates = PlayOnly;
         a.target = b.sceneObject;
         b.target = a.sceneObject;
         t.Step();

@@ -7,7 +7,7 @@ namespace TinyTown.Tests.TouchReactions;
 /// <summary>Small objects for the touch reactions: a body with a part, and a receiver of named messages.</summary>
 internal static class TouchRig
 {
-    public static readonly GameMode.States[] Play = { GameMode.States.PlayMode };
+    public static readonly GameMode.States[] PlayOnly = { GameMode.States.PlayMode };
 
     /// <summary>An object with one child part, as catalogue items carry their model.</summary>
     public static (SceneObject body, SceneObject part) Body(string name = "thing")

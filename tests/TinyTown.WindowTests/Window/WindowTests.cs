@@ -33,6 +33,27 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_benchmark_measures_its_frames_once_the_full_board_stands_in_a_window_of_the_size_asked_for()
+    {
+        _display.Require();
+        var shot = Path.Combine(_program.folder, "shots", "bench.png");
+
+        var run = _program.Run(["--benchmark", "--frames", "20", "--window", "960x540", "--screenshot", shot], _display.ProgramEnvironment());
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        int filled = run.log.IndexOf("Benchmark board: 68 tiles of track, 20 trains with 60 wagons, 150 decorations on free squares", StringComparison.Ordinal);
+        int measured = run.log.IndexOf("Benchmark: 20 frames measured at 960 × 540, uncapped: frame median ", StringComparison.Ordinal);
+        Assert.True(filled >= 0 && measured > filled, run.ToString());
+        foreach (var part in new[] { "game step median ", "scene submission median ", "pixel finish median ", "swap median " })
+            Assert.Contains(part, run.log[measured..]);
+        Assert.Contains("Benchmark saves of the full board on the frame: first ", run.log);
+        Assert.Contains("ms; reading the file back ", run.log);
+        Assert.Contains("The board is on the screen ", run.log);
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((960, 540), (picture.width, picture.height));
+    }
+
+    [SkippableFact]
     public void Frames_option_quits_after_that_many_frames_with_exit_code_0()
     {
         _display.Require();
@@ -113,7 +134,7 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(_program.folder, "full.png");
         var script = _program.WriteFile("f11.txt", $"key f11\nwait 3\nscreenshot {shot}\nkey f11\nwait 3\nquit\n");
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", TinyTown.Game.Content.LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("TinyTown stops after 7 frames, exit code 0,", run.log);

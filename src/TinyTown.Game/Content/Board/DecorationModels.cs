@@ -46,6 +46,15 @@ public static class DecorationModels
     private static readonly Vector3 Sideways = Vector3.UnitX;
     private static readonly Vector3 Forward = Vector3.UnitZ;
 
+    /// <summary>The house of the first set.</summary>
+    public const string houseName = "Maison";
+
+    /// <summary>The block of flats of the first set.</summary>
+    public const string flatsName = "Immeuble";
+
+    /// <summary>The merry-go-round of the first set.</summary>
+    public const string carouselName = "Carrousel";
+
     /// <summary>Every decoration of the first set, in catalogue order.</summary>
     public static IReadOnlyList<DecorationDefinition> all { get; } = new[]
     {
@@ -53,15 +62,15 @@ public static class DecorationModels
             touch: new TouchReaction(SoundNames.Rustle, new Move[] { new Move.Sway(Sideways, 7f, phaseSpeed: 5f) })),
         new DecorationDefinition("Chateau d'eau", "Decorations", 1, 1, 2, WaterTower,
             touch: new TouchReaction(SoundNames.Splash, new Move[] { new Move.Wobble(Forward, 9f, seconds: 1.6f) })),
-        new DecorationDefinition("Maison", "Batiments", 2, 2, 1, House,
+        new DecorationDefinition(houseName, "Batiments", 2, 2, 1, House,
             parts: new[] { new ModelPart(RoofPart, Vector3.Zero, HouseRoof), DoorPart(new Vector3(0, 0.35f, -0.71f), new Vector3(0.34f, 0.7f, 0.04f)) },
             touch: new TouchReaction(SoundNames.Knock,
                 new Move[] { new Move.Squash(Squash.XZ), new Move.Toggle(TouchAnimations.doorOpen, TouchAnimations.Door(DoorPath, 75f)) },
                 new CycleSteps(false, DecorationCatalogue.modelName + "/" + RoofPart, colours: new[] { RoofRed, Color.FromHex("#64B5F6"), Color.FromHex("#81C784") }))),
-        new DecorationDefinition("Immeuble", "Batiments", 3, 2, 1, Building,
+        new DecorationDefinition(flatsName, "Batiments", 3, 2, 1, Building,
             parts: new[] { DoorPart(new Vector3(0, 0.4f, -0.81f), new Vector3(0.6f, 0.8f, 0.05f)) },
             touch: new TouchReaction(SoundNames.Knock, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.1f), DoorFlap() })),
-        new DecorationDefinition("Carrousel", "Maneges", 2, 2, 1, Carousel,
+        new DecorationDefinition(carouselName, "Maneges", 2, 2, 1, Carousel,
             parts: CarouselLights(),
             touch: new TouchReaction(SoundNames.Pop, new Move[] { new Move.Spin(90f, SoundNames.CarouselTune) },
                 new CycleSteps(false, clips: TouchAnimations.RideLights(Paths(carouselLightGroups))))),
@@ -88,6 +97,19 @@ public static class DecorationModels
             b.Box(new Vector3(size.X * 0.5f, centre.Y, 0), size, Door);
             b.Ball(new Vector3(size.X * 0.82f, centre.Y, -size.Z), 0.03f, Butter);
         });
+    }
+
+    /// <summary>The flats' windows that animals look out of: the first floor's, seen from the front.</summary>
+    public static IReadOnlyList<Vector3> FlatsHomeWindows { get; } = new[]
+    {
+        new Vector3(-0.95f, 1.25f, -0.81f), new Vector3(-0.32f, 1.25f, -0.81f), new Vector3(0.31f, 1.25f, -0.81f), new Vector3(0.94f, 1.25f, -0.81f),
+    };
+
+    /// <summary>The carousel's horses, where riders sit: six round the centre at the height of their backs.</summary>
+    public static Vector3 CarouselHorse(int i)
+    {
+        float a = MathF.Tau * i / 6;
+        return new Vector3(MathF.Sin(a) * 0.65f, 0.58f, MathF.Cos(a) * 0.65f);
     }
 
     /// <summary>A fir: a trunk under three stacked cones.</summary>

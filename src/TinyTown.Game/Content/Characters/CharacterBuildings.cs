@@ -14,7 +14,7 @@ namespace TinyTown.Game.Content;
 /// beauty parlour that gives characters a festive look. Each is a catalogue decoration with, on
 /// the object that carries the "InteractionWithCharacter" tag, its member of the interaction family.
 /// </summary>
-public static class CharacterBuildings
+public static partial class CharacterBuildings
 {
     public const string benchName = "Banc";
     public const string cafeName = "Terrasse du cafe";
@@ -80,6 +80,7 @@ public static class CharacterBuildings
             Resources.Register(definition.folder, decoration.sceneObject);
             result.Add(decoration);
         }
+        FurnishFirstSet();
         return result;
     }
 
