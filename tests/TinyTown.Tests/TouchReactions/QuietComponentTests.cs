@@ -80,7 +80,7 @@ public class QuietComponentTests
         var target = new SceneObject("target");
         var bell = target.AddComponent<Bell>();
         var send = new SceneObject("keys").AddComponent<SendMessageOnKeyDown>();
-        send.gameState = Play;
+        send.gameState = PlayOnly;
         send.target = target;
         send.toCall = nameof(Bell.Ring);
         send.isOnTouch = true;
@@ -125,7 +125,7 @@ public class QuietComponentTests
     private static Bell Ringing(SceneObject o)
     {
         var send = o.AddComponent<SendMessage>();
-        send.gameState = Play;
+        send.gameState = PlayOnly;
         send.target = o;
         send.toCall = nameof(Bell.Ring);
         send.isOnTouch = true;

@@ -101,9 +101,10 @@ public class TouchContentTests
     private static List<(string, Vector3, Quaternion, Vector3)> Poses(SceneObject root)
     {
         var poses = new List<(string, Vector3, Quaternion, Vector3)>();
-        // The item itself may be lifted by a tap while building; its parts move only by its reactions.
+        // The item itself may be lifted by a tap while building, and some parts keep moving by themselves
+        // (sails, swings, ducks); the others move only by the item's reactions.
         foreach (var t in root.GetComponentsInChildren<Transform>(true))
-            if (t.sceneObject != root) poses.Add((t.name, t.localPosition, t.localRotation, t.localScale));
+            if (t.sceneObject != root && t.GetComponentInParent<SteadyMotion>() is null) poses.Add((t.name, t.localPosition, t.localRotation, t.localScale));
         return poses;
     }
 

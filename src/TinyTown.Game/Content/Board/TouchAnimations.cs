@@ -32,15 +32,16 @@ public static class TouchAnimations
         return new[] { steady, blink, chase };
     }
 
-    /// <summary>Flowers growing to each of <paramref name="sizes"/>, one clip per size: a springy pop to it.</summary>
-    public static IReadOnlyList<AnimationClip> Bloom(string flowersPath, IReadOnlyList<(string name, float size)> sizes)
+    /// <summary>Flowers (the parts at <paramref name="flowerPaths"/>) growing to each of <paramref name="sizes"/>, one clip per size: a springy pop to it.</summary>
+    public static IReadOnlyList<AnimationClip> Bloom(IReadOnlyList<string> flowerPaths, IReadOnlyList<(string name, float size)> sizes)
     {
         var clips = new AnimationClip[sizes.Count];
         for (int i = 0; i < sizes.Count; i++)
         {
             float size = sizes[i].size;
-            clips[i] = new AnimationClip(sizes[i].name, 0.5f)
-                .Track(flowersPath, (t, time) => t.localScale = new Vector3(size * (0.6f + 0.4f * EaseOutBack(time / 0.5f))));
+            clips[i] = new AnimationClip(sizes[i].name, 0.5f);
+            foreach (var path in flowerPaths)
+                clips[i].Track(path, (t, time) => t.localScale = new Vector3(size * (0.6f + 0.4f * EaseOutBack(time / 0.5f))));
         }
         return clips;
     }

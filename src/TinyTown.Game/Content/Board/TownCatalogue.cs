@@ -1,6 +1,9 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Sounds;
 using TinyTown.Game.Content.Vehicles;
+using static TinyTown.Game.Content.TouchReaction;
+using Squash = TinyTown.Game.SquashTouch.MouvementType;
 
 namespace TinyTown.Game.Content;
 
@@ -21,35 +24,35 @@ public static class TownCatalogue
     /// <summary>Every item, in catalogue order (neighbours share a catalogue button), with what it adds to its template.</summary>
     public static IReadOnlyList<(DecorationDefinition definition, Action<Decoration>? furnish)> all { get; } = new (DecorationDefinition, Action<Decoration>?)[]
     {
-        (new("Boulangerie", Buildings, 2, 2, 1, TownModels.Bakery), null),
-        (new("Epicerie", Buildings, 2, 2, 1, TownModels.Grocer), null),
-        (new("Magasin de jouets", Buildings, 2, 2, 1, TownModels.ToyShop), null),
-        (new("Bureau de poste", Buildings, 2, 2, 1, TownModels.PostOffice), null),
-        (new("Ecole", Buildings, 3, 2, 1, TownModels.School), FurnishSchool),
-        (new("Hopital", Buildings, 3, 2, 1, TownModels.Hospital), null),
-        (new("Mairie", Buildings, 3, 3, 1, TownModels.TownHall), FurnishTownHall),
-        (new("Phare", Buildings, 1, 1, 2, TownModels.Lighthouse), null),
-        (new("Ferme", Buildings, 2, 2, 1, TownModels.FarmHouse), null),
-        (new("Grange", Buildings, 3, 2, 1, TownModels.Barn), null),
-        (new("Silo", Buildings, 1, 1, 2, TownModels.Silo), null),
-        (new("Moulin", Buildings, 2, 2, 2, TownModels.Windmill), FurnishWindmill),
-        (new("Grande roue", Rides, 3, 2, 2, TownModels.FerrisWheelStand), FurnishFerrisWheel),
-        (new("Balancoire", Rides, 2, 1, 1, TownModels.SwingFrame), FurnishSwings),
-        (new("Toboggan", Rides, 1, 2, 1, TownModels.Slide), null),
-        (new("Bascule", Rides, 2, 1, 1, TownModels.SeeSawStand), FurnishSeeSaw),
-        (new("Tourniquet", Rides, 1, 1, 1, TownModels.RoundaboutBase), FurnishRoundabout),
-        (new("Arbre rond", Small, 1, 1, 1, TownModels.RoundTree), null),
-        (new("Pommier", Small, 1, 1, 1, TownModels.FruitTree), null),
-        (new("Bouleau", Small, 1, 1, 1, TownModels.Birch), null),
-        (new("Buisson", Small, 1, 1, 1, TownModels.Bush), null),
-        (new("Massif de fleurs", Small, 1, 1, 1, TownModels.FlowerBedBorder), FurnishFlowerBed),
-        (new("Haie", Small, 2, 1, 1, TownModels.Hedge), null),
-        (new("Lampadaire", Small, 1, 1, 1, TownModels.StreetLamp), null),
-        (new("Boite aux lettres", Small, 1, 1, 1, TownModels.Mailbox), FurnishMailbox),
-        (new("Table de pique-nique", Small, 2, 1, 1, TownModels.PicnicTable), null),
-        (new("Bac a sable", Small, 2, 2, 1, TownModels.Sandpit), null),
-        (new("Fontaine", Small, 3, 3, 1, TownModels.Fountain), FurnishFountain),
-        (new("Mare aux canards", Small, 3, 3, 1, TownModels.Pond), FurnishPond),
+        (new("Boulangerie", Buildings, 2, 2, 1, TownModels.Bakery, touch: Squashing(SoundNames.Bell)), null),
+        (new("Epicerie", Buildings, 2, 2, 1, TownModels.Grocer, touch: Squashing(SoundNames.Bell)), null),
+        (new("Magasin de jouets", Buildings, 2, 2, 1, TownModels.ToyShop, touch: Squashing(SoundNames.Boing, Squash.XYZ)), null),
+        (new("Bureau de poste", Buildings, 2, 2, 1, TownModels.PostOffice, touch: Squashing(SoundNames.Bell, Squash.OnlyY)), null),
+        (new("Ecole", Buildings, 3, 2, 1, TownModels.School, touch: Squashing(SoundNames.Bell, Squash.OnlyY, 0.1f)), FurnishSchool),
+        (new("Hopital", Buildings, 3, 2, 1, TownModels.Hospital, touch: Squashing(SoundNames.Bloom, Squash.OnlyY, 0.08f)), null),
+        (new("Mairie", Buildings, 3, 3, 1, TownModels.TownHall, touch: Squashing(SoundNames.Fanfare, Squash.OnlyY, 0.08f)), FurnishTownHall),
+        (new("Phare", Buildings, 1, 1, 2, TownModels.Lighthouse, touch: Wobbling(SoundNames.Horn, 6f)), null),
+        (new("Ferme", Buildings, 2, 2, 1, TownModels.FarmHouse, touch: Squashing(SoundNames.Knock)), null),
+        (new("Grange", Buildings, 3, 2, 1, TownModels.Barn, touch: Squashing(SoundNames.Creak)), null),
+        (new("Silo", Buildings, 1, 1, 2, TownModels.Silo, touch: Wobbling(SoundNames.Creak, 6f)), null),
+        (new("Moulin", Buildings, 2, 2, 2, TownModels.Windmill, touch: Squashing(SoundNames.Whirr, Squash.OnlyY, 0.08f)), FurnishWindmill),
+        (new("Grande roue", Rides, 3, 2, 2, TownModels.FerrisWheelStand, touch: Squashing(SoundNames.Bell, Squash.OnlyY, 0.06f)), FurnishFerrisWheel),
+        (new("Balancoire", Rides, 2, 1, 1, TownModels.SwingFrame, touch: Squashing(SoundNames.Creak, Squash.OnlyY, 0.1f)), FurnishSwings),
+        (new("Toboggan", Rides, 1, 2, 1, TownModels.Slide, touch: Squashing(SoundNames.HouseEject, Squash.OnlyY)), null),
+        (new("Bascule", Rides, 2, 1, 1, TownModels.SeeSawStand, touch: Squashing(SoundNames.Boing)), FurnishSeeSaw),
+        (new("Tourniquet", Rides, 1, 1, 1, TownModels.RoundaboutBase, touch: Squashing(SoundNames.Whirr)), FurnishRoundabout),
+        (new("Arbre rond", Small, 1, 1, 1, TownModels.RoundTree, touch: Swaying(SoundNames.Rustle)), null),
+        (new("Pommier", Small, 1, 1, 1, TownModels.FruitTree, touch: Swaying(SoundNames.Rustle)), null),
+        (new("Bouleau", Small, 1, 1, 1, TownModels.Birch, touch: Swaying(SoundNames.Rustle, 9f)), null),
+        (new("Buisson", Small, 1, 1, 1, TownModels.Bush, touch: Squashing(SoundNames.Rustle, Squash.XYZ, 0.15f)), null),
+        (new("Massif de fleurs", Small, 1, 1, 1, TownModels.FlowerBedBorder, touch: FlowerBedBlooms()), FurnishFlowerBed),
+        (new("Haie", Small, 2, 1, 1, TownModels.Hedge, touch: Squashing(SoundNames.Rustle, Squash.OnlyY, 0.12f)), null),
+        (new("Lampadaire", Small, 1, 1, 1, TownModels.StreetLamp, touch: Wobbling(SoundNames.Boing, 10f)), null),
+        (new("Boite aux lettres", Small, 1, 1, 1, TownModels.Mailbox, touch: Squashing(SoundNames.Knock, Squash.OnlyY, 0.15f)), FurnishMailbox),
+        (new("Table de pique-nique", Small, 2, 1, 1, TownModels.PicnicTable, touch: Squashing(SoundNames.Clink, Squash.OnlyY, 0.1f)), null),
+        (new("Bac a sable", Small, 2, 2, 1, TownModels.Sandpit, touch: Squashing(SoundNames.RoadErase)), null),
+        (new("Fontaine", Small, 3, 3, 1, TownModels.Fountain, touch: Squashing(SoundNames.Splash, Squash.OnlyY, 0.1f)), FurnishFountain),
+        (new("Mare aux canards", Small, 3, 3, 1, TownModels.Pond, touch: Squashing(SoundNames.Splash)), FurnishPond),
     };
 
     /// <summary>
@@ -82,15 +85,25 @@ public static class TownCatalogue
         foreach (var (definition, furnish) in all)
         {
             if (definition.name != name) continue;
-            var decoration = DecorationCatalogue.Build(definition);
-            furnish?.Invoke(decoration);
-            return decoration;
+            return DecorationCatalogue.Build(definition, furnish);
         }
         throw new ArgumentException($"The town has no item called \"{name}\".", nameof(name));
     }
 
     /// <summary>The fire station's definition: a whole tile, its big door towards −z.</summary>
-    public static DecorationDefinition fireStation { get; } = new(fireStationName, Buildings, 3, 3, 1, TownModels.FireStation);
+    public static DecorationDefinition fireStation { get; } = new(fireStationName, Buildings, 3, 3, 1, TownModels.FireStation,
+        touch: Squashing(SoundNames.Bell, Squash.OnlyY, 0.08f));
+
+    // The bed's flowers go from buds to full bloom and back, a tap a step, and keep their state in the level file.
+    private static TouchReaction FlowerBedBlooms()
+    {
+        var flowers = new string[TownModels.FlowerColours.Count];
+        for (int i = 0; i < flowers.Length; i++) flowers[i] = FlowerName(i);
+        return new TouchReaction(SoundNames.Bloom, new TouchMove[] { new TouchMove.Squash(Squash.OnlyY, give: 0.15f, seconds: 1f) },
+            new CycleSteps(true, clips: TouchAnimations.Bloom(flowers, DecorationModels.bloomSizes)));
+    }
+
+    private static string FlowerName(int i) => "Fleur " + (i + 1);
 
     private static Decoration RegisterFireStation()
     {
@@ -146,7 +159,7 @@ public static class TownCatalogue
         {
             var colour = colours[i];
             var at = new Vector3((i % 2 == 0 ? -0.17f : 0.17f), 0.17f, (i < 2 ? -0.17f : 0.17f));
-            Moving(d, "Fleur " + (i + 1), at, b => TownModels.Flower(b, colour), m => { m.axis = Vector3.UnitZ; m.swayDegrees = 6; m.period = 2.5f; m.phase = i * 0.25f; });
+            Moving(d, FlowerName(i), at, b => TownModels.Flower(b, colour), m => { m.axis = Vector3.UnitZ; m.swayDegrees = 6; m.period = 2.5f; m.phase = i * 0.25f; });
         }
     }
 
