@@ -37,7 +37,7 @@ public static class DecorationModels
     public static IReadOnlyList<string> carouselLightGroups { get; } = new[] { "Lumieres 1", "Lumieres 2", "Lumieres 3" };
 
     /// <summary>A flower bed's states: buds, open flowers, full bloom.</summary>
-    public static IReadOnlyList<(string name, float size)> bloomSizes { get; } = new[] { ("Buds", 0.35f), ("Flowers", 0.7f), ("Full bloom", 1f) };
+    public static IReadOnlyList<(string name, float size)> bloomSizes { get; } = new[] { ("Buds", 0.5f), ("Flowers", 0.8f), ("Full bloom", 1.15f) };
 
     private const string RoofPart = "Toit";
     private static readonly Vector3 Up = Vector3.UnitY;
