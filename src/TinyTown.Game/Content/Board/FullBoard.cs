@@ -98,13 +98,16 @@ public static class FullBoard
     }
 
     /// <summary>
-    /// The catalogue decorations, in the order they are put down: every kind of the
-    /// catalogue once, the largest first, then the small ones in turn (trees twice as often as the
-    /// others), until there are <see cref="DecorationCount"/>.
+    /// The catalogue decorations, in the order they are put down: every kind of the catalogue once
+    /// but those that fill a whole tile (the board between the loops has no room for them all), the
+    /// largest first, then the small ones in turn (trees twice as often as the others), until there
+    /// are <see cref="DecorationCount"/>.
     /// </summary>
     public static List<Decoration> Decorations()
     {
-        var kinds = new List<Decoration>(PrefabBank.instance.decos);
+        var kinds = new List<Decoration>();
+        foreach (var d in PrefabBank.instance.decos)
+            if (d.cadastreSize < GameSettings.squaresByTile) kinds.Add(d);
         kinds.Sort((a, b) => b.cadastreSize.CompareTo(a.cadastreSize));
         // Trees most: a low kind of one square twice as often as a tall one or one of two squares.
         var small = new List<Decoration>();

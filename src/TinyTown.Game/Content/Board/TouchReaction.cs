@@ -10,20 +10,7 @@ namespace TinyTown.Game.Content;
 /// </summary>
 /// <param name="sound">A name of the sound bank.</param>
 /// <param name="asCafe">The squash, the wobble, the sound and the trigger come from a café set-up, a moment after the item starts.</param>
-public sealed record TouchReaction(string sound, IReadOnlyList<TouchMove> moves, CycleSteps? cycle = null, bool asCafe = false)
-{
-    /// <summary>The whole model springs on <paramref name="type"/>'s axes.</summary>
-    public static TouchReaction Squashing(string sound, SquashTouch.MouvementType type = SquashTouch.MouvementType.XZ, float give = 0.12f) =>
-        new(sound, new TouchMove[] { new TouchMove.Squash(type, give) });
-
-    /// <summary>The whole model sways about x until tapped again (trees).</summary>
-    public static TouchReaction Swaying(string sound, float degrees = 7f) =>
-        new(sound, new TouchMove[] { new TouchMove.Sway(Vector3.UnitX, degrees) });
-
-    /// <summary>The whole model wobbles once about z (tall, thin things).</summary>
-    public static TouchReaction Wobbling(string sound, float degrees = 8f) =>
-        new(sound, new TouchMove[] { new TouchMove.Wobble(Vector3.UnitZ, degrees, seconds: 1.6f) });
-}
+public sealed record TouchReaction(string sound, IReadOnlyList<TouchMove> moves, CycleSteps? cycle = null, bool asCafe = false);
 
 /// <summary>
 /// One motion of a touch reaction, of the part at <paramref name="part"/>: a path under the item
