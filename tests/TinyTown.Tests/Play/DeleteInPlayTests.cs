@@ -6,6 +6,7 @@ using TinyTown.Tests.Game;
 
 
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Play;

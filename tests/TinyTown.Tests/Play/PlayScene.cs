@@ -6,6 +6,7 @@ using TinyTown.Tests.Game;
 
 
 
+
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Play;

@@ -7,6 +7,7 @@ using TinyTown.Tests.Game;
 
 
 
+
 using Xunit;
 using Xunit.Abstractions;
 using IOPath = System.IO.Path;

@@ -5,6 +5,7 @@ using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Game;
 
 
+
 using Xunit;
 using static TinyTown.Tests.Game.LevelFixtures;
 using Path = TinyTown.Game.Path;

@@ -6,6 +6,7 @@ using TinyTown.Tests.Engine;
 
 
 
+
 using Xunit;
 using static TinyTown.Tests.Game.LevelFixtures;
 

@@ -3,6 +3,7 @@ using TinyTown.Engine;
 using TinyTown.Tests.Engine;
 
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Reliability;

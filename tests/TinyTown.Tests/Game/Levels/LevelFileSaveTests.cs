@@ -5,6 +5,7 @@ using TinyTown.Tests.Engine;
 
 
 
+
 using Xunit;
 using static TinyTown.Tests.Game.LevelFixtures;
 

@@ -6,6 +6,7 @@ using TinyTown.Tests.Engine;
 
 
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;

@@ -8,6 +8,7 @@ using TinyTown.Tests.Engine;
 
 
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;

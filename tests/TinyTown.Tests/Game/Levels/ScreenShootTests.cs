@@ -5,6 +5,7 @@ using TinyTown.Tests.Engine;
 
 
 
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;
