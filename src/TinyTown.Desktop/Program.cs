@@ -81,6 +81,7 @@ public static class Program
             var loop = new FrameLoop(host, script, frames, quitWhenScriptEnds: options.headless, options.screenshot);
             var (width, height) = options.window ?? (DesktopApp.WindowWidth, DesktopApp.WindowHeight);
             int code = options.headless ? new HeadlessApp(loop, width, height).Run() : new DesktopApp(loop, stats, width, height).Run();
+            if (options.benchmark) BenchmarkBoard.ReportLoad();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
         }
