@@ -60,7 +60,7 @@ public class DragBenchmarks
         _host.Run(1);
 
         var camera = scene.camera;
-        float raise = DragOnGrid.fingerRaise * Screen.height;
+        float raise = GameSettings.FingerRaise * Screen.height;
         for (int i = 0; i < PathPoints; i++)
         {
             float a = i * MathF.Tau / PathPoints;

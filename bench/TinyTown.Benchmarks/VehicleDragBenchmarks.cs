@@ -51,7 +51,7 @@ public class VehicleDragBenchmarks
         _host.Run(2);
 
         var camera = scene.camera;
-        float raise = Grid.fingerRaise * Screen.height;
+        float raise = GameSettings.FingerRaise * Screen.height;
         for (int i = 0; i < PathPoints; i++)
         {
             // Along the track and out over the grass on both sides.

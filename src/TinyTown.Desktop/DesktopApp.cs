@@ -86,6 +86,7 @@ public sealed class DesktopApp
             Log.Warning($"The window was asked for at {_width} × {_height} but opened at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()} (the screen may be smaller).");
         _audio.Open();
         _cache.Load();
+        FontLibrary.current = _cache.fonts;
         RenderRegistry.Of(_loop.world).backend = _renderer;
         _loop.UseInput(new DesktopInput(_loop.keys, window: true, _loop.finger));
         if (_audio.isReady) AudioSystem.Of(_loop.world).output = _audio;
@@ -159,6 +160,7 @@ public sealed class DesktopApp
         RenderRegistry.Of(_loop.world).backend = null;
         AudioSystem.Of(_loop.world).output = null;
         _renderer.Unload();
+        FontLibrary.current = null;
         _cache.Unload();
         _audio.Close();
         Raylib.CloseWindow();

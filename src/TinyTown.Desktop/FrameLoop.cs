@@ -17,6 +17,8 @@ public sealed class FrameLoop : IScriptTarget
     private readonly bool _quitWhenScriptEnds;
     private readonly string? _lastFrameScreenshot;
     private readonly List<string> _screenshots = new();
+    private volatile bool _stopAsked;
+    private bool _savedForQuit;
 
     /// <param name="host">The engine to step.</param>
     /// <param name="script">The commands to play, or null.</param>
@@ -73,6 +75,9 @@ public sealed class FrameLoop : IScriptTarget
         if (Application.quitRequested) RequestQuit();
         if (_frameLimit is int limit && frameCount + 1 >= limit) RequestQuit();
         if (_quitWhenScriptEnds && _script is not null && _script.isFinished) RequestQuit();
+        if (_stopAsked) RequestQuit();
+        // Saved at the start of the last frame, so that the thumbnail is still taken at its end.
+        if (isLastFrame) SaveForQuit();
 
         var screen = _host.world.screen;
         screen.width = screenWidth;
@@ -80,6 +85,7 @@ public sealed class FrameLoop : IScriptTarget
         _host.Step(deltaTime);
         // The game may have asked to quit during the frame (its back key with nothing left to close).
         if (Application.quitRequested) RequestQuit();
+        if (isLastFrame) SaveForQuit();
         if (isLastFrame && _lastFrameScreenshot is not null) _screenshots.Add(_lastFrameScreenshot);
     }
 
@@ -99,6 +105,18 @@ public sealed class FrameLoop : IScriptTarget
     public void RequestScreenshot(string path) => _screenshots.Add(path);
 
     public void RequestQuit() => isLastFrame = true;
+
+    /// <summary>Asks, from any thread (a signal), for the run to end after the frame under way.</summary>
+    public void RequestStop() => _stopAsked = true;
+
+    // The level being played is saved once when the run ends, whatever ends it.
+    private void SaveForQuit()
+    {
+        if (_savedForQuit) return;
+        _savedForQuit = true;
+        World.Current = _host.world;
+        TinyTown.Game.LevelKeeper.current?.SaveNow();
+    }
 
     /// <summary>Records a failure: the run goes on, but ends with exit code 1.</summary>
     public void Fail(string message)

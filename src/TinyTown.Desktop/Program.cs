@@ -21,7 +21,31 @@ public static class Program
     /// <summary>The frames <c>--benchmark</c> measures once the board is complete, unless <c>--frames</c> says otherwise.</summary>
     public const int BenchmarkFrames = 600;
 
+    /// <summary>
+    /// Runs the program and returns its exit code. Nothing escapes it: a failure that reaches this far (the
+    /// game's own failures are log lines long before) is told on the console and ends with exit code 1.
+    /// </summary>
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            try
+            {
+                WriteError($"TinyTown stops on a failure: {e}\n");
+            }
+            catch (Exception)
+            {
+                // No console to tell it on; the exit code still says it.
+            }
+            return ExitFailure;
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -50,12 +74,15 @@ public static class Program
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
         if (options.seed is int seed) RandomSource.shared.Reseed(seed);
+        if (options.language is SystemLanguage language) Application.systemLanguage = language;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = DesktopLog.OpenFile(Path.Combine(dataFolder, LogFileName));
         try
         {
             Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
+            Log.Info($"Language: {Application.systemLanguage}{(options.language is null ? ", the device's" : ", from --lang")}.");
+            TinyTown.Game.LevelSaving.RemoveUnfinishedSaves();
 
             Script? script = null;
             if (options.script is not null)
@@ -70,20 +97,32 @@ public static class Program
 
             using var host = new Host(HeadlessApp.FrameTime);
             RenderCheckScene.Register(host.world.scenes);
-            GameLevelScene.Register(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
+            LanguageCheckScene.Register(host.world.scenes);
+            TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
+            TinyTown.Game.Content.Outward.OtherAppsScene.Register(host.world.scenes);
             var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) { afterMeasuring = BenchmarkBoard.MeasureSaves } : null;
-            var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? GameLevelScene.sceneName;
+            var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);
+            // A level reached straight from the command line is a new level with a name of its own, saved as any other.
             if (options.level is not null) GameLevelScene.ChooseTemplate(options.level);
+            else if (scene == GameLevelScene.sceneName) GameLevelScene.ChooseEmptyOrTemplate(options.empty ? null : LevelTemplates.defaultTemplate);
             if (!StartScene(host.world.scenes, scene)) return ExitUsage;
             // The benchmark ends once it has measured its frames.
             int? frames = options.benchmark ? null : options.frames;
             var loop = new FrameLoop(host, script, frames, quitWhenScriptEnds: options.headless, options.screenshot);
+            // SIGTERM and Ctrl-C end the run after the frame under way, so that the town is saved on the way out.
+            using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopGently(loop));
+            using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopGently(loop));
             var (width, height) = options.window ?? (DesktopApp.WindowWidth, DesktopApp.WindowHeight);
             int code = options.headless ? new HeadlessApp(loop, width, height).Run() : new DesktopApp(loop, stats, width, height).Run();
             if (options.benchmark) BenchmarkBoard.ReportLoad();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"TinyTown stops on a failure: {e}");
+            return ExitFailure;
         }
         finally
         {
@@ -91,6 +130,16 @@ public static class Program
             Log.RemoveSink(console);
         }
     }
+
+    /// <summary>The scene a run starts in: the level for --level and --empty, the title otherwise.</summary>
+    private static string StartSceneName(DesktopOptions options) =>
+        options.level is not null || options.empty ? GameLevelScene.sceneName : TinyTown.Game.Content.Front.TitleScene.sceneName;
+
+    private static Action<System.Runtime.InteropServices.PosixSignalContext> StopGently(FrameLoop loop) => context =>
+    {
+        context.Cancel = true;
+        loop.RequestStop();
+    };
 
     /// <summary>Asks for the scene to load at the end of the first frame; false, with an error, for an unknown name.</summary>
     private static bool StartScene(SceneRegistry scenes, string name)

@@ -152,7 +152,7 @@ public class LevelTestScene : TestHost, ILevelSteps, IScriptTarget
     }
 
     /// <summary>Where a finger goes so that the point aimed at, a little above it, is over a world point.</summary>
-    public Vector2 FingerAiming(Vector3 point) => ScreenOf(point) - new Vector2(0, Grid.fingerRaise * Screen.height);
+    public Vector2 FingerAiming(Vector3 point) => ScreenOf(point) - new Vector2(0, GameSettings.FingerRaise * Screen.height);
 
     void IScriptTarget.PressKey(KeyCode key) => _keys.Add(key);
 

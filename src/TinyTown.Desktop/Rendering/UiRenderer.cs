@@ -68,7 +68,7 @@ public sealed class UiRenderer
     {
         var content = text.text;
         if (content.Length == 0) return;
-        var font = _cache.fonts.Get(text.font);
+        var font = _cache.fonts.Get(text.font, content);
         float size = text.fontSize * pixelsPerUnit;
         float spacing = size / 32f;
         var color = text.drawColor.ToNative();

@@ -71,6 +71,13 @@ public static class CommandLine
             o.empty = true;
             return null;
         }),
+        new("--lang", "CODE", "show the texts in the language CODE (fr, de, ja, zh_CN, ...) instead of the device's", (o, v) =>
+        {
+            var language = TinyTown.Engine.LocaleLanguage.Parse(v);
+            if (language == TinyTown.Engine.SystemLanguage.Unknown) return $"--lang needs a language code such as fr, pt_BR or ja, not \"{v}\"";
+            o.language = language;
+            return null;
+        }),
         new("--benchmark", null, "measure the uncapped frames of the full board (600 frames, window only)", (o, _) =>
         {
             o.benchmark = true;

@@ -36,6 +36,9 @@ public sealed class DesktopOptions
     /// <summary>Measure the frames of the full board and report them.</summary>
     public bool benchmark { get; set; }
 
+    /// <summary>The language given with <c>--lang</c>, in place of the device's, or null.</summary>
+    public TinyTown.Engine.SystemLanguage? language { get; set; }
+
     /// <summary>Print the usage text and stop.</summary>
     public bool help { get; set; }
 }

@@ -7,7 +7,7 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>Where log lines go.</summary>
+/// <summary>Where log lines go. A sink may throw; the log keeps its other sinks going.</summary>
 public interface ILogSink
 {
     void Write(LogLevel level, string text);
@@ -15,7 +15,8 @@ public interface ILogSink
 
 /// <summary>
 /// The game's log: information, warning and error lines, sent to every sink added.
-/// The lines are the game's own texts, rich-text mark-up included.
+/// The lines are the game's own texts, rich-text mark-up included. Logging never throws: a sink that
+/// fails (a full disk, text its encoding cannot carry) loses that line, and the game goes on.
 /// </summary>
 public static class Log
 {
@@ -38,9 +39,10 @@ public static class Log
                 {
                     s.Write(level, text);
                 }
-                catch (IOException)
+                catch (Exception)
                 {
-                    // A sink that cannot write (a full disk) must not take the game down with it.
+                    // Whatever a sink meets (a full disk, a closed console), the line it was given is all
+                    // that is lost: the log is called from every failure path and must never add one.
                 }
             }
         }
@@ -72,23 +74,100 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends log lines to a file, one line each, prefixed with the level.</summary>
+/// <summary>
+/// Appends log lines to a file, one line each, prefixed with the level, in UTF-8 (a lone surrogate of a
+/// damaged name is written as U+FFFD). The first write the disk refuses closes the file, says so once on
+/// the console, and the sink drops every later line quietly; closing it never throws.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    // The framework's default UTF-8 writer throws on a lone surrogate; this one replaces it.
+    private static readonly System.Text.UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    private readonly TextWriter? _console;
+    private StreamWriter? _writer;
 
     public FileLogSink(string path)
+        : this(path, static s => s, null)
     {
+    }
+
+    /// <summary>
+    /// As <see cref="FileLogSink(string)"/>, the file's stream passed through <paramref name="through"/> and
+    /// its failure told on <paramref name="console"/> instead of the console (tests put a failing disk there).
+    /// </summary>
+    internal FileLogSink(string path, Func<Stream, Stream> through, TextWriter? console)
+    {
+        _console = console;
         var dir = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _writer = new StreamWriter(through(file), s_utf8) { AutoFlush = true };
     }
 
     public string? path { get; init; }
 
-    public void Write(LogLevel level, string text) => _writer.WriteLine($"{level,-7} {text}");
+    /// <summary>False once the file refused a line: nothing more is written to it.</summary>
+    public bool isWriting => _writer is not null;
 
-    public void Dispose() => _writer.Dispose();
+    public void Write(LogLevel level, string text)
+    {
+        var writer = _writer;
+        if (writer is null) return;
+        try
+        {
+            writer.WriteLine($"{level,-7} {text}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            Drop(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        var writer = _writer;
+        _writer = null;
+        CloseQuietly(writer);
+    }
+
+    private void Drop(Exception e)
+    {
+        var writer = _writer;
+        _writer = null;
+        CloseQuietly(writer);
+#pragma warning disable RS0030 // the log file's own failure can only be told on the console
+        try
+        {
+            (_console ?? Console.Error).WriteLine($"[Warning] The log file {path} cannot be written ({e.Message}); the log goes on on the console only.");
+        }
+        catch (Exception)
+        {
+            // No console either: there is nobody left to tell.
+        }
+#pragma warning restore RS0030
+    }
+
+    // Closing flushes what is still buffered, which fails again on a full disk; the lines are lost either way.
+    private static void CloseQuietly(StreamWriter? writer)
+    {
+        if (writer is null) return;
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception)
+        {
+            try
+            {
+                writer.BaseStream.Dispose();
+            }
+            catch (Exception)
+            {
+                // The handle goes with the process.
+            }
+        }
+    }
 }
 
 /// <summary>Keeps every line in memory, for tests that assert the game's log lines.</summary>

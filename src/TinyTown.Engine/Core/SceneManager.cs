@@ -101,8 +101,16 @@ public sealed class SceneRegistry
         var op = _pendingOperation!;
         _pending = null;
         _pendingOperation = null;
-        foreach (var root in _world.roots.ToArray())
-            if (!root._dontDestroyOnLoad) _world.DestroyImmediate(root);
+        _world.isTearingDown = true;
+        try
+        {
+            foreach (var root in _world.roots.ToArray())
+                if (!root._dontDestroyOnLoad) _world.DestroyImmediate(root);
+        }
+        finally
+        {
+            _world.isTearingDown = false;
+        }
         try
         {
             scene.build();

@@ -122,6 +122,13 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>
+    /// True while the objects of a scene are being destroyed wholesale: when the world ends or a scene
+    /// load clears the old one. Destroy handlers read it to stay quiet (no sound for every house of a
+    /// town that is merely being put away).
+    /// </summary>
+    public bool isTearingDown { get; internal set; }
+
+    /// <summary>
     /// Ends the world: every object is destroyed (so components let go of what they registered
     /// with run-wide holders), then every system shuts down.
     /// </summary>
@@ -132,6 +139,7 @@ public sealed partial class World : IDisposable
         var previous = s_current;
         s_current = this;
         exceptionPolicy = ExceptionPolicy.LogAndContinue;
+        isTearingDown = true;
         foreach (var root in _roots.ToArray()) DestroyImmediate(root);
         for (int i = 0; i < _systems.Count; i++) _systems[i].Shutdown();
         s_current = previous == this ? null : previous;

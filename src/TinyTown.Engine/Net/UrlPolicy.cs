@@ -25,7 +25,6 @@ internal static class UrlPolicy
     /// <summary>An address cut to a readable length for a log line.</summary>
     public static string Shorten(string? url)
     {
-        if (url is null) return "";
-        return url.Length <= MaxShown ? url : url[..MaxShown] + "…";
+        return TextCut.Shorten(url, MaxShown);
     }
 }

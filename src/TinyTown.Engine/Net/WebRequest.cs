@@ -112,8 +112,10 @@ public sealed class WebRequest : IEnumerator
         }
         catch (Exception e)
         {
-            // The last line of defence: whatever went wrong becomes the request's error.
+            // The last line of defence: whatever went wrong becomes the request's error. The failures a
+            // request expects (refused, timed out, aborted) never get here, so this one is told.
             SetError(e.Message);
+            Log.Error($"A web request failed unexpectedly: {e.GetType().Name}: {e.Message}");
         }
         finally
         {

@@ -25,12 +25,13 @@ public static class Application
     public static string dataPath => s_dataPath ??= DataFolders.ResolveContent(s_contentDirOption, AppContext.BaseDirectory);
 
     /// <summary>
-    /// The device's language, read once from the locale variables; <see cref="SystemLanguage.Unknown"/> when
-    /// none is set. Tests and the command line may set it.
+    /// The device's language, read once (on Linux from the locale variables LC_ALL, LC_MESSAGES and LANG,
+    /// elsewhere from the system's culture); <see cref="SystemLanguage.Unknown"/> when none is set. Tests and
+    /// the command line's <c>--lang</c> may set it.
     /// </summary>
     public static SystemLanguage systemLanguage
     {
-        get => s_systemLanguage ??= LocaleLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+        get => s_systemLanguage ??= DeviceLanguage.Read();
         set => s_systemLanguage = value;
     }
 
@@ -90,10 +91,11 @@ public static class Application
         }
     }
 
-    /// <summary>Back to a fresh run: language read again, no quit asked, nobody listening, the given opener. The folders are kept.</summary>
+    /// <summary>Back to a fresh run: language read again, fonts that draw everything, no quit asked, nobody listening, the given opener. The folders are kept.</summary>
     internal static void ResetForTests(IUrlOpener opener)
     {
         s_systemLanguage = null;
+        FontLibrary.ResetForTests();
         quitRequested = false;
         quitting = null;
         s_urlOpener = opener;

@@ -1,7 +1,10 @@
 namespace TinyTown.Engine;
 
-/// <summary>Reads the device's language from a POSIX locale name such as "fr_FR.UTF-8" or "zh_TW".</summary>
-internal static class LocaleLanguage
+/// <summary>
+/// Reads the device's language from a POSIX locale name such as "fr_FR.UTF-8" or "zh_TW", or from a
+/// culture name such as "pt-BR" or "zh-Hant-TW".
+/// </summary>
+public static class LocaleLanguage
 {
     private static readonly Dictionary<string, SystemLanguage> s_byCode = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -53,13 +56,17 @@ internal static class LocaleLanguage
         ["vi"] = SystemLanguage.Vietnamese,
     };
 
+    /// <summary>The variables the language of messages is read from, the first set and non-empty one winning.</summary>
+    public static readonly string[] variables = { "LC_ALL", "LC_MESSAGES", "LANG" };
+
     /// <summary>
-    /// The language of the first set variable among LC_ALL, LC_MESSAGES and LANG (the order in which the
-    /// system itself picks the language of messages).
+    /// The language of the first set, non-empty variable among LC_ALL, LC_MESSAGES and LANG (the order in
+    /// which the system itself picks the language of messages); <see cref="SystemLanguage.Unknown"/> when
+    /// none is set.
     /// </summary>
     public static SystemLanguage FromEnvironment(Func<string, string?> getVariable)
     {
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        foreach (var name in variables)
         {
             var value = getVariable(name);
             if (!string.IsNullOrWhiteSpace(value)) return Parse(value);
@@ -68,12 +75,14 @@ internal static class LocaleLanguage
     }
 
     /// <summary>
-    /// "language[_territory][.codeset][@modifier]" to a language; "C", "POSIX" and anything unknown give
+    /// "language[_territory][.codeset][@modifier]" (or a culture name with hyphens) to a language; "C" and
+    /// "POSIX", the system's plain locale, are English; anything unknown gives
     /// <see cref="SystemLanguage.Unknown"/>. Chinese is told apart by its territory or script.
     /// </summary>
     public static SystemLanguage Parse(string locale)
     {
         var s = locale.Trim();
+        if (IsPlainLocale(s)) return SystemLanguage.English;
         int cut = s.IndexOfAny(['.', '@']);
         var modifier = "";
         if (cut >= 0)
@@ -87,6 +96,14 @@ internal static class LocaleLanguage
         if (code.Length == 0) return SystemLanguage.Unknown;
         if (code.Equals("zh", StringComparison.OrdinalIgnoreCase)) return Chinese(parts, modifier);
         return s_byCode.TryGetValue(code, out var language) ? language : SystemLanguage.Unknown;
+    }
+
+    /// <summary>"C", "POSIX" and "C.UTF-8": the locale a system has when no language was chosen.</summary>
+    private static bool IsPlainLocale(string s)
+    {
+        int dot = s.IndexOf('.', StringComparison.Ordinal);
+        var name = dot < 0 ? s : s[..dot];
+        return name.Equals("C", StringComparison.Ordinal) || name.Equals("POSIX", StringComparison.Ordinal);
     }
 
     private static SystemLanguage Chinese(string[] parts, string modifier)

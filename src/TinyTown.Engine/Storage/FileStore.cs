@@ -23,6 +23,19 @@ public static class FileStore
     /// <summary>True when a file exists at the path.</summary>
     public static bool Exists(string? path) => !string.IsNullOrEmpty(path) && File.Exists(path);
 
+    /// <summary>The length of a file in bytes, -1 when it is missing or unreadable (a pipe or a device reports 0).</summary>
+    public static long Length(string? path)
+    {
+        try
+        {
+            return Exists(path) ? new FileInfo(path!).Length : -1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return -1;
+        }
+    }
+
     /// <summary>True when a folder exists at the path.</summary>
     public static bool FolderExists(string? path) => !string.IsNullOrEmpty(path) && Directory.Exists(path);
 
@@ -66,12 +79,85 @@ public static class FileStore
         Guard(() => File.Delete(path));
     }
 
+    /// <summary>
+    /// Moves a file to <paramref name="to"/>, which must not exist yet (the folder must). Throws
+    /// <see cref="IOException"/> on refusal, the file then staying where it was.
+    /// </summary>
+    public static void Move(string from, string to)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(from);
+        ArgumentException.ThrowIfNullOrEmpty(to);
+        Guard(() => File.Move(from, to, overwrite: false));
+    }
+
+    /// <summary>
+    /// Copies a file atomically to <paramref name="to"/>, replacing what is there (see <see cref="WriteAtomic"/>).
+    /// Throws <see cref="IOException"/> when the source cannot be read or the copy cannot be written.
+    /// </summary>
+    public static void Copy(string from, string to, int maxBytes = DefaultMaxBytes)
+    {
+        var data = ReadAllBytes(from, maxBytes) ?? throw new IOException($"{from} cannot be read");
+        WriteAtomic(to, s => s.Write(data));
+    }
+
+    /// <summary>The folders inside a folder, as full paths with "/" separators in ordinal order; empty when it is missing or unreadable.</summary>
+    public static string[] ListFolders(string folder)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return [];
+            var found = Directory.GetDirectories(folder, "*", new EnumerationOptions { IgnoreInaccessible = true });
+            for (int i = 0; i < found.Length; i++) found[i] = found[i].Replace('\\', '/');
+            Array.Sort(found, StringComparer.Ordinal);
+            return found;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes cut short (a program killed in the middle of a save) left in
+    /// <paramref name="folder"/>; returns their names. Never throws: a file that cannot be removed stays,
+    /// and listings keep passing over it.
+    /// </summary>
+    public static List<string> RemoveUnfinishedWrites(string folder)
+    {
+        var removed = new List<string>();
+        try
+        {
+            if (!Directory.Exists(folder)) return removed;
+            foreach (var f in Directory.GetFiles(folder, "*" + TempMarker + "*", new EnumerationOptions { MatchType = MatchType.Simple, IgnoreInaccessible = true }))
+            {
+                var name = IOPath.GetFileName(f);
+                if (!name.Contains(TempMarker, StringComparison.Ordinal)) continue;
+                if (TryDelete(f)) removed.Add(name);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // An unreadable folder: nothing to clean that could be reached.
+        }
+        removed.Sort(StringComparer.Ordinal);
+        return removed;
+    }
+
+    /// <summary>Removes an empty folder; nothing when it does not exist. Throws <see cref="IOException"/> on refusal (a folder that is not empty).</summary>
+    public static void DeleteEmptyFolder(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (Directory.Exists(path)) Guard(() => Directory.Delete(path, recursive: false));
+    }
+
     /// <summary>The first line of a text file (without its line break), "" for an empty file, null when missing or unreadable.</summary>
     public static string? ReadFirstLine(string path)
     {
         try
         {
-            using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            using var file = RegularFile.OpenRead(path, out _);
+            if (file is null) return null;
+            using var reader = new StreamReader(file, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             var line = new StringBuilder();
             while (line.Length < MaxLineLength)
             {
@@ -96,20 +182,38 @@ public static class FileStore
         return reader.ReadToEnd();
     }
 
-    /// <summary>A whole file, null when missing, unreadable or over <paramref name="maxBytes"/>.</summary>
-    public static byte[]? ReadAllBytes(string path, int maxBytes = DefaultMaxBytes)
+    /// <summary>A whole file, null when missing, unreadable, not a regular file or over <paramref name="maxBytes"/>.</summary>
+    public static byte[]? ReadAllBytes(string path, int maxBytes = DefaultMaxBytes) => ReadAllBytes(path, maxBytes, out _);
+
+    /// <summary>
+    /// A whole regular file, or null with the reason in <paramref name="why"/>: it is missing, is a folder, a
+    /// pipe or a device (which are never opened in a way that waits), cannot be read, or is over
+    /// <paramref name="maxBytes"/> (checked before anything is read).
+    /// </summary>
+    public static byte[]? ReadAllBytes(string path, int maxBytes, out string why)
     {
+        if (string.IsNullOrEmpty(path))
+        {
+            why = "there is no such file";
+            return null;
+        }
+        using var stream = RegularFile.OpenRead(path, out why);
+        if (stream is null) return null;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             long length = stream.Length;
-            if (length > maxBytes) return null;
+            if (length > maxBytes)
+            {
+                why = $"it is larger than {maxBytes} bytes";
+                return null;
+            }
             var data = new byte[length];
             stream.ReadExactly(data);
             return data;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            why = e.Message;
             return null;
         }
     }
@@ -181,15 +285,17 @@ public static class FileStore
         }
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Left for the next listing to skip; nothing better can be done.
+            return false;
         }
     }
 

@@ -33,7 +33,7 @@ public class AudioLink : Behaviour
     public static void Play(AudioClip? clip)
     {
         var player = me;
-        if (player is null || clip.IsNullOrDead()) return;
+        if (player is null || clip.IsNullOrDead() || World.Current.isTearingDown) return;
         player._Play(clip);
     }
 

@@ -106,6 +106,23 @@ public class Cadastre : Behaviour
         tileID.y * GameSettings.squaresByTileLine + squareID.Y + r - (_cadastreHeight - 1) * 0.5f);
 
     /// <summary>
+    /// Whether <paramref name="centre"/> (in square units, as <see cref="squareID"/>) puts every cell of this
+    /// footprint on a whole square: a whole number along an odd extent, a half along an even one.
+    /// </summary>
+    public bool IsCentreOnSquares(Vector2 centre) => NearestCentreOnSquares(centre) == centre;
+
+    /// <summary>
+    /// The centre nearest to <paramref name="centre"/> at which every cell of this footprint, as it is turned
+    /// now, covers a whole square: each coordinate rounded to a whole number along an odd extent and to a
+    /// half along an even one (a tie goes up). A centre that is not a number is returned as it is.
+    /// </summary>
+    public Vector2 NearestCentreOnSquares(Vector2 centre) =>
+        new(NearestOnSquares(centre.X, _cadastreWidth), NearestOnSquares(centre.Y, _cadastreHeight));
+
+    private static float NearestOnSquares(float value, int extent) =>
+        !float.IsFinite(value) ? value : extent % 2 == 1 ? MathF.Floor(value + 0.5f) : MathF.Floor(value) + 0.5f;
+
+    /// <summary>
     /// Turns the footprint to <paramref name="target"/> quarter turns (taken mod 4) and, when
     /// <paramref name="moveMesh"/> is set, the object with it. Turning to the current orientation
     /// changes nothing, not even the object's rotation.

@@ -48,6 +48,9 @@ public class Decoration : Cadastre
         Remove();
     }
 
+    /// <summary>The extra value the level file keeps for this decoration (a cycling decoration's state); 0 for the others.</summary>
+    public virtual int otherDatas => 0;
+
     /// <summary>
     /// Takes the extra value a level file keeps for this decoration (a cycling decoration's variant).
     /// Plain decorations keep none.

@@ -5,12 +5,6 @@ namespace TinyTown.Game;
 
 public partial class Grid
 {
-    /// <summary>How far rays aimed at the ground reach, in world units.</summary>
-    public const float aimDistance = 100f;
-
-    /// <summary>The share of the screen height a dragged object is held above the finger.</summary>
-    public const float fingerRaise = 0.07f;
-
     /// <summary>
     /// The ground point seen through a screen position raised by <paramref name="alterationY"/> of the
     /// screen height (never above the top edge), from the main camera, at most 100 units away. False,
@@ -23,7 +17,7 @@ public partial class Grid
         if (camera is null) return false;
         float height = Screen.height;
         var aimed = new Vector3(screenPosition.X, MathF.Min(screenPosition.Y + height * alterationY, height), screenPosition.Z);
-        if (!Physics.Raycast(camera.ScreenPointToRay(aimed), out var hit, aimDistance, layerMaskFloor)) return false;
+        if (!Physics.Raycast(camera.ScreenPointToRay(aimed), out var hit, GameSettings.RayLength, layerMaskFloor)) return false;
         resultPosition = hit.point;
         return true;
     }
@@ -48,7 +42,7 @@ public partial class Grid
     /// not read: the finger is the dispatcher's one touch (the screen's corner when there is none).
     /// </summary>
     public bool FindMousePositionOnGrid(Vector3 inputPosition, out Vector3 resultPosition) =>
-        FindGroundPositionAt(TouchEventManager.GetInputPosition(), fingerRaise, out resultPosition);
+        FindGroundPositionAt(TouchEventManager.GetInputPosition(), GameSettings.FingerRaise, out resultPosition);
 
     /// <summary>The snapped position for a dragged object held <paramref name="alterationY"/> of the screen height above the finger.</summary>
     public bool FindMousePositionOnGridClamp(Vector3 inputPosition, out Vector3 resultPosition, bool isHalfWidth, bool isHalfHeight, bool useTileRef, float alterationY) =>

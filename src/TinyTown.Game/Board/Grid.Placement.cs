@@ -72,18 +72,33 @@ public partial class Grid
 
     /// <summary>
     /// Puts down a copy of a catalogue decoration, named like it, at a tile, centre and orientation
-    /// with the extra value a level file keeps (level loading). Returns the copy, placed or not.
+    /// with the extra value a level file keeps (level loading). Returns the copy, placed or not. A centre
+    /// that would put the turned footprint between squares is moved to the nearest one that does not,
+    /// with a warning line: a decoration always holds the squares it stands on.
     /// </summary>
     public Decoration AddSimpleDecoration(Decoration ch, IVector2 tileID, Vector2 squareID, int orientation, int othDatas)
     {
-        var copy = EngineObject.Instantiate(ch, ch.name);
-        copy.tileID = tileID;
-        copy.squareID = squareID;
-        copy.Rotation(orientation, true);
-        copy.ApplyOtherDatas(othDatas);
-        AddSimpleDecoration(copy);
+        PutCopy(ch, tileID, squareID, orientation, othDatas, out var copy);
         return copy;
     }
+
+    private ECadastreInfo PutCopy(Decoration ch, IVector2 tileID, Vector2 squareID, int orientation, int othDatas, out Decoration copy)
+    {
+        copy = EngineObject.Instantiate(ch, ch.name);
+        copy.tileID = tileID;
+        copy.Rotation(orientation, true);
+        copy.squareID = copy.NearestCentreOnSquares(squareID);
+        if (copy.squareID != squareID)
+        {
+            Log.Warning($"Level file: moved Decoration \"{TextCut.Shorten(ch.name, 64)}\" of tile {tileID.CoordonatesToString()} from centre {Centre(squareID)} to {Centre(copy.squareID)}: " +
+                $"a {copy.cadastreWidth} × {copy.cadastreHeight} footprint stands on whole squares");
+        }
+        copy.ApplyOtherDatas(othDatas);
+        return AddSimpleDecoration(copy);
+    }
+
+    private static string Centre(Vector2 c) =>
+        "(" + c.X.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", " + c.Y.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
 
     /// <summary>
     /// Puts down a copy of a catalogue object read from a level file: a road piece at the level the
@@ -99,8 +114,19 @@ public partial class Grid
             return;
         }
         var decoration = toAdd.GetComponent<Decoration>();
-        if (decoration is not null) AddSimpleDecoration(decoration, tileID, squareID, orientation, othDatas);
-        else Log.Error("Object " + toAdd.name + " type Unknow");
+        if (decoration is null)
+        {
+            Log.Error("Object " + toAdd.name + " type Unknow");
+            return;
+        }
+        var result = PutCopy(decoration, tileID, squareID, orientation, othDatas, out var copy);
+        if (result == ECadastreInfo.Empty) return;
+        // A decoration that does not fit is not left standing outside the board's bookkeeping, where
+        // anything could be put through it and no save would keep it.
+        var why = result == ECadastreInfo.OutOfGrid ? "it reaches off the board" : "its squares are taken";
+        Log.Warning($"Level file: skipped Decoration \"{TextCut.Shorten(decoration.name, 64)}\" of tile {tileID.CoordonatesToString()} at centre {Centre(copy.squareID)}: {why}");
+        copy.soundOnDelete = null;
+        EngineObject.DestroyImmediate(copy.sceneObject);
     }
 
     // A two-tile item read from a level: its second piece, the child "CadastreBis", takes the level and

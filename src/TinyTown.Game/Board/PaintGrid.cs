@@ -29,6 +29,10 @@ public class PaintGrid : GameState
     /// <summary>Played per painted step.</summary>
     public AudioClip? soundToPlayOnPaintTile;
 
+    // Inside a stroke step, which may paint a hundred squares at once: the sound waits for its end.
+    private bool _inStep;
+    private bool _paintedInStep;
+
     public IVector2 lastTileID => _lastTileID;
 
     public IVector2 lastSquareID => _lastSquareID;
@@ -87,7 +91,7 @@ public class PaintGrid : GameState
     public void PaintAtScreen(Vector3 screenPosition)
     {
         var camera = Camera.main;
-        if (camera is null || !Physics.Raycast(camera.ScreenPointToRay(screenPosition), out var hit, Grid.aimDistance, _layerMask))
+        if (camera is null || !Physics.Raycast(camera.ScreenPointToRay(screenPosition), out var hit, GameSettings.RayLength, _layerMask))
         {
             BreakStroke();
             return;
@@ -129,6 +133,8 @@ public class PaintGrid : GameState
             }
             if (length > 0)
             {
+                _inStep = true;
+                _paintedInStep = false;
                 var dir = from != to ? Vector2.Normalize(to - from) * GameSettings.squareSize : Vector2.Zero;
                 var point = from;
                 var lastApplied = new Vector2(float.NaN);
@@ -140,6 +146,8 @@ public class PaintGrid : GameState
                 }
                 // The square under the finger is painted at once, so a stroke never ends one square short.
                 if (lastApplied != to) ApplyBrush(to, brush, p);
+                _inStep = false;
+                if (_paintedInStep) AudioLink.Play(soundToPlayOnPaintTile);
             }
             _lastTileID = tile;
             _lastSquareID = square;
@@ -166,7 +174,7 @@ public class PaintGrid : GameState
 
     /// <summary>
     /// Paints a square with the current paint when it lies on the board; the burst and the sound play
-    /// even when the square already had that paint.
+    /// even when the square already had that paint (within a stroke step the sound plays once, at its end).
     /// </summary>
     public void TryPaintTile(IVector2 tile, IVector2 square, Vector3 fxEmissionPosition)
     {
@@ -183,6 +191,7 @@ public class PaintGrid : GameState
             main.startColor = grid.GetColorByID(currentColorSelect);
             Fx.Play();
         }
-        AudioLink.Play(soundToPlayOnPaintTile);
+        if (_inStep) _paintedInStep = true;
+        else AudioLink.Play(soundToPlayOnPaintTile);
     }
 }

@@ -50,6 +50,19 @@ public partial class CameraManager
         BeginZoomStep(MathF.Min(1f, _zoomPosition + zoomSpeed));
     }
 
+    /// <summary>
+    /// <paramref name="steps"/> zoom steps at once, closer when positive and back when negative (the
+    /// notches of a wheel turned fast): one step's animation to a target as many steps away. Taken and
+    /// ignored as <see cref="ZoomIn"/> and <see cref="ZoomOut"/> are.
+    /// </summary>
+    public void Zoom(int steps)
+    {
+        if (steps == 0 || !CanZoom()) return;
+        if (steps > 0 && _zoomPosition == 0f) return;
+        if (steps < 0 && _zoomPosition == 1f) return;
+        BeginZoomStep(Mathf.Clamp(_zoomPosition - steps * zoomSpeed, 0f, 1f));
+    }
+
     private bool CanZoom() => _status is EStatus.Waiting or EStatus.Zooming;
 
     /// <summary>A step restarts from the current zoom position, also in the middle of another step.</summary>

@@ -12,9 +12,6 @@ namespace TinyTown.Game;
 /// </summary>
 public partial class CameraManager : Behaviour
 {
-    /// <summary>How far the rays from the screen centre reach, in world units.</summary>
-    public const float CenterRayLength = 100f;
-
     /// <summary>The line logged when no board lies under the centre of the screen.</summary>
     public const string FloorNotFoundMessage = "Error, can't find floor";
 
@@ -165,7 +162,7 @@ public partial class CameraManager : Behaviour
             return false;
         }
         var center = new Vector3(cam.pixelWidth * 0.5f, cam.pixelHeight * 0.5f, 0f);
-        return Physics.Raycast(cam.ScreenPointToRay(center), out hit, CenterRayLength, layerMask);
+        return Physics.Raycast(cam.ScreenPointToRay(center), out hit, GameSettings.RayLength, layerMask);
     }
 
     /// <summary>Sets the orthographic size of this camera and of the second camera.</summary>

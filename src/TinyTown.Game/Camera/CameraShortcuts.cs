@@ -3,8 +3,8 @@ using TinyTown.Engine;
 namespace TinyTown.Game;
 
 /// <summary>
-/// The camera's shortcuts on a computer, beside the fingers' pinch and twist: a notch of the wheel away
-/// from the player zooms a step closer and one towards the player a step back; Q (or the left arrow)
+/// The camera's shortcuts on a computer, beside the fingers' pinch and twist: each notch of the wheel away
+/// from the player zooms a step closer and each one towards the player a step back; Q (or the left arrow)
 /// turns the camera a quarter turn one way and E (or the right arrow) the other. Each is taken as the
 /// camera manager takes a gesture: refused while the camera is busy.
 /// </summary>
@@ -24,9 +24,11 @@ public sealed class CameraShortcuts : Behaviour
     protected override void Update()
     {
         if (_cameraManager.IsNullOrDead()) return;
+        // Every notch counts; a touchpad's part of a notch still makes one step.
         float wheel = Input.mouseScrollDelta.Y;
-        if (wheel > 0f) _cameraManager.ZoomIn();
-        else if (wheel < 0f) _cameraManager.ZoomOut();
+        int notches = (int)MathF.Round(wheel);
+        if (notches == 0 && wheel != 0f) notches = MathF.Sign(wheel);
+        _cameraManager.Zoom(notches);
 
         if (Input.GetKeyDown(turnClockSideKey) || Input.GetKeyDown(turnClockSideArrow)) _cameraManager.TurnClockSide();
         else if (Input.GetKeyDown(turnUnClockSideKey) || Input.GetKeyDown(turnUnClockSideArrow)) _cameraManager.TurnUnClockSide();

@@ -15,9 +15,6 @@ public sealed class DragCamera : TouchableAndRelease
     /// <summary>A finger motion larger than this share of the screen in one frame is taken for a jump and ignored.</summary>
     public const float MaxStep = 0.1f;
 
-    /// <summary>How far the ray through the screen centre looks for the ground around the board.</summary>
-    public const float CenterRayLength = 100f;
-
     private Vector3 _lastHit;
     private bool _isFollowing;
     private bool _cameraWasOnGrid;
@@ -92,7 +89,7 @@ public sealed class DragCamera : TouchableAndRelease
         var board = Grid.instance;
         if (cam is null || !cam.isLive || board is null) return;
         var centre = new Vector3(cam.pixelWidth * 0.5f, cam.pixelHeight * 0.5f, 0f);
-        if (!Physics.Raycast(cam.ScreenPointToRay(centre), out var hit, CenterRayLength, board.layerMaskDefault)) return;
+        if (!Physics.Raycast(cam.ScreenPointToRay(centre), out var hit, GameSettings.RayLength, board.layerMaskDefault)) return;
         var origin = board.transform.position;
         float extent = GameSettings.tileSize * (GameSettings.tileByLine - 1) * 0.5f;
         var h = hit.point;

@@ -80,21 +80,6 @@ public class InteractionWithCharacter : Touchable
         ReleaseCharacterImmediatly(_char);
     }
 
-    /// <summary>
-    /// A simulated touch on every touchable of another object: each enabled one is touched, and one
-    /// that keeps the touch is given the finger that is down now, so it hears the coming release.
-    /// </summary>
-    protected static void NotifyRemote(SceneObject target, bool forceTouchEvenIfDisable)
-    {
-        var touchables = target.GetComponents<Touchable>();
-        foreach (var touchable in touchables)
-        {
-            if (!touchable.enabled && !forceTouchEvenIfDisable) continue;
-            if (touchable.OnTouch() && touchable is TouchableAndRelease holder)
-                TouchEventManager.instance?.ForceRegisterTouch(holder, false);
-        }
-    }
-
     /// <summary>Seats a character on a place: its body is held still, and it takes the place's position and turn.</summary>
     protected static void Seat(DragCharacter character, Transform place)
     {

@@ -120,7 +120,7 @@ public class InteractionWithCharacterSpecialHome : InteractionWithCharacter
 
     private void NotifyRemoteTouch()
     {
-        if (remoteTouch.IsAlive() && !ReferenceEquals(remoteTouch, sceneObject)) NotifyRemote(remoteTouch, false);
+        if (remoteTouch.IsAlive() && !ReferenceEquals(remoteTouch, sceneObject)) RemoteTouch.Notify(remoteTouch, false);
     }
 
     private void RemoveFigureCopy()

@@ -173,7 +173,7 @@ public class InteractionWithCharacterSpecialHomeMultiplesChars : InteractionWith
 
     private void NotifyRemoteTouch()
     {
-        if (remoteTouch.IsAlive() && !ReferenceEquals(remoteTouch, sceneObject)) NotifyRemote(remoteTouch, false);
+        if (remoteTouch.IsAlive() && !ReferenceEquals(remoteTouch, sceneObject)) RemoteTouch.Notify(remoteTouch, false);
     }
 
     // The places may be given after start-up (a house put together by hand): keep one cell per place.

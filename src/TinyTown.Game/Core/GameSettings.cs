@@ -15,6 +15,12 @@ public static class GameSettings
     /// <summary>Height levels for which a tile records occupancy (levels 0, 1, 2).</summary>
     public const int maximumHeightofCadastre = 3;
 
+    /// <summary>How far every ray cast from the screen into the scene reaches, in world units: a finger's, the camera's, the brush's.</summary>
+    public const float RayLength = 100f;
+
+    /// <summary>The share of the screen height a finger aims above itself, so that what it carries shows beside it.</summary>
+    public const float FingerRaise = 0.07f;
+
     public static float tileSize => squareSize * squaresByTileLine;
 
     public static float boardGameLineSize => tileSize * tileByLine;

@@ -15,6 +15,9 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// <summary>Below this height a character has fallen off the world.</summary>
     public const float fallLimit = -5f;
 
+    /// <summary>How long a free character may fall or stand beside the board before it comes back, seconds.</summary>
+    public const float offBoardTime = 0.6f;
+
     /// <summary>Which character this is.</summary>
     public GameSettings.ECharacters character;
 
@@ -46,7 +49,13 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// <summary>The start step has run, so the respawn point is known.</summary>
     [NonCloned] public bool isPositionInit;
 
-    [NonCloned] private readonly Random _random = new();
+    // How long the free character has been beside the board, seconds.
+    [NonCloned] private float _offBoard;
+
+    // A finger came down on the character in its seat and has not pulled it out yet: a tap leaves it
+    // there, and only a pull of more than the drag threshold takes it out of the building.
+    [NonCloned] private bool _heldInSeat;
+    [NonCloned] private Vector2 _downAt;
 
     /// <summary>The character's physics body.</summary>
     public Rigidbody? rigidBody => _rigidBody.IsAlive() ? _rigidBody : _rigidBody = GetComponent<Rigidbody>();
@@ -79,9 +88,28 @@ public class DragCharacter : Dragable, ICollisionHandler
         base.Start();
     }
 
-    /// <summary>Called by the dispatcher when a finger comes down on the character: picks it up.</summary>
+    /// <summary>
+    /// Called by the dispatcher when a finger comes down on the character: picks it up. One sitting in
+    /// a building says hello and stays seated until the finger pulls it out.
+    /// </summary>
     public override bool OnTouch()
     {
+        if (_attachTo.IsAlive())
+        {
+            var finger = TouchEventManager.GetInputPosition();
+            _downAt = new Vector2(finger.X, finger.Y);
+            _heldInSeat = true;
+            PlayOneOf(soundToPlayOnDrag);
+            return base.OnTouch();
+        }
+        PickUp(true);
+        return base.OnTouch();
+    }
+
+    // Takes the character in the hand, out of its building if it sits in one.
+    private void PickUp(bool withSound)
+    {
+        _heldInSeat = false;
         if (_attachTo.IsAlive()) _attachTo.ReleaseCharacterImmediatly(this);
         _attachTo = null;
         if (rigidBody is { } body)
@@ -96,13 +124,18 @@ public class DragCharacter : Dragable, ICollisionHandler
         _isDrag = true;
         FaceCameraHeading();
         sceneObject.layer = LayerMask.IgnoreRaycast;
-        PlayOneOf(soundToPlayOnDrag);
-        return base.OnTouch();
+        if (withSound) PlayOneOf(soundToPlayOnDrag);
     }
 
     /// <summary>Called by the dispatcher when the finger lifts: offers the character to the building under the finger, or lets it fall.</summary>
     public override bool OnRelease()
     {
+        if (_heldInSeat)
+        {
+            // A tap: the character never left its seat.
+            _heldInSeat = false;
+            return base.OnRelease();
+        }
         if (rigidBody is { } body)
         {
             body.isKinematic = false;
@@ -111,11 +144,7 @@ public class DragCharacter : Dragable, ICollisionHandler
             body.angularVelocity = Vector3.Zero;
         }
         var finger = TouchEventManager.instance?.lastInputOnWorld ?? TouchEventManager.GetInputPosition();
-        if (CastUnder(finger) && _hit.collider.sceneObject.CompareTag(CharacterTags.interactionWithCharacter))
-        {
-            var building = _hit.collider.sceneObject.GetComponent<InteractionWithCharacter>();
-            if (building is not null && building.CharacterReleaseOn(this)) _attachTo = building;
-        }
+        if (CastUnder(finger) && BuildingUnder(_hit.collider.sceneObject) is { } building && building.CharacterReleaseOn(this)) _attachTo = building;
         sceneObject.layer = LayerMask.Default;
         _isDrag = false;
         PlayOneOf(soundToPlayOnDrop);
@@ -151,9 +180,18 @@ public class DragCharacter : Dragable, ICollisionHandler
         if (!_attachTo.IsAlive()) FaceCameraHeading();
     }
 
-    /// <summary>After each frame: a held character rides on what lies under the finger; a fallen one comes back.</summary>
+    /// <summary>
+    /// After each frame: a held character rides on what lies under the finger; a fallen one comes back,
+    /// and so does a free one let go beside the board (on the water or the board's edge, where it would
+    /// never fall far enough) once it has fallen for a moment.
+    /// </summary>
     protected override void LateUpdate()
     {
+        if (_heldInSeat && Input.touchCount == 1)
+        {
+            var finger = TouchEventManager.GetInputPosition();
+            if (Vector2.Distance(new Vector2(finger.X, finger.Y), _downAt) > DragOnGrid.dragThreshold) PickUp(false);
+        }
         if (_isDrag)
         {
             var finger = Input.touchCount == 1
@@ -161,7 +199,13 @@ public class DragCharacter : Dragable, ICollisionHandler
                 : TouchEventManager.instance?.lastInputOnWorld ?? Vector3.Zero;
             if (CastUnder(finger)) transform.position = _hit.point;
         }
-        if (transform.position.Y < fallLimit) Teleport(_popArea);
+        bool beside = !_isDrag && !_attachTo.IsAlive() && Grid.instance is { } grid && !grid.IsOnGrid(transform.position);
+        _offBoard = beside ? _offBoard + Time.deltaTime : 0f;
+        if (transform.position.Y < fallLimit || _offBoard >= offBoardTime)
+        {
+            _offBoard = 0f;
+            Teleport(_popArea);
+        }
     }
 
     /// <summary>Called by the physics step when the character starts touching something: a hard landing sounds.</summary>
@@ -194,6 +238,7 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// <summary>Leaving play mode: the building lets go of the character, which leaves it.</summary>
     public override void OnStateDisable(GameMode.States nextState)
     {
+        _heldInSeat = false;
         if (_attachTo.IsAlive())
         {
             _attachTo.ReleaseCharacterImmediatly(this);
@@ -206,6 +251,7 @@ public class DragCharacter : Dragable, ICollisionHandler
     /// <summary>Whenever the character is switched off: above its place on the board becomes its respawn point.</summary>
     protected override void OnDisable()
     {
+        _heldInSeat = false;
         if (isPositionInit && Grid.instance is { } grid)
         {
             var position = transform.position;
@@ -238,13 +284,21 @@ public class DragCharacter : Dragable, ICollisionHandler
         transform.rotation = Mathf.Euler(0, camera.transform.eulerAngles.Y, 0);
     }
 
+    // The building a drop on this object goes to: the building itself, or, for a friend sitting in or on
+    // one, that friend's building, so that a sitter never stands in the way of the next one.
+    private static InteractionWithCharacter? BuildingUnder(SceneObject hit)
+    {
+        if (hit.CompareTag(CharacterTags.interactionWithCharacter)) return hit.GetComponent<InteractionWithCharacter>();
+        return hit.GetComponent<DragCharacter>()?.attachTo;
+    }
+
     // Casts from the main camera through a point 7 % of the screen height above the finger.
     private bool CastUnder(Vector3 finger)
     {
         var camera = MainCamera();
         if (camera is null) return false;
         float height = Screen.height;
-        var point = new Vector3(finger.X, MathF.Min(finger.Y + Grid.fingerRaise * height, height), 0);
+        var point = new Vector3(finger.X, MathF.Min(finger.Y + GameSettings.FingerRaise * height, height), 0);
         _ray = camera.ScreenPointToRay(point);
         return Physics.Raycast(_ray, out _hit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers);
     }
@@ -254,6 +308,6 @@ public class DragCharacter : Dragable, ICollisionHandler
     private void PlayOneOf(AudioClip?[] clips)
     {
         if (clips.Length == 0) return;
-        AudioLink.Play(clips[_random.Next(clips.Length)]);
+        AudioLink.Play(clips[RandomSource.shared.Range(0, clips.Length)]);
     }
 }

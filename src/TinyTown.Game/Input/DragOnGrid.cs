@@ -16,12 +16,6 @@ public partial class DragOnGrid : Dragable
     /// <summary>A finger that moves this many pixels or fewer from where it came down is a tap.</summary>
     public const float dragThreshold = 10f;
 
-    /// <summary>How far above the finger the dragged object is held, as a share of the screen height.</summary>
-    public const float fingerRaise = 0.07f;
-
-    /// <summary>How far the fallback ray reaches when the finger is off the floor, in world units.</summary>
-    public const float rayLength = 100f;
-
     /// <summary>The footprint marker: hidden at creation, shown while dragging, hidden at release.</summary>
     public Renderer? cadastreDelimitation;
 
@@ -176,7 +170,7 @@ public partial class DragOnGrid : Dragable
             halfWidth = _decoration.cadastreWidth % 2 == 0;
             halfHeight = _decoration.cadastreHeight % 2 == 0;
         }
-        if (board.FindMousePositionOnGridClamp(finger, out var onFloor, halfWidth, halfHeight, isSnapOnTile, fingerRaise))
+        if (board.FindMousePositionOnGridClamp(finger, out var onFloor, halfWidth, halfHeight, isSnapOnTile, GameSettings.FingerRaise))
         {
             transform.position = onFloor;
             _lastPosition = onFloor;
@@ -184,8 +178,8 @@ public partial class DragOnGrid : Dragable
         else if (Camera.main is { } camera)
         {
             float height = Screen.height;
-            var aimed = new Vector3(finger.X, MathF.Min(finger.Y + fingerRaise * height, height), 0);
-            if (Physics.Raycast(camera.ScreenPointToRay(aimed), out var hit, rayLength, board.layerMaskDefault))
+            var aimed = new Vector3(finger.X, MathF.Min(finger.Y + GameSettings.FingerRaise * height, height), 0);
+            if (Physics.Raycast(camera.ScreenPointToRay(aimed), out var hit, GameSettings.RayLength, board.layerMaskDefault))
                 transform.position = hit.point;
         }
         CheckCadaste(false, false);

@@ -193,7 +193,7 @@ public partial class DragOnGridSnapTilePath : Dragable
             halfWidth = _pathMain.cadastreWidth % 2 == 0;
             halfHeight = _pathMain.cadastreHeight % 2 == 0;
         }
-        if (board.FindMousePositionOnGridClamp(finger, out var onFloor, halfWidth, halfHeight, true, Grid.fingerRaise))
+        if (board.FindMousePositionOnGridClamp(finger, out var onFloor, halfWidth, halfHeight, true, GameSettings.FingerRaise))
         {
             transform.position = onFloor;
             _lastPosition = onFloor;
@@ -201,8 +201,8 @@ public partial class DragOnGridSnapTilePath : Dragable
         else if (Camera.main is { } camera)
         {
             float height = Screen.height;
-            var aimed = new Vector3(finger.X, MathF.Min(finger.Y + Grid.fingerRaise * height, height), 0);
-            if (Physics.Raycast(camera.ScreenPointToRay(aimed), out var hit, Grid.aimDistance, board.layerMaskDefault))
+            var aimed = new Vector3(finger.X, MathF.Min(finger.Y + GameSettings.FingerRaise * height, height), 0);
+            if (Physics.Raycast(camera.ScreenPointToRay(aimed), out var hit, GameSettings.RayLength, board.layerMaskDefault))
                 transform.position = hit.point;
         }
         CheckCadaste(false, false);

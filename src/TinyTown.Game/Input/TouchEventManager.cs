@@ -13,9 +13,6 @@ namespace TinyTown.Game;
 /// </summary>
 public sealed class TouchEventManager : Behaviour
 {
-    /// <summary>How far the touch ray reaches, in world units.</summary>
-    public const float RayLength = 100f;
-
     /// <summary>The name of the board's own object.</summary>
     public const string GridName = "Grid";
 
@@ -143,7 +140,7 @@ public sealed class TouchEventManager : Behaviour
         touchGrid = false;
         if (IsPointerOverUI()) return;
         var ray = camera.ScreenPointToRay(position);
-        if (!Physics.Raycast(ray, out var hit, RayLength, LayerMask.DefaultRaycastLayers)) return;
+        if (!Physics.Raycast(ray, out var hit, GameSettings.RayLength, LayerMask.DefaultRaycastLayers)) return;
 
         var target = hit.collider.sceneObject;
         target.GetComponents(_touchedBuffer);

@@ -127,21 +127,18 @@ public static class LevelFile
     }
 
     /// <summary>
-    /// Reads a level file. False, with the reason, when it is missing, unreadable, over
-    /// <see cref="MaxBytes"/> or not a level (see <see cref="TryRead(byte[], out SaveLoad.SavedDatasAll, out string)"/>). Never throws.
+    /// Reads a level file. False, with the reason, when it is missing, a folder, a pipe or anything but a
+    /// regular file, unreadable, over <see cref="MaxBytes"/> or not a level (see <see cref="TryRead(byte[], out SaveLoad.SavedDatasAll, out string)"/>). Never throws.
     /// </summary>
     public static bool TryReadFile(string path, out SaveLoad.SavedDatasAll level, out string error)
     {
         level = new SaveLoad.SavedDatasAll();
-        if (!FileStore.Exists(path))
-        {
-            error = "there is no such file";
-            return false;
-        }
-        var data = FileStore.ReadAllBytes(path, MaxBytes);
+        // Only a regular file is opened, and its size is checked before a byte is read: a pipe or a
+        // folder at the level's path is refused at once instead of holding the game.
+        var data = FileStore.ReadAllBytes(path, MaxBytes, out var why);
         if (data is null)
         {
-            error = $"the file cannot be read or is larger than {MaxBytes} bytes";
+            error = why;
             return false;
         }
         return TryRead(data, out level, out error);
@@ -175,13 +172,16 @@ public static class LevelFile
         }
     }
 
-    // The serializer wraps the reader's own complaint (with its line and column) in a general one.
+    // The serializer wraps the reader's own complaint (with its line and column) in a general one. A
+    // complaint may quote the file's text, which a hostile file makes megabytes long: it is cut for the log.
     private static string Reason(Exception e)
     {
         var reason = e.Message;
         for (var inner = e.InnerException; inner is not null; inner = inner.InnerException) reason += " " + inner.Message;
-        return reason;
+        return TextCut.Shorten(reason, MaxReasonLength);
     }
+
+    private const int MaxReasonLength = 400;
 
     private static XmlAttributeOverrides ReadingOverrides()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TinyTown.Engine;
 
 namespace TinyTown.Game;
 
@@ -7,8 +8,8 @@ namespace TinyTown.Game;
 /// could not hold is taken out of the record: objects of an unknown type or without a name, pieces and
 /// decorations of tiles off the board or turned outside 0..3, road heights outside the board's levels,
 /// decorations whose centre lies off the board, vehicles off the board, paint ids outside the palette,
-/// paint arrays of the wrong length, track tiles off the board or listed twice, looping flags without a
-/// track. Everything else is kept as it was read. Each value taken out gives one line saying what and
+/// paint arrays of the wrong length, track tiles off the board, listed twice or already in an earlier
+/// track (a track left with none of its own is dropped), looping flags without a track. Everything else is kept as it was read. Each value taken out gives one line saying what and
 /// why, for the loader to log; the check itself logs nothing and never throws.
 /// </summary>
 public static class LevelFileCheck
@@ -126,46 +127,57 @@ public static class LevelFileCheck
         return paint;
     }
 
+    // A tile belongs to at most one track: the first that lists it keeps it. A track whose every tile is
+    // an earlier track's is a copy of it and is dropped whole, with its looping flag.
     private static void CleanTracks(SaveLoad.SavedDatasAll level, List<string> skipped)
     {
         var lines = level.lines!;
+        var looping = level.islooping;
         var seen = new HashSet<IVector2>();
+        var owner = new Dictionary<IVector2, int>();
+        var keptLines = new List<IVector2[]>(lines.Length);
+        var keptLooping = looping is null ? null : new List<bool>(looping.Length);
         for (int t = 0; t < lines.Length; t++)
         {
-            var tiles = lines[t];
-            if (tiles is null)
-            {
-                lines[t] = [];
-                continue;
-            }
+            var tiles = lines[t] ?? [];
             seen.Clear();
             var kept = new List<IVector2>(tiles.Length);
+            int claimed = 0, claimedBy = -1;
             foreach (var tile in tiles)
             {
                 if (!IsOnBoard(tile)) skipped.Add(Line($"skipped tile {Tile(tile)} of track {t}: it is off the board"));
                 else if (!seen.Add(tile)) skipped.Add(Line($"skipped tile {Tile(tile)} of track {t}: it is already in the track"));
+                else if (owner.TryGetValue(tile, out int first))
+                {
+                    claimed++;
+                    if (claimedBy < 0) claimedBy = first;
+                }
                 else kept.Add(tile);
             }
-            if (kept.Count != tiles.Length) lines[t] = kept.ToArray();
+            if (claimed > 0 && kept.Count == 0)
+            {
+                skipped.Add(Line($"skipped track {t}: each of its {claimed} tiles already belongs to track {claimedBy}"));
+                continue;
+            }
+            if (claimed > 0)
+                skipped.Add(Line($"skipped {claimed} tiles of track {t}: they already belong to earlier tracks, the first to track {claimedBy}"));
+            foreach (var tile in kept) owner[tile] = t;
+            keptLines.Add(kept.Count == tiles.Length ? tiles : kept.ToArray());
+            if (keptLooping is not null && t < looping!.Length) keptLooping.Add(looping[t]);
         }
-        var looping = level.islooping;
         if (looping is not null && looping.Length > lines.Length)
-        {
             skipped.Add(Line($"skipped {looping.Length - lines.Length} looping flags: there are only {lines.Length} tracks"));
-            level.islooping = looping[..lines.Length];
-        }
         else if (looping is not null && looping.Length < lines.Length)
-        {
             skipped.Add(Line($"only {looping.Length} of {lines.Length} tracks say whether they loop; the others keep the default"));
-        }
+        level.lines = keptLines.ToArray();
+        if (keptLooping is not null) level.islooping = keptLooping.ToArray();
     }
 
     private static string Describe(SaveLoad.ObjectSaved? obj) =>
         obj is null ? "an object" : $"{Shorten(obj.typeText)} \"{Shorten(obj.prefabName)}\"";
 
     // Names come from the file: a hostile one could be megabytes long.
-    private static string Shorten(string? text) =>
-        text is null ? "" : text.Length <= MaxNameInLine ? text : string.Concat(text.AsSpan(0, MaxNameInLine), "…");
+    private static string Shorten(string? text) => TextCut.Shorten(text, MaxNameInLine);
 
     private static string Tile(IVector2 tile) => tile.CoordonatesToString();
 

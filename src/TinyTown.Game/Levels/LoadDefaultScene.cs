@@ -65,6 +65,12 @@ public partial class LoadDefaultScene : Behaviour
             SaveLoad.OnLoad(fileName, true);
             loaded = "slot " + fileName;
         }
+        else if (loadStaticLevelNew && levelName.Length == 0)
+        {
+            // A new level on an empty board: nothing to load.
+            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.transitionOutTrigger);
+            loaded = "none";
+        }
         else if (loadStaticLevelNew)
         {
             SaveLoad.OnLoad(levelName, false);

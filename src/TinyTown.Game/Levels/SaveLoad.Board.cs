@@ -58,7 +58,7 @@ public static partial class SaveLoad
                     squareID = d.squareID,
                     orientation = d.orientation,
                     prefabName = d.name,
-                    othDatas = 0,
+                    othDatas = d.otherDatas,
                 });
             }
             record.objs = objs.ToArray();
@@ -152,7 +152,7 @@ public static partial class SaveLoad
     /// Puts every stored vehicle the catalogue knows back on the track of the tile it stands on, in file
     /// order: a copy named after its catalogue object, at its stored x and z, riding the line of that
     /// tile's first road piece. A vehicle whose tile has no piece, or whose piece is on no track, or that
-    /// gives way to one already standing there, is removed with a warning line: a train never waits on
+    /// would stand within a wagon's room of one already on its track, is removed with a warning line: a train never waits on
     /// the grass for a track that is not there.
     /// </summary>
     internal static void BuildVehicles(Grid board, SavedDatasAll level)
@@ -174,9 +174,13 @@ public static partial class SaveLoad
                 var tile = board.GetTile(board.FindCloserPositionInGridTileSize(position));
                 var piece = tile?.GetPath(0) as Path;
                 var track = piece?.pathToFollow.finalLine;
-                if (vehicle is null || track.IsNullOrDead() || track.line.IsNullOrDead() || !vehicle.PutOnLine(track.line))
+                string? why = vehicle is null || track.IsNullOrDead() || track.line.IsNullOrDead() ? "it stands on no track"
+                    : !vehicle.HasRoomOn(track.line) ? "another vehicle already stands there on its track"
+                    : !vehicle.PutOnLine(track.line) ? "it stands on no track"
+                    : null;
+                if (why is not null)
                 {
-                    Log.Warning($"Level file: removed the vehicle \"{template.name}\" at {obj.squareID.x} {obj.squareID.y}: it stands on no track.");
+                    Log.Warning($"Level file: removed the vehicle \"{template.name}\" at {obj.squareID.x} {obj.squareID.y}: {why}.");
                     EngineObject.Destroy(copy);
                 }
             }

@@ -19,7 +19,10 @@ public static partial class SaveLoad
     /// game's level resources. The file is written whole or not at all: a save that fails keeps the
     /// previous file and logs its failure instead of "Save done". Never throws.
     /// </summary>
-    public static void OnSave(string path, bool isOurLevel)
+    public static void OnSave(string path, bool isOurLevel) => Save(path, isOurLevel);
+
+    /// <summary>As <see cref="OnSave"/>; true when the file was written.</summary>
+    public static bool Save(string path, bool isOurLevel)
     {
         string filePath;
         if (isOurLevel)
@@ -28,7 +31,7 @@ public static partial class SaveLoad
         }
         else
         {
-            if (!SlotManager.PreparreSaveDirectory()) return;
+            if (!SlotManager.PreparreSaveDirectory()) return false;
             filePath = SlotFilePath(path);
         }
         Log.Info("<b>¤¤¤¤ Start Save ¤¤¤¤</b>");
@@ -36,6 +39,7 @@ public static partial class SaveLoad
         bool isNight = cycle is not null && cycle.isNight;
         LogDayOrNight(isNight);
         var board = Grid.instance;
+        bool saved = false;
         if (board is null)
         {
             // Writing an empty level over the player's would lose it: nothing to save without a board.
@@ -44,11 +48,13 @@ public static partial class SaveLoad
         }
         else if (WriteTo(filePath, CaptureBoard(board, isNight), isOurLevel))
         {
+            saved = true;
             Log.Info(isOurLevel
                 ? "Save done as template level at <color=red>" + path + "</color>"
                 : "Save done as custom level at <color=red>" + filePath + "</color>");
         }
         Log.Info("<b>¤¤¤¤ End Save ¤¤¤¤</b>");
+        return saved;
     }
 
     /// <summary>
@@ -60,7 +66,8 @@ public static partial class SaveLoad
     public static void OnLoad(string path, bool isCustome)
     {
         Log.Info("<b>¤¤¤¤ Start Loading ¤¤¤¤</b>");
-        var level = isCustome ? ReadCustomLevel(SlotFilePath(path)) : ReadTemplateLevel(path);
+        lastLoadRecovered = false;
+        var level = isCustome ? ReadSlotLevel(path) : ReadTemplateLevel(path);
         if (level is not null)
         {
             LogDayOrNight(level.isNight);

@@ -5,7 +5,8 @@ namespace TinyTown.Game;
 /// <summary>
 /// The player's own levels: the folders they are kept in and the naming of new ones. A level is a pair
 /// of files with the same name, the level file in the map folder and its picture in the thumbnail
-/// folder, all under the persistent data folder. Main thread only.
+/// folder, all under the persistent data folder. Main thread only. The slot screen's component is in
+/// the other part of this class.
 /// </summary>
 public partial class SlotManager : Behaviour
 {

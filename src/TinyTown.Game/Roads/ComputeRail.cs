@@ -228,7 +228,8 @@ public class ComputeRail : GameState
 
     /// <summary>
     /// Rebuilds a track from a level file's stored tiles: the first piece of each tile, in order, on a
-    /// new track named "megalineFromSave"; then its line is built and its vehicles re-seated.
+    /// new track named "megalineFromSave"; then its line is built and its vehicles re-seated. A piece is
+    /// on one track only: one that another track already holds stays there, with a warning line.
     /// </summary>
     public static ComputeRail FromSave(IReadOnlyList<IVector2> tiles, bool looping)
     {
@@ -239,6 +240,12 @@ public class ComputeRail : GameState
         foreach (var position in tiles)
         {
             if (grid?.GetTile(position)?.GetPath(0) is not Path piece) continue;
+            var holder = piece.pathToFollow.finalLine;
+            if (holder.IsAlive() && !ReferenceEquals(holder, track))
+            {
+                Log.Warning($"Level file: the piece of tile {position.CoordonatesToString()} already belongs to another track; this track passes over it.");
+                continue;
+            }
             track.allPaths.Add(piece);
             piece.pathToFollow.finalLine = track;
         }

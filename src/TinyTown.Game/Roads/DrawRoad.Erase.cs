@@ -40,7 +40,7 @@ public partial class DrawRoad
 
     /// <summary>
     /// Takes a tile's road pieces out of the board: the tracks through them are split, reopened or
-    /// shortened, the tile is cleared of everything, the neighbours the pieces joined are re-shaped to
+    /// shortened, the tile is cleared of its pieces, the neighbours the pieces joined are re-shaped to
     /// what is left and the changed track is rebuilt at once. Used by delete strokes and by deleting a
     /// piece with a touch.
     /// </summary>
@@ -105,11 +105,9 @@ public partial class DrawRoad
             }
         }
 
-        if (tile.pathQuantity > 0)
-        {
-            tile.CleanAll();
-            grid.CleanTile(tile.position);
-        }
+        // Only the pieces go: a delete stroke took the tile's decorations before, and a piece deleted by
+        // a touch leaves the decorations beside it standing.
+        if (tile.pathQuantity > 0) grid.CleanTile(tile.position);
 
         bool trackDestroyed = false;
         foreach (var neighbourTile in neighbours)

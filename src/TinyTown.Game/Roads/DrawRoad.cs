@@ -11,9 +11,6 @@ namespace TinyTown.Game;
 /// </summary>
 public partial class DrawRoad : Behaviour
 {
-    // Rays against the board reach this far.
-    private const float RayLength = 100f;
-
     /// <summary>Stored; nothing reads it.</summary>
     public float delayWithMouseDownToClearTile = 0.33f;
 
@@ -30,6 +27,10 @@ public partial class DrawRoad : Behaviour
     private int _layerMask;
     private float _timeSinceDown;
     private Vector2 _inputPosition;
+
+    // The tile a delete stroke came down on when the touch went to a deletable object there: the object
+    // goes by itself, and the tile is spared until the finger moves on to another one.
+    private IVector2 _sparedTile = new(-1, -1);
 
     /// <summary>The direction marker shown on an empty tile while the finger rests on it.</summary>
     public SceneObject? rayTemoin;
@@ -114,6 +115,7 @@ public partial class DrawRoad : Behaviour
         {
             _isCursorDown = true;
             _timeSinceDown = Time.time;
+            _sparedTile = new IVector2(-1, -1);
         }
         if (wentUp)
         {
@@ -125,10 +127,28 @@ public partial class DrawRoad : Behaviour
         if (!_isCursorDown) return;
         if (ComputeCursorPosition())
         {
-            if (mode == GameMode.States.DeleteMode) UpdateErase();
-            else UpdateDraw();
+            if (mode != GameMode.States.DeleteMode) UpdateDraw();
+            else
+            {
+                if (wentDown && LandsOnDeletable(screenPosition)) _sparedTile = _currentPosition;
+                if (_currentPosition != _sparedTile)
+                {
+                    _sparedTile = new IVector2(-1, -1);
+                    UpdateErase();
+                }
+            }
         }
         _lastPosition = _currentPosition;
+    }
+
+    // Whether the touch dispatcher's ray through a screen point meets an object that a touch deletes.
+    private static bool LandsOnDeletable(Vector2 screenPosition)
+    {
+        var camera = Camera.main;
+        if (camera is null) return false;
+        var ray = camera.ScreenPointToRay(screenPosition);
+        if (!Physics.Raycast(ray, out var hit, GameSettings.RayLength, LayerMask.DefaultRaycastLayers)) return false;
+        return hit.collider.sceneObject.GetComponent<DeleteObject>() is { enabled: true };
     }
 
     /// <summary>
@@ -141,7 +161,7 @@ public partial class DrawRoad : Behaviour
         var grid = Grid.instance;
         if (camera is null || grid is null) return false;
         var ray = camera.ScreenPointToRay(_inputPosition);
-        if (!Physics.Raycast(ray, out var hit, RayLength, _layerMask)) return false;
+        if (!Physics.Raycast(ray, out var hit, GameSettings.RayLength, _layerMask)) return false;
         _pos = hit.point;
         return grid.TilePosition(_pos, out _currentPosition);
     }

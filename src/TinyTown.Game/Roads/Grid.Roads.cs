@@ -16,7 +16,8 @@ public partial class Grid
     /// Puts a copy of a road piece on a tile at once, turned and at a level. A tile that already holds a
     /// piece of that kind has that piece turned and moved to the level instead, and the result is null.
     /// With <paramref name="cleanup"/> the tile's pieces are removed first, and when there were any the
-    /// four neighbours are re-shaped to their remaining connections.
+    /// four neighbours are re-shaped to their remaining connections. A piece whose squares a decoration
+    /// holds is not laid: the result is null, with a warning line.
     /// </summary>
     public Path? AddSimpleStructure(Path structure, IVector2 tileID, int orientation, int height, bool cleanup)
     {
@@ -26,7 +27,13 @@ public partial class Grid
         int removed = cleanup ? CleanTile(tileID) : 0;
         var copy = NewPiece(structure, tileID, orientation);
         copy.transform.SetParent(transform, true);
-        if (!copy.ChangeHeight(height)) tile.AddPath(copy, true);
+        if (!copy.ChangeHeight(height) && !tile.AddPath(copy, true))
+        {
+            // A piece that cannot be registered is not left on the board unseen by it (no save would keep it).
+            Log.Warning($"The road piece {structure.name} of tile {tileID.CoordonatesToString()} was not laid: a decoration holds its squares.");
+            EngineObject.DestroyImmediate(copy.sceneObject);
+            copy = null;
+        }
         if (removed > 0) DrawRoad.UpdateErase(tileID);
         return copy;
     }

@@ -9,8 +9,9 @@ namespace TinyTown.Game.Scripting;
 /// with the centre of its footprint at (SX, SY) in the tile's squares, turned O quarter turns, as a
 /// level file puts it down. <c>vehicle X Y NAME</c>: a copy of the catalogue's vehicle NAME is put on
 /// the track of the road piece of tile (X, Y), at the tile's centre, as a level file puts it there.
-/// A name the catalogue does not know, a decoration that does not fit or a tile without a track is a
-/// failure of the run. The next command runs in the same frame.
+/// A name the catalogue does not know, a decoration centred between squares (a whole number is expected
+/// along an odd side of its footprint, a half along an even one) or that does not fit, or a tile without
+/// a track is a failure of the run. The next command runs in the same frame.
 /// </summary>
 public sealed class PlaceCommand : ScriptCommand
 {
@@ -63,12 +64,20 @@ public sealed class PlaceCommand : ScriptCommand
         copy.tileID = tile;
         copy.squareID = centre;
         copy.Rotation(orientation, true);
+        var nearest = copy.NearestCentreOnSquares(centre);
+        if (nearest != centre)
+        {
+            EngineObject.DestroyImmediate(copy.sceneObject);
+            return $"a {copy.cadastreWidth} × {copy.cadastreHeight} footprint centred at ({Number(centre.X)}, {Number(centre.Y)}) lies between squares; the nearest centre on them is ({Number(nearest.X)}, {Number(nearest.Y)})";
+        }
         copy.ApplyOtherDatas(0);
         var result = board.AddSimpleDecoration(copy);
         if (result == Grid.ECadastreInfo.Empty) return null;
         EngineObject.DestroyImmediate(copy.sceneObject);
         return result == Grid.ECadastreInfo.OutOfGrid ? "it reaches off the board" : "its squares are taken";
     }
+
+    private static string Number(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private string? PutVehicle(Grid board, SceneObject template)
     {

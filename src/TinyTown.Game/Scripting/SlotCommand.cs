@@ -4,7 +4,8 @@ namespace TinyTown.Game.Scripting;
 
 /// <summary>
 /// <c>save slot NAME</c>: the board is saved as the player's level NAME, with its thumbnail, as the
-/// game saves a level on its way back to play. <c>load slot NAME</c>: the level scene starts again
+/// game saves a level on its way back to play; a save the disk refuses takes no thumbnail and is a
+/// failure of the run. <c>load slot NAME</c>: the level scene starts again
 /// with the level NAME on its board, as the slot screen launches it. The next command runs in the
 /// next frame (a load is over one frame later still, once the new board has set itself up).
 /// </summary>
@@ -32,8 +33,9 @@ public sealed class SlotCommand : ScriptCommand
             target.Fail($"Script line {line}: there is no board to save.");
             return 1;
         }
-        SaveLoad.OnSave(name, false);
-        GameLevelScene.current?.thumbnails.PreparreScreenShoot(name, false);
+        // A level the disk refused keeps its old file and its old picture, and the run says it failed.
+        if (!LevelSaving.Save(name, GameLevelScene.current?.thumbnails))
+            target.Fail($"Script line {line}: the level {name} could not be saved (the log says why).");
         return 1;
     }
 

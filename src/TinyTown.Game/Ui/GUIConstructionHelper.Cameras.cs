@@ -6,15 +6,14 @@ public partial class GUIConstructionHelper
 {
     /// <summary>
     /// A character button: the board's view gives way to the camera of the character whose name the
-    /// button's name contains.
+    /// button's name contains. A button that names no character leaves the board's view off and no
+    /// character's view on (the quit button brings the board back), with a warning.
     /// </summary>
     public void TriggerCameraCharacter(UIDatas me)
     {
         ArgumentNullException.ThrowIfNull(me);
         if (chars is null || chars.Length == 0) chars = FindCharacters();
 
-        // The character is found first: a button that names no character leaves the board's view on
-        // rather than a dark screen.
         DragCharacter? who = null;
         foreach (var c in chars)
         {
@@ -24,15 +23,15 @@ public partial class GUIConstructionHelper
                 break;
             }
         }
+        if (_lastCamera.IsAlive() && _lastCamera != who && _lastCamera.characterCamera.IsAlive())
+            _lastCamera.characterCamera.sceneObject.SetActive(false);
+        SetMainView(false);
         if (who is null)
         {
             Log.Warning($"The button {me.go.name} names no character of the level.");
             return;
         }
 
-        if (_lastCamera.IsAlive() && _lastCamera != who && _lastCamera.characterCamera.IsAlive())
-            _lastCamera.characterCamera.sceneObject.SetActive(false);
-        SetMainView(false);
         if (who.characterCamera.IsAlive())
         {
             who.characterCamera.sceneObject.SetActive(true);

@@ -6,14 +6,16 @@ public partial class GUIConstructionHelper
 {
     /// <summary>
     /// "BT_Edit": the town is built by day with the edit music and the steeper view; the tab bar comes
-    /// in with the tab that was open when edit mode was last left (the roads the first time).
+    /// in with the tab that was open when edit mode was last left (the roads the first time). The light
+    /// of play is remembered only when it is play that is left: a second press while building finds the
+    /// forced day, and would otherwise lose the night that play should bring back.
     /// </summary>
     public void TriggerEditMode(UIDatas me)
     {
         ArgumentNullException.ThrowIfNull(me);
         if (DayCycleManager.instance is { } day)
         {
-            _previousDayMode = day.currentMode;
+            if (GameMode.instance.currentState == GameMode.States.PlayMode) _previousDayMode = day.currentMode;
             day.ForceDay();
         }
 
@@ -40,6 +42,7 @@ public partial class GUIConstructionHelper
         ChangeMode(GameMode.States.EditMode);
 
         if (tabEnable is not null && tabEnable.go.name == "Tab_Delete") DestroyBuildingsSwitch(tabEnable);
+        ChooseRoadToolIfRoads();
 
         if (_camManager.IsAlive()) _camManager.RotationX(_camManager.cameraOrientationX_Edit);
     }
@@ -72,10 +75,7 @@ public partial class GUIConstructionHelper
         if (_camManager.IsAlive()) _camManager.RotationX(_camManager.cameraOrientationX_Play);
 
         if (LoadDefaultScene.loadStaticLevel || LoadDefaultScene.loadStaticLevelNew)
-        {
-            SaveLoad.OnSave(LoadDefaultScene.fileName, false);
-            if (screenshoot.IsAlive()) screenshoot.PreparreScreenShoot(LoadDefaultScene.fileName, false);
-        }
+            LevelSaving.Save(LoadDefaultScene.fileName, screenshoot);
     }
 
     /// <summary>Leaves edit mode from the layout: the mode switch shows the edit button, the tab bar goes, then "BT_Play" is clicked.</summary>

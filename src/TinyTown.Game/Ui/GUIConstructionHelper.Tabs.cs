@@ -50,6 +50,15 @@ public partial class GUIConstructionHelper
         }
 
         if (GameMode.instance.currentState != GameMode.States.EditMode) ChangeMode(GameMode.States.EditMode);
+        if (tabEnable == me) ChooseRoadToolIfRoads();
+    }
+
+    // The roads tab opens with the road tool in the hand: a first stroke over the board draws a road
+    // rather than moving the camera.
+    private void ChooseRoadToolIfRoads()
+    {
+        if (tabEnable?.go.name != "Tab_Roads" || !guiEasyAccess.TryGetValue("BT_Road", out var road) || road.isLock) return;
+        TriggerDrawRoad(road);
     }
 
     /// <summary>Returns the selected tab's widget to its normal look.</summary>

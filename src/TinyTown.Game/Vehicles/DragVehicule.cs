@@ -193,8 +193,8 @@ public class DragVehicule : Dragable
             if (Camera.main is { } camera)
             {
                 float height = Screen.height;
-                var aimed = new Vector3(finger.X, MathF.Min(finger.Y + Grid.fingerRaise * height, height), 0);
-                if (Physics.Raycast(camera.ScreenPointToRay(aimed), out var hit, Grid.aimDistance, board.layerMaskDefault))
+                var aimed = new Vector3(finger.X, MathF.Min(finger.Y + GameSettings.FingerRaise * height, height), 0);
+                if (Physics.Raycast(camera.ScreenPointToRay(aimed), out var hit, GameSettings.RayLength, board.layerMaskDefault))
                 {
                     transform.position = hit.point;
                     CheckCadasteTile();

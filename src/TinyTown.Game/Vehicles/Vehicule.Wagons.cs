@@ -29,6 +29,9 @@ public partial class Vehicule
         {
             var copy = EngineObject.Instantiate(wagonToClone, baseName + "_" + i);
             copy.sceneObject.SetActive(false);
+            copy.leader = this;
+            // A tap on a wagon in delete mode takes its whole vehicle away.
+            if (copy.GetComponent<DeleteObject>() is null) copy.sceneObject.AddComponent<DeleteObject>();
             wagons[i] = copy;
         }
         line.wagons = wagons;

@@ -81,6 +81,9 @@ public partial class Vehicule : Touchable, Line.IRider
     // The vehicle gave way to another on the same spot and is going away at the end of the frame.
     private bool _gaveWay;
 
+    // The vehicle was running when another one stood in its way: it goes on once the way is clear.
+    private bool _waitingForWay;
+
     /// <summary>The number the register gave the vehicle.</summary>
     public int CarId => carId;
 
@@ -89,6 +92,9 @@ public partial class Vehicule : Touchable, Line.IRider
 
     /// <summary>True while touches do nothing and the vehicle cannot be started (its front detector touches another vehicle, or it stands at the end of an open track).</summary>
     public bool preventCollision => _preventCollision;
+
+    /// <summary>The vehicle stopped only because another one stood in its way, and goes on by itself once the way is clear.</summary>
+    public bool waitingForWay => _waitingForWay;
 
     /// <summary>Set by the level loader: the wagons that fit are shown when the vehicle starts up.</summary>
     public bool haveToPopWagons
@@ -130,10 +136,18 @@ public partial class Vehicule : Touchable, Line.IRider
         base.Start();
     }
 
-    /// <summary>A finger came down on the vehicle: it starts when standing and stops when moving; nothing while it is blocked. Never keeps the touch.</summary>
+    /// <summary>
+    /// A finger came down on the vehicle: it starts when standing and stops when moving. While it is
+    /// blocked it cannot start; a vehicle waiting behind another one is told to stay where it is. Never
+    /// keeps the touch.
+    /// </summary>
     public override bool OnTouch()
     {
-        if (_preventCollision) return false;
+        if (_preventCollision)
+        {
+            _waitingForWay = false;
+            return false;
+        }
         if (isMoving) VStop();
         else VStart();
         wasJustPressed = true;
@@ -157,6 +171,7 @@ public partial class Vehicule : Touchable, Line.IRider
     /// <summary>Stops the vehicle, with its stop trigger and one of its stop sounds.</summary>
     public void VStop()
     {
+        _waitingForWay = false;
         if (!isMoving) return;
         FireTrigger(movingTriggerOff);
         if (movingSoundOff.Length > 0) SetClip(movingSoundOff);
@@ -202,13 +217,31 @@ public partial class Vehicule : Touchable, Line.IRider
         _preventCollision = true;
     }
 
-    /// <summary>Lifts the block; the vehicle does not restart by itself.</summary>
+    /// <summary>
+    /// The front detector met another vehicle: the vehicle is stopped and blocked, and when it was
+    /// running it waits for the way to clear to go on by itself.
+    /// </summary>
+    public void BlockedByVehicule()
+    {
+        if (isMoving) _waitingForWay = true;
+        PreventCollision();
+    }
+
+    /// <summary>Lifts the block; only a vehicle that was waiting behind another one restarts, in its next frame.</summary>
     public void UnPreventCollision() => _preventCollision = false;
 
-    /// <summary>Each frame: the touch mark is cleared once the vehicle moves.</summary>
+    /// <summary>
+    /// Each frame: the touch mark is cleared once the vehicle moves; a vehicle waiting behind another one
+    /// goes on when the last physics step lifted its block (a step with contact sets it again).
+    /// </summary>
     protected override void Update()
     {
         if (isMoving) wasJustPressed = false;
+        if (_waitingForWay && !_preventCollision && !isMoving)
+        {
+            _waitingForWay = false;
+            VStart();
+        }
     }
 
     /// <summary>
@@ -306,6 +339,7 @@ public partial class Vehicule : Touchable, Line.IRider
         if (line is null) throw new InvalidOperationException($"The vehicle {name} has no mover.");
         var previous = line.toFollow;
         if (previous.IsAlive() && !ReferenceEquals(previous, track)) previous.RemoveFollower(this);
+        _waitingForWay = false;
         line.toFollow = track;
         AddToLine();
         PutVehiculeOnTheLine();
@@ -324,9 +358,29 @@ public partial class Vehicule : Touchable, Line.IRider
         return true;
     }
 
-    /// <summary>Leaves the line and the register now and the scene at the end of the frame.</summary>
+    /// <summary>
+    /// Whether the vehicle, snapped onto <paramref name="track"/> from where it stands, would be farther than
+    /// a wagon's room from every vehicle already riding it: a track holds only the vehicles that fit.
+    /// </summary>
+    public bool HasRoomOn(Line track)
+    {
+        ArgumentNullException.ThrowIfNull(track);
+        if (track.nodes.Count == 0) return false;
+        float progress = track.FindClosestPositionInWorldOnCurve(transform.position, 0f, true, 0.0005f, 0.01f);
+        var spot = track.PositionAtValueTotal(progress);
+        var riders = track.follower;
+        for (int i = 0; i < riders.Count; i++)
+        {
+            if (riders[i] is not Vehicule other || ReferenceEquals(other, this) || other.IsNullOrDead() || other._gaveWay) continue;
+            if (Vector3.Distance(other.transform.position, spot) <= WagonRoom) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Leaves the line and the register now and the scene at the end of the frame, saying so.</summary>
     private void GiveWay()
     {
+        Log.Info($"The vehicle {name} gives way to the one put on the same spot of its track.");
         _gaveWay = true;
         if (line.IsAlive())
         {

@@ -74,7 +74,7 @@ public class VehiculeDetector : GameState, ITriggerHandler
     /// <summary>A collider is still in the volume.</summary>
     public void OnTriggerStay(Collider other) => Contact(other);
 
-    /// <summary>A collider left the volume: nothing to do, the next step without contact lifts the block.</summary>
+    /// <summary>A collider left the volume: nothing to do, the next step without contact lifts the block (and a vehicle that was running goes on).</summary>
     public void OnTriggerExit(Collider other)
     {
     }
@@ -88,7 +88,7 @@ public class VehiculeDetector : GameState, ITriggerHandler
     {
         if (!isUse || other.IsNullOrDead() || other.isTrigger || !IsVehiculeOrWagon(other) || IsOwn(other)) return;
         isTriggerPrev = isTriggerCurrent;
-        if (haveToNotify && !isTriggerCurrent && targetToNotify.IsAlive()) targetToNotify.PreventCollision();
+        if (haveToNotify && !isTriggerCurrent && targetToNotify.IsAlive()) targetToNotify.BlockedByVehicule();
         isTriggerCurrent = true;
     }
 

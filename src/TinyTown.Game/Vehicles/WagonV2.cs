@@ -6,6 +6,9 @@ namespace TinyTown.Game;
 /// <summary>A wagon, placed along the line behind its leader by the vehicle's mover. Its object carries its model and collider.</summary>
 public class WagonV2 : Behaviour
 {
+    /// <summary>The vehicle that pulls the wagon; set when the vehicle makes its wagons.</summary>
+    public Vehicule? leader;
+
     /// <summary>
     /// Places the wagon <paramref name="distance"/> world units behind progress <paramref name="position"/>
     /// on <paramref name="currentLine"/>, turns it to face along the line (at once with

@@ -11,6 +11,7 @@ public class SoundBankTests
     {
         "Drop", "Refuse", "PickUp", "Delete", "Paint", "Pop", "Click", "ButtonTap", "CatalogueNext",
         "RoadPlace", "RoadErase", "SwitchToNight", "SwitchToDay", "HouseEnter", "HouseExit", "HouseEject", "Boing", "Whirr",
+        "Rustle", "Splash", "Creak", "Clink", "Knock", "Sparkle", "Bloom", "Fanfare", "CarouselTune",
         "SteamWhistle", "Horn", "Bell", "SteamPuff", "EngineHum", "MusicPlay", "MusicEdit",
     };
 

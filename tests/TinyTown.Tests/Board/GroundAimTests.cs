@@ -36,7 +36,7 @@ public class GroundAimTests
         Assert.Equal(target.X, exact.X, 1);
         Assert.Equal(target.Z, exact.Z, 1);
 
-        Assert.True(scene.board.FindGroundPositionAt(screen, Grid.fingerRaise, out var raised));
+        Assert.True(scene.board.FindGroundPositionAt(screen, GameSettings.FingerRaise, out var raised));
         Assert.True(raised.Z > exact.Z + 0.5f, "the aimed point lies further up the screen, so further into the board");
     }
 
@@ -47,7 +47,7 @@ public class GroundAimTests
         var sky = OffTheBoard(scene);
         Assert.False(scene.board.FindGroundPositionAt(sky, 0, out var point));
         Assert.Equal(Vector3.Zero, point);
-        Assert.False(scene.board.FindGroundPositionClampAt(sky, out point, false, false, true, Grid.fingerRaise));
+        Assert.False(scene.board.FindGroundPositionClampAt(sky, out point, false, false, true, GameSettings.FingerRaise));
         Assert.Equal(Vector3.Zero, point);
     }
 
@@ -88,7 +88,8 @@ public class GroundAimTests
         var screen = scene.camera.WorldToScreenPoint(house.transform.position + new Vector3(0, 0.5f, 0));
         Assert.True(TinyTown.Engine.Physics.Raycast(scene.camera.ScreenPointToRay(screen), out var hit, 100));
 
-        Assert.Same(house.sceneObject, hit.collider!.sceneObject);
+        // The house's own box, or the door box round it through which it takes animals.
+        Assert.Same(house, hit.collider!.GetComponentInParent<Decoration>());
         BoardInvariants.Check(scene.board);
     }
 
@@ -102,13 +103,13 @@ public class GroundAimTests
         scene.Step();
 
         Assert.True(scene.board.FindMousePositionOnGrid(Vector3.Zero, out var aimed));
-        scene.board.FindGroundPositionAt(new Vector3(finger.X, finger.Y, 0), Grid.fingerRaise, out var expected);
+        scene.board.FindGroundPositionAt(new Vector3(finger.X, finger.Y, 0), GameSettings.FingerRaise, out var expected);
         Assert.Equal(expected, aimed);
 
         input.Press(10, 10, 1);
         scene.Step();
-        bool hit = scene.board.FindMousePositionOnGridClamp(finger, out var corner, false, false, false, Grid.fingerRaise);
-        Assert.Equal(scene.board.FindGroundPositionClampAt(Vector3.Zero, out var fromCorner, false, false, false, Grid.fingerRaise), hit);
+        bool hit = scene.board.FindMousePositionOnGridClamp(finger, out var corner, false, false, false, GameSettings.FingerRaise);
+        Assert.Equal(scene.board.FindGroundPositionClampAt(Vector3.Zero, out var fromCorner, false, false, false, GameSettings.FingerRaise), hit);
         Assert.Equal(fromCorner, corner);
     }
 

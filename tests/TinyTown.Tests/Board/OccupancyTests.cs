@@ -161,6 +161,7 @@ public class OccupancyTests
         Assert.Equal(new[] { t.Tile(1, 1) }, wide.tilesRegister);
         Assert.Same(wide, t.Tile(1, 1).cadastre[0][0]);
         Assert.True(wide.IsAlive());
+        wide.Remove(); // the rest of the withdrawal, which leaves the board whole again
     }
 
     [Fact]

@@ -29,6 +29,31 @@ public class CameraShortcutTests
     }
 
     [Theory]
+    [InlineData(3f, 3)]
+    [InlineData(-2f, -2)]
+    [InlineData(0.4f, 1)]
+    [InlineData(40f, 100)]
+    public void Every_notch_of_a_wheel_turned_in_one_frame_counts_up_to_the_end_of_the_range(float notches, int steps)
+    {
+        using var t = new TestHost();
+        var input = ScriptedInput.Install(t.world);
+        var manager = Started(t);
+        if (notches < 0)
+        {
+            input.Scroll(40f);
+            t.Step();
+            RunUntilWaiting(t, manager);
+        }
+        float from = manager.currentZoomLevel;
+
+        input.Scroll(notches);
+        t.Step();
+        RunUntilWaiting(t, manager);
+
+        Assert.Equal(Math.Clamp(from - steps * manager.zoomSpeed, 0f, 1f), manager.currentZoomLevel, 4);
+    }
+
+    [Theory]
     [InlineData("e", 1)]
     [InlineData("right", 1)]
     [InlineData("q", 3)]

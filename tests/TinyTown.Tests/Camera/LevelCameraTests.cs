@@ -58,8 +58,8 @@ public class LevelCameraTests
 
     [Theory]
     [InlineData(30f, 0)] // the play view a level opens with
-    [InlineData(45f, 0)] // the edit view
-    [InlineData(45f, 1)]
+    [InlineData(40f, 0)] // the edit view
+    [InlineData(40f, 1)]
     [InlineData(30f, 3)]
     public void The_widest_view_shows_the_whole_board_at_1280_by_720(float tilt, int turns)
     {

@@ -18,6 +18,9 @@ public class BuildingDropTests
         CharacterBuildings.longHouseName,
         CharacterBuildings.stageName,
         CharacterBuildings.parlourName,
+        DecorationModels.houseName,
+        DecorationModels.flatsName,
+        DecorationModels.carouselName,
     };
 
     [Theory]
@@ -46,7 +49,8 @@ public class BuildingDropTests
                 Assert.Same(c, seats.allChars[0]);
                 Assert.Same(seats.placeholder[0].transform, c.transform.parent);
                 Assert.Equal(1, seats.CurrentCharacterNumber);
-                Assert.True(CharacterFixture.IsPlaying(seats.animator, CharacterTags.isOccupy));
+                // A ride goes round instead of playing a seat state.
+                if (building.GetComponent<RideTurn>() is null) Assert.True(CharacterFixture.IsPlaying(seats.animator, CharacterTags.isOccupy));
                 break;
             case InteractionWithCharacterSpecialHome home:
                 Assert.False(c.sceneObject.activeSelf);

@@ -78,6 +78,24 @@ public class SeatTests
     }
 
     [Fact]
+    public void A_character_dropped_on_a_friend_sitting_at_the_cafe_takes_a_seat_there_too()
+    {
+        using var f = new CharacterFixture();
+        var cafeObject = f.Building(CharacterBuildings.cafeName, 5, 5, new Vector2(0.5f, 0.5f));
+        var cafe = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultiple>(cafeObject);
+        var first = f.Character(GameSettings.ECharacters.Quimo, -9, -9);
+        var second = f.Character(GameSettings.ECharacters.Renard, 9, -9);
+        f.host.Step(30);
+        f.DragTo(first, cafeObject.transform.position + new Vector3(0, 0.3f, 0));
+        Assert.Same(cafe, first.attachTo);
+
+        f.DragTo(second, first.transform.position + new Vector3(0, 0.9f, 0));
+
+        Assert.Same(cafe, second.attachTo);
+        Assert.Equal(2, cafe.CurrentCharacterNumber);
+    }
+
+    [Fact]
     public void Picking_a_character_up_from_the_cafe_frees_exactly_its_seat()
     {
         using var f = new CharacterFixture();
@@ -92,6 +110,10 @@ public class SeatTests
         Assert.Equal(2, cafe.CurrentCharacterNumber);
 
         f.PickUp(first);
+        Assert.Same(cafe, first.attachTo);
+        // The pull, not the touch, takes it out of its seat.
+        f.input.Move(f.ScreenOf(first.transform.position) + new Vector2(0, 40));
+        f.host.Step();
 
         Assert.True(first.isDrag);
         Assert.Null(first.attachTo);

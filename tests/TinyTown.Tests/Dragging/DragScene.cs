@@ -45,7 +45,7 @@ internal sealed class DragScene : LevelTestScene
     public static Vector3 SquareCentre(int gx, int gy) => new(gx - 14.5f, 0, gy - 14.5f);
 
     /// <summary>Where the finger goes so that a dragged object, held above it, stands over a world point.</summary>
-    public Vector2 FingerFor(Vector3 world) => ScreenOf(world) - new Vector2(0, DragOnGrid.fingerRaise * Screen.height);
+    public Vector2 FingerFor(Vector3 world) => ScreenOf(world) - new Vector2(0, GameSettings.FingerRaise * Screen.height);
 
     /// <summary>Puts the finger down on an object (a little above its foot, on its touch box).</summary>
     public void Touch(Component target)

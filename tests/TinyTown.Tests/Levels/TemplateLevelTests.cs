@@ -53,7 +53,7 @@ public class TemplateLevelTests : IDisposable
         var scene = Load(template);
         var board = scene.board;
 
-        Assert.DoesNotContain(scene.log.lines, l => l.level is LogLevel.Error or LogLevel.Warning);
+        Assert.Empty(scene.log.lines.Where(l => l.level is LogLevel.Error or LogLevel.Warning).Select(l => l.text));
         Assert.Equal(level.isNight, DayCycleManager.instance!.isNight);
         foreach (var record in level.datas!)
         {

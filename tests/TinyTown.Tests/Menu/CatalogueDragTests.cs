@@ -51,7 +51,7 @@ public class CatalogueDragTests
         m.Step(25);
         var made = button.lastCreated;
         Assert.NotNull(made);
-        var finger = ScreenOf(m, to) - new Vector2(0, DragOnGrid.fingerRaise * Screen.height);
+        var finger = ScreenOf(m, to) - new Vector2(0, GameSettings.FingerRaise * Screen.height);
         for (int step = 1; step <= 8; step++)
         {
             m.input.Move(Vector2.Lerp(from, finger, step / 8f));
@@ -65,7 +65,7 @@ public class CatalogueDragTests
 
     private static void DrawRoad(MenuScene m, int row, int fromX, int toX)
     {
-        m.Tap("BT_Road");
+        if (!m["BT_Road"].isLock) m.Tap("BT_Road");
         m.input.Press(ScreenOf(m, TileCentre(fromX, row)));
         m.Step();
         for (int x = fromX + 1; x <= toX; x++)
@@ -146,7 +146,7 @@ public class CatalogueDragTests
     public void Pressing_a_catalogue_button_while_drawing_puts_the_road_tool_away()
     {
         using var m = Scene();
-        m.Tap("BT_Edit", "BT_Road");
+        m.Tap("BT_Edit");
         Assert.True(m["BT_Road"].isLock);
         var button = m.layout.canvas.GetComponentsInChildren<UIDragDrop>().First();
 

@@ -49,7 +49,7 @@ public class MenuCameraTests
 
         m.Tap("BT_Edit");
 
-        Assert.Equal(GameMode.States.EditMode, m.mode);
+        Assert.Equal(GameMode.States.DrawingMode, m.mode);
         Assert.True(m.scene.camera.enabled);
         Assert.False(m.cast[1].characterCamera!.isLive);
         Assert.False(m.Shown("BT_CameraScreen_Quit"));
@@ -57,14 +57,15 @@ public class MenuCameraTests
     }
 
     [Fact]
-    public void A_button_that_names_no_character_leaves_the_board_view_on()
+    public void A_button_that_names_no_character_turns_the_board_view_off_and_no_animal_view_on()
     {
         using var m = new MenuScene(withCharacters: true);
         var stray = new GUIConstructionHelper.UIDatas(new SceneObject("BT_Nobody"));
 
         m.menu.TriggerCameraCharacter(stray);
 
-        Assert.True(m.scene.camera.enabled);
+        Assert.False(m.scene.camera.enabled);
+        Assert.All(m.cast, c => Assert.False(c.characterCamera!.isLive));
         Assert.Null(m.menu.lastCamera);
         Assert.Contains(m.log.lines, l => l.level == LogLevel.Warning && l.text.Contains("BT_Nobody"));
     }

@@ -121,6 +121,29 @@ public class MenuDayNightTests
     }
 
     [Fact]
+    public void Two_quick_taps_on_the_hammer_keep_the_night_for_play()
+    {
+        using var m = new MenuScene(withSky: true);
+        var day = m.sky!.manager;
+        day.ForceNight();
+        var hammer = m.CentreOf("BT_Edit");
+
+        // The second tap lands before the play button has come in: the hammer takes it again.
+        for (int tap = 0; tap < 2; tap++)
+        {
+            m.input.Press(hammer);
+            m.Step();
+            m.input.Release();
+            m.Step(2);
+        }
+        m.Step(MenuScene.SettleFrames);
+        Assert.Equal(GameMode.States.EditMode, m.mode);
+        m.Tap("BT_Play");
+
+        Assert.Equal(DayCycleManager.Mode.Night, day.currentMode);
+    }
+
+    [Fact]
     public void A_night_falling_when_editing_starts_is_not_brought_back()
     {
         using var m = new MenuScene(withSky: true);

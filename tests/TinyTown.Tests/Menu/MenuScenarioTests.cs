@@ -9,10 +9,10 @@ namespace TinyTown.Tests.Menu;
 public class MenuScenarioTests
 {
     [Fact]
-    public void Press_edit_pick_the_road_draw_three_tiles_press_play()
+    public void Press_edit_draw_three_tiles_with_the_road_tool_it_opens_with_press_play()
     {
         using var m = new MenuScene();
-        m.Tap("BT_Edit", "BT_Road");
+        m.Tap("BT_Edit");
         Assert.Equal(GameMode.States.DrawingMode, m.mode);
 
         Stroke(m, (4, 5), (5, 5), (6, 5));
@@ -27,7 +27,8 @@ public class MenuScenarioTests
     public void A_stroke_in_edit_mode_without_the_road_tool_lays_nothing()
     {
         using var m = new MenuScene();
-        m.Tap("BT_Edit");
+        m.Tap("BT_Edit", "BT_Road");
+        Assert.Equal(GameMode.States.EditMode, m.mode);
 
         Stroke(m, (4, 5), (5, 5));
 
@@ -58,6 +59,22 @@ public class MenuScenarioTests
 
 public class MenuCatalogueTests
 {
+    [Fact]
+    public void A_catalogue_button_that_holds_several_items_shows_a_badge_and_one_with_a_single_item_does_not()
+    {
+        using var m = new MenuScene();
+
+        var buttons = m.layout.canvas.GetComponentsInChildren<UIDragDrop>(true);
+
+        Assert.Contains(buttons, b => b.buttonState.Length > 1);
+        Assert.All(buttons, b =>
+        {
+            var badge = b.transform.Find(TinyTown.Game.Content.Menu.MenuCatalogue.badgeName);
+            Assert.Equal(b.buttonState.Length > 1, badge is not null);
+            if (badge is not null) Assert.False(badge.sceneObject.GetComponent<Image>()!.raycastTarget);
+        });
+    }
+
     [Theory]
     [InlineData("Tab_Buildings", "SubMenu_Buildings")]
     [InlineData("Tab_Vegetations", "SubMenu_Vegetations")]

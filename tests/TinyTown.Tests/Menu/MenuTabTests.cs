@@ -31,7 +31,9 @@ public class MenuTabTests
 
         m.Tap("BT_Edit");
 
-        Assert.Equal(GameMode.States.EditMode, m.mode);
+        // The roads tab opens with the road tool in the hand.
+        Assert.Equal(GameMode.States.DrawingMode, m.mode);
+        Assert.True(m["BT_Road"].isLock);
         Assert.Same(m["Tab_Roads"], m.menu.tabEnable);
         Assert.True(m["BT_Edit"].isLock);
         Assert.True(m.Shown("SubMenu_Roads"));
@@ -76,7 +78,7 @@ public class MenuTabTests
 
         Assert.Same(m[tab], m.menu.tabEnable);
         foreach (var s in SubMenus) Assert.Equal(s == subMenu, m.Shown(s));
-        Assert.Equal(GameMode.States.EditMode, m.mode);
+        Assert.Equal(tab == "Tab_Roads" ? GameMode.States.DrawingMode : GameMode.States.EditMode, m.mode);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public class MenuToolTests
     {
         using var m = new MenuScene();
         m.Tap("BT_Edit");
+        // The roads tab opens with the road tool chosen: put it away first.
+        m.Tap("BT_Road");
+        Assert.Equal(GameMode.States.EditMode, m.mode);
 
         m.Tap(tool);
         Assert.Equal(toolMode, m.mode);
@@ -31,7 +34,8 @@ public class MenuToolTests
     public void Only_one_road_tool_is_on_at_a_time()
     {
         using var m = new MenuScene();
-        m.Tap("BT_Edit", "BT_Road");
+        m.Tap("BT_Edit");
+        Assert.True(m["BT_Road"].isLock);
 
         m.Tap("BT_Road_Up");
 
@@ -88,19 +92,20 @@ public class MenuToolTests
     [InlineData("Tab_Roads", "BT_Road_Up", "Tab_PaintBrush")]
     [InlineData("Tab_PaintBrush", "BT_Pink", "Tab_Buildings")]
     [InlineData("Tab_PaintBrush", "BT_White", "Tab_Roads")]
-    public void Leaving_a_tab_with_tools_switches_its_tool_off_and_returns_to_edit(string tab, string tool, string nextTab)
+    public void Leaving_a_tab_with_tools_switches_its_tool_off(string tab, string tool, string nextTab)
     {
         using var m = new MenuScene();
         m.Tap("BT_Edit");
         if (m.menu.tabEnable?.go.name != tab) m.Tap(tab);
-        m.Tap(tool);
+        if (!m[tool].isLock) m.Tap(tool);
         Assert.True(m[tool].isLock);
 
         m.Tap(nextTab);
 
         Assert.False(m[tool].isLock);
         Assert.False(m.Bool(tool, "isSelected"));
-        Assert.Equal(GameMode.States.EditMode, m.mode);
+        // Only the roads tab chooses a tool of its own.
+        Assert.Equal(nextTab == "Tab_Roads" ? GameMode.States.DrawingMode : GameMode.States.EditMode, m.mode);
     }
 
     [Fact]
@@ -117,7 +122,7 @@ public class MenuToolTests
     }
 
     [Fact]
-    public void Playing_switches_the_tools_off_so_that_editing_again_starts_with_none()
+    public void Playing_switches_the_tools_off_so_that_editing_again_starts_with_the_road_tool_alone()
     {
         using var m = new MenuScene();
         m.Tap("BT_Edit", "BT_Road_Down");
@@ -128,16 +133,34 @@ public class MenuToolTests
         Assert.False(m.Bool("BT_Road_Down", "isSelected"));
 
         m.Tap("BT_Edit");
-        Assert.Equal(GameMode.States.EditMode, m.mode);
+        Assert.Equal(GameMode.States.DrawingMode, m.mode);
+        Assert.False(m["BT_Road_Down"].isLock);
         m.Tap("BT_Road_Down");
         Assert.Equal(GameMode.States.DownRailMode, m.mode);
+    }
+
+    [Fact]
+    public void Opening_the_roads_tab_chooses_the_road_tool_and_other_tabs_choose_none()
+    {
+        using var m = new MenuScene();
+        m.Tap("BT_Edit");
+        Assert.Equal(GameMode.States.DrawingMode, m.mode);
+        Assert.True(m.Bool("BT_Road", "isSelected"));
+
+        m.Tap("Tab_Buildings");
+        Assert.Equal(GameMode.States.EditMode, m.mode);
+        Assert.False(m["BT_Road"].isLock);
+
+        m.Tap("Tab_Roads");
+        Assert.Equal(GameMode.States.DrawingMode, m.mode);
+        Assert.True(m["BT_Road"].isLock);
     }
 
     [Fact]
     public void Unlock_drawings_switches_off_a_tool_whose_sub_menu_is_hidden()
     {
         using var m = new MenuScene();
-        m.Tap("BT_Edit", "BT_Road");
+        m.Tap("BT_Edit");
         m.Tap("Tab_Roads");
         Assert.False(m.Shown("BT_Road"));
         m.menu["BT_Road"].isLock = true;

@@ -57,7 +57,7 @@ internal sealed class PieceDragScene : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    public Vector2 FingerFor(Vector3 world) => Screen(world) - new Vector2(0, Grid.fingerRaise * TinyTown.Engine.Screen.height);
+    public Vector2 FingerFor(Vector3 world) => Screen(world) - new Vector2(0, GameSettings.FingerRaise * TinyTown.Engine.Screen.height);
 
     public void Dispose() => t.Dispose();
 }

@@ -137,7 +137,7 @@ public class ErasingTests
         t.EndDrawing();
         GameMode.instance.ChangeState(GameMode.States.DeleteMode);
 
-        t.Piece(6, 4)!.GetComponent<DeleteObject>()!.OnTouch();
+        t.Piece(6, 4)!.GetComponentInChildren<DeleteObject>()!.OnTouch();
         t.Step();
 
         Assert.Equal(0, t.Tile(6, 4).pathQuantity);

@@ -31,8 +31,13 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("zh_HK", SystemLanguage.ChineseTraditional)]
     [InlineData("nb_NO", SystemLanguage.Norwegian)]
     [InlineData("en_GB.UTF-8", SystemLanguage.English)]
-    [InlineData("C.UTF-8", SystemLanguage.Unknown)]
-    [InlineData("POSIX", SystemLanguage.Unknown)]
+    [InlineData("C.UTF-8", SystemLanguage.English)]
+    [InlineData("C", SystemLanguage.English)]
+    [InlineData("POSIX", SystemLanguage.English)]
+    [InlineData("pt-BR", SystemLanguage.Portuguese)]
+    [InlineData("zh-Hant-TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-Hans", SystemLanguage.ChineseSimplified)]
+    [InlineData("Cy", SystemLanguage.Unknown)]
     [InlineData("xx_YY", SystemLanguage.Unknown)]
     [InlineData("_", SystemLanguage.Unknown)]
     public void The_language_is_read_from_the_locale_name(string locale, SystemLanguage expected)
@@ -45,10 +50,24 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("", "fr_FR", "es_ES", SystemLanguage.French)]
     [InlineData(null, null, "es_ES", SystemLanguage.Spanish)]
     [InlineData(null, null, null, SystemLanguage.Unknown)]
+    [InlineData("  ", "", "ja_JP.UTF-8", SystemLanguage.Japanese)]
+    [InlineData(null, "C", "fr_FR.UTF-8", SystemLanguage.English)]
+    [InlineData("ru_RU.UTF-8", "C", "fr_FR.UTF-8", SystemLanguage.Russian)]
     public void LC_ALL_wins_over_LC_MESSAGES_which_wins_over_LANG(string? all, string? messages, string? lang, SystemLanguage expected)
     {
         var env = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
         Assert.Equal(expected, LocaleLanguage.FromEnvironment(n => env.GetValueOrDefault(n)));
+    }
+
+    [Theory]
+    [InlineData("fr-CA", SystemLanguage.French)]
+    [InlineData("zh-Hant-HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
+    [InlineData("", SystemLanguage.Unknown)]
+    [InlineData(null, SystemLanguage.Unknown)]
+    public void Elsewhere_the_language_is_read_from_the_culture_name_the_invariant_one_being_none(string? culture, SystemLanguage expected)
+    {
+        Assert.Equal(expected, DeviceLanguage.FromCulture(culture));
     }
 
     [Fact]

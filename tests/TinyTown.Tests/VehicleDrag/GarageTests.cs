@@ -12,7 +12,7 @@ public class GarageTests
     {
         var at = s.Ground(x, y);
         var screen = s.t.scene.camera.WorldToScreenPoint(at);
-        var finger = new Vector2(screen.X, screen.Y - Grid.fingerRaise * Screen.height);
+        var finger = new Vector2(screen.X, screen.Y - GameSettings.FingerRaise * Screen.height);
         if (fresh)
         {
             s.t.input.Press(finger);

@@ -77,7 +77,7 @@ internal sealed class VehicleDragScene : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    private Vector2 FingerFor(Vector3 world) => Screen(world) - new Vector2(0, Grid.fingerRaise * TinyTown.Engine.Screen.height);
+    private Vector2 FingerFor(Vector3 world) => Screen(world) - new Vector2(0, GameSettings.FingerRaise * TinyTown.Engine.Screen.height);
 
     public static bool Rides(Vehicule v, Line line)
     {

@@ -16,7 +16,7 @@ public class VehicleContentTests
 
         var listed = Resources.LoadAll<SceneObject>(VehicleCatalogue.Folder);
         Assert.Equal(VehicleModels.all.Length, listed.Count);
-        Assert.Equal(new[] { "SteamTrain", "Tram", "FireEngine", "DeliveryLorry" }, listed.Select(o => o.name));
+        Assert.Equal(new[] { "SteamTrain", "Tram", "FireEngine", "DeliveryLorry", "GoodsTrain", "Bus", "Tractor", "IceCreamVan" }, listed.Select(o => o.name));
         Assert.All(again, v => Assert.Contains(v.sceneObject, listed));
     }
 

@@ -11,7 +11,7 @@ namespace TinyTown.Tests.Vehicles;
 public class VehiculeDetectorTests
 {
     [Fact]
-    public void A_follower_on_a_loop_stops_behind_the_leaders_last_wagon_stays_blocked_while_touching_and_restarts_once_free()
+    public void A_follower_on_a_loop_stops_behind_the_leaders_last_wagon_stays_blocked_while_touching_and_goes_on_once_free()
     {
         using var t = new TestHost(Frame);
         var loop = LineFixtures.TileLoop(4, 4);
@@ -34,25 +34,61 @@ public class VehiculeDetectorTests
         Assert.InRange(gap, (lorry.size.Z + coach.size.Z) / 2f, (lorry.size.Z + coach.size.Z) / 2f + VehicleCatalogue.DetectorReach + VehicleCatalogue.DetectorDepth + 0.1f);
         Assert.True(follower.preventCollision);
 
-        // While they touch, every frame the follower is blocked and a touch does nothing.
+        Assert.True(follower.waitingForWay);
+
+        // While they touch, every frame the follower is blocked and does not move.
         for (int i = 0; i < 20; i++)
         {
             t.Step();
             Assert.True(follower.preventCollision);
-            follower.OnTouch();
             Assert.False(follower.isMoving);
         }
 
+        // The leader sets off: the follower goes on by itself once the way is clear, and keeps going.
+        leader.OnTouch();
+        Assert.True(t.StepUntil(() => follower.isMoving, 200));
+        Assert.False(follower.waitingForWay);
+        t.Step(100);
+        Assert.True(follower.isMoving);
+    }
+
+    [Fact]
+    public void A_waiting_follower_tapped_by_the_child_stays_stopped_when_the_way_clears()
+    {
+        using var t = new TestHost(Frame);
+        var loop = LineFixtures.TileLoop(4, 4);
+        var leader = Put(VehicleModels.SteamTrain, loop, 0.5f, "Leader");
+        var follower = Put(VehicleModels.DeliveryLorry, loop, 0.15f, "Follower");
+        t.Step();
+        follower.OnTouch();
+        Assert.True(t.StepUntil(() => follower.waitingForWay, 1000));
+
+        follower.OnTouch();
+        Assert.False(follower.isMoving);
         leader.OnTouch();
         Assert.True(t.StepUntil(() => !follower.preventCollision, 200));
-        // Free, it does not set off by itself; once the leader is well ahead a touch starts it for good.
         t.Step(100);
+
         Assert.False(follower.isMoving);
-        Assert.False(follower.preventCollision);
+        Assert.False(follower.waitingForWay);
         follower.OnTouch();
         Assert.True(follower.isMoving);
-        t.Step(20);
-        Assert.True(follower.isMoving);
+    }
+
+    [Fact]
+    public void A_vehicle_at_the_end_of_an_open_track_does_not_set_off_again_by_itself()
+    {
+        using var t = new TestHost(Frame);
+        var line = LineFixtures.StraightRun(12);
+        var lorry = Put(VehicleModels.DeliveryLorry, line, 0.5f);
+        t.Step();
+        lorry.OnTouch();
+        Assert.True(t.StepUntil(() => !lorry.isMoving, 1000));
+
+        t.Step(100);
+
+        Assert.False(lorry.isMoving);
+        Assert.False(lorry.waitingForWay);
     }
 
     public static TheoryData<string, bool> Contacts => new()

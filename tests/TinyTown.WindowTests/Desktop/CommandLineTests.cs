@@ -33,6 +33,19 @@ public sealed class CommandLineTests
         Assert.Equal((null, null, null, false), (o.frames, o.screenshot, o.script, o.headless));
     }
 
+    [Theory]
+    [InlineData("fr", TinyTown.Engine.SystemLanguage.French)]
+    [InlineData("ja_JP.UTF-8", TinyTown.Engine.SystemLanguage.Japanese)]
+    [InlineData("zh-CN", TinyTown.Engine.SystemLanguage.ChineseSimplified)]
+    [InlineData("C", TinyTown.Engine.SystemLanguage.English)]
+    public void The_language_option_takes_a_language_code(string code, TinyTown.Engine.SystemLanguage language)
+    {
+        var o = CommandLine.Parse(["--lang", code], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(language, o?.language);
+    }
+
     [Fact]
     public void A_later_option_wins_over_an_earlier_one()
     {
@@ -56,6 +69,7 @@ public sealed class CommandLineTests
     [InlineData("--headless runs until --frames N or the end of a --script FILE", "--headless")]
     [InlineData("--level needs the name of a template, not \"Moon\" (the templates are Countryside, Fairground, Village)", "--level", "Moon")]
     [InlineData("--level puts a template on the board and cannot be used with --empty", "--level", "Village", "--empty")]
+    [InlineData("--lang needs a language code such as fr, pt_BR or ja, not \"klingon\"", "--lang", "klingon")]
     [InlineData("--window needs a size as WIDTHxHEIGHT", "--window", "1920")]
     [InlineData("--window needs a size as WIDTHxHEIGHT", "--window", "x1080")]
     [InlineData("--window needs a size as WIDTHxHEIGHT", "--window", "1920x-1080")]
@@ -85,7 +99,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_text_lists_every_option()
     {
-        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--frames N", "--screenshot PATH", "--headless", "--script FILE", "--scene NAME", "--level NAME", "--empty", "--window WxH", "--benchmark", "--help" })
+        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--frames N", "--screenshot PATH", "--headless", "--script FILE", "--scene NAME", "--level NAME", "--empty", "--lang CODE", "--window WxH", "--benchmark", "--help" })
             Assert.Contains(name, CommandLine.usage);
     }
 }

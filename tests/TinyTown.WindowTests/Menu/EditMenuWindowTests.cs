@@ -24,7 +24,7 @@ public sealed partial class EditMenuWindowTests : IDisposable
     public void Dispose() => _program.Dispose();
 
     [SkippableFact]
-    public void A_road_drawn_with_the_road_tool_of_the_edit_menu_is_on_screen_after_play_and_saved_in_its_slot()
+    public void A_road_drawn_with_the_road_tool_the_edit_menu_opens_with_is_on_screen_after_play_and_saved_in_its_slot()
     {
         _display.Require();
         HeadlessTwin.SaveEmptySlot(_program.dataFolder, "street");
@@ -36,7 +36,6 @@ public sealed partial class EditMenuWindowTests : IDisposable
         steps.Press("BT_Edit");
         steps.Wait(Slide);
         steps.Screenshot(menu);
-        steps.Press("BT_Road");
         steps.Wait(2);
         steps.Stroke((2, 7), (3, 7), (4, 7), (5, 7), (6, 7));
         steps.Wait(2);
@@ -46,7 +45,7 @@ public sealed partial class EditMenuWindowTests : IDisposable
         steps.Quit();
         var script = _program.WriteFile("edit.txt", steps.text);
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var open = PngPicture.Load(menu);

@@ -78,7 +78,7 @@ public sealed class CatalogueWindowTests : IDisposable
         steps.Screenshot(after);
         steps.Quit();
 
-        var run = _program.Run(["--script", _program.WriteFile("house.txt", steps.text)], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", _program.WriteFile("house.txt", steps.text)], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("Catalogue pictures:", run.log);
@@ -99,7 +99,7 @@ public sealed class CatalogueWindowTests : IDisposable
         steps.Settle();
         steps.Press("BT_Edit");
         steps.Wait(Tilt);
-        steps.Press("BT_Road");
+        // The roads tab opens with the road tool in the hand.
         steps.Wait(2);
         steps.Stroke((1, 5), (2, 5), (3, 5), (4, 5), (5, 5), (6, 5), (7, 5), (8, 5));
         steps.Wait(5);
@@ -131,7 +131,7 @@ public sealed class CatalogueWindowTests : IDisposable
         steps.Screenshot(second);
         steps.Quit();
 
-        var run = _program.Run(["--script", _program.WriteFile("train.txt", steps.text)], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", _program.WriteFile("train.txt", steps.text)], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var a = PngPicture.Load(first);

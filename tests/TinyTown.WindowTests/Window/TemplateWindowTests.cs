@@ -42,7 +42,7 @@ public sealed class TemplateWindowTests : IDisposable
         steps.Quit();
         var script = _program.WriteFile("train.txt", steps.text);
 
-        var run = _program.Run(["--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("Loading save from local level <color=red>" + LevelTemplates.defaultTemplate + "</color>", run.log);
@@ -59,7 +59,7 @@ public sealed class TemplateWindowTests : IDisposable
     }
 
     [Fact]
-    public void Escape_in_the_construction_menu_goes_back_to_play_and_a_second_escape_quits()
+    public void Escape_closes_the_construction_menu_then_goes_home_saving_the_level_then_to_the_title_and_quits_there()
     {
         var steps = new LevelScript();
         steps.Settle();
@@ -68,14 +68,19 @@ public sealed class TemplateWindowTests : IDisposable
         steps.Key("escape");
         steps.Wait(5);
         steps.Key("escape");
+        steps.Wait(60);
+        steps.Key("escape");
+        steps.Wait(60);
+        steps.Key("escape");
         steps.Wait(100);
         var script = _program.WriteFile("back.txt", steps.text);
 
-        var run = _program.Run(["--headless", "--script", script]);
+        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--headless", "--script", script]);
 
         Assert.True(run.exitCode == 0, run.ToString());
-        // Frame 156 closes the menu (its play button takes the game back to play); frame 161 quits.
-        Assert.Contains($"TinyTown stops after {ILevelSteps.OpeningZoomFrames + 11} frames, exit code 0,", run.log);
+        // Frame 156 closes the menu; 161 goes home (the level is saved), 221 back to the title, 281 quits.
+        Assert.Contains($"TinyTown stops after {ILevelSteps.OpeningZoomFrames + 131} frames, exit code 0,", run.log);
+        Assert.Contains("Save done as custom level", run.log);
         Assert.Single(run.log.Split('\n'), l => l.Contains("Exit application", StringComparison.Ordinal));
     }
 
@@ -90,8 +95,8 @@ public sealed class TemplateWindowTests : IDisposable
         try
         {
             var script = Script.Parse(
-                "wait 2\nplace 2 2 1.5 1.5 1 Maison\nplace 2 2 1 1 0 Sapin\nplace 9 9 2 2 0 Immeuble\nplace 3 3 1 1 0 Nothing\n" +
-                "vehicle 5 5 SteamTrain\nmode DrawingMode\ndown tile 6 1\nmove tile 7 1\nmove tile 8 1\nup\nmode PlayMode\nvehicle 7 1 SteamTrain\nwait 2",
+                "wait 2\nplace 2 2 1.5 1.5 1 Maison\nplace 2 2 1 1 0 Sapin\nplace 9 9 2 1.5 0 Immeuble\nplace 3 3 1 1 0 Nothing\n" +
+                "vehicle 5 5 SteamTrain\nplace 4 4 1.5 1 0 Sapin\nmode DrawingMode\ndown tile 6 1\nmove tile 7 1\nmove tile 8 1\nup\nmode PlayMode\nvehicle 7 1 SteamTrain\nwait 2",
                 "plan.txt", hasWindow: false, out var error);
             Assert.True(script is not null, error);
             code = new HeadlessApp(new FrameLoop(host, script, null, quitWhenScriptEnds: true)).Run();
@@ -113,6 +118,7 @@ public sealed class TemplateWindowTests : IDisposable
             "Script line 4: Immeuble on tile (9, 9): it reaches off the board.",
             "Script line 5: the catalogue has no decoration \"Nothing\".",
             "Script line 6: SteamTrain on tile (5, 5): there is no track there.",
+            "Script line 7: Sapin on tile (4, 4): a 1 × 1 footprint centred at (1.5, 1) lies between squares; the nearest centre on them is (2, 1).",
         })
             Assert.Contains(log.lines, l => l.level == LogLevel.Error && l.text == reason);
     }

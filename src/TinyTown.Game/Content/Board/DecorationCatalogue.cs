@@ -6,8 +6,9 @@ namespace TinyTown.Game.Content;
 
 /// <summary>
 /// Turns the decoration definitions into catalogue templates: a <see cref="Decoration"/> with its
-/// footprint and its four sounds, a child "Model" drawing its mesh, a hidden child "Cadastre",
-/// the flat footprint marker the drag shows under it, and the drag that moves it on the board.
+/// footprint and its four sounds, a child "Model" drawing its mesh (with its moving parts under it), a
+/// hidden child "Cadastre", the flat footprint marker the drag shows under it, the drag that moves it on
+/// the board, and its reaction to a tap in play.
 /// </summary>
 public static class DecorationCatalogue
 {
@@ -42,11 +43,14 @@ public static class DecorationCatalogue
         return result;
     }
 
-    /// <summary>A catalogue template (outside every world) for one definition.</summary>
-    public static Decoration Build(DecorationDefinition definition)
+    /// <summary>
+    /// A catalogue template (outside every world) for one definition; <paramref name="furnish"/> adds
+    /// what its kind needs (seats, houses, their parts) before the touch reaction is put on.
+    /// </summary>
+    public static Decoration Build(DecorationDefinition definition, Action<Decoration>? furnish = null)
     {
         var root = SceneObject.CreateTemplate(definition.name);
-        var decoration = root.AddComponent<Decoration>();
+        var decoration = definition.touch?.cycle is null ? root.AddComponent<Decoration>() : root.AddComponent<CyclingDecoration>();
         decoration.SetFootprint(definition.width, definition.height, definition.levels, definition.cells);
         var sounds = SoundBank.instance;
         decoration.soundOnDropSucces = sounds.Get(SoundNames.Drop);
@@ -61,13 +65,22 @@ public static class DecorationCatalogue
         var mesh = builder.Build(definition.name);
         model.AddComponent<MeshFilter>().sharedMesh = mesh;
         model.AddComponent<MeshRenderer>().sharedMaterial = ModelMaterial;
+        if (definition.parts is not null) TouchReactions.BuildParts(model.transform, definition.name, definition.parts);
         // Windows are glass by day and light up at night.
         if (NightWindows.AddPanes(model.transform, builder.windows, definition.name + " windows") is not null) decoration.checkOnlyDayOrNight = true;
 
         // Touches and drags find the decoration through one box round its model.
         var touchBox = root.AddComponent<BoxCollider>();
-        touchBox.center = mesh.bounds.center;
-        touchBox.size = mesh.bounds.size;
+        var bounds = mesh.bounds;
+        foreach (var part in model.GetComponentsInChildren<MeshFilter>(true))
+        {
+            if (part.sceneObject == model || part.sharedMesh is null) continue;
+            var offset = part.transform.localPosition;
+            bounds.Encapsulate(part.sharedMesh.bounds.min + offset);
+            bounds.Encapsulate(part.sharedMesh.bounds.max + offset);
+        }
+        touchBox.center = bounds.center;
+        touchBox.size = bounds.size;
 
         var marker = SceneObject.CreateTemplate(markerName);
         marker.transform.SetParent(root.transform, false);
@@ -76,6 +89,8 @@ public static class DecorationCatalogue
         marker.AddComponent<MeshRenderer>().sharedMaterial = MarkerOk;
         marker.SetActive(false);
         EquipDrag<DragOnGrid>(root);
+        furnish?.Invoke(decoration);
+        if (definition.touch is not null) TouchReactions.Equip(decoration, definition.touch);
         return decoration;
     }
 

@@ -55,6 +55,7 @@ public sealed class LevelScene
         RoadCatalogue.RegisterAll();
         VehicleCatalogue.RegisterAll();
         VehicleGarage.Register();
+        TownCatalogue.RegisterAll();
         _ = PrefabBank.instance;
 
         var touches = new SceneObject("TouchEventManager").AddComponent<TouchEventManager>();
@@ -69,6 +70,7 @@ public sealed class LevelScene
         boardObject.AddComponent<MeshRenderer>();
         var board = boardObject.AddComponent<Grid>();
         board.textureMap = BoardPalette.Create();
+        BoardSlab.Build(boardObject.transform);
         boardObject.SetActive(true);
 
         var soundObject = new SceneObject("Sound");

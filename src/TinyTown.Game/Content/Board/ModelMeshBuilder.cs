@@ -119,6 +119,28 @@ public sealed class ModelMeshBuilder
         return this;
     }
 
+    /// <summary>A straight bar of square section <paramref name="thickness"/> from <paramref name="from"/> to <paramref name="to"/>, in any direction.</summary>
+    public ModelMeshBuilder Bar(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        if (length <= 0) return this;
+        axis /= length;
+        var side = MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(axis, side)) * (thickness / 2);
+        var v = Vector3.Normalize(Vector3.Cross(axis, u)) * (thickness / 2);
+        Span<Vector3> ring = [u + v, u - v, -u - v, -u + v];
+        for (int i = 0; i < 4; i++)
+        {
+            var a = ring[i];
+            var b = ring[(i + 1) % 4];
+            _mesh.Quad(from + a, from + b, to + b, to + a, a + b, color);
+        }
+        _mesh.Quad(from + ring[0], from + ring[1], from + ring[2], from + ring[3], -axis, color);
+        _mesh.Quad(to + ring[0], to + ring[1], to + ring[2], to + ring[3], axis, color);
+        return this;
+    }
+
     public Mesh Build(string name) => _mesh.Build(name);
 
     private void SphereTriangle(Vector3 center, float radius, Vector3 a, Vector3 b, Vector3 c, Color color) =>

@@ -19,8 +19,8 @@ public sealed record LevelCameraValues
     /// <summary>Distance from the camera to the board point at the centre of the screen; well inside the 100 units that the camera's rays reach.</summary>
     public float distance { get; init; } = 50f;
 
-    /// <summary>Orthographic size of the widest view: the whole board with a margin, in the edit view too.</summary>
-    public float widestSize { get; init; } = 18f;
+    /// <summary>Orthographic size of the widest view: the whole board filling most of a wide window, in the edit view too.</summary>
+    public float widestSize { get; init; } = 16f;
 
     /// <summary>Orthographic size of the closest view: about 3 × 3 tiles.</summary>
     public float closestSize { get; init; } = 5f;
@@ -35,7 +35,7 @@ public sealed record LevelCameraValues
     public float zoomStep { get; init; } = 0.25f;
 
     /// <summary>Pitch of the edit view: steep enough to see every square of the board.</summary>
-    public float editTilt { get; init; } = 45f;
+    public float editTilt { get; init; } = 40f;
 
     /// <summary>Pitch of the play view, the one a level opens with: lower, to see the town from the side.</summary>
     public float playTilt { get; init; } = 30f;

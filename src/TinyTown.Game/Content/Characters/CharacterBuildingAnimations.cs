@@ -22,14 +22,32 @@ public static class CharacterBuildingAnimations
     /// <summary>The stage's state when it is touched: the curtains sway.</summary>
     public const string stageCurtainCall = "Rideau";
 
-    /// <summary>The café: the parasol opens when someone sits down and closes when the last one leaves.</summary>
+    /// <summary>The café's state when its parasol is not spinning.</summary>
+    public const string parasolStill = "Parasol still";
+
+    /// <summary>The café's state while a tap spins its parasol round once.</summary>
+    public const string parasolSpin = "Parasol spin";
+
+    /// <summary>
+    /// The café: the parasol opens when someone sits down and closes when the last one leaves; on a
+    /// layer of its own, the trigger "Click" (a tap) spins it round once.
+    /// </summary>
     public static AnimatorController Cafe(string parasolPath)
     {
         var closed = new AnimationClip("Parasol closed", 0.4f)
             .Track(parasolPath, (t, time) => t.localScale = Vector3.Lerp(Vector3.One, new Vector3(0.25f, 1.4f, 0.25f), Smooth(time / 0.4f)));
         var open = new AnimationClip("Parasol open", 0.4f)
             .Track(parasolPath, (t, time) => t.localScale = Vector3.Lerp(new Vector3(0.25f, 1.4f, 0.25f), Vector3.One, Smooth(time / 0.4f)));
-        return Seats("Cafe", closed, open);
+        var controller = Seats("Cafe", closed, open);
+        controller.AddParameter(PlayAnimationTouch.DefaultTrigger, AnimatorControllerParameterType.Trigger);
+        var touch = controller.AddLayer("Touch");
+        var still = touch.AddState(parasolStill, new AnimationClip(parasolStill, 0.1f));
+        var spin = touch.AddState(parasolSpin, new AnimationClip(parasolSpin, 1.2f)
+            .Track(parasolPath, (t, time) => t.localRotation = Mathf.Euler(0, 360f * Smooth(time / 1.2f), 0)));
+        touch.defaultState = still;
+        still.AddTransition(spin).Over(0).When(PlayAnimationTouch.DefaultTrigger, AnimatorConditionMode.If);
+        spin.AddTransition(still).Over(0).AfterExitTime(1f);
+        return controller;
     }
 
     /// <summary>The trampoline: the mat bounces while someone is on it.</summary>

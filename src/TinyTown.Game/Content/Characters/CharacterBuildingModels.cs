@@ -81,18 +81,18 @@ public static class CharacterBuildingModels
     /// <summary>The trampoline's mat.</summary>
     public static void TrampolineMat(ModelMeshBuilder b) => b.Cylinder(Vector3.Zero, 0.78f, 0.03f, Lilac, 12);
 
-    /// <summary>A little house with a large front window to the left of its door.</summary>
+    /// <summary>A little house with a large front window to the left of its doorway (the door is a part of its own).</summary>
     public static void Cottage(ModelMeshBuilder b)
     {
         b.Box(new Vector3(0, 0.6f, 0), new Vector3(1.7f, 1.2f, 1.4f), Cream);
         b.Roof(new Vector3(0, 1.2f, 0), new Vector3(1.9f, 0.75f, 1.6f), RoofRed);
-        b.Box(new Vector3(0.45f, 0.38f, -0.71f), new Vector3(0.36f, 0.76f, 0.04f), WoodDark);
+        b.Box(new Vector3(0.45f, 0.4f, -0.705f), new Vector3(0.4f, 0.8f, 0.02f), Iron);
         WindowFrame(b, new Vector3(-0.4f, 0.62f, -0.72f), 0.6f, 0.62f);
         b.Box(new Vector3(-0.4f, 0.28f, -0.8f), new Vector3(0.7f, 0.06f, 0.18f), Frame);
         b.Box(new Vector3(0.55f, 1.6f, 0.3f), new Vector3(0.2f, 0.5f, 0.2f), WoodDark);
     }
 
-    /// <summary>A long house with three front windows on the ground floor.</summary>
+    /// <summary>A long house with three front windows on the ground floor and a doorway (the door is a part of its own).</summary>
     public static void LongHouse(ModelMeshBuilder b)
     {
         b.Box(new Vector3(0, 0.65f, 0), new Vector3(2.7f, 1.3f, 1.5f), Peach);
@@ -103,7 +103,7 @@ public static class CharacterBuildingModels
             WindowFrame(b, new Vector3(at.X, 0.62f, -0.77f), 0.5f, 0.6f);
             b.Box(new Vector3(at.X, 0.28f, -0.85f), new Vector3(0.6f, 0.06f, 0.18f), Frame);
         }
-        b.Box(new Vector3(1.15f, 0.4f, -0.76f), new Vector3(0.3f, 0.8f, 0.04f), WoodDark);
+        b.Box(new Vector3(1.15f, 0.42f, -0.755f), new Vector3(0.34f, 0.84f, 0.02f), Iron);
     }
 
     /// <summary>Where the three windows of the long house are, along its front.</summary>
@@ -146,17 +146,26 @@ public static class CharacterBuildingModels
         b.Ball(new Vector3(0.07f, 0.76f, -0.17f), 0.035f, Frame);
     }
 
-    /// <summary>A beauty parlour: a little shop with a mirror and a striped awning, and a chair in front.</summary>
+    /// <summary>A beauty parlour: a little shop with a mirror and a chair in front; its striped awning is a part of its own.</summary>
     public static void BeautyParlour(ModelMeshBuilder b)
     {
         b.Box(new Vector3(0, 0.55f, 0.15f), new Vector3(1.7f, 1.1f, 0.6f), Rose);
         b.Box(new Vector3(0, 1.12f, 0.15f), new Vector3(1.8f, 0.06f, 0.7f), Frame);
-        for (int i = 0; i < 6; i++)
-            b.Box(new Vector3(-0.75f + i * 0.3f, 0.98f, -0.25f), new Vector3(0.3f, 0.04f, 0.3f), i % 2 == 0 ? Frame : Lilac);
         WindowFrame(b, new Vector3(-0.45f, 0.45f, -0.16f), 0.5f, 0.5f);
         b.Ball(new Vector3(0.45f, 0.7f, -0.16f), 0.16f, Glass);
         b.Cylinder(new Vector3(0.1f, 0, -0.3f), 0.16f, 0.3f, Mint, 8);
         b.Box(new Vector3(0.1f, 0.5f, -0.15f), new Vector3(0.3f, 0.3f, 0.06f), Mint);
+    }
+
+    /// <summary>Where the parlour's awning is hinged: at the top of the shop front.</summary>
+    public static Vector3 AwningHinge => new(0, 1.0f, -0.15f);
+
+    /// <summary>The parlour's striped awning, reaching out from its hinge over the shop front.</summary>
+    public static void Awning(ModelMeshBuilder b)
+    {
+        for (int i = 0; i < 6; i++)
+            b.Box(new Vector3(-0.75f + i * 0.3f, 0, -0.15f), new Vector3(0.3f, 0.04f, 0.3f), i % 2 == 0 ? Frame : Lilac);
+        b.Box(new Vector3(0, -0.05f, -0.3f), new Vector3(1.8f, 0.1f, 0.02f), Lilac);
     }
 
     /// <summary>The seat in front of the beauty parlour.</summary>

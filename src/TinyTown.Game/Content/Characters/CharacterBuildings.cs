@@ -2,6 +2,8 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Sounds;
 using TinyTown.Game.InteractionComplement;
+using Move = TinyTown.Game.Content.TouchMove;
+using Squash = TinyTown.Game.SquashTouch.MouvementType;
 
 namespace TinyTown.Game.Content;
 
@@ -12,7 +14,7 @@ namespace TinyTown.Game.Content;
 /// beauty parlour that gives characters a festive look. Each is a catalogue decoration with, on
 /// the object that carries the "InteractionWithCharacter" tag, its member of the interaction family.
 /// </summary>
-public static class CharacterBuildings
+public static partial class CharacterBuildings
 {
     public const string benchName = "Banc";
     public const string cafeName = "Terrasse du cafe";
@@ -21,6 +23,12 @@ public static class CharacterBuildings
     public const string longHouseName = "Grande maison";
     public const string stageName = "Theatre";
     public const string parlourName = "Salon de beaute";
+
+    /// <summary>The trampoline's mat, which a tap stretches.</summary>
+    public const string trampolineMat = "Toile";
+
+    /// <summary>The beauty parlour's awning, which each tap opens or closes.</summary>
+    public const string awningName = "Store";
 
     /// <summary>The child that carries a house's own interaction and collider.</summary>
     public const string entranceName = "Entree";
@@ -31,13 +39,25 @@ public static class CharacterBuildings
     /// <summary>Every building that takes characters, each with what it adds to its catalogue template.</summary>
     public static IReadOnlyList<(DecorationDefinition definition, Action<Decoration> furnish)> all { get; } = new (DecorationDefinition, Action<Decoration>)[]
     {
-        (new DecorationDefinition(benchName, "Decorations", 2, 1, 1, CharacterBuildingModels.Bench), FurnishBench),
-        (new DecorationDefinition(cafeName, Folder, 2, 2, 1, CharacterBuildingModels.CafeTerrace), FurnishCafe),
-        (new DecorationDefinition(trampolineName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Trampoline), FurnishTrampoline),
-        (new DecorationDefinition(cottageName, Folder, 2, 2, 1, CharacterBuildingModels.Cottage), FurnishCottage),
-        (new DecorationDefinition(longHouseName, Folder, 3, 2, 1, CharacterBuildingModels.LongHouse), FurnishLongHouse),
-        (new DecorationDefinition(stageName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Stage), FurnishStage),
-        (new DecorationDefinition(parlourName, Folder, 2, 1, 1, CharacterBuildingModels.BeautyParlour), FurnishParlour),
+        (new DecorationDefinition(benchName, "Decorations", 2, 1, 1, CharacterBuildingModels.Bench,
+            touch: new TouchReaction(SoundNames.Creak, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.08f, seconds: 1f) })), FurnishBench),
+        (new DecorationDefinition(cafeName, Folder, 2, 2, 1, CharacterBuildingModels.CafeTerrace,
+            touch: new TouchReaction(SoundNames.Clink, new Move[] { new Move.Squash(Squash.XZ, give: 0.1f), new Move.Trigger() }, asCafe: true)), FurnishCafe),
+        (new DecorationDefinition(trampolineName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Trampoline,
+            touch: new TouchReaction(SoundNames.Boing, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.25f), new Move.Squash(Squash.XZ, give: 0.15f, on: trampolineMat) })), FurnishTrampoline),
+        (new DecorationDefinition(cottageName, Folder, 2, 2, 1, CharacterBuildingModels.Cottage,
+            parts: new[] { DecorationModels.DoorPart(new Vector3(0.45f, 0.38f, -0.71f), new Vector3(0.36f, 0.76f, 0.04f)) },
+            touch: new TouchReaction(SoundNames.Knock, new Move[] { new Move.Squash(Squash.XZ), DecorationModels.DoorFlap() })), FurnishCottage),
+        (new DecorationDefinition(longHouseName, Folder, 3, 2, 1, CharacterBuildingModels.LongHouse,
+            parts: new[] { DecorationModels.DoorPart(new Vector3(1.15f, 0.4f, -0.76f), new Vector3(0.3f, 0.8f, 0.04f)) },
+            touch: new TouchReaction(SoundNames.Knock, new Move[] { new Move.Squash(Squash.XZ, give: 0.1f), DecorationModels.DoorFlap() })), FurnishLongHouse),
+        (new DecorationDefinition(stageName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Stage,
+            // The whole stage squashes, curtains and portraits with it.
+            touch: new TouchReaction(SoundNames.Fanfare, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.1f, on: "") })), FurnishStage),
+        (new DecorationDefinition(parlourName, Folder, 2, 1, 1, CharacterBuildingModels.BeautyParlour,
+            parts: new[] { new ModelPart(awningName, CharacterBuildingModels.AwningHinge, CharacterBuildingModels.Awning) },
+            touch: new TouchReaction(SoundNames.Sparkle, new Move[] { new Move.Squash(Squash.XZ, give: 0.1f) },
+                new CycleSteps(false, clips: TouchAnimations.Awning(DecorationCatalogue.modelName + "/" + awningName, -12f, 80f)), asCafe: true)), FurnishParlour),
     };
 
     /// <summary>
@@ -59,6 +79,7 @@ public static class CharacterBuildings
             Resources.Register(definition.folder, decoration.sceneObject);
             result.Add(decoration);
         }
+        FurnishFirstSet();
         return result;
     }
 
@@ -68,9 +89,7 @@ public static class CharacterBuildings
         foreach (var (definition, furnish) in all)
         {
             if (definition.name != name) continue;
-            var decoration = DecorationCatalogue.Build(definition);
-            furnish(decoration);
-            return decoration;
+            return DecorationCatalogue.Build(definition, furnish);
         }
         throw new ArgumentException($"No building takes characters under the name \"{name}\".", nameof(name));
     }
@@ -105,7 +124,7 @@ public static class CharacterBuildings
         var root = Tagged(d.sceneObject);
         var trampoline = root.AddComponent<InteractionWithCharacterPlacementMultipleEject>();
         const float matHeight = 0.36f;
-        Part(root, "Toile", new Vector3(0, matHeight, 0), 0, CharacterBuildingModels.TrampolineMat);
+        Part(root, trampolineMat, new Vector3(0, matHeight, 0), 0, CharacterBuildingModels.TrampolineMat);
         trampoline.placeholder = new[]
         {
             Part(root, "Place 1", new Vector3(-0.35f, 0.4f, 0), 180f),
@@ -114,7 +133,7 @@ public static class CharacterBuildings
         trampoline.releaseOnTouch = true;
         trampoline.positionOfRelease = new Vector3(0, 0.8f, -1.3f);
         trampoline.forceOnRelease = new Vector3(0, 3f, -1.5f);
-        trampoline.animator = AnimatorOn(root, CharacterBuildingAnimations.Trampoline("Toile", matHeight));
+        trampoline.animator = AnimatorOn(root, CharacterBuildingAnimations.Trampoline(trampolineMat, matHeight));
 
         // Each jump out goes "boing".
         var spring = Part(root, "Ressort", new Vector3(0, matHeight, 0), 0);
@@ -135,6 +154,7 @@ public static class CharacterBuildings
         var home = entrance.AddComponent<InteractionWithCharacterSpecialHome>();
         home.putCharacterAsChild = Part(root, "Fenetre", window, 180f);
         home.animator = AnimatorOn(root, CharacterBuildingAnimations.House("Cottage", new[] { "Lumiere" }));
+        home.remoteTouch = root;
         home.positionOfRelease = new Vector3(0.45f, 0.1f, -1.25f);
         home.forceOnRelease = new Vector3(0, 2f, -1f);
         HouseSounds(out home.characterEnter, out home.characterExit, out home.characterEjectAnother);
@@ -157,6 +177,7 @@ public static class CharacterBuildings
         var home = entrance.AddComponent<InteractionWithCharacterSpecialHomeMultiplesChars>();
         home.hotspots = hotspots;
         home.animator = AnimatorOn(root, CharacterBuildingAnimations.House("Long house", lights));
+        home.remoteTouch = root;
         home.positionOfRelease = new Vector3(1.15f, 0.1f, -1.3f);
         home.forceOnRelease = new Vector3(0, 2f, -1f);
         HouseSounds(out home.characterEnter, out home.characterExit, out home.characterEjectAnother);

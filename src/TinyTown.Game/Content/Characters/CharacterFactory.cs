@@ -20,6 +20,9 @@ public static class CharacterFactory
     /// <summary>Upward impact speed above which a landing sounds.</summary>
     public const float hitSpeed = 1.5f;
 
+    /// <summary>How much larger than its model a character is drawn, so that the animals read as animals across the whole board.</summary>
+    public const float figureScale = 2f;
+
     /// <summary>The shader of the figures: vertex colours times the material colour and its main texture.</summary>
     public const string figureShader = Material.DefaultShader;
 
@@ -70,16 +73,21 @@ public static class CharacterFactory
         var (bodyMesh, eyesMesh) = Meshes(who);
         var figure = new SceneObject(figureName);
         figure.transform.SetParent(root.transform, false);
+        figure.transform.localScale = new Vector3(figureScale);
         figure.AddComponent<MeshFilter>().sharedMesh = bodyMesh;
         figure.AddComponent<MeshRenderer>().material = new Material(figureShader) { name = who + " fur", color = Color.white };
         var eyes = new SceneObject(eyesName);
         eyes.transform.SetParent(figure.transform, false);
         eyes.AddComponent<MeshFilter>().sharedMesh = eyesMesh;
         eyes.AddComponent<MeshRenderer>().material = new Material(figureShader) { name = who + " eyes", color = Color.white };
+        var idle = figure.AddComponent<CharacterIdle>();
+        idle.baseScale = figureScale;
+        idle.eyes = eyes.transform;
+        idle.offset = (int)who * 1.3f;
 
         var cameraObject = new SceneObject(CharacterTags.cameraName);
         cameraObject.transform.SetParent(root.transform, false);
-        cameraObject.transform.localPosition = new Vector3(0, CharacterModels.eyeHeight + 0.1f, 0.2f);
+        cameraObject.transform.localPosition = new Vector3(0, CharacterModels.eyeHeight * figureScale + 0.1f, 0.2f * figureScale);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.nearClipPlane = 0.05f;
@@ -89,9 +97,9 @@ public static class CharacterFactory
         body.mass = 1f;
         body.freezeRotation = true;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.17f;
-        capsule.height = 0.7f;
-        capsule.center = new Vector3(0, 0.35f, 0);
+        capsule.radius = 0.17f * MathF.Sqrt(figureScale);
+        capsule.height = 0.7f * figureScale;
+        capsule.center = new Vector3(0, 0.35f * figureScale, 0);
 
         var voice = root.AddComponent<AudioSource>();
         voice.playOnAwake = false;
@@ -107,6 +115,7 @@ public static class CharacterFactory
         drag.velocity = hitSpeed;
         // Characters keep out of the way while the town is being built, and come back in play.
         drag.disableObjectWithMe = true;
+        idle.drag = drag;
         root.SetActive(true);
         return drag;
     }

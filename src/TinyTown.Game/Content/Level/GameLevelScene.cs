@@ -49,8 +49,11 @@ public sealed class GameLevelScene
     /// <summary>The level loader, which puts the chosen level on the board once the tiles are set up.</summary>
     public LoadDefaultScene loader { get; }
 
-    /// <summary>The back key's stack of the level: open panels register on it; with nothing on it the back key quits.</summary>
+    /// <summary>The back key's stack of the level: open panels register on it; under them all, the home button's press.</summary>
     public Exit exit { get; }
+
+    /// <summary>Keeps the level saved: after each change, on the home button and when the game ends.</summary>
+    public LevelKeeper keeper { get; private init; } = null!;
 
     /// <summary>The scene built last in this process; null before the first.</summary>
     public static GameLevelScene? current { get; private set; }
@@ -82,6 +85,24 @@ public sealed class GameLevelScene
     }
 
     /// <summary>
+    /// Chooses a new level on an empty board for the next level scene: it is saved as a new slot level
+    /// on each return to play, a moment after each change and on the way out.
+    /// </summary>
+    public static void ChooseEmpty()
+    {
+        LoadDefaultScene.ResetLaunchSettings();
+        LoadDefaultScene.fileName = SlotManager.NewLevelName();
+        LoadDefaultScene.loadStaticLevelNew = true;
+    }
+
+    /// <summary>A new level for the next level scene: on the template <paramref name="templateName"/>, or on an empty board with null.</summary>
+    public static void ChooseEmptyOrTemplate(string? templateName)
+    {
+        if (templateName is null) ChooseEmpty();
+        else ChooseTemplate(templateName);
+    }
+
+    /// <summary>
     /// Registers the level scene with <paramref name="scenes"/>: when no level was chosen it shows the
     /// template <paramref name="ownTemplate"/>, the default template unless told otherwise; null for an
     /// empty board.
@@ -108,6 +129,7 @@ public sealed class GameLevelScene
         CharacterBuildings.RegisterAll();
         var level = LevelScene.Build();
         CharacterCast.PlaceAll(level);
+        NightStars.Build(level.camera, sky.manager, Cameras.LevelCameraValues.standard.widestSize);
         // Only seen if the sky dome is ever missing.
         level.camera.backgroundColor = SkyPalette.GradientDownDay;
         var overview = BuildOverviewCamera(level.board.transform.position);
@@ -117,7 +139,11 @@ public sealed class GameLevelScene
         var exit = BuildBackKey(layout);
         var loader = new SceneObject("Level Loader").AddComponent<LoadDefaultScene>();
         loader.sceneName = ownTemplate ?? "";
-        current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit);
+        var keeper = new SceneObject("Level Keeper").AddComponent<LevelKeeper>();
+        keeper.loader = loader;
+        keeper.thumbnails = thumbnails;
+        SendHome(layout, keeper);
+        current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit) { keeper = keeper };
         return current;
     }
 
@@ -132,15 +158,43 @@ public sealed class GameLevelScene
     public const string menuBackKeyName = "Menu Back Key";
 
     /// <summary>
+    /// The home button saves the level (a level with a slot name) and goes back to the slot screen behind
+    /// the transition, the first press only.
+    /// </summary>
+    private static void SendHome(Menu.MenuLayout layout, LevelKeeper keeper)
+    {
+        LaunchLevel? launcher = null;
+        layout.home.onClick.AddListener(() =>
+        {
+            if (launcher is { isLock: false }) keeper.SaveNow();
+        });
+        launcher = layout.SendHomeTo(Front.SlotsScene.sceneName);
+        launcher.triggerAnimation = true;
+        launcher.triggerName = Front.FrontTransition.closeTrigger;
+        launcher.isDelay = true;
+        launcher.delay = Front.FrontTransition.closeSeconds;
+    }
+
+    /// <summary>The name of the back-key handler at the bottom of the level's stack, which presses the home button.</summary>
+    public const string homeBackKeyName = "Home Back Key";
+
+    /// <summary>
     /// The level's back key: the stack, with two handlers that go on it while what they close is open.
     /// The construction menu's is there exactly while a construction mode is on and closes the menu as
     /// the play button does; the character view's is there while the view is a character's own (its
-    /// way-back button shows) and presses that button. With neither open nothing is registered, so the
-    /// back key quits the game.
+    /// way-back button shows) and presses that button. With neither open the back key presses the home
+    /// button, whose handler lies under the others.
     /// </summary>
     private static Exit BuildBackKey(Menu.MenuLayout layout)
     {
         var exit = new SceneObject("Exit").AddComponent<Exit>();
+        var homeKey = new SceneObject(homeBackKeyName);
+        homeKey.SetActive(false);
+        var toHome = homeKey.AddComponent<BackButtonRegisterCallBack>();
+        toHome.exitButton = exit;
+        toHome.target = layout.home.sceneObject;
+        toHome.toCall = nameof(Button.Press);
+        homeKey.SetActive(true);
         var quit = layout.panel.quit;
         if (quit.IsAlive())
         {

@@ -23,6 +23,9 @@ public static class MenuCatalogue
     /// <summary>The child of a catalogue button that shows the current item's picture over the disc.</summary>
     public const string logoName = "Logo";
 
+    /// <summary>The child of a catalogue button with several items that shows their dots.</summary>
+    public const string badgeName = "Badge";
+
     /// <summary>One sub-menu's offer: the catalogue folders it shows, and which of their objects.</summary>
     public sealed record Shelf(string subMenu, string[] folders, Func<SceneObject, bool>? accepts = null);
 
@@ -127,6 +130,18 @@ public static class MenuCatalogue
         image.preserveAspect = true;
         image.raycastTarget = false;
         image.sprite = items[0].buttonLogo;
+
+        if (items.Length > 1)
+        {
+            // Low at the right, over the disc's edge: the button holds more than the picture shows.
+            var badge = RectTransform.Create(badgeName, rt.transform);
+            badge.anchorMin = badge.anchorMax = new Vector2(0.78f, 0.12f);
+            badge.sizeDelta = new Vector2(MenuLayout.toolSize * 0.5f, MenuLayout.toolSize * 0.5f);
+            var dots = badge.sceneObject.AddComponent<Image>();
+            dots.sprite = MenuPictures.ItemsBadge(items.Length);
+            dots.preserveAspect = true;
+            dots.raycastTarget = false;
+        }
 
         var button = rt.sceneObject.AddComponent<UIDragDrop>();
         button.buttonState = items;

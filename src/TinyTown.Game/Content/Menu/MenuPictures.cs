@@ -35,6 +35,41 @@ public static class MenuPictures
     }
 
     /// <summary>
+    /// A round button of the menu's look (a <paramref name="color"/> disc with its rim and light) with a
+    /// picture painted by <paramref name="paint"/> on it, made once per <paramref name="key"/> and shared.
+    /// </summary>
+    public static Sprite Round(string key, Color color, Action<Picture> paint)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(paint);
+        lock (s_lock)
+        {
+            if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
+            var p = Button(color, null);
+            paint(p);
+            sprite = p.ToSprite("Menu " + key);
+            s_sprites[key] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>A plain picture painted once per <paramref name="key"/> and shared (frames, curtains).</summary>
+    public static Sprite Painted(string key, int size, Action<Picture> paint)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(paint);
+        lock (s_lock)
+        {
+            if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
+            var p = new Picture(size);
+            paint(p);
+            sprite = p.ToSprite("Menu " + key);
+            s_sprites[key] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>
     /// The picture of a catalogue item: the picture of its kind (a building or a tree) on a disc whose
     /// colour comes from the item's name, so that neighbouring items look different.
     /// </summary>
@@ -52,6 +87,29 @@ public static class MenuPictures
             var p = Button(disc);
             if (subMenu.Contains("Vegetation", StringComparison.Ordinal)) TreePicture(p);
             else HousePicture(p);
+            sprite = p.ToSprite("Menu " + key);
+            s_sprites[key] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>
+    /// The badge of a catalogue button that holds several items: a white pill with one dot per item
+    /// (four at most), so a child sees that tapping the button brings another one.
+    /// </summary>
+    public static Sprite ItemsBadge(int count)
+    {
+        int dots = Math.Clamp(count, 2, 4);
+        string key = "Badge/" + dots;
+        lock (s_lock)
+        {
+            if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
+            var p = new Picture(64);
+            float half = 10f + 11f * dots;
+            p.Box(50, 47, half, 20, 20, Shadow);
+            p.Box(50, 50, half, 20, 20, Color.white);
+            var dot = Color.FromHex("#546E7A");
+            for (int i = 0; i < dots; i++) p.Circle(50 + (i - (dots - 1) * 0.5f) * 22f, 50, 7.5f, dot);
             sprite = p.ToSprite("Menu " + key);
             s_sprites[key] = sprite;
             return sprite;

@@ -9,7 +9,7 @@ namespace TinyTown.Game.Content;
 /// ("Level0" …, raised ones on pillars; the level's object holds the low-poly touch hull that the
 /// collider takes, its child "Model" the detailed look), a footprint per level (the child "Cadastres"
 /// carries them in level order: a raised piece holds its squares on its level and its pillar square below), its spline ("Spline") and its touch collider
-/// ("Collider", which also raises and lowers it in the rail modes).
+/// ("Collider", which also raises and lowers it in the rail modes and deletes it in delete mode).
 /// </summary>
 public static class RoadCatalogue
 {
@@ -69,7 +69,6 @@ public static class RoadCatalogue
                     RoadLook.Buffer(b, new Vector3(end.X, end.Y + lift - 0.2f, end.Z - 0.45f), -Vector3.UnitZ);
                 }
             });
-        piece.sceneObject.AddComponent<DeleteObject>().updateTileRoads = true;
         return piece;
     }
 
@@ -119,6 +118,8 @@ public static class RoadCatalogue
         piece._collider = collider.AddComponent<MeshCollider>();
         piece._collider.sharedMesh = visuals[0].GetComponent<MeshFilter>()!.sharedMesh;
         collider.AddComponent<ChangePathLevel>();
+        // The touch lands on the collider: in delete mode it takes the piece's tile's roads away.
+        collider.AddComponent<DeleteObject>().updateTileRoads = true;
 
         piece.meshByHeight = visuals;
         piece.cadastresByHeight = footprints;

@@ -62,7 +62,6 @@ public static class RoadSpecials
                 RoadLook.Pillars(b, straight.nodes, lift);
                 item(b, new Vector3(0, lift, 0));
             });
-        main.sceneObject.AddComponent<DeleteObject>().updateTileRoads = true;
         var second = RoadCatalogue.NewPiece(Path.SecondPieceName, Path.ERoadDirectionType.Specials, straight.adjIn, straight.adjOut, 0, 0, straight.nodes, straight.levels,
             (b, level) =>
             {

@@ -25,6 +25,19 @@ public static class SoundNames
     /// <summary>Loops.</summary>
     public const string Whirr = "Whirr";
 
+    // What things say when touched.
+    public const string Rustle = "Rustle";
+    public const string Splash = "Splash";
+    public const string Creak = "Creak";
+    public const string Clink = "Clink";
+    public const string Knock = "Knock";
+    public const string Sparkle = "Sparkle";
+    public const string Bloom = "Bloom";
+    public const string Fanfare = "Fanfare";
+
+    /// <summary>Loops.</summary>
+    public const string CarouselTune = "CarouselTune";
+
     // Vehicles.
     public const string SteamWhistle = "SteamWhistle";
     public const string Horn = "Horn";

@@ -21,6 +21,10 @@ public static class VehicleCatalogue
     public const string FrontDetectorName = "DetectorFront";
     public const string BackDetectorName = "DetectorBack";
     public const string MarkerName = DecorationCatalogue.markerName;
+    public const string SteamName = "Steam";
+
+    /// <summary>Soft white puffs that rise and drift behind a running steam engine.</summary>
+    private static readonly ParticleBurst SteamPuffs = new(1.4f, 0.7f, 0.3f, new Color(0.97f, 0.97f, 1f, 0.85f), -0.06f, 0, ParticleSystem.ShapeType.Cone, 12f, duration: 1f);
 
     /// <summary>The animator's states and the triggers between them.</summary>
     public const string IdleState = "Idle";
@@ -36,7 +40,7 @@ public static class VehicleCatalogue
     /// The vehicles that drive on roads rather than rails: the menu offers them under the trucks tab,
     /// every other vehicle under the trains tab. All of them are registered under <see cref="Folder"/>.
     /// </summary>
-    public static readonly string[] roadVehicles = { VehicleModels.FireEngine, VehicleModels.DeliveryLorry };
+    public static readonly string[] roadVehicles = { VehicleModels.FireEngine, VehicleModels.DeliveryLorry, VehicleModels.Bus, VehicleModels.Tractor, VehicleModels.IceCreamVan };
 
     /// <summary>Whether the vehicle of that name is one of the <see cref="roadVehicles"/>.</summary>
     public static bool IsRoadVehicle(string vehicleName) => Array.IndexOf(roadVehicles, vehicleName) >= 0;
@@ -102,6 +106,8 @@ public static class VehicleCatalogue
         AddBodyCollider(root, d.size);
 
         AddModel(root, d.name, d.body, d.wheels);
+        VehicleLights.AddHeadlights(root, d.size);
+        if (d.litWindows is { } band) VehicleLights.AddLitWindows(root, band);
 
         var anim = root.AddComponent<Animator>();
         anim.runtimeAnimatorController = Controller(d.name, d.speed, d.wheels);
@@ -119,6 +125,17 @@ public static class VehicleCatalogue
         var hum = root.AddComponent<EngineHumWhileMoving>();
         hum.vehicule = vehicule;
         hum.hum = humSource;
+        if (d.chimney is { } chimney)
+        {
+            var steam = Child(root, SteamName, chimney);
+            var smoke = root.AddComponent<SmokeWhileMoving>();
+            smoke.vehicule = vehicule;
+            var puffs = SteamPuffs.AddTo(steam);
+            puffs.main.loop = true;
+            puffs.main.maxParticles = 24;
+            puffs.emission.rateOverTime = 7f;
+            smoke.puffs = puffs;
+        }
 
         vehicule.vehiculeFront = AddDetector(root, vehicule, FrontDetectorName, d.size, +1f);
         vehicule.vehiculeBack = AddDetector(root, vehicule, BackDetectorName, d.size, -1f);
@@ -148,6 +165,7 @@ public static class VehicleCatalogue
         body.useGravity = false;
         AddBodyCollider(root, d.size);
         var model = AddModel(root, d.name, d.body, d.wheels);
+        if (d.litWindows is { } band) VehicleLights.AddLitWindows(root, band);
         var spin = root.AddComponent<WheelSpin>();
         spin.radius = d.wheels.radius;
         var wheels = new Transform[d.wheels.axles.Length];

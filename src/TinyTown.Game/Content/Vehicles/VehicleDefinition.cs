@@ -1,10 +1,12 @@
 using System.Numerics;
+using TinyTown.Engine;
 
 namespace TinyTown.Game.Content.Vehicles;
 
 /// <summary>
 /// One vehicle of the catalogue: its name, speed, body size (width, height, length), model, wheels,
-/// start and stop sounds (names in the sound bank), and its wagons with the room left between bodies.
+/// start and stop sounds (names in the sound bank), its wagons with the room left between bodies, and
+/// the band of its windows that glows at night, if it has one, and the top of its chimney, if it puffs steam.
 /// </summary>
 public sealed record VehicleDefinition(
     string name,
@@ -16,7 +18,9 @@ public sealed record VehicleDefinition(
     string[] stopSounds,
     WagonDefinition? wagon = null,
     int wagonCount = 0,
-    float spacing = 0.3f)
+    float spacing = 0.3f,
+    Bounds? litWindows = null,
+    Vector3? chimney = null)
 {
     /// <summary>Gap along the line from the vehicle's middle to the first wagon's middle.</summary>
     public float locoGap => wagon is null ? 0f : size.Z / 2f + spacing + wagon.size.Z / 2f;

@@ -23,7 +23,8 @@ public static class VehicleGarage
     private static readonly Color Stripe = Color.FromHex("#FFB74D");
 
     /// <summary>The garage's definition on the board.</summary>
-    public static DecorationDefinition definition { get; } = new(name, folder, 3, 3, 1, Model);
+    public static DecorationDefinition definition { get; } = new(name, folder, 3, 3, 1, Model,
+        touch: new TouchReaction(Sounds.SoundNames.Horn, new TouchMove[] { new TouchMove.Squash(SquashTouch.MouvementType.OnlyY, give: 0.12f) }));
 
     /// <summary>
     /// Builds the garage with its drag and registers it under <see cref="folder"/>, with the vehicles

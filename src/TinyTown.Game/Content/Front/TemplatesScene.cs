@@ -1,0 +1,87 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game.Content.Menu;
+
+namespace TinyTown.Game.Content.Front;
+
+/// <summary>
+/// The template browser: one shipped town at a time as a big picture card, orange arrows on either
+/// side to the previous and next (round and round), and the big green play button under it that starts
+/// the town shown as a new level. The back button (and the back key) goes back to the slot screen.
+/// </summary>
+public static class TemplatesScene
+{
+    public const string sceneName = "Templates";
+    public const int buildIndex = 3;
+
+    public const string pictureName = "Template Picture";
+    public const string previousName = "BT_Previous";
+    public const string nextName = "BT_Next";
+    public const string selectName = "BT_Select";
+    public const string noPreviewName = "No Preview";
+
+    private const float CardSize = 440;
+    private const float CardY = 44;
+    private const float CornerSize = 84;
+    private const float Margin = 16;
+
+    public static void Register(SceneRegistry scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(sceneName, buildIndex, () => Build());
+    }
+
+    public static LevelTemplateSelection Build()
+    {
+        LevelTemplates.RegisterAll();
+        FrontTransition.Ensure();
+        FrontLook.AddSound();
+        var canvas = FrontLook.Screen("Template Browser");
+        var root = canvas.transform;
+        var browserObject = new SceneObject("Template Browser");
+        browserObject.SetActive(false);
+        var browser = browserObject.AddComponent<LevelTemplateSelection>();
+
+        var back = FrontLook.RoundButton(FrontLook.backButtonName, root, new Vector2(0, 1), new Vector2(Margin + CornerSize / 2, -(Margin + CornerSize / 2)), CornerSize, FrontLook.backPicture);
+        var toSlots = FrontLook.Launcher(back.sceneObject, SlotsScene.sceneName);
+        back.onClick.AddListener(toSlots.LaunchWithStream);
+
+        var card = RectTransform.Create(pictureName, root);
+        card.sizeDelta = new Vector2(CardSize, CardSize);
+        card.anchoredPosition = new Vector2(0, CardY);
+        var frame = card.sceneObject.AddComponent<Image>();
+        frame.sprite = FrontLook.cardPicture;
+        frame.raycastTarget = false;
+        var shown = FrontLook.Stretch("Picture", card.transform);
+        shown.sizeDelta = new Vector2(-34, -34);
+        var main = shown.sceneObject.AddComponent<Image>();
+        main.color = FrontLook.Peach;
+        main.raycastTarget = false;
+        browser.mainDisplay = main;
+        var alt = FrontLook.Label(noPreviewName, card.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardSize - 60, 200), "", 30, FrontLook.Ink);
+        alt.sceneObject.SetActive(false);
+        browser.altDisplay = alt;
+
+        float side = CardSize / 2 + 100;
+        var previous = FrontLook.RoundButton(previousName, root, new Vector2(0.5f, 0.5f), new Vector2(-side, CardY), 120, FrontLook.previousPicture);
+        var next = FrontLook.RoundButton(nextName, root, new Vector2(0.5f, 0.5f), new Vector2(side, CardY), 120, FrontLook.nextPicture);
+        var select = FrontLook.RoundButton(selectName, root, new Vector2(0.5f, 0), new Vector2(0, 96), 150, MenuPictures.For("BT_Play"));
+        select.sceneObject.AddComponent<TitleScene.TitleBreath>();
+        previous.onClick.AddListener(browser.PrevResource);
+        next.onClick.AddListener(browser.NextResource);
+        select.onClick.AddListener(browser.SelectLevel);
+
+        // The browser's state machine moves the card, so it sits on the canvas the card is under.
+        var animator = canvas.sceneObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = FrontAnimations.Browser(pictureName);
+        browser.animator = animator;
+
+        FrontLook.BackKey(back);
+        var toLevel = FrontLook.Launcher(browserObject, GameLevelScene.sceneName);
+        toLevel.toDisable = new Behaviour?[] { back, previous, next, select };
+        browser.launchLevel = toLevel;
+        browser.ready += FrontTransition.Open;
+        browserObject.SetActive(true);
+        return browser;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using TinyTown.Engine;
+
+namespace TinyTown.Game.Content;
+
+/// <summary>Keeps a part hung on an orthographic camera (the night sky) the same size on the screen whatever the camera's zoom.</summary>
+public sealed class FollowZoom : Behaviour
+{
+    private Camera? _camera;
+    private float _reference = 1f;
+
+    /// <summary>Follows <paramref name="camera"/>; the part has its own size at the orthographic size <paramref name="referenceSize"/>.</summary>
+    public void Set(Camera camera, float referenceSize)
+    {
+        _camera = camera;
+        _reference = referenceSize;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_camera.IsAlive() || _reference <= 0) return;
+        float scale = _camera.orthographicSize / _reference;
+        if (transform.localScale.X != scale) transform.localScale = new Vector3(scale, scale, 1);
+    }
+}
