@@ -7,7 +7,8 @@ namespace TinyTown.Game.Content;
 /// Keeps a part of a decoration moving by itself, the way a toy town never quite stands still: windmill
 /// sails and a ferris wheel turn, swings and a bell sway, a duck bobs. The part's pose is its rest pose
 /// turned about <see cref="axis"/> (steadily, or to and fro like a pendulum) and lifted along
-/// <see cref="bob"/>; it allocates nothing per frame.
+/// <see cref="bob"/>; it allocates nothing per frame. The town holds still while it is being built, so
+/// that a child placing things sees them where they stand.
 /// </summary>
 public class SteadyMotion : Behaviour
 {
@@ -42,6 +43,7 @@ public class SteadyMotion : Behaviour
 
     protected override void Update()
     {
+        if (GameMode.instance.currentState != GameMode.States.PlayMode) return;
         _time += Time.deltaTime;
         float cycle = period > 0 ? MathF.Sin(MathF.Tau * _time / period) : 0;
         float degrees = degreesPerSecond * _time % 360f + swayDegrees * cycle;

@@ -76,13 +76,21 @@ public static class TownModels
         b.Ball(new Vector3(-0.45f, 0.35f, -0.88f), 0.09f, LeavesPale);
     }
 
-    /// <summary>A toy shop: lilac walls, a blue-and-yellow awning and a giant ball on the roof.</summary>
+    /// <summary>A toy shop: lilac walls, a blue-and-yellow awning and a big toy block on the roof, beside its giant ball.</summary>
     public static void ToyShop(ModelMeshBuilder b)
     {
         Shop(b, 2, 2, Lilac, SkyBlue, Butter);
-        b.Ball(new Vector3(-0.4f, 1.6f, 0.1f), 0.25f, Red);
         b.Box(new Vector3(0.4f, 1.55f, 0.1f), new Vector3(0.35f, 0.35f, 0.35f), Butter);
     }
+
+    /// <summary>The toy shop's giant ball, a part of its own whose colour steps on at each tap.</summary>
+    public static void ToyBall(ModelMeshBuilder b) => b.Ball(Vector3.Zero, 0.25f, White);
+
+    /// <summary>The colours the toy shop's ball steps through.</summary>
+    public static IReadOnlyList<Color> ToyBallColours { get; } = new[] { Red, SkyBlue, Gold, Mint };
+
+    /// <summary>The ball's own material, so that its colour can change without the rest of the shop's.</summary>
+    public static Material ToyBallMaterial() => new(DecorationCatalogue.modelShader) { name = "Toy ball", color = Red };
 
     /// <summary>A post office: butter walls, a blue awning, a horn sign over the door.</summary>
     public static void PostOffice(ModelMeshBuilder b)
