@@ -1,5 +1,5 @@
 using TinyTown.Engine;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using TinyTown.Game.Scripting;
 
 namespace TinyTown.Desktop;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using TinyTown.Engine;
 using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using TinyTown.Testing;
 
 namespace TinyTown.Soak;

@@ -3,7 +3,8 @@ using System.Diagnostics;
 using System.Globalization;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Level;
 
 namespace TinyTown.Desktop;
 

@@ -1,4 +1,4 @@
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 
 namespace TinyTown.Game.Scripting;
 

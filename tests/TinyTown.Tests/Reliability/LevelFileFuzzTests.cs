@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
-using TinyTown.Tests.Board;
+using TinyTown.Game.Content.Level;
+using TinyTown.Tests.Game;
+
 using Xunit;
 using Xunit.Abstractions;
 using IOPath = System.IO.Path;
@@ -69,9 +70,9 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
         try
         {
             byte[] saved;
-            using (var t = new TestHost())
+            using (var t = NewScene())
             {
-                var board = NewBoard(t);
+                var board = t.board;
                 Assert.True(SlotManager.PreparreSaveDirectory());
                 File.WriteAllBytes(path, bytes);
                 // The log file as the game keeps it, whose encoder once choked on what a file held.
@@ -105,9 +106,9 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
                 if (!loaded && !IsStillOnDisk(bytes)) return "the file that could not be read is gone after the next save";
                 saved = LevelFile.ToBytes(SaveLoad.CaptureBoard(board, DayCycleManager.instance?.isNight ?? false));
             }
-            using (var t = new TestHost())
+            using (var t = NewScene())
             {
-                var board = NewBoard(t);
+                var board = t.board;
                 Assert.True(LevelFile.TryRead(saved, out var level, out var error), "the saved file cannot be read: " + error);
                 var lines = LevelFileCheck.Clean(level);
                 if (lines.Count > 0) return "the saved file has values the check takes out: " + lines[0];
@@ -132,12 +133,12 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
         }
     }
 
-    private static Grid NewBoard(TestHost t)
+    /// <summary>A level scene whose tiles have set themselves up.</summary>
+    private static LevelTestScene NewScene()
     {
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        var t = new LevelTestScene();
         t.Step();
-        return scene.board;
+        return t;
     }
 
     // The player's file stays where it was or is moved aside under another name in the data folder.

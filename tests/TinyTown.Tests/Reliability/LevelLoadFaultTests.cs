@@ -1,10 +1,10 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
-using TinyTown.Tests.Board;
+using TinyTown.Game.Content.Level;
+using TinyTown.Tests.Game;
 using Xunit;
-using static TinyTown.Tests.LevelFiles.LevelFixtures;
+using static TinyTown.Tests.Game.LevelFixtures;
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Reliability;
@@ -16,12 +16,12 @@ namespace TinyTown.Tests.Reliability;
 /// </summary>
 public class LevelLoadFaultTests
 {
-    private static LevelScene NewScene(TestHost t)
+    /// <summary>A level scene whose tiles have set themselves up.</summary>
+    private static LevelTestScene NewScene()
     {
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        var t = new LevelTestScene();
         t.Step();
-        return scene;
+        return t;
     }
 
     /// <summary>Checks the level as a file would be, then builds it, as the loader does.</summary>
@@ -58,8 +58,8 @@ public class LevelLoadFaultTests
     [MemberData(nameof(OffSquareCentres))]
     public void A_decoration_centred_between_squares_is_moved_onto_them_with_one_warning(string name, int x, int y, float cx, float cy, int orientation, float sx, float sy)
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = EmptyBoard();
         level.datas![x * 10 + y].objs = [Decoration(name, new SaveLoad.FloatPair(cx, cy), orientation)];
 
@@ -90,8 +90,8 @@ public class LevelLoadFaultTests
     [Fact]
     public void Decorations_over_each_other_or_off_the_board_are_left_out_one_warning_each_and_nothing_stands_outside_the_board()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = EmptyBoard();
         level.datas![33].objs =
         [
@@ -115,8 +115,8 @@ public class LevelLoadFaultTests
     [Fact]
     public void Ten_thousand_decorations_over_a_template_leave_every_road_piece_on_the_board_or_named_in_a_warning()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = Template(LevelTemplates.defaultTemplate);
         int pieces = level.datas!.Sum(r => r.objs!.Count(o => o.elementType == EGridElementType.Structure));
         int decorations = 10_000 + level.datas!.Sum(r => r.objs!.Count(o => o.elementType == EGridElementType.Decoration));
@@ -149,8 +149,8 @@ public class LevelLoadFaultTests
     [Fact]
     public void A_track_listed_again_loads_once_and_saves_once_and_a_tile_claimed_twice_stays_with_its_first_track()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = Template(LevelTemplates.defaultTemplate);
         var loop = level.lines![0];
         level.lines = [loop, .. Enumerable.Repeat(loop, 999), [loop[3], loop[4]]];
@@ -188,8 +188,8 @@ public class LevelLoadFaultTests
     [Fact]
     public void A_thousand_trains_on_a_loop_keep_only_those_that_fit_and_every_other_is_named_in_a_warning()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = Template(LevelTemplates.defaultTemplate);
         var loop = level.lines![0];
         var random = new Random(8);
@@ -221,8 +221,8 @@ public class LevelLoadFaultTests
     [InlineData(false)]
     public void A_road_drawn_through_a_tree_on_the_centre_of_a_tile_keeps_both_through_a_save_and_a_load(bool treeFirst)
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = EmptyBoard();
         SaveLoad.ObjectSaved tree = Decoration("Sapin", new SaveLoad.FloatPair(1, 1)), road = Piece("Line", 1);
         level.datas![20].objs = treeFirst ? [tree, road] : [road, tree];
@@ -248,8 +248,8 @@ public class LevelLoadFaultTests
     [Fact]
     public void A_road_piece_under_a_decoration_beside_the_centre_is_not_laid_and_says_so()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = EmptyBoard();
         level.datas![20].objs = [Decoration("Sapin", new SaveLoad.FloatPair(1, 0)), Piece("Line", 0)];
 

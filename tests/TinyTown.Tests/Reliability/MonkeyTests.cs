@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using Xunit;
 using Xunit.Abstractions;
 

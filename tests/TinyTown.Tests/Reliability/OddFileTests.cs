@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using TinyTown.Engine;
-using TinyTown.Tests.Storage;
+using TinyTown.Tests.Engine;
 using Xunit;
 
 namespace TinyTown.Tests.Reliability;

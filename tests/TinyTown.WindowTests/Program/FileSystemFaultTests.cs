@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 
 namespace TinyTown.WindowTests.Program;
 

@@ -134,7 +134,7 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(_program.folder, "full.png");
         var script = _program.WriteFile("f11.txt", $"key f11\nwait 3\nscreenshot {shot}\nkey f11\nwait 3\nquit\n");
 
-        var run = _program.Run(["--level", TinyTown.Game.Content.LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", TinyTown.Game.Content.Level.LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("TinyTown stops after 7 frames, exit code 0,", run.log);

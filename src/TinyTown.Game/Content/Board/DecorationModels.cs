@@ -1,10 +1,11 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Sky;
 using TinyTown.Game.Content.Sounds;
-using Move = TinyTown.Game.Content.TouchMove;
+using Move = TinyTown.Game.Content.Board.TouchMove;
 using Squash = TinyTown.Game.SquashTouch.MouvementType;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// The first decorations of the catalogue. Each model stands on its footprint centre: a w × h

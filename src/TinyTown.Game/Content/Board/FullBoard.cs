@@ -2,7 +2,7 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Vehicles;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// The fullest board a child could build, which the game is measured on: three loops of railway drawn

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// Builds one low-poly mesh out of boxes, cylinders, cones, spheres and roof prisms, each with its own

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>The clips and controllers of the catalogue items' touch reactions.</summary>
 public static class TouchAnimations

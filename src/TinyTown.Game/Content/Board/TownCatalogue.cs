@@ -2,10 +2,10 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Sounds;
 using TinyTown.Game.Content.Vehicles;
-using Move = TinyTown.Game.Content.TouchMove;
+using Move = TinyTown.Game.Content.Board.TouchMove;
 using Squash = TinyTown.Game.SquashTouch.MouvementType;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// The town's shops, farm, public buildings, playground rides, trees and small things: catalogue

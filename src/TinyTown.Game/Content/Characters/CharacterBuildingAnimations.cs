@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Characters;
 
 /// <summary>
 /// The animation controllers of the buildings that take characters. Seats switch between the

@@ -1,11 +1,12 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.Content.Sounds;
 using TinyTown.Game.InteractionComplement;
-using Move = TinyTown.Game.Content.TouchMove;
+using Move = TinyTown.Game.Content.Board.TouchMove;
 using Squash = TinyTown.Game.SquashTouch.MouvementType;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Characters;
 
 /// <summary>
 /// The catalogue buildings that take characters: a bench with one seat, a café terrace with three,
