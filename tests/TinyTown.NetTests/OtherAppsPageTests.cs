@@ -189,6 +189,7 @@ public sealed class OtherAppsPageTests : IDisposable
     [InlineData("picture from a file address", 1)]
     [InlineData("file link", 1)]
     [InlineData("javascript link", 1)]
+    [InlineData("link with a line break", 1)]
     [InlineData("featured javascript link", 2)]
     public void A_hostile_server_crashes_nothing_holds_up_no_frame_and_gets_nothing_unsafe_opened_or_written(string hostility, int bannersExpected)
     {
@@ -242,6 +243,10 @@ public sealed class OtherAppsPageTests : IDisposable
             case "javascript link":
                 _server.Bytes("/bad.png", Png(30, 20));
                 _server.Text(ListPath, Bad(badPicture, "javascript:alert(1)"));
+                break;
+            case "link with a line break":
+                _server.Bytes("/bad.png", Png(30, 20));
+                _server.Text(ListPath, Bad(badPicture, "https://example.com/app/bad\n--new-window file:///etc/passwd"));
                 break;
             case "featured javascript link":
                 _server.Bytes("/bad.png", Png(30, 20));

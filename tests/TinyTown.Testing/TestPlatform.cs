@@ -37,12 +37,14 @@ public static class TestPlatform
 
     /// <summary>
     /// Back to the run's defaults: the run's data folder, no stored settings read yet, a fresh recording
-    /// opener, the clock running, no quit asked.
+    /// opener, the clock running, no quit asked, English.
     /// </summary>
     public static void Reset()
     {
         urlOpener = new RecordingUrlOpener();
         Application.ResetForTests(urlOpener);
+        // Whatever the machine's locale, the game speaks English in a test unless the test says otherwise.
+        Application.systemLanguage = SystemLanguage.English;
         Application.Configure(dataFolder);
         Settings.Reload();
         Clock.Freeze(null);

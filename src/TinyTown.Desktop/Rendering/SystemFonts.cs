@@ -17,8 +17,17 @@ namespace TinyTown.Desktop;
 /// </summary>
 public sealed class SystemFonts : IFontLibrary
 {
-    /// <summary>The pixel height glyphs are rasterised at; drawn text is scaled from it.</summary>
+    /// <summary>The pixel height glyphs are first rasterised at; drawn text is scaled from it.</summary>
     public const int LoadSize = 64;
+
+    /// <summary>
+    /// The height the glyphs of large text are rasterised at: text drawn taller than <see cref="LargeFrom"/>
+    /// pixels comes from a second copy of its font loaded this tall, so titles stay sharp while small
+    /// labels keep glyphs near their own size (a texture shrunk a lot loses its smoothness).
+    /// </summary>
+    public const int LargeLoadSize = 160;
+
+    public const float LargeFrom = 96;
 
     private const int GlyphPadding = 4;
     private const string SansSerif = "sans-serif";
@@ -49,10 +58,13 @@ public sealed class SystemFonts : IFontLibrary
     /// <summary>With another way of finding a name's files, for tests.</summary>
     public SystemFonts(Func<string, List<FontFile>> findChain) => _findChain = findChain;
 
-    /// <summary>The font of a name with every letter of <paramref name="text"/> loaded, as far as the machine has them.</summary>
-    public Font Get(string name, string text)
+    /// <summary>
+    /// The font of a name with every letter of <paramref name="text"/> loaded, as far as the machine has them,
+    /// rasterised at a height that suits text <paramref name="pixelHeight"/> pixels high.
+    /// </summary>
+    public Font Get(string name, string text, float pixelHeight = 0)
     {
-        var face = FaceOf(name);
+        var face = pixelHeight > LargeFrom ? LargeFaceOf(name) : FaceOf(name);
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value >= ' ' && face.wanted.Add(rune.Value)) face.dirty = true;
         if (face.dirty) Load(face);
@@ -76,8 +88,24 @@ public sealed class SystemFonts : IFontLibrary
     /// <summary>Gives back every font loaded.</summary>
     public void Unload()
     {
-        foreach (var face in _faces.Values) face.Unload();
+        foreach (var face in _faces.Values)
+        {
+            face.Unload();
+            face.large?.Unload();
+        }
         _faces.Clear();
+    }
+
+    /// <summary>The large copy of a name's font: the same files and letters, rasterised <see cref="LargeLoadSize"/> high.</summary>
+    private Face LargeFaceOf(string name)
+    {
+        var face = FaceOf(name);
+        if (face.large is null)
+        {
+            face.large = new Face(face.name, face.chain) { loadSize = LargeLoadSize };
+            face.large.wanted.UnionWith(face.wanted);
+        }
+        return face.large;
     }
 
     private Face FaceOf(string name)
@@ -119,7 +147,7 @@ public sealed class SystemFonts : IFontLibrary
             GlyphInfo* loaded;
             fixed (byte* d = data)
             fixed (int* p = cps)
-                loaded = Raylib.LoadFontData(d, data.Length, LoadSize, p, cps.Length, FontType.Default);
+                loaded = Raylib.LoadFontData(d, data.Length, face.loadSize, p, cps.Length, FontType.Default);
             if (loaded is null) continue;
             for (int i = 0; i < cps.Length; i++)
             {
@@ -132,7 +160,7 @@ public sealed class SystemFonts : IFontLibrary
                         lacking.Add(cps[i]);
                         continue;
                     }
-                    loaded[i].AdvanceX = LoadSize / 4;
+                    loaded[i].AdvanceX = face.loadSize / 4;
                 }
                 glyphs.Add(loaded[i]);
             }
@@ -152,10 +180,10 @@ public sealed class SystemFonts : IFontLibrary
         var merged = (GlyphInfo*)Raylib.MemAlloc((uint)(glyphs.Count * sizeof(GlyphInfo)));
         for (int i = 0; i < glyphs.Count; i++) merged[i] = glyphs[i];
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(merged, &recs, glyphs.Count, LoadSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(merged, &recs, glyphs.Count, face.loadSize, GlyphPadding, 0);
         var font = new Font
         {
-            BaseSize = LoadSize,
+            BaseSize = face.loadSize,
             GlyphCount = glyphs.Count,
             GlyphPadding = GlyphPadding,
             Glyphs = merged,
@@ -167,7 +195,7 @@ public sealed class SystemFonts : IFontLibrary
         face.font = font;
         face.owned = true;
         var took = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Text font {face.name}: {string.Join(", ", used)}, {glyphs.Count} letters in {took:0} ms."));
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Text font {face.name}: {string.Join(", ", used)}, {glyphs.Count} letters of {face.loadSize} px in {took:0} ms."));
 
         lacking.RemoveAll(face.reported.Contains);
         if (lacking.Count > 0)
@@ -213,14 +241,18 @@ public sealed class SystemFonts : IFontLibrary
     /// <summary>The letters of one name: the files they come from and the raylib font holding them.</summary>
     private sealed class Face
     {
-        private readonly List<FontFile> _chain;
         private readonly Dictionary<int, FontFile?> _sources = new();
 
         public Face(string name, List<FontFile> chain)
         {
             this.name = name;
-            _chain = chain;
+            this.chain = chain;
         }
+
+        public List<FontFile> chain { get; }
+
+        /// <summary>The copy of this font for large text, once some was drawn.</summary>
+        public Face? large;
 
         public string name { get; }
 
@@ -230,6 +262,7 @@ public sealed class SystemFonts : IFontLibrary
         public HashSet<int> reported { get; } = new();
 
         public bool dirty = true;
+        public int loadSize = LoadSize;
         public bool warned;
         public bool owned;
         public Font font;
@@ -239,7 +272,7 @@ public sealed class SystemFonts : IFontLibrary
         {
             if (_sources.TryGetValue(codepoint, out var known)) return known;
             FontFile? found = null;
-            foreach (var file in _chain)
+            foreach (var file in chain)
             {
                 if (file.Has(codepoint))
                 {

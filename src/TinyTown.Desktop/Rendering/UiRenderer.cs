@@ -68,13 +68,14 @@ public sealed class UiRenderer
     {
         var content = text.text;
         if (content.Length == 0) return;
-        var font = _cache.fonts.Get(text.font, content);
         float size = text.fontSize * pixelsPerUnit;
-        float spacing = size / 32f;
+        var font = _cache.fonts.Get(text.font, content, size);
         var color = text.drawColor.ToNative();
         int lines = 1;
         foreach (var c in content)
             if (c == '\n') lines++;
+        if (text.bestFit) size *= FitScale(font, content, size, lines, box);
+        float spacing = size / 32f;
         float lineHeight = size * LineGap;
         float blockHeight = lineHeight * (lines - 1) + size;
         int row = (int)text.alignment / 3, column = (int)text.alignment % 3;
@@ -108,6 +109,26 @@ public sealed class UiRenderer
             y += lineHeight;
             start = end + 1;
         }
+    }
+
+    /// <summary>How much smaller than <paramref name="size"/> the text must be drawn to fit in the box (1 when it fits).</summary>
+    private unsafe float FitScale(Font font, string content, float size, int lines, Rectangle box)
+    {
+        float widest = 0;
+        int start = 0;
+        while (start <= content.Length)
+        {
+            int end = content.IndexOf('\n', start);
+            if (end < 0) end = content.Length;
+            fixed (byte* utf8 = Utf8(content.AsSpan(start, end - start)))
+                widest = MathF.Max(widest, Raylib.MeasureTextEx(font, (sbyte*)utf8, size, size / 32f).X);
+            start = end + 1;
+        }
+        float height = size * LineGap * (lines - 1) + size;
+        float k = 1;
+        if (widest > box.Width && widest > 0) k = box.Width / widest;
+        if (height * k > box.Height && height > 0) k = box.Height / height;
+        return k;
     }
 
     /// <summary>The line as zero-ended UTF-8 in a buffer kept between calls.</summary>

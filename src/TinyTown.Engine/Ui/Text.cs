@@ -29,4 +29,11 @@ public sealed class Text : Graphic
     public string font { get; set; } = "";
 
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>
+    /// When the text is wider or taller than its rectangle, it is drawn smaller, just small enough to fit
+    /// (never larger than <see cref="fontSize"/>): for texts whose length is not known in advance, such as
+    /// translations.
+    /// </summary>
+    public bool bestFit { get; set; }
 }

@@ -5,8 +5,9 @@ namespace TinyTown.Game;
 /// <summary>
 /// On a text label: shows the row <see cref="label"/> of the translation table in the device's language
 /// (the column chosen when the label is created, English when the device's language is not in the table
-/// or no installed font has its letters), and the language's font. The text is written again each time
-/// the label is enabled. A label without a row keeps its own text and font.
+/// or no installed font has its letters), and the language's font, drawn smaller when it is too long for
+/// the label's rectangle. The text is written again each time the label is enabled. A label without a
+/// row keeps its own text and font.
 /// </summary>
 public sealed class Translation : Behaviour
 {
@@ -61,6 +62,8 @@ public sealed class Translation : Behaviour
         var entry = translations.entries[row];
         if (langageInd >= entry.text.Count) return;
         text.text = entry.text[langageInd];
+        // A translation may be longer than the text the label was laid out for: it is drawn smaller rather than spilling out.
+        text.bestFit = true;
         if (langageInd < entry.font.Count && entry.font[langageInd].Length > 0) text.font = entry.font[langageInd];
         if (langageInd < translations.defaultFont.Count && translations.defaultFont[langageInd].Length > 0) text.font = translations.defaultFont[langageInd];
     }

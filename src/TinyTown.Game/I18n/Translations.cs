@@ -28,6 +28,14 @@ public static class Translations
         return table.entries[row].text[column];
     }
 
+    /// <summary>The default font of the language a label of the game shows on this device; empty when it has none.</summary>
+    public static string Font()
+    {
+        var table = game;
+        int column = table.ChooseColumn(Application.systemLanguage);
+        return column >= 0 && column < table.defaultFont.Count ? table.defaultFont[column] : "";
+    }
+
     private static TranslateFiles Load()
     {
         using var stream = typeof(Translations).Assembly.GetManifestResourceStream(ResourceName);

@@ -15,6 +15,9 @@ public class LevelTemplateSelection : Behaviour
 
     public const string noPreviewText = "Error no preview: ";
 
+    /// <summary>The translation table's row of <see cref="noPreviewText"/>.</summary>
+    public const string noPreviewLabel = "Error no preview";
+
     public Animator? animator;
 
     /// <summary>The text shown when the template has no picture.</summary>
@@ -128,7 +131,8 @@ public class LevelTemplateSelection : Behaviour
             }
             return;
         }
-        ShowText(altDisplay, noPreviewText + "\n" + name);
+        ShowText(altDisplay, Translations.Text(noPreviewLabel, noPreviewText) + "\n" + name);
+        if (altDisplay.IsAlive()) altDisplay.font = Translations.Font();
         if (mainDisplay.IsAlive())
         {
             mainDisplay.sprite = null;

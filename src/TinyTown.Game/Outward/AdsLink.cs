@@ -28,9 +28,16 @@ public class AdsLink : Behaviour
         }
     }
 
-    /// <summary>True for the links a banner may open: an absolute http or https address.</summary>
-    public static bool IsWebLink(string? link) =>
-        !string.IsNullOrEmpty(link) && Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+    /// <summary>True for the links a banner may open: an absolute http or https address with a host, without spaces or control characters.</summary>
+    public static bool IsWebLink(string? link)
+    {
+        if (string.IsNullOrEmpty(link) || link.Length > 4096) return false;
+        foreach (char c in link)
+        {
+            if (c <= ' ' || c == '\u007f') return false;
+        }
+        return Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+    }
 
     protected override void OnEnable()
     {

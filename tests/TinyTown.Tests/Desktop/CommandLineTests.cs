@@ -68,7 +68,7 @@ public sealed class CommandLineTests
     [InlineData("the path must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("--headless runs until --frames N or the end of a --script FILE", "--headless")]
-    [InlineData("--level needs the name of a template, not \"Moon\" (the templates are Countryside, Fairground, Village)", "--level", "Moon")]
+    [InlineData("--level needs the name of a template, not \"Moon\" (the templates are Countryside, Fairground, Town, Village)", "--level", "Moon")]
     [InlineData("--level puts a template on the board and cannot be used with --empty", "--level", "Village", "--empty")]
     [InlineData("--lang needs a language code such as fr, pt_BR or ja, not \"klingon\"", "--lang", "klingon")]
     [InlineData("--window needs a size as WIDTHxHEIGHT", "--window", "1920")]

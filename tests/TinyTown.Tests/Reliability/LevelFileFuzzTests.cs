@@ -3,6 +3,7 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Game;
+
 using Xunit;
 using Xunit.Abstractions;
 using IOPath = System.IO.Path;

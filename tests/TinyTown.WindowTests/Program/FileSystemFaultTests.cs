@@ -25,9 +25,10 @@ public sealed class FileSystemFaultTests : IDisposable
 
     private string Script(params string[] lines) => _program.WriteFile("plan.txt", string.Join("\n", ["wait 3", .. lines, "wait 3", "quit", ""]));
 
-    private ProgramRun Run(string script, string? dataDir = null)
+    private ProgramRun Run(string script, string? dataDir = null, params string[] more)
     {
         var args = new List<string> { "--headless", "--seed", "24", "--script", script };
+        args.AddRange(more);
         if (dataDir is not null) args.AddRange(["--data-dir", dataDir]);
         return _program.Run(args, withDataDir: dataDir is null);
     }
@@ -89,7 +90,7 @@ public sealed class FileSystemFaultTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux(), "the folder that cannot be made is under /proc, on Linux");
         var nowhere = "/proc/tinytown-" + Guid.NewGuid().ToString("N")[..8];
 
-        var run = Run(Script($"save slot {Slot}"), nowhere);
+        var run = Run(Script($"save slot {Slot}"), nowhere, "--level", "Village");
 
         Assert.True(run.exitCode == 1, run.ToString());
         Assert.Contains($"No log file: {nowhere}/TinyTown.log cannot be written", run.errors);

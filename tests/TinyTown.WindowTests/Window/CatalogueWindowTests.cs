@@ -111,7 +111,8 @@ public sealed class CatalogueWindowTests : IDisposable
             string button = MenuCatalogue.ButtonName("SubMenu_Trains", 0);
             steps.Line($"down ui {button}");
             steps.Wait(Hold);
-            Carry(steps, level.ElementCentre(button), level.FingerAiming(level.board.GetTile(4, 5)!.transform.position));
+            // Not on (4, 5), where the fox stands in play and would take the tap meant for the train.
+            Carry(steps, level.ElementCentre(button), level.FingerAiming(level.board.GetTile(6, 5)!.transform.position));
             steps.Line("up");
             steps.Wait(5);
             steps.Press("BT_Play");

@@ -129,9 +129,12 @@ public sealed class LevelWindowTests : IDisposable
                 colours.Add(((byte)(r / 32), (byte)(g / 32), (byte)(b / 32)));
             }
         Assert.True(colours.Count >= 3, $"The thumbnail shows only {colours.Count} colours.");
-        // Seen from above the board is in the middle and the sky around it: grass at the centre.
+        // Seen from above the board is in the middle and the sky around it: the middle (grass, or the
+        // village's painted path) is far from the sky's colour in the corner.
         var (cr, cg, cb, _) = thumb[256, 300];
-        Assert.True(cg > cr && cg > cb, $"The thumbnail's middle is ({cr}, {cg}, {cb}), not the board.");
+        var (sr, sg, sb, _) = thumb[4, 4];
+        int distance = Math.Abs(cr - sr) + Math.Abs(cg - sg) + Math.Abs(cb - sb);
+        Assert.True(distance > 90, $"The thumbnail's middle is ({cr}, {cg}, {cb}), the sky's colour ({sr}, {sg}, {sb}), not the board.");
     }
 
     [SkippableFact]

@@ -80,6 +80,24 @@ public sealed partial class ShippedTranslationsTests
         Assert.Equal("fallback", Translations.Text("no such row", "fallback"));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "Error no preview: \nSea", "sans-serif:lang=en")]
+    [InlineData(SystemLanguage.German, "Keine Vorschau: \nSea", "sans-serif:lang=de")]
+    [InlineData(SystemLanguage.Japanese, "プレビューがありません：\nSea", "sans-serif:lang=ja")]
+    public void The_template_browser_says_a_picture_is_missing_in_the_devices_language(SystemLanguage device, string text, string font)
+    {
+        using var t = new TestHost();
+        Application.systemLanguage = device;
+        var browser = TinyTown.Game.Content.Front.TemplatesScene.Build();
+        Resources.Register(SaveLoad.templateFolder, new TextAsset("Sea", "<SavedDatasAll />"));
+        Assert.True(t.host.RunUntil(() => browser.isReady, 10));
+
+        browser.PrevResource();
+
+        Assert.Equal("Sea", browser.currentName);
+        Assert.Equal((text, font), (browser.altDisplay!.text, browser.altDisplay.font));
+    }
+
     [Fact]
     public void Every_label_the_level_scene_shows_in_play_and_in_its_construction_menu_is_a_translated_row()
     {
@@ -90,9 +108,31 @@ public sealed partial class ShippedTranslationsTests
         scene.Wait(30);
         labels.AddRange(scene.world.FindAll<Text>(includeInactive: true));
 
+        AssertTranslated(labels);
+    }
+
+    [Fact]
+    public void Every_label_of_the_title_its_outward_panels_the_slots_and_the_template_browser_is_a_translated_row_or_the_games_name()
+    {
+        using var t = new TestHost();
+        TinyTown.Game.Content.Front.TitleScene.Build();
+        TinyTown.Game.Content.Front.SlotsScene.Build();
+        // The browser writes its one label itself, from its row (see the test above).
+        var browser = TinyTown.Game.Content.Front.TemplatesScene.Build();
+        t.Step(3);
+
+        var labels = t.world.FindAll<Text>(includeInactive: true);
+        labels.RemoveAll(l => ReferenceEquals(l, browser.altDisplay) || l.text == TinyTown.Game.Content.Front.TitleScene.gameName);
+        AssertTranslated(labels);
+    }
+
+    /// <summary>Each label that shows words has a translation of a row of the sheet; numbers and signs (the gate's sum) need none.</summary>
+    private static void AssertTranslated(List<Text> labels)
+    {
         var table = Translations.game;
         foreach (var text in labels)
         {
+            if (!text.text.Any(char.IsLetter) && text.sceneObject.GetComponent<Translation>() is null) continue;
             var translation = text.sceneObject.GetComponent<Translation>();
             Assert.True(translation is not null, $"the label {text.sceneObject.name} (\"{text.text}\") has no translation");
             Assert.True(table.FindEntry(translation.label) >= 0, $"the label {text.sceneObject.name} shows the row \"{translation.label}\", which the sheet does not have");

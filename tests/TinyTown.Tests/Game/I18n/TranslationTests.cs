@@ -66,6 +66,8 @@ public sealed class TranslationTests : IDisposable
 
         Assert.True(text == label.text, $"{@case}: shows \"{label.text}\"");
         Assert.Equal(font, label.font);
+        // A translated text is drawn smaller when it does not fit; the label's own is left as it was laid out.
+        Assert.Equal(text != Authored, label.bestFit);
     }
 
     [Fact]

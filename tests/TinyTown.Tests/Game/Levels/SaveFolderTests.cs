@@ -1,6 +1,7 @@
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Tests.Engine;
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;

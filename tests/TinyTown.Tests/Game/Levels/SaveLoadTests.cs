@@ -4,6 +4,7 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Board;
 using TinyTown.Tests.Engine;
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;

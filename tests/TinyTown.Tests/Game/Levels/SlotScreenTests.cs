@@ -2,6 +2,7 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Front;
 using TinyTown.Tests.Engine;
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;
@@ -54,6 +55,7 @@ public class SlotScreenTests : IDisposable
         { "nothing", [], true, false },
         { "pairs and strays", ["a", "c"], true, true },
         { "unreadable xml", ["a"], true, true },
+        { "damaged level", ["a", "m"], true, true },
         { "as many levels as slots", ["l0", "l1", "l2", "l3", "l4", "l5", "l6", "l7"], false, true },
     };
 
@@ -77,6 +79,13 @@ public class SlotScreenTests : IDisposable
                 Level("z", level: false);
                 File.WriteAllText(SlotManager.NewLevelPath("z"), "not a level at all");
                 break;
+            case "damaged level":
+                // A level cut short in its tenth tile: it keeps its card, with what could be read.
+                Level("a");
+                Level("m", level: false);
+                var whole = LevelFile.ToBytes(LevelFixtures.EmptyBoard());
+                File.WriteAllBytes(SlotManager.NewLevelPath("m"), whole[..(whole.Length / 10)]);
+                break;
             case "as many levels as slots":
                 foreach (var n in shown) Level(n);
                 break;
@@ -93,6 +102,11 @@ public class SlotScreenTests : IDisposable
         if (newLevel)
             Assert.Equal(slots.Slots[shown.Length]!.GetComponent<RectTransform>()!.anchoredPosition, slots.BT_newLevel!.GetComponent<RectTransform>()!.anchoredPosition);
         if (files == "unreadable xml") Assert.True(_t.log.Contains(LogLevel.Info, "Invalidate XML"));
+        if (files == "damaged level")
+        {
+            Assert.Single(Directory.GetFiles(DamagedLevels.pathDamaged()));
+            Assert.True(LevelFile.TryReadFile(SlotManager.NewLevelPath("m"), out var back, out _) && back.datas!.Length > 0);
+        }
     }
 
     [Fact]
@@ -215,5 +229,21 @@ public class SlotScreenTests : IDisposable
         Assert.Equal(2, LevelVersions.List("a").Count);
         Assert.True(LevelFile.TryReadFile(LevelVersions.List("a")[0].levelPath, out var replaced, out _) && replaced.isNight);
         Assert.False(slots.versions.panel!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(960, 720, 0.76f)]
+    public void On_a_narrow_screen_the_cards_and_arrows_shrink_to_stay_on_it(int width, int height, float scale)
+    {
+        _t.world.screen.width = width;
+        _t.world.screen.height = height;
+        var slots = Screen();
+        var holder = slots.Slots[0]!.transform.parent!;
+        Assert.Equal(scale, holder.localScale.X, 2);
+        // The arrows' outer edges are inside the screen.
+        var arrow = slots.nextPage!.GetComponent<RectTransform>()!.rect;
+        Assert.True(arrow.x + arrow.width <= width, $"The arrow ends at {arrow.x + arrow.width} of {width} pixels.");
     }
 }

@@ -3,6 +3,7 @@ using TinyTown.Game;
 using TinyTown.Game.Content.Front;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Engine;
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;
@@ -27,13 +28,16 @@ public class TemplateBrowserTests : IDisposable
         _data.Dispose();
     }
 
-    /// <summary>The browser over the shipped templates, then two without a picture: five in all.</summary>
+    /// <summary>The templates the browser offers: the shipped ones, then two without a picture.</summary>
+    private static int Offered => LevelTemplates.names.Count + 2;
+
+    /// <summary>The browser over the shipped templates, then two without a picture.</summary>
     private LevelTemplateSelection Browser()
     {
         var browser = TemplatesScene.Build();
         foreach (var name in new[] { "Moon", "Sea" }) Resources.Register(SaveLoad.templateFolder, new TextAsset(name, "<SavedDatasAll />"));
         Assert.True(_t.host.RunUntil(() => browser.isReady, 10));
-        Assert.Equal(5, browser._levelsNames.Count);
+        Assert.Equal(Offered, browser._levelsNames.Count);
         return browser;
     }
 
@@ -43,10 +47,10 @@ public class TemplateBrowserTests : IDisposable
         var browser = Browser();
         Assert.Equal(0, browser._currentPosition);
         browser.PrevResource();
-        Assert.Equal(4, browser._currentPosition);
+        Assert.Equal(Offered - 1, browser._currentPosition);
         browser.NextResource();
         Assert.Equal(0, browser._currentPosition);
-        for (int i = 0; i < 6; i++) browser.NextResource();
+        for (int i = 0; i < Offered + 1; i++) browser.NextResource();
         Assert.Equal(1, browser._currentPosition);
     }
 

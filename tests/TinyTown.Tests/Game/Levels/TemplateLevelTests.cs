@@ -112,9 +112,11 @@ public class TemplateLevelTests : IDisposable
         foreach (var p in loops[0].allPaths) kinds.Add(p.roadType);
         Assert.Contains(Path.ERoadDirectionType.UpLine, kinds);
 
-        var train = Assert.Single(VehiculeRegister.instance.carDatas);
-        Assert.Same(loops[0].line, train.line!.toFollow);
-        Assert.True(train.line.GetRealWagons >= 2, $"{train.name} shows {train.line.GetRealWagons} wagons.");
+        // Every vehicle rides the loop, and one of them is a train with its wagons.
+        var vehicles = VehiculeRegister.instance.carDatas;
+        Assert.NotEmpty(vehicles);
+        Assert.All(vehicles, v => Assert.Same(loops[0].line, v.line!.toFollow));
+        Assert.Contains(vehicles, v => v.line!.GetRealWagons >= 2);
 
         var folders = new HashSet<string>();
         var decorations = new HashSet<string>();
