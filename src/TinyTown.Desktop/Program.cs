@@ -73,6 +73,14 @@ public static class Program
         });
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
+        if (DataFolderCheck.Problem(dataFolder) is { } unusable)
+        {
+            // No log yet: the log file would go into that very folder.
+            WriteError(options.dataDir is not null
+                ? $"TinyTown: --data-dir: {unusable}.\n"
+                : $"TinyTown: {unusable}; give another with --data-dir DIR.\n");
+            return options.dataDir is not null ? ExitUsage : ExitFailure;
+        }
         if (options.seed is int seed) RandomSource.shared.Reseed(seed);
         if (options.language is SystemLanguage language) Application.systemLanguage = language;
         var console = new ConsoleLogSink();

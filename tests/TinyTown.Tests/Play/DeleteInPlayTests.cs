@@ -3,6 +3,9 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Tests.Game;
 
+
+
+
 using Xunit;
 
 namespace TinyTown.Tests.Play;

@@ -3,6 +3,9 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Tests.Game;
 
+
+
+
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Play;

@@ -4,10 +4,12 @@ using TinyTown.Game;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Game;
 
+
+
+
 using Xunit;
 using Xunit.Abstractions;
 using IOPath = System.IO.Path;
-using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Reliability;
 
@@ -49,7 +51,7 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
             File.WriteAllBytes(kept, bytes);
             failures.Add($"seed {seed} ({LevelTemplates.names[seed % templates.Length]}, {what}): {problem}; the file is {kept}");
         }
-        output.WriteLine($"{Cases} damaged level files in {clock.Elapsed.TotalSeconds:0.0} s, {refused} of them refused whole.");
+        output.WriteLine($"{Cases} damaged level files in {clock.Elapsed.TotalSeconds:0.0} s, {refused} of them unreadable as they were.");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
@@ -82,6 +84,10 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
                 bool logged;
                 try
                 {
+                    // As the slot screen launches a level: its later saves go where the launch says.
+                    LoadDefaultScene.ResetLaunchSettings();
+                    LoadDefaultScene.fileName = name;
+                    LoadDefaultScene.loadStaticLevel = true;
                     SaveLoad.OnLoad(name, isCustome: true);
                     t.Step(2);
                     logged = logFile.isWriting;
@@ -96,8 +102,11 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
 
                 loaded = !t.log.Contains(LogLevel.Error, "<color=red> Fail to load level " + path + "</color>");
                 BoardInvariants.Check(board);
-                CheckTracks(t.world);
-                if (!loaded && !IsStillOnDisk(bytes)) return "the file that could not be read is gone";
+                BoardInvariants.CheckTracks(t.world);
+                // The return to play saves what is on the board; the file that could not be read stays.
+                SaveLoad.OnSave(LoadDefaultScene.fileName, false);
+                LoadDefaultScene.ResetLaunchSettings();
+                if (!loaded && !IsStillOnDisk(bytes)) return "the file that could not be read is gone after the next save";
                 saved = LevelFile.ToBytes(SaveLoad.CaptureBoard(board, DayCycleManager.instance?.isNight ?? false));
             }
             using (var t = NewScene())
@@ -122,7 +131,8 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
         }
         finally
         {
-            foreach (var f in Directory.GetFiles(SlotManager.pathMap())) File.Delete(f);
+            LoadDefaultScene.ResetLaunchSettings();
+            if (Directory.Exists(SlotManager.pathMain())) Directory.Delete(SlotManager.pathMain(), recursive: true);
         }
     }
 
@@ -132,15 +142,6 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
         var t = new LevelTestScene();
         t.Step();
         return t;
-    }
-
-    // A road piece rides on one track at most, and the track it rides on lists it.
-    private static void CheckTracks(World world)
-    {
-        var seen = new HashSet<Path>();
-        foreach (var track in world.FindAll<ComputeRail>())
-            foreach (var piece in track.allPaths)
-                Assert.True(seen.Add(piece), $"The piece of tile {piece.tileID.CoordonatesToString()} is on two tracks.");
     }
 
     // The player's file stays where it was or is moved aside under another name in the data folder.

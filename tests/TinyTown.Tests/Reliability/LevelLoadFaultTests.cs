@@ -4,6 +4,7 @@ using TinyTown.Game;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Game;
 
+
 using Xunit;
 using static TinyTown.Tests.Game.LevelFixtures;
 using Path = TinyTown.Game.Path;
@@ -108,9 +109,8 @@ public class LevelLoadFaultTests
         Assert.Equal(["Maison", "Sapin"], t.world.FindAll<Decoration>().Select(d => d.name).Order());
         var warnings = Warnings(t);
         Assert.Equal(2, warnings.Count(w => w.StartsWith("Level file: skipped Decoration \"Sapin\" of tile 3 3", StringComparison.Ordinal) && w.EndsWith("its squares are taken", StringComparison.Ordinal)));
-        Assert.Single(warnings, w => w.StartsWith("Level file: skipped Decoration \"Maison\" of tile 9 9 at centre (2.5, 2.5): it reaches off the board", StringComparison.Ordinal));
-        Assert.Single(warnings, w => w.StartsWith("Level file: moved Decoration \"Maison\" of tile 9 9", StringComparison.Ordinal));
-        Assert.Equal(4, warnings.Count);
+        Assert.Contains("Level file: skipped Decoration \"Maison\" of tile 9 9 at centre (2.5, 2.5) (moved from centre (2, 2) onto whole squares): it reaches off the board", warnings);
+        Assert.Equal(3, warnings.Count);
         BoardInvariants.Check(scene.board);
     }
 
@@ -216,5 +216,50 @@ public class LevelLoadFaultTests
             for (int j = i + 1; j < seated.Count; j++)
                 Assert.True(Vector3.Distance(seated[i].transform.position, seated[j].transform.position) > 2f, $"{i} and {j} stand on each other.");
         Assert.Equal(seated.Count, SaveLoad.CaptureBoard(scene.board, false).datas![100].objs!.Length);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_road_drawn_through_a_tree_on_the_centre_of_a_tile_keeps_both_through_a_save_and_a_load(bool treeFirst)
+    {
+        using var t = NewScene();
+        var scene = t.level;
+        var level = EmptyBoard();
+        SaveLoad.ObjectSaved tree = Decoration("Sapin", new SaveLoad.FloatPair(1, 1)), road = Piece("Line", 1);
+        level.datas![20].objs = treeFirst ? [tree, road] : [road, tree];
+
+        Load(t, level);
+
+        var tile = scene.board.GetTile(2, 0)!;
+        Assert.Single(tile.paths);
+        Assert.Equal("Sapin", Assert.Single(tile.decoration).name);
+        Assert.Same(tile.paths[0], tile.cadastre[0][4]);
+        Assert.Empty(Warnings(t));
+        BoardInvariants.Check(scene.board);
+        var saved = SaveLoad.CaptureBoard(scene.board, false);
+        Assert.Equal(["Line", "Sapin"], saved.datas![20].objs!.Select(o => o.prefabName));
+
+        // The road goes: the tree holds its square again.
+        scene.board.CleanTile(new IVector2(2, 0));
+        t.Step();
+        Assert.Same(tile.decoration[0], tile.cadastre[0][4]);
+        BoardInvariants.Check(scene.board);
+    }
+
+    [Fact]
+    public void A_road_piece_under_a_decoration_beside_the_centre_is_not_laid_and_says_so()
+    {
+        using var t = NewScene();
+        var scene = t.level;
+        var level = EmptyBoard();
+        level.datas![20].objs = [Decoration("Sapin", new SaveLoad.FloatPair(1, 0)), Piece("Line", 0)];
+
+        Load(t, level);
+
+        Assert.Empty(scene.board.GetTile(2, 0)!.paths);
+        Assert.Equal(["The road piece Line of tile 2 0 was not laid: a decoration holds its squares."], Warnings(t));
+        // Nothing is left standing on the board unseen by it.
+        Assert.DoesNotContain(t.world.FindAll<Path>(), p => p.tileID == new IVector2(2, 0));
     }
 }

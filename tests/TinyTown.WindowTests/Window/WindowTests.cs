@@ -83,6 +83,24 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void Without_a_sound_device_the_game_says_so_once_and_the_sound_library_stays_quiet()
+    {
+        _display.Require();
+        // A sound configuration without a single device, as on a machine without a sound card.
+        var noDevice = _program.WriteFile("no-sound.conf", "# no device\n");
+        var environment = _display.ProgramEnvironment();
+        environment["ALSA_CONFIG_PATH"] = noDevice;
+
+        var run = _program.Run(["--frames", "5"], environment);
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Skip.If(run.log.Contains("Audio device ready.", StringComparison.Ordinal), "This machine has a sound server besides ALSA.");
+        Assert.Single(Regex.Matches(run.log, "No sound device was found: the game runs without sound."));
+        Assert.DoesNotContain("ALSA lib", run.errors + run.output);
+        Assert.DoesNotContain("AUDIO: Failed", run.errors + run.output);
+    }
+
+    [SkippableFact]
     public void A_scripted_escape_key_quits_in_the_frame_it_is_pressed()
     {
         _display.Require();

@@ -4,6 +4,9 @@ using TinyTown.Game;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Engine;
 
+
+
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;

@@ -3,6 +3,9 @@ using TinyTown.Game;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Engine;
 
+
+
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;

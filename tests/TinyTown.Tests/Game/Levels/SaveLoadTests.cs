@@ -5,6 +5,9 @@ using TinyTown.Game;
 using TinyTown.Game.Content.Board;
 using TinyTown.Tests.Engine;
 
+
+
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;

@@ -2,6 +2,9 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Tests.Engine;
 
+
+
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;

@@ -4,6 +4,9 @@ using TinyTown.Game.Content.Front;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Engine;
 
+
+
+
 using Xunit;
 
 namespace TinyTown.Tests.Game;

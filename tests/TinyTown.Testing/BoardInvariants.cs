@@ -1,8 +1,9 @@
 using TinyTown.Engine;
 using TinyTown.Game;
 using Xunit;
+using Path = TinyTown.Game.Path;
 
-namespace TinyTown.Tests.Game;
+namespace TinyTown.Testing;
 
 /// <summary>
 /// The board's bookkeeping rules, checked after any test that changes the board: every held square
@@ -61,6 +62,15 @@ public static class BoardInvariants
         foreach (var d in listed) CheckFootprint(grid, d, held.GetValueOrDefault(d) ?? new());
     }
 
+    /// <summary>A road piece rides on one track at most.</summary>
+    public static void CheckTracks(World world)
+    {
+        var seen = new HashSet<Path>();
+        foreach (var track in world.FindAll<ComputeRail>())
+            foreach (var piece in track.allPaths)
+                if (piece.IsAlive()) Assert.True(seen.Add(piece), $"The piece of tile {piece.tileID.CoordonatesToString()} is on two tracks.");
+    }
+
     private static void CheckFootprint(Grid grid, Decoration d, HashSet<(int x, int y, int level)> held)
     {
         var expected = new HashSet<(int x, int y, int level)>();
@@ -91,6 +101,8 @@ public static class BoardInvariants
 
     private static void CheckPaint(Grid grid, Tile tile)
     {
+        // A board built this frame paints its tiles when they start.
+        if (!tile.isSetUp) return;
         for (int square = 0; square < GameSettings.squaresByTile; square++)
         {
             int paint = tile.GetTextureID(square);
