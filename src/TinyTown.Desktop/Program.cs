@@ -123,6 +123,7 @@ public static class Program
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopGently(loop));
             var (width, height) = options.window ?? (DesktopApp.WindowWidth, DesktopApp.WindowHeight);
             int code = options.headless ? new HeadlessApp(loop, width, height).Run() : new DesktopApp(loop, stats, width, height).Run();
+            if (options.benchmark) BenchmarkBoard.ReportLoad();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
         }

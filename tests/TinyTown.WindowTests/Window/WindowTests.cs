@@ -49,6 +49,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Benchmark saves of the full board on the frame: first ", run.log);
         Assert.Contains("ms; reading the file back ", run.log);
         Assert.Contains("The board is on the screen ", run.log);
+        Assert.Contains(" ms from the start of loading to its end.", run.log);
         var picture = PngPicture.Load(shot);
         Assert.Equal((960, 540), (picture.width, picture.height));
     }

@@ -104,6 +104,13 @@ public sealed class ModelMeshBuilder
         return this;
     }
 
+    /// <summary>A flat three-cornered face, facing <paramref name="outward"/>.</summary>
+    public ModelMeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
+    {
+        _mesh.Triangle(a, b, c, outward, color);
+        return this;
+    }
+
     /// <summary>A flat four-cornered face, facing <paramref name="outward"/>.</summary>
     public ModelMeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
     {

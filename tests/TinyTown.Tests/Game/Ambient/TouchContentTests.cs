@@ -100,9 +100,14 @@ public class TouchContentTests
     private static List<(string, Vector3, Quaternion, Vector3)> Poses(SceneObject root)
     {
         var poses = new List<(string, Vector3, Quaternion, Vector3)>();
-        // The item itself may be lifted by a tap while building; its parts move only by its reactions.
+        // The item itself may be lifted by a tap while building, and some parts keep turning or bobbing by
+        // themselves (sails, swings, ducks): of those only the size, which a reaction alone changes, counts.
         foreach (var t in root.GetComponentsInChildren<Transform>(true))
-            if (t.sceneObject != root) poses.Add((t.name, t.localPosition, t.localRotation, t.localScale));
+        {
+            if (t.sceneObject == root) continue;
+            if (t.GetComponentInParent<SteadyMotion>() is null) poses.Add((t.name, t.localPosition, t.localRotation, t.localScale));
+            else poses.Add((t.name, Vector3.Zero, Quaternion.Identity, t.localScale));
+        }
         return poses;
     }
 
