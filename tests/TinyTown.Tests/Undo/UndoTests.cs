@@ -1,0 +1,131 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game;
+using TinyTown.Game.Content;
+using TinyTown.Testing;
+using TinyTown.Tests.Board;
+using Xunit;
+using Path = TinyTown.Game.Path;
+
+namespace TinyTown.Tests.Undo;
+
+/// <summary>Taking a change to the board back and again, in the default town with its train.</summary>
+public class UndoTests
+{
+    public sealed record Change(string name, Action<LevelTestScene> before, Action<LevelTestScene> act)
+    {
+        public override string ToString() => name;
+    }
+
+    private const string Train = "SteamTrain";
+
+    private static void None(LevelTestScene s)
+    {
+    }
+
+    private static void Tree(LevelTestScene s) => s.Place(7, 7, 1, 1, 0, "Sapin");
+
+    private static void Road(LevelTestScene s)
+    {
+        s.Mode(GameMode.States.DrawingMode);
+        s.Stroke((1, 8), (2, 8), (3, 8), (4, 8));
+        s.Mode(GameMode.States.EditMode);
+    }
+
+    private static Decoration TreeAt(LevelTestScene s) =>
+        s.board.GetTile(7, 7)!.decoration.First(d => d.name == "Sapin");
+
+    private static void TapIn(LevelTestScene s, GameMode.States mode, Vector2 screen)
+    {
+        s.Mode(mode);
+        s.Tap(screen);
+        s.Wait(2);
+        s.Mode(GameMode.States.EditMode);
+    }
+
+    public static TheoryData<Change> Changes => new()
+    {
+        new Change("a decoration placed", None, Tree),
+        new Change("a decoration moved", Tree, s => s.Drag(s.ScreenOf(TreeAt(s).transform.position + new Vector3(0, 0.3f, 0)), s.TileCentre(8, 2), 12)),
+        new Change("a decoration turned", Tree, s => TreeAt(s).GetComponent<DragOnGrid>()!.ForceRotate()),
+        new Change("a decoration deleted", Tree, s => TapIn(s, GameMode.States.DeleteMode, s.ScreenOf(TreeAt(s).transform.position + new Vector3(0, 0.5f, 0)))),
+        new Change("a road stroke drawn", None, Road),
+        new Change("a road stroke erased", Road, s =>
+        {
+            s.Mode(GameMode.States.DeleteMode);
+            s.Stroke((2, 8), (3, 8));
+            s.Mode(GameMode.States.EditMode);
+        }),
+        new Change("a road piece raised", Road, s => TapIn(s, GameMode.States.UpRailMode, s.TileCentre(2, 8))),
+        new Change("a paint stroke", None, s =>
+        {
+            s.Mode(GameMode.States.PaintMode);
+            s.Stroke((0, 0), (1, 1), (2, 2));
+            s.Mode(GameMode.States.EditMode);
+        }),
+        new Change("a vehicle put on", Road, s => s.Vehicle(2, 8, Train)),
+        new Change("a vehicle deleted", s =>
+        {
+            Road(s);
+            s.Vehicle(2, 8, Train);
+        }, s => TapIn(s, GameMode.States.DeleteMode, s.ScreenOf(s.world.FindFirst<Vehicule>()!.transform.position + new Vector3(0, 0.6f, 0)))),
+        new Change("a special road item laid", None, s =>
+        {
+            var station = PrefabBank.instance.Find(RoadSpecials.stationName, EGridElementType.Structure)!;
+            s.board.SimpleAdd(station, new IVector2(5, 9), Vector2.Zero, 1, 0);
+            s.Wait(8);
+        }),
+    };
+
+    /// <summary>
+    /// The level file of the board as it stands, with the vehicles' places apart: a vehicle goes back onto its
+    /// line as a level load puts it, a few millimetres from where it stood.
+    /// </summary>
+    private static (string file, Vector2[] vehicles) Level(LevelTestScene s)
+    {
+        var level = SaveLoad.CaptureBoard(s.board, DayCycleManager.instance is { isNight: true }, quiet: true);
+        var objs = level.datas![^1].objs!;
+        var places = objs.Select(o => new Vector2(o.squareID.x, o.squareID.y)).ToArray();
+        foreach (var o in objs) o.squareID = default;
+        return (System.Text.Encoding.UTF8.GetString(LevelFile.ToBytes(level)), places);
+    }
+
+    private static void AssertSameLevel((string file, Vector2[] vehicles) expected, (string file, Vector2[] vehicles) actual)
+    {
+        Assert.Equal(expected.file, actual.file);
+        Assert.Equal(expected.vehicles.Length, actual.vehicles.Length);
+        for (int i = 0; i < expected.vehicles.Length; i++)
+            Assert.True(Vector2.Distance(expected.vehicles[i], actual.vehicles[i]) < 0.05f, $"A vehicle stands at {actual.vehicles[i]}, not {expected.vehicles[i]}.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_taken_back_gives_the_level_file_before_it_and_taken_again_the_one_after_it(Change change)
+    {
+        using var s = new LevelTestScene(whole: true);
+        s.Settle();
+        s.Mode(GameMode.States.EditMode);
+        change.before(s);
+        s.Wait(8);
+        var history = s.game!.history;
+        int steps = history.history.steps.Count;
+        var before = Level(s);
+
+        change.act(s);
+        s.Wait(8);
+        var after = Level(s);
+        Assert.NotEqual(before.file + string.Join(" ", before.vehicles), after.file + string.Join(" ", after.vehicles));
+        Assert.Equal(steps + 1, history.history.steps.Count);
+
+        Assert.True(history.Undo(), $"Nothing was taken back in {GameMode.instance.currentState} with {Input.touchCount} touches and {history.history.steps.Count} steps.");
+        s.Wait(2);
+        BoardInvariants.Check(s.board);
+        AssertSameLevel(before, Level(s));
+
+        Assert.True(history.Redo(), $"Nothing was taken again: {history.history.steps.Count} steps, {history.history.undoneSteps.Count} taken back.");
+        s.Wait(2);
+        BoardInvariants.Check(s.board);
+        AssertSameLevel(after, Level(s));
+        Assert.False(s.log.Contains(LogLevel.Warning, "Undo: the board did not come back"));
+    }
+}
