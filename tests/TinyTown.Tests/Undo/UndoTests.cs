@@ -128,4 +128,128 @@ public class UndoTests
         AssertSameLevel(after, Level(s));
         Assert.False(s.log.Contains(LogLevel.Warning, "Undo: the board did not come back"));
     }
+
+    /// <summary>Presses the keys together for a frame, then lets them go.</summary>
+    private static void Chord(LevelTestScene s, params string[] keys)
+    {
+        foreach (var k in keys) s.input.PressKey(k);
+        s.Step();
+        foreach (var k in keys) s.input.ReleaseKey(k);
+        s.Step(2);
+    }
+
+    [Fact]
+    public void Ctrl_z_takes_a_road_back_and_ctrl_y_or_ctrl_shift_z_takes_it_again_while_z_alone_does_nothing()
+    {
+        using var s = new LevelTestScene(whole: true);
+        s.Settle();
+        s.Mode(GameMode.States.EditMode);
+        s.Wait(8);
+        Road(s);
+        s.Wait(8);
+        bool HasRoad() => s.board.GetTile(2, 8)!.pathQuantity > 0;
+        Assert.True(HasRoad());
+
+        Chord(s, "z");
+        Assert.True(HasRoad());
+        Chord(s, "left ctrl", "z");
+        Assert.False(HasRoad());
+        Chord(s, "left ctrl", "y");
+        Assert.True(HasRoad());
+        Chord(s, "right ctrl", "z");
+        Assert.False(HasRoad());
+        Chord(s, "left ctrl", "left shift", "z");
+        Assert.True(HasRoad());
+    }
+
+    [Fact]
+    public void Play_keeps_the_history_and_a_new_change_forgets_the_steps_taken_back()
+    {
+        using var s = new LevelTestScene(whole: true);
+        s.Settle();
+        s.Mode(GameMode.States.EditMode);
+        s.Wait(8);
+        Road(s);
+        s.Vehicle(2, 8, Train);
+        s.Wait(8);
+        Tree(s);
+        s.Wait(8);
+        var history = s.game!.history;
+        Assert.Equal(2, history.history.steps.Count);
+
+        s.Mode(GameMode.States.PlayMode);
+        Assert.False(history.Undo());
+        s.Wait(60);
+        s.Mode(GameMode.States.EditMode);
+        s.Wait(8);
+        Assert.Equal(2, history.history.steps.Count);
+        Assert.True(history.Undo());
+        s.Wait(2);
+        Assert.Empty(s.board.GetTile(7, 7)!.decoration);
+        Assert.True(history.history.canRedo);
+
+        s.Place(8, 8, 1, 1, 0, "Sapin");
+        s.Wait(8);
+        Assert.False(history.history.canRedo);
+        Assert.Equal(2, history.history.steps.Count);
+        BoardInvariants.Check(s.board);
+    }
+
+    [Fact]
+    public void A_long_seeded_run_of_changes_undos_and_redos_keeps_the_board_whole_and_undoing_everything_gives_the_empty_board()
+    {
+        using var s = new LevelTestScene(whole: true);
+        s.Settle();
+        s.Mode(GameMode.States.EditMode);
+        s.Wait(8);
+        var history = s.game!.history;
+        var empty = Level(s);
+        var random = new Random(22);
+        for (int i = 0; i < 60; i++)
+        {
+            int x = random.Next(10), y = random.Next(10);
+            switch (random.Next(6))
+            {
+                case 0:
+                    // A tree where the squares are taken is left out, as a level load leaves it out.
+                    s.board.SimpleAdd(PrefabBank.instance.Find("Sapin", EGridElementType.Decoration)!, new IVector2(x, y), Vector2.One, random.Next(4), 0);
+                    break;
+                case 1:
+                    s.Mode(GameMode.States.DrawingMode);
+                    s.Stroke((x, y), (x, (y + 1) % 10), (x, (y + 2) % 10));
+                    s.Mode(GameMode.States.EditMode);
+                    break;
+                case 2:
+                    s.Mode(GameMode.States.PaintMode);
+                    s.Stroke((x, y), ((x + 1) % 10, y));
+                    s.Mode(GameMode.States.EditMode);
+                    break;
+                case 3:
+                    s.Mode(GameMode.States.DeleteMode);
+                    s.Tap(x, y);
+                    s.Mode(GameMode.States.EditMode);
+                    break;
+                case 4:
+                    history.Undo();
+                    break;
+                default:
+                    history.Redo();
+                    break;
+            }
+            s.Wait(8);
+            BoardInvariants.Check(s.board);
+        }
+        Assert.NotEqual(empty.file, Level(s).file);
+        int undone = 0;
+        while (history.Undo())
+        {
+            s.Wait(2);
+            undone++;
+        }
+
+        Assert.True(undone >= 10, $"Only {undone} steps were left to take back.");
+
+        AssertSameLevel(empty, Level(s));
+        Assert.False(s.log.Contains(LogLevel.Warning, "Undo: the board did not come back"));
+    }
 }
