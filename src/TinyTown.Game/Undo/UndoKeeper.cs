@@ -22,6 +22,7 @@ public sealed class UndoKeeper : Behaviour
     private bool _wasBusy;
     private bool _wasBuilding;
     private long _seenPrint;
+    private int _requested;
 
     /// <summary>The keeper of the level scene running now, or null.</summary>
     public static UndoKeeper? current { get; private set; }
@@ -54,6 +55,7 @@ public sealed class UndoKeeper : Behaviour
         }
         if (!IsBuilding())
         {
+            _requested = 0;
             _wasBuilding = false;
             return;
         }
@@ -71,6 +73,13 @@ public sealed class UndoKeeper : Behaviour
         }
         if (_wasBusy || Time.frameCount % Math.Max(1, checkEveryFrames) == 0) Look(board);
         _wasBusy = false;
+        if (_requested != 0)
+        {
+            // An arrow is pressed while its finger is still on it: the step is taken once the finger has gone.
+            bool back = _requested < 0;
+            _requested = 0;
+            Take(back);
+        }
 
         bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         if (!ctrl) return;
@@ -84,6 +93,12 @@ public sealed class UndoKeeper : Behaviour
 
     /// <summary>Takes the step taken back last again, when the town is being built and no finger is down; false when nothing was taken again.</summary>
     public bool Redo() => Take(back: false);
+
+    /// <summary>The construction menu's back arrow: the newest step is taken back once no finger is down.</summary>
+    public void RequestUndo() => _requested = -1;
+
+    /// <summary>The construction menu's forward arrow: the step taken back last is taken again once no finger is down.</summary>
+    public void RequestRedo() => _requested = 1;
 
     private bool Take(bool back)
     {

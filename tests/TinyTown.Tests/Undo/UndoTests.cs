@@ -163,6 +163,35 @@ public class UndoTests
     }
 
     [Fact]
+    public void The_menu_arrows_take_a_road_back_and_again_and_fade_while_they_have_nothing_to_do()
+    {
+        using var s = new LevelTestScene(whole: true);
+        s.Settle();
+        s.Press("BT_Edit");
+        s.Wait(60);
+        Image Arrow(string name) =>
+            s.world.FindAll<UndoButtonShade>(includeInactive: true).Single(b => b.sceneObject.name == name).GetComponent<Image>()!;
+        Assert.Equal(UndoButtonShade.idleAlpha, Arrow("BT_Undo").color.a);
+        Road(s);
+        s.Wait(8);
+        Assert.Equal(1f, Arrow("BT_Undo").color.a);
+        Assert.Equal(UndoButtonShade.idleAlpha, Arrow("BT_Redo").color.a);
+
+        s.Press("BT_Undo");
+        s.Wait(3);
+        Assert.Equal(0, s.board.GetTile(2, 8)!.pathQuantity);
+        Assert.Equal(1f, Arrow("BT_Redo").color.a);
+        s.Press("BT_Redo");
+        s.Wait(3);
+        Assert.True(s.board.GetTile(2, 8)!.pathQuantity > 0);
+        BoardInvariants.Check(s.board);
+
+        s.Press("BT_Play");
+        s.Wait(60);
+        Assert.False(Arrow("BT_Undo").sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void Play_keeps_the_history_and_a_new_change_forgets_the_steps_taken_back()
     {
         using var s = new LevelTestScene(whole: true);
