@@ -101,10 +101,12 @@ public sealed class DesktopApp
 
         if (Raylib.WindowShouldClose()) _loop.RequestQuit();
         if (_loop.keys.WasPressed(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
-        // Every frame is measured: this one, not measured, is the last (and takes the --screenshot).
-        if (_stats is { isComplete: true }) _loop.RequestQuit();
+        // Every frame is measured and what was started after them had its frames: this one is the last (and takes the --screenshot).
+        if (_stats is { isOver: true }) _loop.RequestQuit();
 
-        _loop.Step(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A script's frames are fixed steps, as without a window; the player's are the real time they took.
+        float deltaTime = _loop.scriptPlaying ? HeadlessApp.FrameTime : Raylib.GetFrameTime();
+        _loop.Step(deltaTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _stats?.StepDone();
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Tests.Menu;
+using TinyTown.Tests.Game;
 using Xunit;
 
 namespace TinyTown.Tests.Play;

@@ -2,14 +2,14 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content;
+using TinyTown.Game.Content.Roads;
 using TinyTown.Testing;
-using TinyTown.Tests.Board;
 using Xunit;
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Undo;
 
-/// <summary>Taking a change to the board back and again, in the default town with its train.</summary>
+/// <summary>Taking a change to the board back and again, on the level scene's empty board.</summary>
 public class UndoTests
 {
     public sealed record Change(string name, Action<LevelTestScene> before, Action<LevelTestScene> act)
