@@ -7,7 +7,7 @@ using TinyTown.Testing;
 using Xunit;
 using Path = TinyTown.Game.Path;
 
-namespace TinyTown.Tests.Undo;
+namespace TinyTown.Tests.Game;
 
 /// <summary>Taking a change to the board back and again, on the level scene's empty board.</summary>
 public class UndoTests
