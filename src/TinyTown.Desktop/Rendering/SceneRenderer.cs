@@ -261,7 +261,7 @@ public sealed class SceneRenderer : IRenderBackend
         GlNative.Flush();
         // Then the batches: the town's houses and trains stand on the ground, which is then not
         // shaded again under them.
-        DrawBatches(camera);
+        DrawBatches(camera, shadows: false);
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
@@ -285,6 +285,11 @@ public sealed class SceneRenderer : IRenderBackend
             }
             Draw(renderer, mesh, material, layer);
         }
+        // The contact shadows lie on whatever is under them: drawn after it, see-through, writing no depth.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatches(camera, shadows: true);
+        Rlgl.EnableDepthMask();
         if (_transparent.Count == 0) return;
 
         _transparent.Sort(FarthestFirst.instance);
@@ -323,13 +328,14 @@ public sealed class SceneRenderer : IRenderBackend
     /// to the GPU as soon as it is sent: a GPU that is the processor's own threads shades its pixels
     /// while this thread goes on sending the next piece, and less is left to wait for at the swap.
     /// </summary>
-    private void DrawBatches(Camera camera)
+    private void DrawBatches(Camera camera, bool shadows)
     {
         var batches = _batches.gathered;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
             if ((camera.cullingMask & _passMask & (1 << batch.layer)) == 0) continue;
+            if (ShaderModes.IsShadow(batch.material) != shadows) continue;
             var pieces = batch.meshes;
             for (int k = 0; k < pieces.Count; k++)
             {

@@ -36,6 +36,7 @@ public static class ShaderModes
         (GradientSkyShader.name, ShaderMode.SkyGradient),
         (NightSkyShader.name, ShaderMode.NightSky),
         (GlowShader.name, ShaderMode.Unlit),
+        (ContactShadow.shaderName, ShaderMode.Unlit),
     };
 
     private static readonly HashSet<string> s_unknown = new(StringComparer.Ordinal);
@@ -61,6 +62,9 @@ public static class ShaderModes
             if (string.Equals(shader, known, StringComparison.Ordinal)) return true;
         return false;
     }
+
+    /// <summary>Whether the material is the contact shadows': drawn together after the town, without writing depth.</summary>
+    public static bool IsShadow(Material? material) => material is not null && string.Equals(material.shader, ContactShadow.shaderName, StringComparison.Ordinal);
 
     /// <summary>Whether the material belongs to the background (the sky): drawn before everything else.</summary>
     public static bool IsBackground(Material? material) => material is not null && material.renderQueue >= 0 && material.renderQueue < BackgroundQueue;

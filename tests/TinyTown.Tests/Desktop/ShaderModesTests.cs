@@ -14,8 +14,10 @@ public sealed class ShaderModesTests
     {
         Assert.All(GameShaders.all, s => Assert.True(ShaderModes.Draws(s), $"The renderer does not draw {s}."));
         Assert.Equal(
-            [ShaderMode.Lit, ShaderMode.Ground, ShaderMode.SkyGradient, ShaderMode.NightSky, ShaderMode.Unlit],
+            [ShaderMode.Lit, ShaderMode.Ground, ShaderMode.SkyGradient, ShaderMode.NightSky, ShaderMode.Unlit, ShaderMode.Unlit],
             GameShaders.all.Select(s => ShaderModes.Of(new Material(s))));
+        // The shadows are unlit, and the only material drawn with them after the town.
+        Assert.Equal([false, false, false, false, false, true], GameShaders.all.Select(s => ShaderModes.IsShadow(new Material(s))));
     }
 
     [Fact]

@@ -92,6 +92,9 @@ public static class DecorationCatalogue
         touchBox.center = bounds.center;
         touchBox.size = bounds.size;
 
+        // A soft shadow under the whole footprint, a little inside its edges.
+        ContactShadow.Add(root.transform, definition.width * 0.92f, definition.height * 0.92f);
+
         var marker = SceneObject.CreateTemplate(markerName);
         marker.transform.SetParent(root.transform, false);
         var outline = new ModelMeshBuilder().FlatRectangle(new Vector3(0, 0.02f, 0), definition.width, definition.height, Color.white);

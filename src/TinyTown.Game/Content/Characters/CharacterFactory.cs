@@ -86,6 +86,8 @@ public static class CharacterFactory
         idle.eyes = eyes.transform;
         idle.offset = (int)who * 1.3f;
 
+        Board.ContactShadow.Add(root.transform, 0.42f * figureScale, 0.42f * figureScale, template: false);
+
         var cameraObject = new SceneObject(CharacterTags.cameraName);
         cameraObject.transform.SetParent(root.transform, false);
         cameraObject.transform.localPosition = new Vector3(0, CharacterModels.eyeHeight * figureScale + 0.1f, 0.2f * figureScale);

@@ -108,6 +108,7 @@ public static class VehicleCatalogue
 
         var model = AddModel(root, d.name, d.body, d.wheels);
         root.AddComponent<LeanInTurns>().body = model.transform;
+        Board.ContactShadow.Add(root.transform, d.size.X + 0.15f, d.size.Z + 0.15f);
         VehicleLights.AddHeadlights(root, d.size);
         if (d.litWindows is { } band) VehicleLights.AddLitWindows(root, band);
 
@@ -168,6 +169,7 @@ public static class VehicleCatalogue
         AddBodyCollider(root, d.size);
         var model = AddModel(root, d.name, d.body, d.wheels);
         root.AddComponent<LeanInTurns>().body = model.transform;
+        Board.ContactShadow.Add(root.transform, d.size.X + 0.15f, d.size.Z + 0.15f);
         if (d.litWindows is { } band) VehicleLights.AddLitWindows(root, band);
         var spin = root.AddComponent<WheelSpin>();
         spin.radius = d.wheels.radius;

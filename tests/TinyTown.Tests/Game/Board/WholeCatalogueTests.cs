@@ -86,4 +86,26 @@ public sealed class WholeCatalogueTests : IDisposable
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => p.Split(" reaches ")[0]).Distinct()));
     }
+
+    [Fact]
+    public void Every_item_vehicle_wagon_and_animal_stands_on_a_soft_shadow_lying_on_the_ground()
+    {
+        var owners = Items().ToList();
+        foreach (var vehicle in Resources.LoadAll<SceneObject>(VehicleCatalogue.Folder))
+        {
+            owners.Add(vehicle);
+            if (vehicle.GetComponent<Vehicule>()!.wagonToClone is { } wagon) owners.Add(wagon.sceneObject);
+        }
+        owners.Add(CharacterFactory.Create(GameSettings.ECharacters.Lapin, Vector3.Zero).sceneObject);
+        foreach (var owner in owners)
+        {
+            var shadow = owner.transform.Find(ContactShadow.childName);
+            Assert.True(shadow is not null, owner.name + " has no shadow");
+            Assert.Same(ContactShadow.material, shadow!.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial);
+            Assert.Equal(ContactShadow.lift, shadow.localPosition.Y);
+            var bounds = shadow.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+            Assert.Equal(0f, bounds.size.Y, 3);
+            Assert.True(bounds.size.X > 0.3f && bounds.size.Z > 0.3f, $"{owner.name}'s shadow is {bounds.size}");
+        }
+    }
 }
