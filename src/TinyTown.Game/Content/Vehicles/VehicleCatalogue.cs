@@ -130,6 +130,7 @@ public static class VehicleCatalogue
         hum.hum = humSource;
         if (d.chimney is { } chimney)
         {
+            CouplingRods.Add(root, model, d.wheels);
             var steam = Child(root, SteamName, chimney);
             var smoke = root.AddComponent<SmokeWhileMoving>();
             smoke.vehicule = vehicule;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Vehicles;
 using Xunit;
@@ -35,5 +36,27 @@ public class SteamTests
         using var t = new TestHost(Frame);
         foreach (var d in VehicleModels.all)
             Assert.Equal(d.name == VehicleModels.SteamTrain, VehicleCatalogue.Build(d).transform.Find(VehicleCatalogue.SteamName) is not null);
+    }
+
+    [Fact]
+    public void The_steam_engine_coupling_rods_go_round_with_its_wheels_without_turning()
+    {
+        using var t = new TestHost(Frame);
+        var train = Put(VehicleModels.SteamTrain, LineFixtures.StraightRun(30), 0.1f);
+        var rods = train.transform.Find(VehicleCatalogue.ModelName + "/" + CouplingRods.rodsName)!;
+        var heights = new List<float>();
+        var lengths = new List<float>();
+        train.OnTouch();
+        for (int i = 0; i < 60; i++)
+        {
+            t.Step();
+            heights.Add(rods.localPosition.Y);
+            lengths.Add(rods.localPosition.Z);
+            Assert.Equal(Quaternion.Identity, rods.localRotation);
+        }
+        // The pins go round: up and down and to and fro, by the crank's reach.
+        var crank = train.GetComponent<CouplingRods>()!.crank;
+        Assert.InRange(heights.Max() - heights.Min(), crank, 2.01f * crank);
+        Assert.InRange(lengths.Max() - lengths.Min(), crank, 2.01f * crank);
     }
 }
