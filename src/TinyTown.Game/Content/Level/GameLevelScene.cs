@@ -143,6 +143,8 @@ public sealed class GameLevelScene
         keeper.loader = loader;
         keeper.thumbnails = thumbnails;
         SendHome(layout, keeper);
+        ParentCorner.ParentCornerDoor.AddToLevel(layout);
+        ParentCorner.ParentCornerDoor.EnsureKeeper();
         current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit) { keeper = keeper };
         return current;
     }
