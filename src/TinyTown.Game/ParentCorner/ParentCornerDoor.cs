@@ -34,6 +34,7 @@ public static class ParentCornerDoor
         var keeper = new SceneObject(KeeperName);
         keeper.AddComponent<PlayTimer>();
         keeper.AddComponent<ToddlerLock>();
+        keeper.AddComponent<ColourPatternWatcher>();
         SceneManager.DontDestroyOnLoad(keeper);
         return keeper;
     }

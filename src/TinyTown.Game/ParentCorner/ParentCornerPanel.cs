@@ -21,13 +21,13 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Under the gate, over everything else.</summary>
     public const int SortingOrder = ParentalGatePanel.SortingOrder - 50;
 
-    private static readonly Vector2 CardSize = new(860, 600);
+    private static readonly Vector2 CardSize = new(860, 680);
     private static readonly Color StepColor = Color.FromHex("#42A5F5");
     private static readonly Color OnColor = Color.FromHex("#66BB6A");
     private static readonly Color OffColor = Color.FromHex("#90A4AE");
 
-    private Text? _music, _sound, _language, _timer, _lock;
-    private Image[] _lockPieces = [];
+    private Text? _music, _sound, _language, _timer;
+    private Toggled? _lock, _patterns;
     private int _languageAtOpening;
 
     /// <summary>The panel of the current scene, or null while none is open.</summary>
@@ -43,25 +43,20 @@ public sealed class ParentCornerPanel : Behaviour
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
         var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize, OutwardWidgets.CardColor).transform;
-        OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 235), new Vector2(600, 70), ParentTexts.Title, 44);
+        OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 290), new Vector2(600, 64), ParentTexts.Title, 44);
 
-        panel._music = Stepper(card, "Music", 150, ParentTexts.MusicVolume,
+        float y = FirstRowY;
+        panel._music = Stepper(card, "Music", y, ParentTexts.MusicVolume,
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume + ParentSettings.VolumeStep));
-        panel._sound = Stepper(card, "Sound", 65, ParentTexts.SoundVolume,
+        panel._sound = Stepper(card, "Sound", y -= RowPitch, ParentTexts.SoundVolume,
             () => ParentSettings.SetSoundVolume(ParentSettings.soundVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetSoundVolume(ParentSettings.soundVolume + ParentSettings.VolumeStep));
-        panel._language = Stepper(card, "Language", -20, ParentTexts.Language, () => StepLanguage(-1), () => StepLanguage(1));
-        panel._timer = Stepper(card, "Timer", -105, ParentTexts.PlayTimer, () => StepTimer(-1), () => StepTimer(1));
+        panel._language = Stepper(card, "Language", y -= RowPitch, ParentTexts.Language, () => StepLanguage(-1), () => StepLanguage(1));
+        panel._timer = Stepper(card, "Timer", y -= RowPitch, ParentTexts.PlayTimer, () => StepTimer(-1), () => StepTimer(1));
 
-        RowLabel(card, "Lock", -190, ParentTexts.ToddlerLock);
-        var (lockButton, lockLabel) = OutwardWidgets.TileButton("BT_Parents_Lock", card, new Vector2(ValueX, -190), new Vector2(ValueWidth + 80, 70), OffColor, 32);
-        lockButton.onClick.AddListener(() => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
-        panel._lock = lockLabel;
-        var pieces = new List<Image>();
-        foreach (var image in lockButton.sceneObject.GetComponentsInChildren<Image>())
-            if (image.raycastTarget == false) pieces.Add(image);
-        panel._lockPieces = pieces.ToArray();
+        panel._lock = Toggle(card, "Lock", y -= RowPitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
+        panel._patterns = Toggle(card, "Patterns", y -= RowPitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
@@ -102,16 +97,35 @@ public sealed class ParentCornerPanel : Behaviour
         }
         foreach (var value in new[] { _music, _sound, _language, _timer })
             if (value is not null) value.fontSize = OutwardWidgets.FittingFontSize(value.text, ValueWidth, ValueFontSize);
-        if (_lock is not null)
+        _lock?.Show(ParentSettings.toddlerLock);
+        _patterns?.Show(ParentSettings.colourPatterns);
+    }
+
+    /// <summary>An on/off tile: its label and the pieces that colour it.</summary>
+    private sealed record Toggled(Text label, Image[] pieces)
+    {
+        public void Show(bool on)
         {
-            bool on = ParentSettings.toddlerLock;
-            _lock.text = ParentTexts.Get(on ? ParentTexts.On : ParentTexts.Off);
-            _lock.font = Translations.Font();
-            foreach (var piece in _lockPieces) piece.color = on ? OnColor : OffColor;
+            label.text = ParentTexts.Get(on ? ParentTexts.On : ParentTexts.Off);
+            label.font = Translations.Font();
+            foreach (var piece in pieces) piece.color = on ? OnColor : OffColor;
         }
     }
 
+    /// <summary>A row with one tile that turns its setting on and off.</summary>
+    private static Toggled Toggle(Transform card, string name, float y, string row, Action flip)
+    {
+        RowLabel(card, name, y, row);
+        var (button, label) = OutwardWidgets.TileButton("BT_Parents_" + name, card, new Vector2(ValueX, y), new Vector2(ValueWidth + 80, TileHeight), OffColor, 30);
+        button.onClick.AddListener(() => flip());
+        var pieces = new List<Image>();
+        foreach (var image in button.sceneObject.GetComponentsInChildren<Image>())
+            if (!image.raycastTarget) pieces.Add(image);
+        return new Toggled(label, pieces.ToArray());
+    }
+
     private const float LabelX = -200, ValueX = 200, StepOffset = 170, ValueWidth = 250;
+    private const float FirstRowY = 210, RowPitch = 76, TileHeight = 62;
     private const int ValueFontSize = 30;
 
     private static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";
@@ -164,10 +178,10 @@ public sealed class ParentCornerPanel : Behaviour
     private static Text Stepper(Transform card, string name, float y, string row, Action down, Action up)
     {
         RowLabel(card, name, y, row);
-        var (less, lessLabel) = OutwardWidgets.TileButton("BT_Parents_" + name + "Down", card, new Vector2(ValueX - StepOffset, y), new Vector2(80, 70), StepColor, 44);
+        var (less, lessLabel) = OutwardWidgets.TileButton("BT_Parents_" + name + "Down", card, new Vector2(ValueX - StepOffset, y), new Vector2(80, TileHeight), StepColor, 44);
         lessLabel.text = "−";
         less.onClick.AddListener(() => down());
-        var (more, moreLabel) = OutwardWidgets.TileButton("BT_Parents_" + name + "Up", card, new Vector2(ValueX + StepOffset, y), new Vector2(80, 70), StepColor, 44);
+        var (more, moreLabel) = OutwardWidgets.TileButton("BT_Parents_" + name + "Up", card, new Vector2(ValueX + StepOffset, y), new Vector2(80, TileHeight), StepColor, 44);
         moreLabel.text = "+";
         more.onClick.AddListener(() => up());
         return OutwardWidgets.Label("Parents_" + name + "Value", card, new Vector2(ValueX, y), new Vector2(ValueWidth, 64), "", ValueFontSize);

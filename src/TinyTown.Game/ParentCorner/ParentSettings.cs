@@ -15,6 +15,7 @@ public static class ParentSettings
     public const string LanguageKey = "parents.language";
     public const string TimerKey = "parents.playTimerMinutes";
     public const string LockKey = "parents.toddlerLock";
+    public const string PatternsKey = "parents.colourPatterns";
 
     /// <summary>The volumes' step in the corner, in percent.</summary>
     public const int VolumeStep = 10;
@@ -45,6 +46,9 @@ public static class ParentSettings
     /// <summary>True when the buttons that undo work or leave the town are hidden.</summary>
     public static bool toddlerLock { get; private set; }
 
+    /// <summary>True when each ground paint, and its button, wears its own pattern.</summary>
+    public static bool colourPatterns { get; private set; }
+
     /// <summary>
     /// Reads every setting from the stored settings and applies them to <paramref name="world"/>'s mixer
     /// and the game's language (unless <paramref name="languageFromCommandLine"/>). A missing or damaged
@@ -59,6 +63,7 @@ public static class ParentSettings
         language = Read(LanguageKey, DeviceLanguage, IsLanguage);
         playTimerMinutes = Read(TimerKey, 0, m => Array.IndexOf(TimerChoices, m) >= 0);
         toddlerLock = Read(LockKey, 0, v => v is 0 or 1) == 1;
+        colourPatterns = Read(PatternsKey, 0, v => v is 0 or 1) == 1;
         if (!found) Log.Info("Parent corner: no settings file yet; the defaults are used.");
         ApplyVolumes(world);
         if (!languageFromCommandLine) ApplyLanguage();
@@ -110,6 +115,12 @@ public static class ParentSettings
         Keep(LockKey, on ? 1 : 0);
     }
 
+    public static void SetColourPatterns(bool on)
+    {
+        colourPatterns = on;
+        Keep(PatternsKey, on ? 1 : 0);
+    }
+
     /// <summary>The languages the corner offers, in the translation table's order.</summary>
     public static IReadOnlyList<SystemLanguage> languages => Translations.game.language;
 
@@ -120,6 +131,7 @@ public static class ParentSettings
         language = DeviceLanguage;
         playTimerMinutes = 0;
         toddlerLock = false;
+        colourPatterns = false;
         s_deviceLanguage = null;
         changed = null;
         PlayTimer.Restart();

@@ -12,6 +12,7 @@ public static class ParentTexts
     public const string PlayTimerMinutes = "Parents Play Timer Minutes";
     public const string TimeIsUp = "Parents Time Is Up";
     public const string ToddlerLock = "Parents Toddler Lock";
+    public const string ColourPatterns = "Parents Colour Patterns";
     public const string On = "Button On";
     public const string Off = "Button Off";
 
@@ -26,6 +27,7 @@ public static class ParentTexts
         [PlayTimerMinutes] = "{0} minutes",
         [TimeIsUp] = "Time for a break!",
         [ToddlerLock] = "Toddler lock",
+        [ColourPatterns] = "Colour patterns",
         [On] = "On",
         [Off] = "Off",
     };
