@@ -2,7 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Characters;
 
 namespace TinyTown.Benchmarks;
 
@@ -24,7 +25,7 @@ public class CharacterBenchmarks
         _host = new Host(1f / 60f);
         _input = ScriptedInput.Install(_host.world);
         PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        var scene = BoardScene.Build();
         _camera = scene.camera;
         _host.Run(1);
         var rig = scene.camera.GetComponent<CameraManager>();

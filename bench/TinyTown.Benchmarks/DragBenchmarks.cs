@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 
 namespace TinyTown.Benchmarks;
 
@@ -30,7 +30,7 @@ public class DragBenchmarks
     {
         _host = new Host(1f / 60f);
         _input = ScriptedInput.Install(_host.world);
-        var scene = LevelScene.Build();
+        var scene = BoardScene.Build();
         foreach (var template in PrefabBank.instance.decos) Equip(template.sceneObject);
         var rig = scene.camera.GetComponent<CameraManager>();
         for (int i = 0; i < 1200 && rig is not null && rig.st != CameraManager.EStatus.Waiting; i++) _host.Step();

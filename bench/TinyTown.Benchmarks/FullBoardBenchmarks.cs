@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Level;
 
 namespace TinyTown.Benchmarks;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 
 namespace TinyTown.Benchmarks;
 
@@ -40,7 +40,7 @@ public class GestureBenchmarks
         _host = new Host(1f / 60f);
         _input = ScriptedInput.Install(_host.world);
         PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        var scene = BoardScene.Build();
         _host.Run(1);
         var rig = scene.camera.GetComponent<CameraManager>();
         for (int i = 0; i < 1200 && rig is not null && rig.st != CameraManager.EStatus.Waiting; i++) _host.Run(1);

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 using IOPath = System.IO.Path;
 
 namespace TinyTown.Benchmarks;
@@ -34,7 +34,7 @@ public class LevelFileBenchmarks
         LevelFile.WriteFile(_path, _level);
 
         _host = new Host(1f / 60f);
-        _board = LevelScene.Build().board;
+        _board = BoardScene.Build().board;
         _host.Run(1);
         var names = new[] { "Sapin", "Chateau d'eau" };
         for (int i = 0; i < 100; i++)

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.Content.Menu;
 
 namespace TinyTown.Benchmarks;
@@ -26,7 +26,7 @@ public class MenuBenchmarks
     {
         _host = new Host(1f / 60f);
         World.Current = _host.world;
-        var scene = LevelScene.Build();
+        var scene = BoardScene.Build();
         _layout = scene.AddMenu();
         _host.Run(2);
         _layout.menu.TriggerEditMode(_layout.menu["BT_Edit"]);

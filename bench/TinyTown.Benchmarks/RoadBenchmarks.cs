@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 
 namespace TinyTown.Benchmarks;
 
@@ -19,7 +19,7 @@ public class RoadBenchmarks
     private const float Speed = 4f;
 
     private Host _host = null!;
-    private LevelScene _scene = null!;
+    private BoardScene _scene = null!;
     private Vector2[] _strokePoints = Array.Empty<Vector2>();
     private ComputeRail _loop = null!;
     private float _progress;
@@ -96,7 +96,7 @@ public class RoadBenchmarks
         _host = new Host(FrameTime);
         GameMode.ResetForNewRun();
         PrefabBank.ResetForNewRun();
-        _scene = LevelScene.Build();
+        _scene = BoardScene.Build();
         _host.Step();
         GameMode.instance.ChangeState(GameMode.States.DrawingMode);
         var tiles = LoopTiles();

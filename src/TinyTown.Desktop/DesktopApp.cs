@@ -101,8 +101,8 @@ public sealed class DesktopApp
 
         if (Raylib.WindowShouldClose()) _loop.RequestQuit();
         if (_loop.keys.WasPressed(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
-        // Every frame is measured: this one, not measured, is the last (and takes the --screenshot).
-        if (_stats is { isComplete: true }) _loop.RequestQuit();
+        // Every frame is measured and what was started after them had its frames: this one is the last (and takes the --screenshot).
+        if (_stats is { isOver: true }) _loop.RequestQuit();
 
         _loop.Step(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _stats?.StepDone();

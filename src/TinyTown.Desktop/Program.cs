@@ -1,5 +1,5 @@
 using TinyTown.Engine;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using TinyTown.Game.Scripting;
 
 namespace TinyTown.Desktop;
@@ -73,6 +73,14 @@ public static class Program
         });
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
+        if (DataFolderCheck.Problem(dataFolder) is { } unusable)
+        {
+            // No log yet: the log file would go into that very folder.
+            WriteError(options.dataDir is not null
+                ? $"TinyTown: --data-dir: {unusable}.\n"
+                : $"TinyTown: {unusable}; give another with --data-dir DIR.\n");
+            return options.dataDir is not null ? ExitUsage : ExitFailure;
+        }
         if (options.seed is int seed) RandomSource.shared.Reseed(seed);
         if (options.language is SystemLanguage language) Application.systemLanguage = language;
         var console = new ConsoleLogSink();
@@ -118,6 +126,7 @@ public static class Program
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopGently(loop));
             var (width, height) = options.window ?? (DesktopApp.WindowWidth, DesktopApp.WindowHeight);
             int code = options.headless ? new HeadlessApp(loop, width, height).Run() : new DesktopApp(loop, stats, width, height).Run();
+            if (options.benchmark) BenchmarkBoard.ReportLoad();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
         }

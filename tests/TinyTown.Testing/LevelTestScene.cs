@@ -1,7 +1,8 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Level;
 using TinyTown.Game.Scripting;
 
 namespace TinyTown.Testing;
@@ -37,7 +38,7 @@ public class LevelTestScene : TestHost, ILevelSteps, IScriptTarget
         }
         else
         {
-            level = LevelScene.Build();
+            level = BoardScene.Build();
         }
     }
 
@@ -53,7 +54,7 @@ public class LevelTestScene : TestHost, ILevelSteps, IScriptTarget
     public GameLevelScene? game { get; }
 
     /// <summary>The board, its camera, the touch dispatcher, the sound player, the brush and the effects.</summary>
-    public LevelScene level { get; }
+    public BoardScene level { get; }
 
     public Grid board => level.board;
 

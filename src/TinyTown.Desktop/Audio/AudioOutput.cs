@@ -45,12 +45,18 @@ public sealed class AudioOutput : IAudioOutput
     /// <summary>Called once, after the window opened.</summary>
     public void Open()
     {
+        // Looking for a device that is not there makes the sound libraries print many lines of errors:
+        // they stay quiet, and the log says it once.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("No audio device: the game runs without sound.");
+            Log.Warning("No sound device was found: the game runs without sound.");
             return;
         }
+        AlsaErrors.Restore();
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(SampleRate, 32, Channels);
         if (!Raylib.IsAudioStreamValid(_stream))

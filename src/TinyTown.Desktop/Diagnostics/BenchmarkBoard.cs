@@ -3,7 +3,8 @@ using System.Diagnostics;
 using System.Globalization;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Level;
 
 namespace TinyTown.Desktop;
 
@@ -26,10 +27,13 @@ public static class BenchmarkBoard
     /// <summary>The slot the board is saved as while the saves are measured.</summary>
     public const string SaveSlot = "Benchmark";
 
+    private static readonly LoadTimer s_loadTimer = new();
+
     /// <summary>
     /// Saves the board three times as the slot <see cref="SaveSlot"/>, as the game saves on the frame,
-    /// then reads the file back, and logs how long each took: the first save shows whether anything is
-    /// still built on first use.
+    /// then reads the file back, and logs how long each took (the first save shows whether anything is
+    /// still built on first use); then opens the saved level as the slot screen does, for
+    /// <see cref="ReportLoad"/>.
     /// </summary>
     public static void MeasureSaves()
     {
@@ -45,6 +49,17 @@ public static class BenchmarkBoard
         double read = Stopwatch.GetElapsedTime(readStart).TotalMilliseconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Benchmark saves of the full board on the frame: first {saves[0]:0.0} ms, then {saves[1]:0.0} ms and {saves[2]:0.0} ms; reading the file back {read:0.0} ms ({(level is null ? "failed" : "read")})."));
+        Log.AddSink(s_loadTimer);
+        GameLevelScene.LaunchSlot(SaveSlot);
+    }
+
+    /// <summary>Logs how long the saved full board took to load, once the run is over.</summary>
+    public static void ReportLoad()
+    {
+        Log.RemoveSink(s_loadTimer);
+        Log.Info(s_loadTimer.lastMs is double ms
+            ? string.Create(CultureInfo.InvariantCulture, $"Benchmark load of the saved full board: {ms:0.0} ms from the start of loading to its end.")
+            : "Benchmark load of the saved full board: the level did not load before the run ended.");
     }
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, BuildIndex, Build);

@@ -44,6 +44,7 @@ public sealed class FrameStats
     private long _allocatedAtEnd;
     private int _collectionsAtEnd;
     private int _waited;
+    private int _after;
 
     /// <param name="frames">The frames to measure.</param>
     /// <param name="ready">Whether the board is complete; measuring starts <see cref="settleFrames"/> frames after it first is.</param>
@@ -66,6 +67,12 @@ public sealed class FrameStats
 
     /// <summary>Called once, after the last frame measured: what else is measured on the same board.</summary>
     public Action? afterMeasuring { get; init; }
+
+    /// <summary>Frames the run goes on once every frame is measured, for what <see cref="afterMeasuring"/> started.</summary>
+    public int framesAfter { get; init; } = 30;
+
+    /// <summary>Whether the run is over: every frame measured and <see cref="framesAfter"/> more run.</summary>
+    public bool isOver => isComplete && _after >= framesAfter;
 
     /// <summary>Frames to wait for the board before giving up.</summary>
     public int maxWaitFrames { get; init; } = 1800;
@@ -115,7 +122,11 @@ public sealed class FrameStats
         long now = Stopwatch.GetTimestamp();
         _marks[(int)Part.Swap + 1] = now;
         _cpuMarks[(int)Part.Swap + 1] = CpuClock.threadMs;
-        if (isMeasuring)
+        if (isComplete)
+        {
+            _after++;
+        }
+        else if (isMeasuring)
         {
             if (_measured == 0)
             {

@@ -211,12 +211,12 @@ public sealed class LitShader
     private static Program Compile(string defines)
     {
         var fragment = FragmentSource
-            .Replace("SQUARE_BORDER", Float(Game.Content.GridShader.squareBorderWidth), StringComparison.Ordinal)
-            .Replace("SQUARE_DARKEN", Float(Game.Content.GridShader.squareBorderDarken), StringComparison.Ordinal)
-            .Replace("TILE_BORDER", Float(Game.Content.GridShader.tileBorderWidth), StringComparison.Ordinal)
-            .Replace("TILE_DARKEN", Float(Game.Content.GridShader.tileBorderDarken), StringComparison.Ordinal)
-            .Replace("PATTERN_STEP", Float(Game.Content.ColourPatterns.AlphaStep), StringComparison.Ordinal)
-            .Replace("PATTERN_INK", Float(Game.Content.ColourPatterns.Ink), StringComparison.Ordinal);
+            .Replace("SQUARE_BORDER", Float(Game.Content.Board.GridShader.squareBorderWidth), StringComparison.Ordinal)
+            .Replace("SQUARE_DARKEN", Float(Game.Content.Board.GridShader.squareBorderDarken), StringComparison.Ordinal)
+            .Replace("TILE_BORDER", Float(Game.Content.Board.GridShader.tileBorderWidth), StringComparison.Ordinal)
+            .Replace("TILE_DARKEN", Float(Game.Content.Board.GridShader.tileBorderDarken), StringComparison.Ordinal)
+            .Replace("PATTERN_STEP", Float(Game.Content.Board.ColourPatterns.AlphaStep), StringComparison.Ordinal)
+            .Replace("PATTERN_INK", Float(Game.Content.Board.ColourPatterns.Ink), StringComparison.Ordinal);
         var shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(fragment, defines));
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("A lit shader did not compile: " + defines.Replace('\n', ' '));
         return new Program
@@ -284,7 +284,7 @@ public sealed class LitShader
         switch (mode)
         {
             case ShaderMode.Ground:
-                int squares = material.GetInt(Game.Content.GridShader.squareQt);
+                int squares = material.GetInt(Game.Content.Board.GridShader.squareQt);
                 if (squares != program.squares)
                 {
                     program.squares = squares;
@@ -292,7 +292,7 @@ public sealed class LitShader
                 }
                 break;
             case ShaderMode.SkyGradient:
-                var c = material.GetColor(Game.Content.GradientSkyShader.lowerColor);
+                var c = material.GetColor(Game.Content.Sky.GradientSkyShader.lowerColor);
                 var lower = new Vector4(c.r, c.g, c.b, c.a);
                 if (lower != program.color2Value)
                 {
@@ -301,7 +301,7 @@ public sealed class LitShader
                 }
                 break;
             case ShaderMode.NightSky:
-                float cutoff = material.GetFloat(Game.Content.NightSkyShader.cutoff);
+                float cutoff = material.GetFloat(Game.Content.Sky.NightSkyShader.cutoff);
                 if (cutoff != program.cutoffValue)
                 {
                     program.cutoffValue = cutoff;

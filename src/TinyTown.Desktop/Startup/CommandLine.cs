@@ -61,7 +61,7 @@ public static class CommandLine
         new("--level", "NAME", "start the level scene from the template NAME, as a new level", (o, v) =>
         {
             if (!SlotCommand.IsSafeName(v)) return $"--level needs a template name of 1 to 64 letters, digits, _ or -, not \"{v}\"";
-            var templates = TinyTown.Game.Content.LevelTemplates.names;
+            var templates = TinyTown.Game.Content.Level.LevelTemplates.names;
             if (!templates.Contains(v)) return $"--level needs the name of a template, not \"{v}\" (the templates are {string.Join(", ", templates)})";
             o.level = v;
             return null;
@@ -170,7 +170,7 @@ public static class CommandLine
         if (o.headless && o.screenshot is not null) return "--screenshot reads the drawn window and cannot be used with --headless";
         if (o.benchmark && o.headless) return "--benchmark measures the window's frames and cannot be used with --headless";
         if (o.benchmark && o.scene is not null) return "--benchmark runs on its own board and cannot be used with --scene";
-        if (o.level is not null && o.scene is not null && o.scene != TinyTown.Game.Content.GameLevelScene.sceneName) return "--level starts the level scene and cannot be used with another --scene";
+        if (o.level is not null && o.scene is not null && o.scene != TinyTown.Game.Content.Level.GameLevelScene.sceneName) return "--level starts the level scene and cannot be used with another --scene";
         if (o.level is not null && o.empty) return "--level puts a template on the board and cannot be used with --empty";
         if (o.level is not null && o.benchmark) return "--benchmark runs on its own board and cannot be used with --level";
         if (o.headless && o.frames is null && o.script is null) return "--headless runs until --frames N or the end of a --script FILE: give one";

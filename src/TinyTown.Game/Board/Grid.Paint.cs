@@ -1,5 +1,5 @@
 using TinyTown.Engine;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 
 namespace TinyTown.Game;
 

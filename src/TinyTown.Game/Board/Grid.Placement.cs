@@ -39,7 +39,10 @@ public partial class Grid
     /// the ground, claims its squares in every tile it covers and becomes the child of the last tile it
     /// was newly registered in. A refused placement leaves no claim from this call behind.
     /// </summary>
-    public ECadastreInfo AddSimpleDecoration(Decoration d)
+    public ECadastreInfo AddSimpleDecoration(Decoration d) => AddSimpleDecoration(d, roadCentreStays: false);
+
+    // With roadCentreStays, a tile's centre square held by its road piece stays the road's (level loading).
+    private ECadastreInfo AddSimpleDecoration(Decoration d, bool roadCentreStays)
     {
         float size = GameSettings.squareSize, tile = GameSettings.tileSize;
         d.transform.position = new Vector3(
@@ -56,7 +59,7 @@ public partial class Grid
             if (t is null) result = ECadastreInfo.OutOfGrid;
             else if (!d.IsRegisterIn(t))
             {
-                if (!t.SetDecorationInCadastre(d)) result = ECadastreInfo.AlreadyOccupy;
+                if (!t.SetDecorationInCadastre(d, roadCentreStays)) result = ECadastreInfo.AlreadyOccupy;
                 else
                 {
                     _claimedDuringPlacement.Add(t);
@@ -79,23 +82,26 @@ public partial class Grid
     public Decoration AddSimpleDecoration(Decoration ch, IVector2 tileID, Vector2 squareID, int orientation, int othDatas)
     {
         PutCopy(ch, tileID, squareID, orientation, othDatas, out var copy);
+        if (copy.squareID != squareID) LogMoved(copy, squareID);
         return copy;
     }
 
+    // The copy, its centre moved onto whole squares, put down; the caller says what was moved or refused.
     private ECadastreInfo PutCopy(Decoration ch, IVector2 tileID, Vector2 squareID, int orientation, int othDatas, out Decoration copy)
     {
         copy = EngineObject.Instantiate(ch, ch.name);
         copy.tileID = tileID;
         copy.Rotation(orientation, true);
         copy.squareID = copy.NearestCentreOnSquares(squareID);
-        if (copy.squareID != squareID)
-        {
-            Log.Warning($"Level file: moved Decoration \"{TextCut.Shorten(ch.name, 64)}\" of tile {tileID.CoordonatesToString()} from centre {Centre(squareID)} to {Centre(copy.squareID)}: " +
-                $"a {copy.cadastreWidth} × {copy.cadastreHeight} footprint stands on whole squares");
-        }
         copy.ApplyOtherDatas(othDatas);
-        return AddSimpleDecoration(copy);
+        // A road drawn through a decoration keeps the tile's centre square, and the level keeps both.
+        var result = AddSimpleDecoration(copy);
+        return result == ECadastreInfo.AlreadyOccupy ? AddSimpleDecoration(copy, roadCentreStays: true) : result;
     }
+
+    private static void LogMoved(Decoration d, Vector2 from) =>
+        Log.Warning($"Level file: moved Decoration \"{TextCut.Shorten(d.name, 64)}\" of tile {d.tileID.CoordonatesToString()} from centre {Centre(from)} to {Centre(d.squareID)}: " +
+            $"a {d.cadastreWidth} × {d.cadastreHeight} footprint stands on whole squares");
 
     private static string Centre(Vector2 c) =>
         "(" + c.X.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", " + c.Y.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
@@ -120,11 +126,16 @@ public partial class Grid
             return;
         }
         var result = PutCopy(decoration, tileID, squareID, orientation, othDatas, out var copy);
-        if (result == ECadastreInfo.Empty) return;
+        if (result == ECadastreInfo.Empty)
+        {
+            if (copy.squareID != squareID) LogMoved(copy, squareID);
+            return;
+        }
         // A decoration that does not fit is not left standing outside the board's bookkeeping, where
-        // anything could be put through it and no save would keep it.
+        // anything could be put through it and no save would keep it. One line says all of it.
         var why = result == ECadastreInfo.OutOfGrid ? "it reaches off the board" : "its squares are taken";
-        Log.Warning($"Level file: skipped Decoration \"{TextCut.Shorten(decoration.name, 64)}\" of tile {tileID.CoordonatesToString()} at centre {Centre(copy.squareID)}: {why}");
+        var moved = copy.squareID != squareID ? $" (moved from centre {Centre(squareID)} onto whole squares)" : "";
+        Log.Warning($"Level file: skipped Decoration \"{TextCut.Shorten(decoration.name, 64)}\" of tile {tileID.CoordonatesToString()} at centre {Centre(copy.squareID)}{moved}: {why}");
         copy.soundOnDelete = null;
         EngineObject.DestroyImmediate(copy.sceneObject);
     }

@@ -22,8 +22,17 @@ public partial class Tile
     /// held by another object every claim of the decoration on this tile is released and the result is
     /// false; otherwise the decoration and the tile are registered with each other.
     /// </summary>
-    public bool SetDecorationInCadastre(Decoration d)
+    public bool SetDecorationInCadastre(Decoration d) => SetDecorationInCadastre(d, roadCentreStays: false);
+
+    /// <summary>
+    /// As <see cref="SetDecorationInCadastre(Decoration)"/>; with <paramref name="roadCentreStays"/> the centre
+    /// square on the ground, when a road piece of this tile holds it, stays the road's and the decoration
+    /// claims the others: a road may be drawn through a decoration's square there (see
+    /// <see cref="GetCadastreOccupation(Cadastre)"/>), and a level file keeps both.
+    /// </summary>
+    public bool SetDecorationInCadastre(Decoration d, bool roadCentreStays)
     {
+        const int centre = 4;
         for (int i = 0; i < GameSettings.squaresByTile; i++)
         {
             var g = GlobalSquare(i);
@@ -33,6 +42,7 @@ public partial class Tile
                 if (!d.CadastreValueAt(g, level)) continue;
                 var holder = cadastre[level][i];
                 if (holder is null) cadastre[level][i] = d;
+                else if (roadCentreStays && i == centre && level == 0 && IsRoadPiece(holder)) continue;
                 else if (!ReferenceEquals(holder, d))
                 {
                     UpdateCadastreRemove(d);

@@ -86,6 +86,7 @@ public partial class Tile
         var path = paths[index];
         UpdateCadastreRemove(path);
         paths.RemoveAt(index);
+        GiveSquaresBackToDecorations();
         if (destroy && path.IsAlive()) EngineObject.Destroy(path.sceneObject);
     }
 
@@ -97,4 +98,21 @@ public partial class Tile
     // A tile's squares are held only by objects of its own lists, so a holder that is not one of its
     // road pieces is a decoration.
     private bool IsRoadPiece(Cadastre holder) => paths.Contains(holder);
+
+    // A road drawn through a decoration took the tile's centre square from it (it may, see
+    // GetCadastreOccupation); when the road goes, the decoration holds that square again, so that nothing
+    // can be put through it.
+    private void GiveSquaresBackToDecorations()
+    {
+        foreach (var d in decoration)
+        {
+            for (int i = 0; i < GameSettings.squaresByTile; i++)
+            {
+                var g = GlobalSquare(i);
+                if (!d.isInCadastre(g)) continue;
+                for (int level = 0; level < d.levelQt && level < GameSettings.maximumHeightofCadastre; level++)
+                    if (cadastre[level][i] is null && d.CadastreValueAt(g, level)) cadastre[level][i] = d;
+            }
+        }
+    }
 }

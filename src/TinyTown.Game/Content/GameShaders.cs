@@ -1,4 +1,6 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Sky;
 
 namespace TinyTown.Game.Content;
 

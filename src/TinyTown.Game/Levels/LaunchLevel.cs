@@ -34,6 +34,13 @@ public class LaunchLevel : Behaviour
     /// <summary>A launch has begun.</summary>
     public bool isLock;
 
+    // The scene in which a launch is under way: a second launcher of the same scene (the back key while
+    // a card's level is on its way) waits for nothing and changes nothing, so one scene change happens.
+    private static SceneInfo? s_launchingFrom;
+
+    /// <summary>True while a launcher of the scene shown has begun a scene change.</summary>
+    public static bool isLaunching => s_launchingFrom is not null && World.HasCurrent && ReferenceEquals(s_launchingFrom, SceneManager.activeScene);
+
     protected override void Start()
     {
         isLock = false;
@@ -52,6 +59,12 @@ public class LaunchLevel : Behaviour
         if (isLock) return;
         isLock = true;
         if (!enabled) return;
+        if (isLaunching)
+        {
+            Log.Info($"Launch of {levelToLauch} ignored: another scene change is under way.");
+            return;
+        }
+        s_launchingFrom = SceneManager.activeScene;
         if (toDisable is not null)
             foreach (var b in toDisable)
                 if (b.IsAlive()) b.enabled = false;

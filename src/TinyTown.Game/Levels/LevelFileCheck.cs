@@ -9,8 +9,9 @@ namespace TinyTown.Game;
 /// decorations of tiles off the board or turned outside 0..3, road heights outside the board's levels,
 /// decorations whose centre lies off the board, vehicles off the board, paint ids outside the palette,
 /// paint arrays of the wrong length, track tiles off the board, listed twice or already in an earlier
-/// track (a track left with none of its own is dropped), looping flags without a track. Everything else is kept as it was read. Each value taken out gives one line saying what and
-/// why, for the loader to log; the check itself logs nothing and never throws.
+/// track (a track left with none of its own is dropped), looping flags without a track. Everything else
+/// is kept as it was read. Each value taken out gives one line saying what and why, for the loader to
+/// log; the check itself logs nothing and never throws.
 /// </summary>
 public static class LevelFileCheck
 {

@@ -75,6 +75,9 @@ public class LevelKeeper : Behaviour
     public bool SaveNow()
     {
         if (!LoadDefaultScene.savesLevel || !_started || Grid.instance is null) return false;
+        // Something held by a finger is off its squares: it is put down first (the end of a drag puts it
+        // down, or back where it came from), so that the program closed mid-drag does not lose it.
+        if (IsDragging(GameMode.instance.currentState)) GameMode.instance.ChangeState(GameMode.States.EditMode);
         if (!LevelSaving.Save(LoadDefaultScene.fileName, thumbnails)) return false;
         _savedPrint = _seenPrint = BoardPrint.Of(Grid.instance);
         _changedAt = -1;
@@ -90,8 +93,9 @@ public class LevelKeeper : Behaviour
     // A finger on the screen may be in the middle of a stroke, and a dragged object is off its squares.
     private static bool IsBusy()
     {
-        if (Input.touchCount > 0) return true;
-        var mode = GameMode.instance.currentState;
-        return mode is GameMode.States.DragMode or GameMode.States.DragModeTile or GameMode.States.DragModeGUI or GameMode.States.DragCharacter;
+        return Input.touchCount > 0 || IsDragging(GameMode.instance.currentState);
     }
+
+    private static bool IsDragging(GameMode.States mode) =>
+        mode is GameMode.States.DragMode or GameMode.States.DragModeTile or GameMode.States.DragModeGUI or GameMode.States.DragCharacter;
 }

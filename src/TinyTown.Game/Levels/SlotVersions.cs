@@ -16,6 +16,9 @@ public class SlotVersions : Behaviour
     /// <summary>The panel shown while the versions are open (its back-key handler registers when it shows).</summary>
     public SceneObject? panel;
 
+    /// <summary>The room between two pictures, canvas units.</summary>
+    public float spacing = 24;
+
     /// <summary>The picture buttons, one per version that can be kept, newest first.</summary>
     public Button?[] pictures = Array.Empty<Button?>();
 
@@ -59,6 +62,13 @@ public class SlotVersions : Behaviour
         if (_shown.Count == 0) return;
         for (int i = _shown.Count; i < pictures.Length; i++)
             if (pictures[i].IsAlive()) pictures[i]!.sceneObject.SetActive(false);
+        // The pictures shown stand in a row centred on the screen, the newest on the left.
+        for (int i = 0; i < _shown.Count; i++)
+        {
+            if (pictures[i]?.GetComponent<RectTransform>() is not { } rt) continue;
+            float pitch = rt.sizeDelta.X + spacing;
+            rt.anchoredPosition = new System.Numerics.Vector2((i - (_shown.Count - 1) / 2f) * pitch, rt.anchoredPosition.Y);
+        }
         _level = levelName;
         _slots = slots;
         if (panel.IsAlive()) panel.SetActive(true);

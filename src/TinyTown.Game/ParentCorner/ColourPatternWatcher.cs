@@ -1,6 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.Content.Menu;
 
 namespace TinyTown.Game.ParentCorner;

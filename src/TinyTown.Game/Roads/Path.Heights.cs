@@ -96,6 +96,36 @@ public partial class Path
     /// </summary>
     public bool AdjusteHeigh(IVector2 from, Path pathFrom)
     {
+        // A ripple passes each piece of a track once; one that has gone round more pieces than the
+        // board holds is chasing itself round a loop whose levels cannot all fit, and stops there.
+        if (s_rippleDepth >= MaxRipple)
+        {
+            if (!s_rippleStopped) Log.Warning($"Road: the change of level stopped at tile {tileID.CoordonatesToString()} after {MaxRipple} pieces: the loop's levels cannot all fit.");
+            s_rippleStopped = true;
+            return true;
+        }
+        s_rippleDepth++;
+        try
+        {
+            return Refit(from, pathFrom);
+        }
+        finally
+        {
+            if (--s_rippleDepth == 0) s_rippleStopped = false;
+        }
+    }
+
+    // The pieces a single change of level may re-fit, one after another: one on every tile of the board.
+    private const int MaxRipple = GameSettings.tileByLine * GameSettings.tileByLine;
+
+    [ThreadStatic]
+    private static int s_rippleDepth;
+
+    [ThreadStatic]
+    private static bool s_rippleStopped;
+
+    private bool Refit(IVector2 from, Path pathFrom)
+    {
         var grid = Grid.instance;
         if (grid is null) return true;
         int a = pathFrom.GetHeighConnectTo(tileID);

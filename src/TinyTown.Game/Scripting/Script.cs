@@ -14,6 +14,11 @@ public sealed class Script
     public static Script? Load(string path, bool hasWindow, out string? error)
     {
         string text;
+        if (Directory.Exists(path))
+        {
+            error = $"the script {path} is a folder: give the path of a script file inside it";
+            return null;
+        }
         try
         {
             text = File.ReadAllText(path);

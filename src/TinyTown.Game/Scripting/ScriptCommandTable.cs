@@ -32,6 +32,7 @@ public static class ScriptCommandTable
         new("vehicle", "X Y NAME", "put the catalogue's vehicle NAME on the track of tile X Y", false, ParseVehicle),
         new("save", "slot NAME", "save the board as the player's level NAME, with its thumbnail", false, ParseSave),
         new("load", "slot NAME", "start the level scene again with the player's level NAME on it", false, ParseLoad),
+        new("scene", "NAME", "load the scene NAME (Title, Slots, Templates, Level ...) at the end of this frame", false, ParseScene),
     };
 
     /// <summary>Finds the row of a command name, ignoring case.</summary>
@@ -193,6 +194,17 @@ public static class ScriptCommandTable
         foreach (var state in Enum.GetValues<GameMode.States>())
             if (state != GameMode.States.Count) names.Add(state.ToString());
         return names;
+    }
+
+    private static ScriptCommand? ParseScene(string arguments, out string? error)
+    {
+        if (arguments.Length == 0 || arguments.Contains(' ', StringComparison.Ordinal))
+        {
+            error = $"scene needs the name of a scene, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new SceneCommand(arguments);
     }
 
     private static ScriptCommand? ParseQuit(string arguments, out string? error)

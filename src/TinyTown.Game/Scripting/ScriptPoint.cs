@@ -114,12 +114,35 @@ public abstract class ScriptPoint
             var element = world.Find(name)?.GetComponent<RectTransform>();
             if (element is null || !element.sceneObject.activeInHierarchy)
             {
-                error = $"there is no interface element \"{name}\" on the screen";
+                var shown = NamesOnScreen(world);
+                error = shown.Count == 0
+                    ? $"there is no interface element \"{name}\" on the screen"
+                    : $"there is no interface element \"{name}\" on the screen; the ones a finger can press now are {string.Join(", ", shown)}";
                 return null;
             }
             var r = element.rect;
             error = null;
             return new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        }
+
+        /// <summary>
+        /// The names of the shown interface elements that take a finger (buttons and catalogue buttons)
+        /// and stand on the screen (a bar slid away is not), each once, in order.
+        /// </summary>
+        public static List<string> NamesOnScreen(World world)
+        {
+            ArgumentNullException.ThrowIfNull(world);
+            var names = new List<string>();
+            foreach (var element in world.FindAll<RectTransform>())
+            {
+                var o = element.sceneObject;
+                bool takesFinger = o.GetComponent<IPointerDownHandler>() is not null || o.GetComponent<IPointerClickHandler>() is not null;
+                if (!takesFinger || names.Contains(o.name)) continue;
+                var r = element.rect;
+                float cx = r.x + r.width / 2f, cy = r.y + r.height / 2f;
+                if (cx >= 0 && cx <= Screen.width && cy >= 0 && cy <= Screen.height) names.Add(o.name);
+            }
+            return names;
         }
     }
 }

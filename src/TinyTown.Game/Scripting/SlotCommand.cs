@@ -1,4 +1,5 @@
-using TinyTown.Game.Content;
+using TinyTown.Engine;
+using TinyTown.Game.Content.Level;
 
 namespace TinyTown.Game.Scripting;
 
@@ -25,6 +26,11 @@ public sealed class SlotCommand : ScriptCommand
     {
         if (!save)
         {
+            // The level scene starts all the same, as the slot screen would start it, and its loader says
+            // what it found there; the run fails when nothing at all was there to load.
+            var file = SaveLoad.SlotFilePath(name);
+            if (!FileStore.Exists(file) && !Directory.Exists(file))
+                target.Fail($"Script line {line}: there is no level \"{name}\" to load: {file} does not exist.");
             GameLevelScene.LaunchSlot(name);
             return 1;
         }

@@ -1,7 +1,12 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Tests.Menu;
+using TinyTown.Tests.Game;
+
+
+
+
+
 using Xunit;
 
 namespace TinyTown.Tests.Play;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Tests.Menu;
+using TinyTown.Tests.Game;
+
+
+
+
+
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Play;
@@ -10,40 +15,13 @@ namespace TinyTown.Tests.Play;
 internal static class PlayScene
 {
     /// <summary>The screen point over the centre of a tile at ground level, through the main camera.</summary>
-    public static Vector2 ScreenOfTile(this MenuScene m, int x, int y)
-    {
-        float half = GameSettings.boardGameLineSize / 2;
-        var world = new Vector3((x + 0.5f) * GameSettings.tileSize - half, 0, (y + 0.5f) * GameSettings.tileSize - half);
-        return m.ScreenOf(world);
-    }
+    public static Vector2 ScreenOfTile(this MenuScene m, int x, int y) => m.TileCentre(x, y);
 
-    public static Vector2 ScreenOf(this MenuScene m, Vector3 world)
-    {
-        var p = m.scene.camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>A finger goes down on the first tile, through the others one frame each, and lifts.</summary>
-    public static void Stroke(this MenuScene m, params (int x, int y)[] tiles)
-    {
-        m.input.Press(m.ScreenOfTile(tiles[0].x, tiles[0].y));
-        m.Step();
-        foreach (var (x, y) in tiles.Skip(1))
-        {
-            m.input.Move(m.ScreenOfTile(x, y));
-            m.Step();
-        }
-        m.input.Release();
-        m.Step();
-    }
-
-    /// <summary>A finger comes down on a screen point and lifts in the next frame, without moving.</summary>
+    /// <summary>A finger comes down on a screen point and lifts in the next frame, without moving; then <paramref name="settle"/> frames pass.</summary>
     public static void TapAt(this MenuScene m, Vector2 screen, int settle = 2)
     {
-        m.input.Press(screen);
-        m.Step();
-        m.input.Release();
-        m.Step(settle);
+        m.Tap(screen);
+        m.Step(settle - 1);
     }
 
     /// <summary>Draws a closed ring of track with the menu's road tool (chosen if it is not in the hand), back in edit mode afterwards.</summary>

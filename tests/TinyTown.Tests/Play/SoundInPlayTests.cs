@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Board;
 using Xunit;
 
 namespace TinyTown.Tests.Play;
@@ -19,9 +19,8 @@ public class SoundInPlayTests
     [Fact]
     public void A_fast_paint_step_over_many_squares_sounds_once()
     {
-        using var t = new TestHost();
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        using var t = new LevelTestScene();
+        var scene = t.level;
         t.Step();
         var brush = scene.brush;
 
@@ -37,9 +36,8 @@ public class SoundInPlayTests
     [Fact]
     public void Putting_a_town_away_for_the_next_scene_sounds_no_delete()
     {
-        using var t = new TestHost();
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        using var t = new LevelTestScene();
+        var scene = t.level;
         t.world.scenes.Register("Next", 7, () => { });
         t.Step();
         var template = PrefabBank.instance.Find("Sapin", EGridElementType.Decoration)!.GetComponent<Decoration>()!;

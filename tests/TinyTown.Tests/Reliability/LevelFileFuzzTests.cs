@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
-using TinyTown.Tests.Board;
+using TinyTown.Game.Content.Level;
+using TinyTown.Tests.Game;
+
+
+
+
+
 using Xunit;
 using Xunit.Abstractions;
 using IOPath = System.IO.Path;
-using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Reliability;
 
@@ -48,7 +52,7 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
             File.WriteAllBytes(kept, bytes);
             failures.Add($"seed {seed} ({LevelTemplates.names[seed % templates.Length]}, {what}): {problem}; the file is {kept}");
         }
-        output.WriteLine($"{Cases} damaged level files in {clock.Elapsed.TotalSeconds:0.0} s, {refused} of them refused whole.");
+        output.WriteLine($"{Cases} damaged level files in {clock.Elapsed.TotalSeconds:0.0} s, {refused} of them unreadable as they were.");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
@@ -70,9 +74,9 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
         try
         {
             byte[] saved;
-            using (var t = new TestHost())
+            using (var t = NewScene())
             {
-                var board = NewBoard(t);
+                var board = t.board;
                 Assert.True(SlotManager.PreparreSaveDirectory());
                 File.WriteAllBytes(path, bytes);
                 // The log file as the game keeps it, whose encoder once choked on what a file held.
@@ -81,6 +85,10 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
                 bool logged;
                 try
                 {
+                    // As the slot screen launches a level: its later saves go where the launch says.
+                    LoadDefaultScene.ResetLaunchSettings();
+                    LoadDefaultScene.fileName = name;
+                    LoadDefaultScene.loadStaticLevel = true;
                     SaveLoad.OnLoad(name, isCustome: true);
                     t.Step(2);
                     logged = logFile.isWriting;
@@ -95,13 +103,16 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
 
                 loaded = !t.log.Contains(LogLevel.Error, "<color=red> Fail to load level " + path + "</color>");
                 BoardInvariants.Check(board);
-                CheckTracks(t.world);
-                if (!loaded && !IsStillOnDisk(bytes)) return "the file that could not be read is gone";
+                BoardInvariants.CheckTracks(t.world);
+                // The return to play saves what is on the board; the file that could not be read stays.
+                SaveLoad.OnSave(LoadDefaultScene.fileName, false);
+                LoadDefaultScene.ResetLaunchSettings();
+                if (!loaded && !IsStillOnDisk(bytes)) return "the file that could not be read is gone after the next save";
                 saved = LevelFile.ToBytes(SaveLoad.CaptureBoard(board, DayCycleManager.instance?.isNight ?? false));
             }
-            using (var t = new TestHost())
+            using (var t = NewScene())
             {
-                var board = NewBoard(t);
+                var board = t.board;
                 Assert.True(LevelFile.TryRead(saved, out var level, out var error), "the saved file cannot be read: " + error);
                 var lines = LevelFileCheck.Clean(level);
                 if (lines.Count > 0) return "the saved file has values the check takes out: " + lines[0];
@@ -121,25 +132,17 @@ public class LevelFileFuzzTests(ITestOutputHelper output)
         }
         finally
         {
-            foreach (var f in Directory.GetFiles(SlotManager.pathMap())) File.Delete(f);
+            LoadDefaultScene.ResetLaunchSettings();
+            if (Directory.Exists(SlotManager.pathMain())) Directory.Delete(SlotManager.pathMain(), recursive: true);
         }
     }
 
-    private static Grid NewBoard(TestHost t)
+    /// <summary>A level scene whose tiles have set themselves up.</summary>
+    private static LevelTestScene NewScene()
     {
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        var t = new LevelTestScene();
         t.Step();
-        return scene.board;
-    }
-
-    // A road piece rides on one track at most, and the track it rides on lists it.
-    private static void CheckTracks(World world)
-    {
-        var seen = new HashSet<Path>();
-        foreach (var track in world.FindAll<ComputeRail>())
-            foreach (var piece in track.allPaths)
-                Assert.True(seen.Add(piece), $"The piece of tile {piece.tileID.CoordonatesToString()} is on two tracks.");
+        return t;
     }
 
     // The player's file stays where it was or is moved aside under another name in the data folder.

@@ -1,10 +1,13 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
-using TinyTown.Tests.Board;
+using TinyTown.Game.Content.Level;
+using TinyTown.Tests.Game;
+
+
+
 using Xunit;
-using static TinyTown.Tests.LevelFiles.LevelFixtures;
+using static TinyTown.Tests.Game.LevelFixtures;
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Reliability;
@@ -16,12 +19,12 @@ namespace TinyTown.Tests.Reliability;
 /// </summary>
 public class LevelLoadFaultTests
 {
-    private static LevelScene NewScene(TestHost t)
+    /// <summary>A level scene whose tiles have set themselves up.</summary>
+    private static LevelTestScene NewScene()
     {
-        PrefabBank.ResetForNewRun();
-        var scene = LevelScene.Build();
+        var t = new LevelTestScene();
         t.Step();
-        return scene;
+        return t;
     }
 
     /// <summary>Checks the level as a file would be, then builds it, as the loader does.</summary>
@@ -58,8 +61,8 @@ public class LevelLoadFaultTests
     [MemberData(nameof(OffSquareCentres))]
     public void A_decoration_centred_between_squares_is_moved_onto_them_with_one_warning(string name, int x, int y, float cx, float cy, int orientation, float sx, float sy)
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = EmptyBoard();
         level.datas![x * 10 + y].objs = [Decoration(name, new SaveLoad.FloatPair(cx, cy), orientation)];
 
@@ -90,8 +93,8 @@ public class LevelLoadFaultTests
     [Fact]
     public void Decorations_over_each_other_or_off_the_board_are_left_out_one_warning_each_and_nothing_stands_outside_the_board()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = EmptyBoard();
         level.datas![33].objs =
         [
@@ -107,17 +110,16 @@ public class LevelLoadFaultTests
         Assert.Equal(["Maison", "Sapin"], t.world.FindAll<Decoration>().Select(d => d.name).Order());
         var warnings = Warnings(t);
         Assert.Equal(2, warnings.Count(w => w.StartsWith("Level file: skipped Decoration \"Sapin\" of tile 3 3", StringComparison.Ordinal) && w.EndsWith("its squares are taken", StringComparison.Ordinal)));
-        Assert.Single(warnings, w => w.StartsWith("Level file: skipped Decoration \"Maison\" of tile 9 9 at centre (2.5, 2.5): it reaches off the board", StringComparison.Ordinal));
-        Assert.Single(warnings, w => w.StartsWith("Level file: moved Decoration \"Maison\" of tile 9 9", StringComparison.Ordinal));
-        Assert.Equal(4, warnings.Count);
+        Assert.Contains("Level file: skipped Decoration \"Maison\" of tile 9 9 at centre (2.5, 2.5) (moved from centre (2, 2) onto whole squares): it reaches off the board", warnings);
+        Assert.Equal(3, warnings.Count);
         BoardInvariants.Check(scene.board);
     }
 
     [Fact]
     public void Ten_thousand_decorations_over_a_template_leave_every_road_piece_on_the_board_or_named_in_a_warning()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = Template(LevelTemplates.defaultTemplate);
         int pieces = level.datas!.Sum(r => r.objs!.Count(o => o.elementType == EGridElementType.Structure));
         int decorations = 10_000 + level.datas!.Sum(r => r.objs!.Count(o => o.elementType == EGridElementType.Decoration));
@@ -150,8 +152,8 @@ public class LevelLoadFaultTests
     [Fact]
     public void A_track_listed_again_loads_once_and_saves_once_and_a_tile_claimed_twice_stays_with_its_first_track()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = Template(LevelTemplates.defaultTemplate);
         var loop = level.lines![0];
         level.lines = [loop, .. Enumerable.Repeat(loop, 999), [loop[3], loop[4]]];
@@ -189,8 +191,8 @@ public class LevelLoadFaultTests
     [Fact]
     public void A_thousand_trains_on_a_loop_keep_only_those_that_fit_and_every_other_is_named_in_a_warning()
     {
-        using var t = new TestHost();
-        var scene = NewScene(t);
+        using var t = NewScene();
+        var scene = t.level;
         var level = Template(LevelTemplates.defaultTemplate);
         var loop = level.lines![0];
         var random = new Random(8);
@@ -215,5 +217,50 @@ public class LevelLoadFaultTests
             for (int j = i + 1; j < seated.Count; j++)
                 Assert.True(Vector3.Distance(seated[i].transform.position, seated[j].transform.position) > 2f, $"{i} and {j} stand on each other.");
         Assert.Equal(seated.Count, SaveLoad.CaptureBoard(scene.board, false).datas![100].objs!.Length);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_road_drawn_through_a_tree_on_the_centre_of_a_tile_keeps_both_through_a_save_and_a_load(bool treeFirst)
+    {
+        using var t = NewScene();
+        var scene = t.level;
+        var level = EmptyBoard();
+        SaveLoad.ObjectSaved tree = Decoration("Sapin", new SaveLoad.FloatPair(1, 1)), road = Piece("Line", 1);
+        level.datas![20].objs = treeFirst ? [tree, road] : [road, tree];
+
+        Load(t, level);
+
+        var tile = scene.board.GetTile(2, 0)!;
+        Assert.Single(tile.paths);
+        Assert.Equal("Sapin", Assert.Single(tile.decoration).name);
+        Assert.Same(tile.paths[0], tile.cadastre[0][4]);
+        Assert.Empty(Warnings(t));
+        BoardInvariants.Check(scene.board);
+        var saved = SaveLoad.CaptureBoard(scene.board, false);
+        Assert.Equal(["Line", "Sapin"], saved.datas![20].objs!.Select(o => o.prefabName));
+
+        // The road goes: the tree holds its square again.
+        scene.board.CleanTile(new IVector2(2, 0));
+        t.Step();
+        Assert.Same(tile.decoration[0], tile.cadastre[0][4]);
+        BoardInvariants.Check(scene.board);
+    }
+
+    [Fact]
+    public void A_road_piece_under_a_decoration_beside_the_centre_is_not_laid_and_says_so()
+    {
+        using var t = NewScene();
+        var scene = t.level;
+        var level = EmptyBoard();
+        level.datas![20].objs = [Decoration("Sapin", new SaveLoad.FloatPair(1, 0)), Piece("Line", 0)];
+
+        Load(t, level);
+
+        Assert.Empty(scene.board.GetTile(2, 0)!.paths);
+        Assert.Equal(["The road piece Line of tile 2 0 was not laid: a decoration holds its squares."], Warnings(t));
+        // Nothing is left standing on the board unseen by it.
+        Assert.DoesNotContain(t.world.FindAll<Path>(), p => p.tileID == new IVector2(2, 0));
     }
 }

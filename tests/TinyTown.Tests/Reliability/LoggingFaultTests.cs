@@ -1,9 +1,14 @@
 using System.Text;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Tests.Storage;
+using TinyTown.Tests.Engine;
+
+
+
+
+
 using Xunit;
-using static TinyTown.Tests.LevelFiles.LevelFixtures;
+using static TinyTown.Tests.Game.LevelFixtures;
 
 namespace TinyTown.Tests.Reliability;
 

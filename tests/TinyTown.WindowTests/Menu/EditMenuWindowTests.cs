@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using static TinyTown.WindowTests.LevelPixels;
 using Path = System.IO.Path;
 

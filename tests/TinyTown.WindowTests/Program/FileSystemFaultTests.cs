@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 
 namespace TinyTown.WindowTests.Program;
 
@@ -85,18 +85,17 @@ public sealed class FileSystemFaultTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_data_folder_that_cannot_be_made_leaves_the_log_on_the_console_and_the_save_refused()
+    public void A_data_folder_that_cannot_be_made_is_refused_before_the_game_starts()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the folder that cannot be made is under /proc, on Linux");
         var nowhere = "/proc/tinytown-" + Guid.NewGuid().ToString("N")[..8];
 
         var run = Run(Script($"save slot {Slot}"), nowhere, "--level", "Village");
 
-        Assert.True(run.exitCode == 1, run.ToString());
-        Assert.Contains($"No log file: {nowhere}/TinyTown.log cannot be written", run.errors);
-        Assert.Contains($"Could not make the folder {nowhere}/Save/", run.errors);
-        Assert.Contains($"the level {Slot} could not be saved", run.errors);
-        Assert.Contains("TinyTown stops after", run.output);
+        // Nothing of the run could be kept there: it does not start rather than lose every save.
+        Assert.True(run.exitCode == 2, run.ToString());
+        Assert.Contains($"--data-dir: the data folder {nowhere} cannot be written to", run.errors);
+        Assert.DoesNotContain("TinyTown stops after", run.output);
         Assert.False(Directory.Exists(nowhere));
     }
 

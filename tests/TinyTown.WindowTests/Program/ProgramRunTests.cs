@@ -126,4 +126,39 @@ public sealed class ProgramRunTests : IDisposable
         Assert.DoesNotContain("after 2 frames", File.ReadAllText(_program.logPath));
         Assert.Contains("after 2 frames", File.ReadAllText(Path.Combine(_program.dataFolder, "TinyTown.previous.log")));
     }
+
+    [Theory]
+    [InlineData("file", "is a file, not a folder")]
+    [InlineData("under a file", "cannot be written to")]
+    public void An_unusable_data_folder_is_refused_at_start_up_with_exit_code_2(string what, string reason)
+    {
+        var file = _program.WriteFile("taken", "a file where the folder should be");
+        var folder = what == "file" ? file : Path.Combine(file, "data");
+
+        var run = _program.Run(["--headless", "--frames", "1", "--data-dir", folder], withDataDir: false);
+
+        Assert.True(run.exitCode == 2, run.ToString());
+        Assert.Contains($"--data-dir: the data folder {folder} {reason}", run.errors);
+        Assert.DoesNotContain("TinyTown stops after", run.output);
+    }
+
+    [Fact]
+    public void A_script_that_names_a_folder_exits_2_saying_so()
+    {
+        var run = _program.Run(["--headless", "--script", _program.folder]);
+
+        Assert.True(run.exitCode == 2, run.ToString());
+        Assert.Contains($"the script {_program.folder} is a folder", run.errors);
+    }
+
+    [Fact]
+    public void A_script_loading_a_slot_that_holds_no_level_ends_with_exit_code_1_and_says_why()
+    {
+        var script = _program.WriteFile("load.txt", "wait 2\nload slot nobody\nwait 2\n");
+
+        var run = _program.Run(["--headless", "--script", script]);
+
+        Assert.True(run.exitCode == 1, run.ToString());
+        Assert.Contains("Script line 2: there is no level \"nobody\" to load", run.log);
+    }
 }

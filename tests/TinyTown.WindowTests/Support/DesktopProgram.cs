@@ -39,8 +39,10 @@ public sealed class DesktopProgram : IDisposable
     /// Runs the program with <paramref name="args"/> (and <c>--data-dir</c> unless
     /// <paramref name="withDataDir"/> is false). DISPLAY, WAYLAND_DISPLAY and TINYTOWN_DATA_DIR are
     /// removed from its environment, then <paramref name="environment"/> is applied (a null value unsets).
+    /// <paramref name="whileRunning"/>, when given, is called once the program runs, with the process and
+    /// the output printed so far, to act on it from outside (send it a signal).
     /// </summary>
-    public ProgramRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDataDir = true)
+    public ProgramRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDataDir = true, Action<Process, Func<string>>? whileRunning = null)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -83,6 +85,10 @@ public sealed class DesktopProgram : IDisposable
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        whileRunning?.Invoke(process, () =>
+        {
+            lock (output) return output.ToString();
+        });
         if (!process.WaitForExit(TimeLimit))
         {
             process.Kill(entireProcessTree: true);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
 using TinyTown.Game.Scripting;
 using Path = System.IO.Path;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using TinyTown.Game.Content.Menu;
 using TinyTown.Game.Scripting;
 using Path = System.IO.Path;

@@ -2,7 +2,7 @@ using System.Numerics;
 using TinyTown.Desktop;
 using TinyTown.Engine;
 using TinyTown.Game;
-using TinyTown.Game.Content;
+using TinyTown.Game.Content.Level;
 using static TinyTown.WindowTests.LevelPixels;
 using Path = System.IO.Path;
 
@@ -114,7 +114,7 @@ public sealed class LevelWindowTests : IDisposable
         steps.Quit();
         var script = _program.WriteFile("save.txt", steps.text);
 
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--empty", "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.True(File.Exists(Path.Combine(_program.dataFolder, "Save", "Map", "garden.xml")), run.ToString());

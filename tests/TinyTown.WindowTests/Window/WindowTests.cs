@@ -49,6 +49,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Benchmark saves of the full board on the frame: first ", run.log);
         Assert.Contains("ms; reading the file back ", run.log);
         Assert.Contains("The board is on the screen ", run.log);
+        Assert.Contains(" ms from the start of loading to its end.", run.log);
         var picture = PngPicture.Load(shot);
         Assert.Equal((960, 540), (picture.width, picture.height));
     }
@@ -80,6 +81,24 @@ public sealed class WindowTests : IDisposable
         double seconds = double.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture);
         double fedSeconds = int.Parse(fed.Groups[1].Value, CultureInfo.InvariantCulture) * 1024 / 44100.0;
         Assert.True(seconds > 0.5 && fedSeconds <= seconds + 0.01 && fedSeconds >= seconds - 0.15, $"{fedSeconds:0.000} s of sound fed for {seconds:0.000} s played.");
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_device_the_game_says_so_once_and_the_sound_library_stays_quiet()
+    {
+        _display.Require();
+        // A sound configuration without a single device, as on a machine without a sound card.
+        var noDevice = _program.WriteFile("no-sound.conf", "# no device\n");
+        var environment = _display.ProgramEnvironment();
+        environment["ALSA_CONFIG_PATH"] = noDevice;
+
+        var run = _program.Run(["--frames", "5"], environment);
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        Skip.If(run.log.Contains("Audio device ready.", StringComparison.Ordinal), "This machine has a sound server besides ALSA.");
+        Assert.Single(Regex.Matches(run.log, "No sound device was found: the game runs without sound."));
+        Assert.DoesNotContain("ALSA lib", run.errors + run.output);
+        Assert.DoesNotContain("AUDIO: Failed", run.errors + run.output);
     }
 
     [SkippableFact]
@@ -134,7 +153,7 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(_program.folder, "full.png");
         var script = _program.WriteFile("f11.txt", $"key f11\nwait 3\nscreenshot {shot}\nkey f11\nwait 3\nquit\n");
 
-        var run = _program.Run(["--level", TinyTown.Game.Content.LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", TinyTown.Game.Content.Level.LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("TinyTown stops after 7 frames, exit code 0,", run.log);

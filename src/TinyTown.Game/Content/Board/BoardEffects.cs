@@ -1,6 +1,6 @@
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>The board's particle bursts: the puff where an object is deleted and the splash of paint under the brush.</summary>
 public static class BoardEffects

@@ -1,8 +1,9 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Sky;
 using TinyTown.Game.Content.Sounds;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// Turns the decoration definitions into catalogue templates: a <see cref="Decoration"/> with its

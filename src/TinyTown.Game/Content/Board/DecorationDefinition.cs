@@ -1,4 +1,4 @@
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// One catalogue decoration as data: its name (kept in level files), the resource folder it is listed

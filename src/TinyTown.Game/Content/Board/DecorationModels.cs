@@ -1,10 +1,11 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Sky;
 using TinyTown.Game.Content.Sounds;
-using Move = TinyTown.Game.Content.TouchMove;
+using Move = TinyTown.Game.Content.Board.TouchMove;
 using Squash = TinyTown.Game.SquashTouch.MouvementType;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// The first decorations of the catalogue. Each model stands on its footprint centre: a w × h
@@ -26,7 +27,6 @@ public static class DecorationModels
     private static readonly Color Lilac = Color.FromHex("#CE93D8");
     private static readonly Color Butter = Color.FromHex("#FFF59D");
     private static readonly Color Rose = Color.FromHex("#F8BBD0");
-    private static readonly Color Soil = Color.FromHex("#795548");
     private static readonly Color Bulb = Color.FromHex("#FFF9C4");
     private static readonly Color Socket = Color.FromHex("#BCAAA4");
 
@@ -37,11 +37,10 @@ public static class DecorationModels
     /// <summary>The carousel's bulbs, in groups that its light patterns switch in turn.</summary>
     public static IReadOnlyList<string> carouselLightGroups { get; } = new[] { "Lumieres 1", "Lumieres 2", "Lumieres 3" };
 
-    /// <summary>The flower bed's states: buds, open flowers, full bloom.</summary>
-    public static IReadOnlyList<(string name, float size)> bloomSizes { get; } = new[] { ("Buds", 0.35f), ("Flowers", 0.7f), ("Full bloom", 1f) };
+    /// <summary>A flower bed's states: buds, open flowers, full bloom.</summary>
+    public static IReadOnlyList<(string name, float size)> bloomSizes { get; } = new[] { ("Buds", 0.5f), ("Flowers", 0.8f), ("Full bloom", 1.15f) };
 
     private const string RoofPart = "Toit";
-    private const string FlowersPart = "Fleurs";
     private static readonly Vector3 Up = Vector3.UnitY;
     private static readonly Vector3 Sideways = Vector3.UnitX;
     private static readonly Vector3 Forward = Vector3.UnitZ;
@@ -74,10 +73,6 @@ public static class DecorationModels
             parts: CarouselLights(),
             touch: new TouchReaction(SoundNames.Pop, new Move[] { new Move.Spin(90f, SoundNames.CarouselTune) },
                 new CycleSteps(false, clips: TouchAnimations.RideLights(Paths(carouselLightGroups))))),
-        new DecorationDefinition("Parterre de fleurs", "Decorations", 2, 1, 1, FlowerBed,
-            parts: new[] { new ModelPart(FlowersPart, new Vector3(0, 0.16f, 0), Flowers) },
-            touch: new TouchReaction(SoundNames.Bloom, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.2f, seconds: 1f) },
-                new CycleSteps(true, clips: TouchAnimations.Bloom(DecorationCatalogue.modelName + "/" + FlowersPart, bloomSizes)))),
     };
 
     /// <summary>The path of a house's door part from the house.</summary>
@@ -215,26 +210,4 @@ public static class DecorationModels
 
     /// <summary>The cottage's roof, in white: its colour is the material's, which a tap changes.</summary>
     public static void HouseRoof(ModelMeshBuilder b) => b.Roof(new Vector3(0, 1.1f, 0), new Vector3(1.8f, 0.7f, 1.6f), Color.white);
-
-    /// <summary>A flower bed: a low box of soil with leaves; the flowers are a part of their own, which grows.</summary>
-    public static void FlowerBed(ModelMeshBuilder b)
-    {
-        b.Box(new Vector3(0, 0.06f, 0), new Vector3(1.8f, 0.12f, 0.8f), Cream);
-        b.Box(new Vector3(0, 0.13f, 0), new Vector3(1.7f, 0.04f, 0.7f), Soil);
-        for (int i = 0; i < 7; i++)
-            b.Cone(new Vector3(-0.72f + i * 0.24f, 0.14f, (i % 2 == 0 ? -0.15f : 0.15f)), 0.1f, 0.14f, Leaves, 5);
-    }
-
-    /// <summary>Eight flowers on stems, their heads in four colours with a yellow heart.</summary>
-    public static void Flowers(ModelMeshBuilder b)
-    {
-        Color[] petals = { Rose, Butter, Lilac, Color.white };
-        for (int i = 0; i < 8; i++)
-        {
-            float x = -0.7f + i * 0.2f, z = i % 2 == 0 ? 0.12f : -0.12f, h = 0.28f + 0.06f * (i % 3);
-            b.Box(new Vector3(x, h * 0.5f, z), new Vector3(0.025f, h, 0.025f), Leaves);
-            b.Ball(new Vector3(x, h, z), 0.085f, petals[i % petals.Length]);
-            b.Ball(new Vector3(x, h, z - 0.06f), 0.035f, Color.FromHex("#FFB300"));
-        }
-    }
 }

@@ -2,13 +2,13 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Vehicles;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// The fullest board a child could build, which the game is measured on: three loops of railway drawn
 /// with the finger (the board's rim, the ring inside it and a small loop in the middle, 68 tiles),
 /// 20 steam trains of 3 coaches on them, and 150 decorations of the catalogue on the free squares
-/// between the loops: every kind once, then trees, water towers and benches. Everything stands where the
+/// between the loops: every kind of up to four squares once, then the small ones, trees the most. Everything stands where the
 /// board's own rules let it, so a level file holds the whole board and loading it gives it back.
 /// </summary>
 public static class FullBoard
@@ -97,46 +97,48 @@ public static class FullBoard
         return trains;
     }
 
-    /// <summary>
-    /// The catalogue decorations, in the order they are put down: every kind of the catalogue once
-    /// but those that fill a whole tile (the board between the loops has no room for them all), the
-    /// largest first, then the small ones in turn (trees twice as often as the others), until there
-    /// are <see cref="DecorationCount"/>.
-    /// </summary>
-    public static List<Decoration> Decorations()
-    {
-        var kinds = new List<Decoration>();
-        foreach (var d in PrefabBank.instance.decos)
-            if (d.cadastreSize < GameSettings.squaresByTile) kinds.Add(d);
-        kinds.Sort((a, b) => b.cadastreSize.CompareTo(a.cadastreSize));
-        // Trees most: a low kind of one square twice as often as a tall one or one of two squares.
-        var small = new List<Decoration>();
-        foreach (var d in PrefabBank.instance.decos)
-            for (int k = d.cadastreSize + d.levelQt - 1; k < 3; k++) small.Add(d);
-        var result = new List<Decoration>(DecorationCount);
-        for (int i = 0; i < kinds.Count && result.Count < DecorationCount; i++) result.Add(kinds[i]);
-        for (int i = 0; result.Count < DecorationCount && small.Count > 0; i++) result.Add(small[i % small.Count]);
-        return result;
-    }
+    /// <summary>The largest footprint, in squares, of the kinds put down once: the larger ones would leave no room for the rest.</summary>
+    public const int LargestKind = 4;
 
     /// <summary>
-    /// Puts down <see cref="Decorations"/> through the board's own placement, each on the first free
-    /// squares found, tile by tile: a copy that finds no room is given back. Returns how many stand on the board.
+    /// Puts down decorations of the catalogue through the board's own placement, each on the first
+    /// free squares found, tile by tile, until there are <see cref="DecorationCount"/>: every kind of
+    /// up to <see cref="LargestKind"/> squares that finds room once, the largest first, then the small ones in turn, trees twice as often as a tall
+    /// kind or one of two squares. A copy that finds no room is given back. Returns how many stand on
+    /// the board (fewer only when the small ones find no more room either).
     /// </summary>
     public static int PutDecorations(Grid board)
     {
         ArgumentNullException.ThrowIfNull(board);
+        var kinds = PrefabBank.instance.decos.Where(d => d.cadastreSize <= LargestKind).ToList();
+        kinds.Sort((a, b) => b.cadastreSize.CompareTo(a.cadastreSize));
+        var small = new List<Decoration>();
+        foreach (var d in PrefabBank.instance.decos)
+            for (int k = d.cadastreSize + d.levelQt - 1; k < 3; k++) small.Add(d);
         int placed = 0, index = 0;
-        foreach (var template in Decorations())
+        for (int i = 0; i < kinds.Count && placed < DecorationCount; i++)
+            if (TryPut(board, kinds[i], index++)) placed++;
+        // The small ones in turn, while a whole round of them still finds room for one.
+        for (int round = 0; placed < DecorationCount && small.Count > 0; round++)
         {
-            var copy = EngineObject.Instantiate(template, template.name);
-            if (TryPut(board, copy, index++)) placed++;
-            else EngineObject.DestroyImmediate(copy.sceneObject);
+            int before = placed;
+            for (int i = 0; i < small.Count && placed < DecorationCount; i++)
+                if (TryPut(board, small[i], index++)) placed++;
+            if (placed == before) break;
         }
         return placed;
     }
 
-    private static bool TryPut(Grid board, Decoration copy, int index)
+    /// <summary>Puts a copy of <paramref name="template"/> on the first free squares; false, the copy given back, when none are.</summary>
+    private static bool TryPut(Grid board, Decoration template, int index)
+    {
+        var copy = EngineObject.Instantiate(template, template.name);
+        if (TryPlace(board, copy, index)) return true;
+        EngineObject.DestroyImmediate(copy.sceneObject);
+        return false;
+    }
+
+    private static bool TryPlace(Grid board, Decoration copy, int index)
     {
         int n = GameSettings.tileByLine;
         for (int turn = 0; turn < 2; turn++)

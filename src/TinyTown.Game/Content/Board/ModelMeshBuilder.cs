@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// Builds one low-poly mesh out of boxes, cylinders, cones, spheres and roof prisms, each with its own
@@ -101,6 +101,13 @@ public sealed class ModelMeshBuilder
         _mesh.Triangle(l0, r0, t0, -Vector3.UnitX, color);
         _mesh.Triangle(l1, r1, t1, Vector3.UnitX, color);
         _mesh.Quad(l0, l1, r1, r0, -Vector3.UnitY, color);
+        return this;
+    }
+
+    /// <summary>A flat three-cornered face, facing <paramref name="outward"/>.</summary>
+    public ModelMeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
+    {
+        _mesh.Triangle(a, b, c, outward, color);
         return this;
     }
 

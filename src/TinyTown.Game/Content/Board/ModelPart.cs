@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// A moving piece of a catalogue model (a door, a roof, an awning, flower heads): its own mesh, built

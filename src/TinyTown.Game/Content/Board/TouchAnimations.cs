@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>The clips and controllers of the catalogue items' touch reactions.</summary>
 public static class TouchAnimations
@@ -18,7 +18,8 @@ public static class TouchAnimations
     /// </summary>
     public static IReadOnlyList<AnimationClip> RideLights(IReadOnlyList<string> groupPaths)
     {
-        var steady = new AnimationClip("Lights steady", 1f, WrapMode.Loop);
+        // Steady lights are one pose: the clip stops once it has put it in place.
+        var steady = new AnimationClip("Lights steady", 0.1f);
         var blink = new AnimationClip("Lights blink", 0.8f, WrapMode.Loop);
         var chase = new AnimationClip("Lights chase", 0.6f, WrapMode.Loop);
         for (int g = 0; g < groupPaths.Count; g++)
@@ -31,15 +32,16 @@ public static class TouchAnimations
         return new[] { steady, blink, chase };
     }
 
-    /// <summary>Flowers growing to each of <paramref name="sizes"/>, one clip per size: a springy pop to it.</summary>
-    public static IReadOnlyList<AnimationClip> Bloom(string flowersPath, IReadOnlyList<(string name, float size)> sizes)
+    /// <summary>Flowers (the parts at <paramref name="flowerPaths"/>) growing to each of <paramref name="sizes"/>, one clip per size: a springy pop to it.</summary>
+    public static IReadOnlyList<AnimationClip> Bloom(IReadOnlyList<string> flowerPaths, IReadOnlyList<(string name, float size)> sizes)
     {
         var clips = new AnimationClip[sizes.Count];
         for (int i = 0; i < sizes.Count; i++)
         {
             float size = sizes[i].size;
-            clips[i] = new AnimationClip(sizes[i].name, 0.5f)
-                .Track(flowersPath, (t, time) => t.localScale = new Vector3(size * (0.6f + 0.4f * EaseOutBack(time / 0.5f))));
+            clips[i] = new AnimationClip(sizes[i].name, 0.5f);
+            foreach (var path in flowerPaths)
+                clips[i].Track(path, (t, time) => t.localScale = new Vector3(size * (0.6f + 0.4f * EaseOutBack(time / 0.5f))));
         }
         return clips;
     }
@@ -54,21 +56,29 @@ public static class TouchAnimations
         return new[] { open, closed };
     }
 
-    /// <summary>A door on its hinge: closed, or turned <paramref name="openDegrees"/> out while the bool "Ouverte" holds.</summary>
+    /// <summary>
+    /// A door on its hinge: shut at rest, swinging out <paramref name="openDegrees"/> while the bool
+    /// "Ouverte" holds and swinging back when it no longer does.
+    /// </summary>
     public static AnimatorController Door(string doorPath, float openDegrees)
     {
         var controller = new AnimatorController("Door");
         controller.AddParameter(doorOpen, AnimatorControllerParameterType.Bool);
         var layer = controller.AddLayer("Base Layer");
-        var closing = new AnimationClip("Door closes", 0.35f)
-            .Track(doorPath, (t, time) => t.localRotation = Mathf.Euler(0, openDegrees * (1 - Smooth(time / 0.35f)), 0));
+        var shut = new AnimationClip("Door shut", 0.1f)
+            .Track(doorPath, (t, _) => t.localRotation = Quaternion.Identity);
         var opening = new AnimationClip("Door opens", 0.5f)
             .Track(doorPath, (t, time) => t.localRotation = Mathf.Euler(0, openDegrees * EaseOutBack(time / 0.5f), 0));
-        var closedState = layer.AddState("Fermee", closing);
+        var closing = new AnimationClip("Door closes", 0.35f)
+            .Track(doorPath, (t, time) => t.localRotation = Mathf.Euler(0, openDegrees * (1 - Smooth(time / 0.35f)), 0));
+        var shutState = layer.AddState("Fermee", shut);
         var openState = layer.AddState(doorOpen, opening);
-        layer.defaultState = closedState;
-        closedState.AddTransition(openState).Over(0).When(doorOpen, AnimatorConditionMode.If);
-        openState.AddTransition(closedState).Over(0).When(doorOpen, AnimatorConditionMode.IfNot);
+        var closingState = layer.AddState("Fermeture", closing);
+        layer.defaultState = shutState;
+        shutState.AddTransition(openState).Over(0).When(doorOpen, AnimatorConditionMode.If);
+        openState.AddTransition(closingState).Over(0).When(doorOpen, AnimatorConditionMode.IfNot);
+        closingState.AddTransition(openState).Over(0).When(doorOpen, AnimatorConditionMode.If);
+        closingState.AddTransition(shutState).Over(0).AfterExitTime(1f);
         return controller;
     }
 

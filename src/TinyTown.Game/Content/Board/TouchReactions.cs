@@ -2,7 +2,7 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Sounds;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>Puts a <see cref="TouchReaction"/> on a catalogue template: the touch components, their parts and their sound.</summary>
 public static class TouchReactions

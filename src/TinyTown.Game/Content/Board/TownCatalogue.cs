@@ -2,10 +2,10 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Sounds;
 using TinyTown.Game.Content.Vehicles;
-using Move = TinyTown.Game.Content.TouchMove;
+using Move = TinyTown.Game.Content.Board.TouchMove;
 using Squash = TinyTown.Game.SquashTouch.MouvementType;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Board;
 
 /// <summary>
 /// The town's shops, farm, public buildings, playground rides, trees and small things: catalogue
@@ -45,7 +45,7 @@ public static class TownCatalogue
         (new("Pommier", Small, 1, 1, 1, TownModels.FruitTree, touch: React(SoundNames.Rustle, new Move.Sway(Vector3.UnitZ, 6f))), null),
         (new("Bouleau", Small, 1, 1, 1, TownModels.Birch, touch: React(SoundNames.Rustle, new Move.Sway(Vector3.UnitX, 9f, phaseSpeed: 6f))), null),
         (new("Buisson", Small, 1, 1, 1, TownModels.Bush, touch: React(SoundNames.Rustle, new Move.Squash(Squash.XZ, give: 0.2f))), null),
-        (new("Massif de fleurs", Small, 1, 1, 1, TownModels.FlowerBedBorder, touch: React(SoundNames.Bloom, new Move.Squash(Squash.OnlyY, give: 0.25f))), FurnishFlowerBed),
+        (new("Massif de fleurs", Small, 1, 1, 1, TownModels.FlowerBedBorder, touch: FlowerBedBlooms()), FurnishFlowerBed),
         (new("Haie", Small, 2, 1, 1, TownModels.Hedge, touch: React(SoundNames.Rustle, new Move.Squash(Squash.XZ, give: 0.1f))), null),
         (new("Lampadaire", Small, 1, 1, 1, TownModels.StreetLamp, touch: React(SoundNames.Sparkle, new Move.Wobble(Vector3.UnitX, 8f))), null),
         (new("Boite aux lettres", Small, 1, 1, 1, TownModels.Mailbox, touch: React(SoundNames.Bell, new Move.Wobble(Vector3.UnitX, 70f, seconds: 1.6f, oneWay: true, on: "Drapeau"))), FurnishMailbox),
@@ -101,6 +101,17 @@ public static class TownCatalogue
 
     private static TouchReaction React(string sound, params Move[] moves) => new(sound, moves);
 
+    // The bed's flowers go from buds to full bloom and back, a tap a step, and keep their state in the level file.
+    private static TouchReaction FlowerBedBlooms()
+    {
+        var flowers = new string[TownModels.FlowerColours.Count];
+        for (int i = 0; i < flowers.Length; i++) flowers[i] = FlowerName(i);
+        return new TouchReaction(SoundNames.Bloom, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.25f) },
+            new CycleSteps(true, clips: TouchAnimations.Bloom(flowers, DecorationModels.bloomSizes)));
+    }
+
+    private static string FlowerName(int i) => "Fleur " + (i + 1);
+
     private static Decoration RegisterFireStation()
     {
         var existing = Resources.Load<SceneObject>(Buildings + "/" + fireStationName)?.GetComponent<Decoration>();
@@ -150,7 +161,7 @@ public static class TownCatalogue
         {
             var colour = colours[i];
             var at = new Vector3((i % 2 == 0 ? -0.17f : 0.17f), 0.17f, (i < 2 ? -0.17f : 0.17f));
-            Moving(d, "Fleur " + (i + 1), at, b => TownModels.Flower(b, colour), m => { m.axis = Vector3.UnitZ; m.swayDegrees = 6; m.period = 2.5f; m.phase = i * 0.25f; });
+            Moving(d, FlowerName(i), at, b => TownModels.Flower(b, colour), m => { m.axis = Vector3.UnitZ; m.swayDegrees = 6; m.period = 2.5f; m.phase = i * 0.25f; });
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Characters;
 
 /// <summary>
 /// The animation controllers of the buildings that take characters. Seats switch between the
@@ -30,9 +30,10 @@ public static class CharacterBuildingAnimations
 
     /// <summary>
     /// The café: the parasol opens when someone sits down and closes when the last one leaves; on a
-    /// layer of its own, the trigger "Click" (a tap) spins it round once.
+    /// layer of its own, the trigger "Click" (a tap) spins it round once with a hop from
+    /// <paramref name="parasolPlace"/>.
     /// </summary>
-    public static AnimatorController Cafe(string parasolPath)
+    public static AnimatorController Cafe(string parasolPath, Vector3 parasolPlace)
     {
         var closed = new AnimationClip("Parasol closed", 0.4f)
             .Track(parasolPath, (t, time) => t.localScale = Vector3.Lerp(Vector3.One, new Vector3(0.25f, 1.4f, 0.25f), Smooth(time / 0.4f)));
@@ -42,8 +43,13 @@ public static class CharacterBuildingAnimations
         controller.AddParameter(PlayAnimationTouch.DefaultTrigger, AnimatorControllerParameterType.Trigger);
         var touch = controller.AddLayer("Touch");
         var still = touch.AddState(parasolStill, new AnimationClip(parasolStill, 0.1f));
+        // It hops as it turns, so that a closed parasol shows the tap too.
         var spin = touch.AddState(parasolSpin, new AnimationClip(parasolSpin, 1.2f)
-            .Track(parasolPath, (t, time) => t.localRotation = Mathf.Euler(0, 360f * Smooth(time / 1.2f), 0)));
+            .Track(parasolPath, (t, time) =>
+            {
+                t.localRotation = Mathf.Euler(0, 360f * Smooth(time / 1.2f), 0);
+                t.localPosition = parasolPlace + new Vector3(0, 0.3f * MathF.Sin(MathF.PI * Math.Clamp(time / 1.2f, 0, 1)), 0);
+            }));
         touch.defaultState = still;
         still.AddTransition(spin).Over(0).When(PlayAnimationTouch.DefaultTrigger, AnimatorConditionMode.If);
         spin.AddTransition(still).Over(0).AfterExitTime(1f);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Characters;
 
 /// <summary>
 /// The models of the buildings that take characters, and of their moving parts. Like every
@@ -60,10 +61,25 @@ public static class CharacterBuildingModels
         (new Vector3(0f, 0.28f, 0.66f), 180f),
     };
 
-    /// <summary>The parasol's canopy, a striped cone; the terrace opens it when someone sits down.</summary>
+    /// <summary>
+    /// The parasol's canopy, a cone in rose and white stripes (so that a spin shows); the terrace opens
+    /// it when someone sits down.
+    /// </summary>
     public static void Parasol(ModelMeshBuilder b)
     {
-        b.Cone(Vector3.Zero, 0.8f, 0.3f, Rose, 8);
+        const int stripes = 8;
+        const float radius = 0.8f, height = 0.3f;
+        var apex = new Vector3(0, height, 0);
+        for (int i = 0; i < stripes; i++)
+        {
+            float a0 = MathF.Tau * i / stripes, a1 = MathF.Tau * (i + 1) / stripes;
+            var p0 = new Vector3(MathF.Sin(a0) * radius, 0, MathF.Cos(a0) * radius);
+            var p1 = new Vector3(MathF.Sin(a1) * radius, 0, MathF.Cos(a1) * radius);
+            var middle = (p0 + p1) * 0.5f;
+            var outward = Vector3.Normalize(new Vector3(middle.X, radius * radius / height * 0.5f, middle.Z));
+            b.Triangle(p0, p1, apex, outward, i % 2 == 0 ? Rose : Frame);
+            b.Triangle(p0, p1, Vector3.Zero, -Vector3.UnitY, i % 2 == 0 ? Rose : Frame);
+        }
         b.Cylinder(new Vector3(0, -0.02f, 0), 0.8f, 0.02f, Frame, 8);
     }
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.Content.Sounds;
 using TinyTown.Game.InteractionComplement;
-using Move = TinyTown.Game.Content.TouchMove;
+using Move = TinyTown.Game.Content.Board.TouchMove;
 using Squash = TinyTown.Game.SquashTouch.MouvementType;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Characters;
 
 /// <summary>
 /// The catalogue buildings that take characters: a bench with one seat, a café terrace with three,
@@ -44,7 +45,8 @@ public static partial class CharacterBuildings
         (new DecorationDefinition(cafeName, Folder, 2, 2, 1, CharacterBuildingModels.CafeTerrace,
             touch: new TouchReaction(SoundNames.Clink, new Move[] { new Move.Squash(Squash.XZ, give: 0.1f), new Move.Trigger() }, asCafe: true)), FurnishCafe),
         (new DecorationDefinition(trampolineName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Trampoline,
-            touch: new TouchReaction(SoundNames.Boing, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.25f), new Move.Squash(Squash.XZ, give: 0.15f, on: trampolineMat) })), FurnishTrampoline),
+            // Frame and mat spring together, so that the mat stays on its frame.
+            touch: new TouchReaction(SoundNames.Boing, new Move[] { new Move.Squash(Squash.XZ, give: 0.15f), new Move.Squash(Squash.XZ, give: 0.15f, on: trampolineMat) })), FurnishTrampoline),
         (new DecorationDefinition(cottageName, Folder, 2, 2, 1, CharacterBuildingModels.Cottage,
             parts: new[] { DecorationModels.DoorPart(new Vector3(0.45f, 0.38f, -0.71f), new Vector3(0.36f, 0.76f, 0.04f)) },
             touch: new TouchReaction(SoundNames.Knock, new Move[] { new Move.Squash(Squash.XZ), DecorationModels.DoorFlap() })), FurnishCottage),
@@ -115,8 +117,9 @@ public static partial class CharacterBuildings
         cafe.releaseOnTouch = true;
         // The box stops below the sitters' heads, so that a finger on a sitter picks it up.
         Reshape(root, new Vector3(0, 0.35f, 0), new Vector3(1.9f, 0.7f, 1.9f));
-        Part(root, "Parasol", new Vector3(0, 1.55f, 0), 0, CharacterBuildingModels.Parasol);
-        cafe.animator = AnimatorOn(root, CharacterBuildingAnimations.Cafe("Parasol"));
+        var parasolPlace = new Vector3(0, 1.55f, 0);
+        Part(root, "Parasol", parasolPlace, 0, CharacterBuildingModels.Parasol);
+        cafe.animator = AnimatorOn(root, CharacterBuildingAnimations.Cafe("Parasol", parasolPlace));
     }
 
     private static void FurnishTrampoline(Decoration d)

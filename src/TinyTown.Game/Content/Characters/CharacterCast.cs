@@ -1,7 +1,8 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Characters;
 
 /// <summary>Puts the five animal characters on a level's board.</summary>
 public static class CharacterCast
@@ -34,5 +35,5 @@ public static class CharacterCast
     }
 
     /// <summary>The five characters on a level scene's board.</summary>
-    public static DragCharacter[] PlaceAll(LevelScene scene) => PlaceAll(scene.board);
+    public static DragCharacter[] PlaceAll(BoardScene scene) => PlaceAll(scene.board);
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.Content.Sounds;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Characters;
 
 /// <summary>
 /// Makes the animal characters: a root named after the character with its drag, physics body,

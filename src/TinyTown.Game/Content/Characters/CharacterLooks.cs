@@ -1,7 +1,8 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.InteractionComplement;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Characters;
 
 /// <summary>
 /// The festive looks of the beauty parlour: for each character a body with a party hat and a bow in

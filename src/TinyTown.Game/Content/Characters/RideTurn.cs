@@ -1,6 +1,6 @@
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Characters;
 
 /// <summary>
 /// Turns a ride about its upright axis while anyone rides it: it speeds up when the first rider gets

@@ -1,4 +1,5 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content.Level;
 
 namespace TinyTown.Game.Content.Front;
 

@@ -83,6 +83,8 @@ public static class FrontTransition
         closing.AddTransition(covered).AfterExitTime(1).Over(0);
         foreach (var from in new[] { open, opening })
             from.AddTransition(closing).When(closeTrigger, AnimatorConditionMode.If).Over(0);
+        // "Out" while open (a level loaded without the curtain, by a script) is used up, so that it cannot lift the next curtain too early.
+        open.AddTransition(open).When(SaveLoad.transitionOutTrigger, AnimatorConditionMode.If).Over(0);
         // A scene that opens while the curtain is still coming down rises as soon as it is down.
         closing.AddTransition(opening).When(SaveLoad.transitionOutTrigger, AnimatorConditionMode.If).AfterExitTime(1).Over(0);
         return c;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Level;
 using TinyTown.Game.Content.Menu;
 
 namespace TinyTown.Game.Content.Front;
@@ -58,11 +59,16 @@ public static class SlotsScene
         var toTitle = FrontLook.Launcher(back.sceneObject, TitleScene.sceneName);
         back.onClick.AddListener(toTitle.LaunchWithStream);
 
+        // The cards and their arrows stand in one holder that shrinks on a narrow screen.
+        var cards = FrontLook.Stretch("Cards", root);
+        var fit = cards.sceneObject.AddComponent<FitWidth>();
+        fit.canvas = canvas;
+        fit.width = 2 * (Pitch * 2 + 40 + 48 + Margin);
         var slots = new SceneObject?[columns * rows];
-        for (int i = 0; i < slots.Length; i++) slots[i] = Slot(i, root);
+        for (int i = 0; i < slots.Length; i++) slots[i] = Slot(i, cards.transform);
         manager.Slots = slots;
 
-        var fresh = RectTransform.Create(newLevelName, root);
+        var fresh = RectTransform.Create(newLevelName, cards.transform);
         fresh.sizeDelta = new Vector2(CardSize, CardSize);
         var freshCard = fresh.sceneObject.AddComponent<Image>();
         freshCard.sprite = FrontLook.cardPicture;
@@ -82,8 +88,8 @@ public static class SlotsScene
         bin.sceneObject.SetActive(false);
         manager.Bt_Delete = bin;
 
-        manager.previousPage = FrontLook.RoundButton(previousPageName, root, new Vector2(0.5f, 0.5f), new Vector2(-(Pitch * 2 + 40), GridY), 96, FrontLook.previousPicture);
-        manager.nextPage = FrontLook.RoundButton(nextPageName, root, new Vector2(0.5f, 0.5f), new Vector2(Pitch * 2 + 40, GridY), 96, FrontLook.nextPicture);
+        manager.previousPage = FrontLook.RoundButton(previousPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(-(Pitch * 2 + 40), GridY), 96, FrontLook.previousPicture);
+        manager.nextPage = FrontLook.RoundButton(nextPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(Pitch * 2 + 40, GridY), 96, FrontLook.nextPicture);
         manager.previousPage.sceneObject.SetActive(false);
         manager.nextPage.sceneObject.SetActive(false);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Level;
 using TinyTown.Game.Content.Menu;
 
 namespace TinyTown.Game.Content.Front;
@@ -46,7 +47,12 @@ public static class TemplatesScene
         var toSlots = FrontLook.Launcher(back.sceneObject, SlotsScene.sceneName);
         back.onClick.AddListener(toSlots.LaunchWithStream);
 
-        var card = RectTransform.Create(pictureName, root);
+        // The picture and its arrows stand in one holder that shrinks on a narrow screen.
+        var holder = FrontLook.Stretch("Browser", root);
+        var fit = holder.sceneObject.AddComponent<FitWidth>();
+        fit.canvas = canvas;
+        fit.width = 2 * (CardSize / 2 + 100 + 60 + Margin);
+        var card = RectTransform.Create(pictureName, holder.transform);
         card.sizeDelta = new Vector2(CardSize, CardSize);
         card.anchoredPosition = new Vector2(0, CardY);
         var frame = card.sceneObject.AddComponent<Image>();
@@ -63,8 +69,8 @@ public static class TemplatesScene
         browser.altDisplay = alt;
 
         float side = CardSize / 2 + 100;
-        var previous = FrontLook.RoundButton(previousName, root, new Vector2(0.5f, 0.5f), new Vector2(-side, CardY), 120, FrontLook.previousPicture);
-        var next = FrontLook.RoundButton(nextName, root, new Vector2(0.5f, 0.5f), new Vector2(side, CardY), 120, FrontLook.nextPicture);
+        var previous = FrontLook.RoundButton(previousName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(-side, CardY), 120, FrontLook.previousPicture);
+        var next = FrontLook.RoundButton(nextName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(side, CardY), 120, FrontLook.nextPicture);
         var select = FrontLook.RoundButton(selectName, root, new Vector2(0.5f, 0), new Vector2(0, 96), 150, MenuPictures.For("BT_Play"));
         select.sceneObject.AddComponent<TitleScene.TitleBreath>();
         previous.onClick.AddListener(browser.PrevResource);
@@ -73,7 +79,7 @@ public static class TemplatesScene
 
         // The browser's state machine moves the card, so it sits on the canvas the card is under.
         var animator = canvas.sceneObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = FrontAnimations.Browser(pictureName);
+        animator.runtimeAnimatorController = FrontAnimations.Browser("Browser/" + pictureName);
         browser.animator = animator;
 
         FrontLook.BackKey(back);

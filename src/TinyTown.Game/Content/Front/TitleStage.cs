@@ -1,5 +1,8 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Characters;
+using TinyTown.Game.Content.Sky;
 
 namespace TinyTown.Game.Content.Front;
 
@@ -25,7 +28,10 @@ public static class TitleStage
             b.Cylinder(Vector3.Zero, IslandRadius, 0.25f, Color.FromHex("#FFE0B2"), 24);
             b.Cylinder(new Vector3(0, 0.25f, 0), IslandRadius - 0.6f, 0.05f, Color.FromHex("#9CCC65"), 24);
         });
-        Model("House", stage.transform, new Vector3(-2.6f, 0.3f, 1.6f), 200, DecorationModels.House);
+        var house = Model("House", stage.transform, new Vector3(-2.6f, 0.3f, 1.6f), 200, DecorationModels.House);
+        // The house's roof is a part of its own, white, coloured by its material.
+        var roof = Model("Roof", house.transform, Vector3.Zero, 0, DecorationModels.HouseRoof);
+        roof.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Material.DefaultShader) { name = "Title roof", color = Color.FromHex("#EF5350") };
         Model("Flats", stage.transform, new Vector3(2.4f, 0.3f, 2.4f), 160, DecorationModels.Building);
         foreach (var (x, z) in new[] { (-4.4f, -1.2f), (-3.8f, 3.6f), (4.6f, -0.6f), (0.6f, 4.6f), (-1f, -4.6f) })
             Model("Fir", stage.transform, new Vector3(x, 0.3f, z), 0, DecorationModels.FirTree);

@@ -1,6 +1,6 @@
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Level;
 
 /// <summary>
 /// Keeps a back-key handler on the stack exactly while the game is in one of the listed modes: the

@@ -1,12 +1,16 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Characters;
+using TinyTown.Game.Content.Menu;
+using TinyTown.Game.Content.Sky;
 using TinyTown.Game.Content.Vehicles;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Level;
 
 /// <summary>
 /// The game's level scene: everything a level needs, put together in the order each piece expects
-/// the others. <see cref="LevelScene.Build"/> gives the touch dispatcher, the camera rig, the board,
+/// the others. <see cref="BoardScene.Build"/> gives the touch dispatcher, the camera rig, the board,
 /// the sound player, the effects and the paint brush; this adds the day and night (sun, sky and
 /// their manager) before everything, the vehicles and the buildings that take characters to the
 /// catalogue, the five characters on the board, the overview camera that takes the level's
@@ -24,7 +28,7 @@ public sealed class GameLevelScene
 
     public const string overviewCameraName = "Overview Camera";
 
-    private GameLevelScene(LevelScene level, DayNightRig sky, Camera overview, ScreenShoot_overview thumbnails, LoadDefaultScene loader, Exit exit)
+    private GameLevelScene(BoardScene level, DayNightRig sky, Camera overview, ScreenShoot_overview thumbnails, LoadDefaultScene loader, Exit exit)
     {
         this.loader = loader;
         this.exit = exit;
@@ -35,7 +39,7 @@ public sealed class GameLevelScene
     }
 
     /// <summary>The board, camera, dispatcher, sound player, brush and effects.</summary>
-    public LevelScene level { get; }
+    public BoardScene level { get; }
 
     /// <summary>The sun, the sky domes and the day and night manager.</summary>
     public DayNightRig sky { get; }
@@ -127,7 +131,7 @@ public sealed class GameLevelScene
         // The whole catalogue is registered before the level's catalogue bank is first made from it.
         VehicleCatalogue.RegisterAll();
         CharacterBuildings.RegisterAll();
-        var level = LevelScene.Build();
+        var level = BoardScene.Build();
         CharacterCast.PlaceAll(level);
         NightStars.Build(level.camera, sky.manager, Cameras.LevelCameraValues.standard.widestSize);
         // Only seen if the sky dome is ever missing.

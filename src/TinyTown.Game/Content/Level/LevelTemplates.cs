@@ -1,7 +1,7 @@
 using System.Reflection;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Level;
 
 /// <summary>
 /// The template levels shipped with the game: level files with a picture each, kept inside the game's

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Roads;
 
 /// <summary>
 /// Builds the road catalogue's templates and registers them under "Road": one piece per kind the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Roads;
 
 /// <summary>
 /// The look of the road pieces: a toy road of two stepped grey slabs with white kerbs, a rail track of

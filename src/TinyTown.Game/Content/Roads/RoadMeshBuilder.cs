@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Roads;
 
 /// <summary>
 /// Builds the flat-shaded meshes of road pieces out of boxes that may point any way: deck slabs along a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Roads;
 
 /// <summary>
 /// The shape of one road kind at orientation 0: where its ends lead, their relative levels, how many

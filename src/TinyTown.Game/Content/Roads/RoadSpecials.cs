@@ -1,8 +1,9 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.Content.Sounds;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Roads;
 
 /// <summary>
 /// The two-tile items laid over a straight stretch: a station platform and a tunnel. Each is a main

@@ -1,7 +1,7 @@
 using TinyTown.Engine;
 using TinyTown.Game.Content.Sounds;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Sky;
 
 /// <summary>
 /// Builds a level's day and night in the current world: the sun, the gradient sky, the starry night

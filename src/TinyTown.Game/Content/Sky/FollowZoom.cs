@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Sky;
 
 /// <summary>Keeps a part hung on an orthographic camera (the night sky) the same size on the screen whatever the camera's zoom.</summary>
 public sealed class FollowZoom : Behaviour

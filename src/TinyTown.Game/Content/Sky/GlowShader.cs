@@ -1,6 +1,6 @@
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Sky;
 
 /// <summary>
 /// What the shader "Custom/Glow" draws, for the renderer to honour: its colour "_Color" at full

@@ -1,6 +1,6 @@
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Sky;
 
 /// <summary>
 /// What the gradient sky's shader "Custom/SkyGradient" draws, for the renderer to honour: an unlit

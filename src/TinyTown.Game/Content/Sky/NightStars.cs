@@ -1,7 +1,8 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Sky;
 
 /// <summary>
 /// The stars and the moon of a level's night: small four-pointed stars scattered over the whole view

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Sky;
 
 /// <summary>
 /// Windows that light up at night. Each window is a pair of thin panes in the same place: a pale glass

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Sky;
 
 /// <summary>
 /// The sky's geometry and star map. The dome is a sphere seen from inside: its triangles face its

@@ -1,6 +1,6 @@
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Sky;
 
 /// <summary>
 /// The lighting of a level by day and by night. Day is a bright, warm afternoon under a clear blue sky;

@@ -1,6 +1,6 @@
 using TinyTown.Engine;
 
-namespace TinyTown.Game.Content;
+namespace TinyTown.Game.Content.Sky;
 
 /// <summary>Makes a group of stars twinkle: their glow swells and fades, gently, over <see cref="period"/> seconds.</summary>
 public sealed class StarTwinkle : Behaviour

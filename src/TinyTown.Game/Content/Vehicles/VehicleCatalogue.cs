@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 using TinyTown.Game.Content.Sounds;
 
 namespace TinyTown.Game.Content.Vehicles;
@@ -105,7 +106,8 @@ public static class VehicleCatalogue
         body.useGravity = false;
         AddBodyCollider(root, d.size);
 
-        AddModel(root, d.name, d.body, d.wheels);
+        var model = AddModel(root, d.name, d.body, d.wheels);
+        root.AddComponent<LeanInTurns>().body = model.transform;
         VehicleLights.AddHeadlights(root, d.size);
         if (d.litWindows is { } band) VehicleLights.AddLitWindows(root, band);
 
@@ -165,6 +167,7 @@ public static class VehicleCatalogue
         body.useGravity = false;
         AddBodyCollider(root, d.size);
         var model = AddModel(root, d.name, d.body, d.wheels);
+        root.AddComponent<LeanInTurns>().body = model.transform;
         if (d.litWindows is { } band) VehicleLights.AddLitWindows(root, band);
         var spin = root.AddComponent<WheelSpin>();
         spin.radius = d.wheels.radius;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 
 namespace TinyTown.Game.Content.Vehicles;
 

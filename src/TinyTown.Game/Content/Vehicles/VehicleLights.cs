@@ -1,5 +1,7 @@
 using System.Numerics;
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
+using TinyTown.Game.Content.Sky;
 
 namespace TinyTown.Game.Content.Vehicles;
 

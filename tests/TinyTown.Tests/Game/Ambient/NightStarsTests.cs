@@ -1,0 +1,75 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game;
+using TinyTown.Game.Content.Sky;
+using Xunit;
+
+namespace TinyTown.Tests.Game;
+
+public sealed class NightStarsTests
+{
+    private static (Camera camera, SceneObject sky) NightSky(DayNightFixture f)
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 16;
+        var sky = NightStars.Build(camera, f.manager, 16);
+        return (camera, sky);
+    }
+
+    [Fact]
+    public void The_stars_and_the_moon_come_out_at_night_and_go_by_day()
+    {
+        using var f = new DayNightFixture();
+        var (_, sky) = NightSky(f);
+        f.Step();
+        Assert.False(sky.activeInHierarchy);
+
+        f.manager.ForceNight();
+        f.Step();
+        Assert.True(sky.activeInHierarchy);
+        Assert.NotNull(sky.transform.Find("Moon"));
+
+        f.manager.ForceDay();
+        f.Step();
+        Assert.False(sky.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_night_sky_hangs_behind_the_town_and_keeps_its_size_on_the_screen_while_the_camera_zooms()
+    {
+        using var f = new DayNightFixture();
+        var (camera, sky) = NightSky(f);
+        f.manager.ForceNight();
+        f.Step();
+        var moon = sky.transform.Find("Moon")!.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!;
+        var moonCentre = sky.transform.TransformPoint(moon.bounds.center);
+        var before = camera.WorldToScreenPoint(moonCentre);
+
+        camera.orthographicSize = 8;
+        f.Step();
+        var after = camera.WorldToScreenPoint(sky.transform.TransformPoint(moon.bounds.center));
+
+        Assert.InRange(before.Z, 150f, camera.farClipPlane);
+        Assert.Equal(before.X, after.X, 1f);
+        Assert.Equal(before.Y, after.Y, 1f);
+    }
+
+    [Fact]
+    public void The_star_groups_twinkle_out_of_step()
+    {
+        using var f = new DayNightFixture();
+        var (_, sky) = NightSky(f);
+        f.manager.ForceNight();
+        var twinkles = sky.GetComponentsInChildren<StarTwinkle>();
+        Assert.Equal(3, twinkles.Length);
+        var glows = new List<float[]>();
+        for (int i = 0; i < 12; i++)
+        {
+            f.Step();
+            glows.Add(twinkles.Select(t => t.material!.GetColor(GlowShader.color).r).ToArray());
+        }
+        Assert.True(glows.Select(g => g[0]).Distinct().Count() > 6, "a group's glow changes over time");
+        Assert.Contains(glows, g => MathF.Abs(g[0] - g[1]) > 0.05f);
+    }
+}
