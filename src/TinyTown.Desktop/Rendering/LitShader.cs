@@ -142,10 +142,11 @@ public sealed class LitShader
             vec4 color = fragColor;
         #ifdef TEXTURED
             vec4 texel = texture(texture0, fragTexCoord);
-            color *= texel;
+        #ifdef GROUND
+            // The pattern is inked on the paint itself, before the light falls on it.
+            texel = vec4(patterned(texel.rgb, texel.a), 1.0);
         #endif
-        #if defined(GROUND) && defined(TEXTURED)
-            color = vec4(patterned(color.rgb, texel.a), fragColor.a);
+            color *= texel;
         #endif
         #ifdef GROUND
             color.rgb *= groundShade();
