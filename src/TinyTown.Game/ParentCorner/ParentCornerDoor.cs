@@ -35,6 +35,7 @@ public static class ParentCornerDoor
         keeper.AddComponent<PlayTimer>();
         keeper.AddComponent<ToddlerLock>();
         keeper.AddComponent<ColourPatternWatcher>();
+        keeper.AddComponent<MotionWatcher>();
         SceneManager.DontDestroyOnLoad(keeper);
         return keeper;
     }

@@ -8,7 +8,8 @@ namespace TinyTown.Game.ParentCorner;
 /// <summary>
 /// The parent corner's panel, over the screen it was opened on (once the gate let the grown-up through):
 /// on one card, a row each for the music's and the sounds' volume (steps of 10 %), the language, the play
-/// timer and the toddler lock, and a close button. Every press keeps its setting at once. The back key
+/// timer, the toddler lock, the colour patterns and reduced motion, and a close button. Every press keeps
+/// its setting at once. The back key
 /// closes it. A new language shows on the panel at once and on the screens built after it; the title,
 /// which has little to lose, is built again when the panel closes on a new language.
 /// </summary>
@@ -21,13 +22,16 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Under the gate, over everything else.</summary>
     public const int SortingOrder = ParentalGatePanel.SortingOrder - 50;
 
-    private static readonly Vector2 CardSize = new(860, 680);
+    private static readonly Vector2 CardSize = new(860, 600);
     private static readonly Color StepColor = Color.FromHex("#42A5F5");
     private static readonly Color OnColor = Color.FromHex("#66BB6A");
     private static readonly Color OffColor = Color.FromHex("#90A4AE");
 
     private Text? _music, _sound, _language, _timer;
-    private Toggled? _lock, _patterns;
+    private Toggled? _lock, _patterns, _motion;
+
+    // The panel's own words, written again in a newly chosen language: label, row, width, largest size.
+    private readonly List<(Text label, string row, float width, int size)> _words = new();
     private int _languageAtOpening;
 
     /// <summary>The panel of the current scene, or null while none is open.</summary>
@@ -43,20 +47,21 @@ public sealed class ParentCornerPanel : Behaviour
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
         var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize, OutwardWidgets.CardColor).transform;
-        OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 290), new Vector2(600, 64), ParentTexts.Title, 44);
+        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 246), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
 
         float y = FirstRowY;
-        panel._music = Stepper(card, "Music", y, ParentTexts.MusicVolume,
+        panel._music = panel.Stepper(card, "Music", y, ParentTexts.MusicVolume,
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume + ParentSettings.VolumeStep));
-        panel._sound = Stepper(card, "Sound", y -= RowPitch, ParentTexts.SoundVolume,
+        panel._sound = panel.Stepper(card, "Sound", y -= RowPitch, ParentTexts.SoundVolume,
             () => ParentSettings.SetSoundVolume(ParentSettings.soundVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetSoundVolume(ParentSettings.soundVolume + ParentSettings.VolumeStep));
-        panel._language = Stepper(card, "Language", y -= RowPitch, ParentTexts.Language, () => StepLanguage(-1), () => StepLanguage(1));
-        panel._timer = Stepper(card, "Timer", y -= RowPitch, ParentTexts.PlayTimer, () => StepTimer(-1), () => StepTimer(1));
+        panel._language = panel.Stepper(card, "Language", y -= RowPitch, ParentTexts.Language, () => StepLanguage(-1), () => StepLanguage(1));
+        panel._timer = panel.Stepper(card, "Timer", y -= RowPitch, ParentTexts.PlayTimer, () => StepTimer(-1), () => StepTimer(1));
 
-        panel._lock = Toggle(card, "Lock", y -= RowPitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
-        panel._patterns = Toggle(card, "Patterns", y -= RowPitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
+        panel._lock = panel.Toggle(card, "Lock", y -= RowPitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
+        panel._patterns = panel.Toggle(card, "Patterns", y -= RowPitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
+        panel._motion = panel.Toggle(card, "Motion", y -= RowPitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
@@ -86,6 +91,12 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Writes every setting's value on its row.</summary>
     public void Refresh()
     {
+        foreach (var (label, row, width, size) in _words)
+        {
+            label.text = ParentTexts.Get(row);
+            label.font = Translations.Font();
+            label.fontSize = OutwardWidgets.FittingFontSize(label.text, width, size);
+        }
         if (_music is not null) _music.text = Percent(ParentSettings.musicVolume);
         if (_sound is not null) _sound.text = Percent(ParentSettings.soundVolume);
         if (_language is not null) ShowLanguage(_language);
@@ -99,6 +110,7 @@ public sealed class ParentCornerPanel : Behaviour
             if (value is not null) value.fontSize = OutwardWidgets.FittingFontSize(value.text, ValueWidth, ValueFontSize);
         _lock?.Show(ParentSettings.toddlerLock);
         _patterns?.Show(ParentSettings.colourPatterns);
+        _motion?.Show(ParentSettings.reducedMotion);
     }
 
     /// <summary>An on/off tile: its label and the pieces that colour it.</summary>
@@ -113,7 +125,7 @@ public sealed class ParentCornerPanel : Behaviour
     }
 
     /// <summary>A row with one tile that turns its setting on and off.</summary>
-    private static Toggled Toggle(Transform card, string name, float y, string row, Action flip)
+    private Toggled Toggle(Transform card, string name, float y, string row, Action flip)
     {
         RowLabel(card, name, y, row);
         var (button, label) = OutwardWidgets.TileButton("BT_Parents_" + name, card, new Vector2(ValueX, y), new Vector2(ValueWidth + 80, TileHeight), OffColor, 30);
@@ -125,7 +137,9 @@ public sealed class ParentCornerPanel : Behaviour
     }
 
     private const float LabelX = -200, ValueX = 200, StepOffset = 170, ValueWidth = 250;
-    private const float FirstRowY = 210, RowPitch = 76, TileHeight = 62;
+    private const float LabelWidth = 400;
+    private const int LabelFontSize = 34;
+    private const float FirstRowY = 176, RowPitch = 68, TileHeight = 56;
     private const int ValueFontSize = 30;
 
     private static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";
@@ -171,11 +185,11 @@ public sealed class ParentCornerPanel : Behaviour
         return -1;
     }
 
-    private static void RowLabel(Transform card, string name, float y, string row) =>
-        OutwardWidgets.Translated("Parents_" + name + "Label", card, new Vector2(LabelX, y), new Vector2(400, 64), row, 34);
+    private void RowLabel(Transform card, string name, float y, string row) =>
+        _words.Add((OutwardWidgets.Translated("Parents_" + name + "Label", card, new Vector2(LabelX, y), new Vector2(LabelWidth, 64), row, LabelFontSize), row, LabelWidth, LabelFontSize));
 
     /// <summary>A row: its name, then a step down, the value and a step up; returns the value's label.</summary>
-    private static Text Stepper(Transform card, string name, float y, string row, Action down, Action up)
+    private Text Stepper(Transform card, string name, float y, string row, Action down, Action up)
     {
         RowLabel(card, name, y, row);
         var (less, lessLabel) = OutwardWidgets.TileButton("BT_Parents_" + name + "Down", card, new Vector2(ValueX - StepOffset, y), new Vector2(80, TileHeight), StepColor, 44);

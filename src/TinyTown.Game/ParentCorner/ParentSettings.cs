@@ -16,6 +16,7 @@ public static class ParentSettings
     public const string TimerKey = "parents.playTimerMinutes";
     public const string LockKey = "parents.toddlerLock";
     public const string PatternsKey = "parents.colourPatterns";
+    public const string MotionKey = "parents.reducedMotion";
 
     /// <summary>The volumes' step in the corner, in percent.</summary>
     public const int VolumeStep = 10;
@@ -49,6 +50,9 @@ public static class ParentSettings
     /// <summary>True when each ground paint, and its button, wears its own pattern.</summary>
     public static bool colourPatterns { get; private set; }
 
+    /// <summary>True when the camera's glides are short and the squashes gentle.</summary>
+    public static bool reducedMotion { get; private set; }
+
     /// <summary>
     /// Reads every setting from the stored settings and applies them to <paramref name="world"/>'s mixer
     /// and the game's language (unless <paramref name="languageFromCommandLine"/>). A missing or damaged
@@ -64,6 +68,7 @@ public static class ParentSettings
         playTimerMinutes = Read(TimerKey, 0, m => Array.IndexOf(TimerChoices, m) >= 0);
         toddlerLock = Read(LockKey, 0, v => v is 0 or 1) == 1;
         colourPatterns = Read(PatternsKey, 0, v => v is 0 or 1) == 1;
+        reducedMotion = Read(MotionKey, 0, v => v is 0 or 1) == 1;
         if (!found) Log.Info("Parent corner: no settings file yet; the defaults are used.");
         ApplyVolumes(world);
         if (!languageFromCommandLine) ApplyLanguage();
@@ -121,6 +126,12 @@ public static class ParentSettings
         Keep(PatternsKey, on ? 1 : 0);
     }
 
+    public static void SetReducedMotion(bool on)
+    {
+        reducedMotion = on;
+        Keep(MotionKey, on ? 1 : 0);
+    }
+
     /// <summary>The languages the corner offers, in the translation table's order.</summary>
     public static IReadOnlyList<SystemLanguage> languages => Translations.game.language;
 
@@ -132,6 +143,8 @@ public static class ParentSettings
         playTimerMinutes = 0;
         toddlerLock = false;
         colourPatterns = false;
+        reducedMotion = false;
+        SquashTouch.reach = 1f;
         s_deviceLanguage = null;
         changed = null;
         PlayTimer.Restart();

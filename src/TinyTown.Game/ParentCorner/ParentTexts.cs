@@ -13,6 +13,7 @@ public static class ParentTexts
     public const string TimeIsUp = "Parents Time Is Up";
     public const string ToddlerLock = "Parents Toddler Lock";
     public const string ColourPatterns = "Parents Colour Patterns";
+    public const string ReducedMotion = "Parents Reduced Motion";
     public const string On = "Button On";
     public const string Off = "Button Off";
 
@@ -28,6 +29,7 @@ public static class ParentTexts
         [TimeIsUp] = "Time for a break!",
         [ToddlerLock] = "Toddler lock",
         [ColourPatterns] = "Colour patterns",
+        [ReducedMotion] = "Less motion",
         [On] = "On",
         [Off] = "Off",
     };

@@ -71,6 +71,10 @@ public sealed class ParentCornerPanelTests : IDisposable
         var last = ParentSettings.languages[^1];
         Assert.Equal(last, Application.systemLanguage);
         Assert.Equal(ParentTexts.OwnName(last), _t.world.Find("Parents_LanguageValue")!.GetComponent<Text>()!.text);
+        // The panel's own words follow at once.
+        var musicRow = _t.world.Find("Parents_MusicLabel")!.GetComponent<Text>()!.text;
+        Assert.NotEqual("Music", musicRow);
+        Assert.Equal(Translations.Text(ParentTexts.MusicVolume), musicRow);
         Press("BT_Parents_LanguageUp");
         Assert.Equal("Same as the device", _t.world.Find("Parents_LanguageValue")!.GetComponent<Text>()!.text);
         Press("BT_Parents_LanguageUp");
