@@ -41,6 +41,12 @@ public sealed class ParentCornerPlayTests
         t.Press("BT_Play");
         t.Step(40);
         Assert.False(Shown(t.world, "BT_Home"));
+        // Nor does the back key, which presses the hidden home button, leave the town.
+        t.Key("escape");
+        t.Step(90);
+        Assert.NotEqual(SlotsScene.sceneName, SceneManager.activeScene.name);
+        Assert.True(t.board.IsAlive());
+        Assert.False(Application.quitRequested);
 
         ParentSettings.SetToddlerLock(false);
         t.Step(2);
