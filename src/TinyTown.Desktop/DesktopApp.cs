@@ -104,7 +104,9 @@ public sealed class DesktopApp
         // Every frame is measured and what was started after them had its frames: this one is the last (and takes the --screenshot).
         if (_stats is { isOver: true }) _loop.RequestQuit();
 
-        _loop.Step(Raylib.GetFrameTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A script's frames are fixed steps, as without a window; the player's are the real time they took.
+        float deltaTime = _loop.scriptPlaying ? HeadlessApp.FrameTime : Raylib.GetFrameTime();
+        _loop.Step(deltaTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _stats?.StepDone();
     }
 

@@ -45,6 +45,12 @@ public sealed class FrameLoop : IScriptTarget
 
     public ScriptFinger finger { get; } = new();
 
+    /// <summary>
+    /// Whether a script is still playing. Its frames last one fixed step of game time each, in a window
+    /// too, so that a script plays the same game however fast the machine draws.
+    /// </summary>
+    public bool scriptPlaying => _script is not null && !_script.isFinished;
+
     /// <summary>The frames run to the end so far.</summary>
     public int frameCount { get; private set; }
 

@@ -2,11 +2,6 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Tests.Game;
-
-
-
-
-
 using Xunit;
 
 namespace TinyTown.Tests.Play;

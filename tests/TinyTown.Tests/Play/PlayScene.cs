@@ -2,11 +2,6 @@ using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Tests.Game;
-
-
-
-
-
 using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Play;

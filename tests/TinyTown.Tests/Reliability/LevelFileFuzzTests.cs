@@ -3,11 +3,6 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Game;
-
-
-
-
-
 using Xunit;
 using Xunit.Abstractions;
 using IOPath = System.IO.Path;

@@ -3,9 +3,6 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Game;
-
-
-
 using Xunit;
 using static TinyTown.Tests.Game.LevelFixtures;
 using Path = TinyTown.Game.Path;

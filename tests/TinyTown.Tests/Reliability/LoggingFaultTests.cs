@@ -2,11 +2,6 @@ using System.Text;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Tests.Engine;
-
-
-
-
-
 using Xunit;
 using static TinyTown.Tests.Game.LevelFixtures;
 

@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using TinyTown.Engine;
 using TinyTown.Tests.Engine;
-
-
-
 using Xunit;
 
 namespace TinyTown.Tests.Reliability;

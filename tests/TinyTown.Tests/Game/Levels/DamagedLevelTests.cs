@@ -3,11 +3,6 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Level;
 using TinyTown.Tests.Engine;
-
-
-
-
-
 using Xunit;
 
 namespace TinyTown.Tests.Game;

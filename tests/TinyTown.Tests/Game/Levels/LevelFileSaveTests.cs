@@ -1,11 +1,6 @@
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Tests.Engine;
-
-
-
-
-
 using Xunit;
 using static TinyTown.Tests.Game.LevelFixtures;
 

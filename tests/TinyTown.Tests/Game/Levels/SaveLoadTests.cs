@@ -4,11 +4,6 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Board;
 using TinyTown.Tests.Engine;
-
-
-
-
-
 using Xunit;
 
 namespace TinyTown.Tests.Game;

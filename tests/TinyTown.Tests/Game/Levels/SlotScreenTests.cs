@@ -2,11 +2,6 @@ using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Front;
 using TinyTown.Tests.Engine;
-
-
-
-
-
 using Xunit;
 
 namespace TinyTown.Tests.Game;

@@ -1,7 +1,6 @@
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Vehicles;
-
 using Xunit;
 using static TinyTown.Tests.Game.VehicleScene;
 
