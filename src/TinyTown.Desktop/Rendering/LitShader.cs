@@ -121,12 +121,15 @@ public sealed class LitShader
             return false;
         }
 
-        vec3 patterned(vec3 color, float alpha)
+        // A square whose alpha names one of the eight paints wears its pattern and is opaque; any other
+        // texel (255 for no pattern, or a square not painted yet) is left exactly as it is.
+        vec4 patterned(vec4 texel)
         {
-            int paint = int(floor((1.0 - alpha) * 255.0 / PATTERN_STEP + 0.5)) - 1;
-            if (paint < 0 || !inPattern(paint, fragTexCoord2)) return color;
-            vec3 ink = dot(color, vec3(0.299, 0.587, 0.114)) > 0.5 ? vec3(0.0) : vec3(1.0);
-            return mix(color, ink, PATTERN_INK);
+            int paint = int(floor((1.0 - texel.a) * 255.0 / PATTERN_STEP + 0.5)) - 1;
+            if (paint < 0 || paint > 7) return texel;
+            if (!inPattern(paint, fragTexCoord2)) return vec4(texel.rgb, 1.0);
+            vec3 ink = dot(texel.rgb, vec3(0.299, 0.587, 0.114)) > 0.5 ? vec3(0.0) : vec3(1.0);
+            return vec4(mix(texel.rgb, ink, PATTERN_INK), 1.0);
         }
         #endif
 
@@ -144,7 +147,7 @@ public sealed class LitShader
             vec4 texel = texture(texture0, fragTexCoord);
         #ifdef GROUND
             // The pattern is inked on the paint itself, before the light falls on it.
-            texel = vec4(patterned(texel.rgb, texel.a), 1.0);
+            texel = patterned(texel);
         #endif
             color *= texel;
         #endif
