@@ -13,9 +13,9 @@ public static partial class SaveLoad
     /// piece) and its decorations (a decoration spanning several tiles only in the record of its own
     /// tile); then the vehicles' record with every vehicle of the register, in register order, at its
     /// world x and z; then every active track with the tiles of its pieces in order and its looping flag.
-    /// Logs one line per object written.
+    /// Logs one line per object written, unless <paramref name="quiet"/>.
     /// </summary>
-    internal static SavedDatasAll CaptureBoard(Grid board, bool isNight)
+    internal static SavedDatasAll CaptureBoard(Grid board, bool isNight, bool quiet = false)
     {
         int n = GameSettings.tileByLine;
         var datas = new SavedDatas[n * n + 1];
@@ -38,7 +38,7 @@ public static partial class SaveLoad
             {
                 // The second piece of a two-tile item is rebuilt from the main piece when it is put down.
                 if (c is not Path piece || !piece.IsAlive() || piece.name == Path.SecondPieceName) continue;
-                Log.Info("Add <color=blue>Path</color> " + piece.name);
+                if (!quiet) Log.Info("Add <color=blue>Path</color> " + piece.name);
                 objs.Add(new ObjectSaved
                 {
                     elementType = EGridElementType.Structure,
@@ -51,7 +51,7 @@ public static partial class SaveLoad
             foreach (var d in tile.decoration)
             {
                 if (!d.IsAlive() || d.tileID != id) continue;
-                Log.Info("Add <color=green>Decoration</color> " + d.name);
+                if (!quiet) Log.Info("Add <color=green>Decoration</color> " + d.name);
                 objs.Add(new ObjectSaved
                 {
                     elementType = EGridElementType.Decoration,
@@ -67,7 +67,7 @@ public static partial class SaveLoad
         foreach (var v in VehiculeRegister.instance.carDatas)
         {
             if (!v.IsAlive()) continue;
-            Log.Info("Add <color=cyan>Vehicule</color> " + v.name);
+            if (!quiet) Log.Info("Add <color=cyan>Vehicule</color> " + v.name);
             var p = v.transform.position;
             objs.Add(new ObjectSaved
             {

@@ -26,10 +26,19 @@ public static class DecorationCatalogue
     /// Builds every first decoration and registers it under its folder in the current world; one
     /// already registered there is kept, so a scene built twice lists each decoration once.
     /// </summary>
-    public static IReadOnlyList<Decoration> RegisterAll()
+    public static IReadOnlyList<Decoration> RegisterAll() => RegisterEach(DecorationModels.all, static d => Build(d));
+
+    /// <summary>
+    /// Builds each of <paramref name="definitions"/> with <paramref name="build"/> and registers it under
+    /// its folder in the current world, in order; one already registered there is kept, so a scene
+    /// built twice lists each item once. Returns the templates in the order of the definitions.
+    /// </summary>
+    public static List<Decoration> RegisterEach(IEnumerable<DecorationDefinition> definitions, Func<DecorationDefinition, Decoration> build)
     {
+        ArgumentNullException.ThrowIfNull(definitions);
+        ArgumentNullException.ThrowIfNull(build);
         var result = new List<Decoration>();
-        foreach (var definition in DecorationModels.all)
+        foreach (var definition in definitions)
         {
             var existing = Resources.Load<SceneObject>(definition.folder + "/" + definition.name)?.GetComponent<Decoration>();
             if (existing is not null)
@@ -37,7 +46,7 @@ public static class DecorationCatalogue
                 result.Add(existing);
                 continue;
             }
-            var decoration = Build(definition);
+            var decoration = build(definition);
             Resources.Register(definition.folder, decoration.sceneObject);
             result.Add(decoration);
         }

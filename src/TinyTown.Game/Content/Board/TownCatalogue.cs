@@ -62,19 +62,7 @@ public static class TownCatalogue
     /// </summary>
     public static IReadOnlyList<Decoration> RegisterAll()
     {
-        var result = new List<Decoration>();
-        foreach (var (definition, _) in all)
-        {
-            var existing = Resources.Load<SceneObject>(definition.folder + "/" + definition.name)?.GetComponent<Decoration>();
-            if (existing is not null)
-            {
-                result.Add(existing);
-                continue;
-            }
-            var decoration = Build(definition.name);
-            Resources.Register(definition.folder, decoration.sceneObject);
-            result.Add(decoration);
-        }
+        var result = DecorationCatalogue.RegisterEach(all.Select(static e => e.definition), static d => Build(d.name));
         result.Add(RegisterFireStation());
         return result;
     }

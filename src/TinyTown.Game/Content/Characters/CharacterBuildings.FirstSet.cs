@@ -27,21 +27,9 @@ public static partial class CharacterBuildings
         }
     }
 
-    private static void FurnishHouse(Decoration d)
-    {
-        var root = d.sceneObject;
-        // The left front window, 0.3 wide, its sill at 0.5.
-        var window = new Vector3(-0.5f, 0.5f, -0.71f);
-        Part(root, "Lumiere", window + new Vector3(0, 0, -0.01f), 0, b => CharacterBuildingModels.WindowLight(b, 0.3f, 0.3f));
-        var entrance = Entrance(root, d);
-        var home = entrance.AddComponent<InteractionWithCharacterSpecialHome>();
-        home.putCharacterAsChild = Part(root, "Fenetre", window, 180f);
-        home.animator = AnimatorOn(root, CharacterBuildingAnimations.House("House", new[] { "Lumiere" }));
-        home.remoteTouch = root;
-        home.positionOfRelease = new Vector3(0.45f, 0.1f, -1.2f);
-        home.forceOnRelease = new Vector3(0, 2f, -1f);
-        HouseSounds(out home.characterEnter, out home.characterExit, out home.characterEjectAnother);
-    }
+    // The left front window, 0.3 wide, its sill at 0.5.
+    private static void FurnishHouse(Decoration d) =>
+        FurnishHome(d, "House", new Vector3(-0.5f, 0.5f, -0.71f), new Vector3(0, 0, -0.01f), new Vector2(0.3f, 0.3f), new Vector3(0.45f, 0.1f, -1.2f));
 
     private static void FurnishFlats(Decoration d)
     {

@@ -68,19 +68,7 @@ public static partial class CharacterBuildings
     /// </summary>
     public static IReadOnlyList<Decoration> RegisterAll()
     {
-        var result = new List<Decoration>();
-        foreach (var (definition, _) in all)
-        {
-            var existing = Resources.Load<SceneObject>(definition.folder + "/" + definition.name)?.GetComponent<Decoration>();
-            if (existing is not null)
-            {
-                result.Add(existing);
-                continue;
-            }
-            var decoration = Build(definition.name);
-            Resources.Register(definition.folder, decoration.sceneObject);
-            result.Add(decoration);
-        }
+        var result = DecorationCatalogue.RegisterEach(all.Select(static e => e.definition), static d => Build(d.name));
         FurnishFirstSet();
         return result;
     }
@@ -148,17 +136,24 @@ public static partial class CharacterBuildings
         trampoline.onExit = new InteractionWithCharacterSendMessage.Datas { toSend = nameof(PlayAudio.Play), target = spring };
     }
 
-    private static void FurnishCottage(Decoration d)
+    private static void FurnishCottage(Decoration d) =>
+        FurnishHome(d, "Cottage", new Vector3(-0.4f, 0.32f, -0.76f), new Vector3(0, 0, 0.03f), new Vector2(0.56f, 0.58f), new Vector3(0.45f, 0.1f, -1.25f));
+
+    /// <summary>
+    /// A house with one window an animal looks out of: the light behind the window (offset from it and
+    /// of its size), the house's own box that takes a dropped animal, the animation named
+    /// <paramref name="animation"/>, and where an animal comes out.
+    /// </summary>
+    private static void FurnishHome(Decoration d, string animation, Vector3 window, Vector3 lightOffset, Vector2 lightSize, Vector3 release)
     {
         var root = d.sceneObject;
-        var window = new Vector3(-0.4f, 0.32f, -0.76f);
-        Part(root, "Lumiere", window + new Vector3(0, 0, 0.03f), 0, b => CharacterBuildingModels.WindowLight(b, 0.56f, 0.58f));
+        Part(root, "Lumiere", window + lightOffset, 0, b => CharacterBuildingModels.WindowLight(b, lightSize.X, lightSize.Y));
         var entrance = Entrance(root, d);
         var home = entrance.AddComponent<InteractionWithCharacterSpecialHome>();
         home.putCharacterAsChild = Part(root, "Fenetre", window, 180f);
-        home.animator = AnimatorOn(root, CharacterBuildingAnimations.House("Cottage", new[] { "Lumiere" }));
+        home.animator = AnimatorOn(root, CharacterBuildingAnimations.House(animation, new[] { "Lumiere" }));
         home.remoteTouch = root;
-        home.positionOfRelease = new Vector3(0.45f, 0.1f, -1.25f);
+        home.positionOfRelease = release;
         home.forceOnRelease = new Vector3(0, 2f, -1f);
         HouseSounds(out home.characterEnter, out home.characterExit, out home.characterEjectAnother);
     }

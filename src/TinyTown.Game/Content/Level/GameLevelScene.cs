@@ -59,6 +59,9 @@ public sealed class GameLevelScene
     /// <summary>Keeps the level saved: after each change, on the home button and when the game ends.</summary>
     public LevelKeeper keeper { get; private init; } = null!;
 
+    /// <summary>The history of this visit, for taking steps back and again.</summary>
+    public UndoKeeper history { get; private init; } = null!;
+
     /// <summary>The scene built last in this process; null before the first.</summary>
     public static GameLevelScene? current { get; private set; }
 
@@ -146,10 +149,12 @@ public sealed class GameLevelScene
         var keeper = new SceneObject("Level Keeper").AddComponent<LevelKeeper>();
         keeper.loader = loader;
         keeper.thumbnails = thumbnails;
+        var history = new SceneObject("Undo Keeper").AddComponent<UndoKeeper>();
+        history.loader = loader;
         SendHome(layout, keeper);
         ParentCorner.ParentCornerDoor.AddToLevel(layout);
         ParentCorner.ParentCornerDoor.EnsureKeeper();
-        current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit) { keeper = keeper };
+        current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit) { keeper = keeper, history = history };
         return current;
     }
 

@@ -27,6 +27,8 @@ public sealed class MenuLayout
     public const string charactersName = "Characters";
     public const string turnButtonName = "BT_Camera_Turn";
     public const string dayNightButtonName = "BT_DayNight";
+    public const string undoButtonName = "BT_Undo";
+    public const string redoButtonName = "BT_Redo";
 
     // Sizes in canvas units (pixels at 720 px height); the smallest button is 84, well above 48.
     public const float margin = 16;
@@ -201,7 +203,26 @@ public sealed class MenuLayout
         picture.moon = picture.image!.sprite;
         picture.sun = MenuPictures.For(MenuPictures.sunPictureName);
         dayNight.sceneObject.AddComponent<EnableObjectWithGameState>().statesOnEnable = new[] { GameMode.States.PlayMode, GameMode.States.DragCharacter };
+
+        // Where day and night switch in play, the arrows that take a change back and again while building.
+        var undo = RoundButton(undoButtonName, root, new Vector2(0, 1), new Vector2(margin + cornerSize * 2.5f + 2 * margin, y), cornerSize, null);
+        var redo = RoundButton(redoButtonName, root, new Vector2(0, 1), new Vector2(margin + cornerSize * 3.5f + 3 * margin, y), cornerSize, null);
+        undo.onClick.AddListener(() => UndoKeeper.current?.RequestUndo());
+        redo.onClick.AddListener(() => UndoKeeper.current?.RequestRedo());
+        foreach (var arrow in new[] { undo, redo })
+        {
+            arrow.sceneObject.AddComponent<EnableObjectWithGameState>().statesOnEnable = buildingStates;
+            arrow.sceneObject.AddComponent<UndoButtonShade>().back = arrow == undo;
+        }
     }
+
+    /// <summary>The modes in which the town is being built, dragging included, so the arrows stay while a house is carried.</summary>
+    private static readonly GameMode.States[] buildingStates =
+    {
+        GameMode.States.EditMode, GameMode.States.DrawingMode, GameMode.States.EraseMode, GameMode.States.DeleteMode,
+        GameMode.States.PaintMode, GameMode.States.UpRailMode, GameMode.States.DownRailMode, GameMode.States.DragMode,
+        GameMode.States.DragModeTile, GameMode.States.DragModeGUI,
+    };
 
     private static MenuCameraPanel BuildCameraPanel(Transform root)
     {

@@ -174,6 +174,8 @@ public static class MenuPictures
         "BT_CameraScreen_Quit" => Button("#5C6BC0").Do(BackPicture),
         MenuLayout.turnButtonName => Button("#7E57C2").Do(TurnPicture),
         MenuLayout.dayNightButtonName => Button("#283593").Do(MoonPicture),
+        MenuLayout.undoButtonName => Button(undoColor).Do(p => CurvedArrowPicture(p, back: true)),
+        MenuLayout.redoButtonName => Button(undoColor).Do(p => CurvedArrowPicture(p, back: false)),
         sunPictureName => Button("#FFB300").Do(SunPicture),
         "BT_Quimo" => Button("#FFF3E0").Do(p => Faces.Bear(p)),
         "BT_Cochon" => Button("#FCE4EC").Do(p => Faces.Pig(p)),
@@ -313,6 +315,22 @@ public static class MenuPictures
         float tip = up ? 82 : 30, baseY = up ? 58 : 54, tail = up ? 38 : 80;
         p.Polygon(Ink, new(30, baseY), new(70, baseY), new(50, tip));
         p.Box(50, (baseY + tail) * 0.5f, 8, MathF.Abs(tail - baseY) * 0.5f + 1, 2, Ink);
+    }
+
+    private const string undoColor = "#FFA726";
+
+    /// <summary>An arrow bending over the top and coming down on the left (back) or on the right (again).</summary>
+    private static void CurvedArrowPicture(Picture p, bool back)
+    {
+        // The upper half of a circle, drawn as short strokes so the disc's shading stays underneath.
+        const int strokes = 12;
+        for (int i = 0; i < strokes; i++)
+        {
+            float a0 = MathF.PI * i / strokes, a1 = MathF.PI * (i + 1) / strokes;
+            p.Line(50 + 22 * MathF.Cos(a0), 44 + 22 * MathF.Sin(a0), 50 + 22 * MathF.Cos(a1), 44 + 22 * MathF.Sin(a1), 9, Ink);
+        }
+        float end = back ? 28 : 72;
+        p.Polygon(Ink, new(end - 12, 46), new(end + 12, 46), new(end, 28));
     }
 
     /// <summary>A round arrow going almost all the way round: the view turns.</summary>
