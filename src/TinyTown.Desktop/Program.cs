@@ -109,6 +109,9 @@ public static class Program
             TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
             TinyTown.Game.Content.Outward.OtherAppsScene.Register(host.world.scenes);
+            // The grown-ups' choices, the language among them, are in place before the first scene's labels are made.
+            TinyTown.Game.ParentCorner.ParentSettings.Load(host.world, languageFromCommandLine: options.language is not null);
+            TinyTown.Game.ParentCorner.ParentCornerDoor.Register();
             var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) { afterMeasuring = BenchmarkBoard.MeasureSaves } : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);
             // A level reached straight from the command line is a new level with a name of its own, saved as any other.

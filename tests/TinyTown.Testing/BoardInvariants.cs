@@ -109,8 +109,10 @@ public static class BoardInvariants
             if (paint < 0 || paint >= grid.textureMap.Length) continue;
             int gx = square % 3 + 3 * tile.position.x, gy = square / 3 + 3 * tile.position.y;
             var pixel = grid.paintTexture.GetPixel32(gx, gy);
+            // With the colour patterns on, the pixel's alpha names its paint for the ground's shader.
+            byte alpha = grid.colourPatterns ? TinyTown.Game.Content.Board.ColourPatterns.AlphaOf(paint) : (byte)255;
             Assert.True(
-                Array.Exists(grid.textureMap[paint].textures, c => c.ToColor32() == pixel),
+                Array.Exists(grid.textureMap[paint].textures, c => c.ToColor32() with { a = alpha } == pixel),
                 $"The pixel of square ({gx}, {gy}) is not a variant of paint {paint}.");
         }
     }

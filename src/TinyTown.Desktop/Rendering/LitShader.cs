@@ -105,6 +105,32 @@ public sealed class LitShader
             if (tile < TILE_BORDER) shade -= TILE_DARKEN;
             return shade;
         }
+
+        // The paints' patterns, as the game's colour-pattern rule says: the paint texture's alpha holds
+        // the square's paint (255 for none), the second coordinates run across the square.
+        bool inPattern(int paint, vec2 p)
+        {
+            vec2 c = abs(p - 0.5);
+            if (paint == 0) return abs(fract(p.y * 3.0) - 0.5) < 0.17;
+            if (paint == 1) { vec2 d = fract(p * 2.0) - 0.5; return dot(d, d) < 0.04; }
+            if (paint == 2) { ivec2 q = ivec2(floor(min(p, vec2(0.999)) * 3.0)); return (q.x + q.y) % 2 == 0; }
+            if (paint == 3) return abs(fract(p.x * 3.0) - 0.5) < 0.17;
+            if (paint == 4) return abs(p.x - p.y) < 0.09 || abs(p.x + p.y - 1.0) < 0.09;
+            if (paint == 6) return abs(length(c) - 0.28) < 0.06;
+            if (paint == 7) return c.x < 0.07 || c.y < 0.07;
+            return false;
+        }
+
+        // A square whose alpha names one of the eight paints wears its pattern and is opaque; any other
+        // texel (255 for no pattern, or a square not painted yet) is left exactly as it is.
+        vec4 patterned(vec4 texel)
+        {
+            int paint = int(floor((1.0 - texel.a) * 255.0 / PATTERN_STEP + 0.5)) - 1;
+            if (paint < 0 || paint > 7) return texel;
+            if (!inPattern(paint, fragTexCoord2)) return vec4(texel.rgb, 1.0);
+            vec3 ink = dot(texel.rgb, vec3(0.299, 0.587, 0.114)) > 0.5 ? vec3(0.0) : vec3(1.0);
+            return vec4(mix(texel.rgb, ink, PATTERN_INK), 1.0);
+        }
         #endif
 
         void main()
@@ -118,7 +144,12 @@ public sealed class LitShader
         #else
             vec4 color = fragColor;
         #ifdef TEXTURED
-            color *= texture(texture0, fragTexCoord);
+            vec4 texel = texture(texture0, fragTexCoord);
+        #ifdef GROUND
+            // The pattern is inked on the paint itself, before the light falls on it.
+            texel = patterned(texel);
+        #endif
+            color *= texel;
         #endif
         #ifdef GROUND
             color.rgb *= groundShade();
@@ -187,7 +218,9 @@ public sealed class LitShader
             .Replace("SQUARE_BORDER", Float(Game.Content.Board.GridShader.squareBorderWidth), StringComparison.Ordinal)
             .Replace("SQUARE_DARKEN", Float(Game.Content.Board.GridShader.squareBorderDarken), StringComparison.Ordinal)
             .Replace("TILE_BORDER", Float(Game.Content.Board.GridShader.tileBorderWidth), StringComparison.Ordinal)
-            .Replace("TILE_DARKEN", Float(Game.Content.Board.GridShader.tileBorderDarken), StringComparison.Ordinal);
+            .Replace("TILE_DARKEN", Float(Game.Content.Board.GridShader.tileBorderDarken), StringComparison.Ordinal)
+            .Replace("PATTERN_STEP", Float(Game.Content.Board.ColourPatterns.AlphaStep), StringComparison.Ordinal)
+            .Replace("PATTERN_INK", Float(Game.Content.Board.ColourPatterns.Ink), StringComparison.Ordinal);
         var shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(fragment, defines));
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("A lit shader did not compile: " + defines.Replace('\n', ' '));
         return new Program

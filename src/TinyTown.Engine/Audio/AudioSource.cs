@@ -27,6 +27,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Starts the clip each time the source becomes live (true by default).</summary>
     public bool playOnAwake = true;
 
+    /// <summary>The mixer's group the source sounds in: its volume scales the source's.</summary>
+    public AudioGroup group;
+
     /// <summary>Starts again at the end instead of stopping.</summary>
     public bool loop;
 

@@ -33,6 +33,26 @@ public sealed class AudioSystem : EngineSystem
 
     public float masterVolume { get; set; } = 1f;
 
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
+
+    /// <summary>The volume of the sources in <see cref="AudioGroup.Music"/>, 0 to 1, over the master volume.</summary>
+    public float musicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+    }
+
+    /// <summary>The volume of the sources in <see cref="AudioGroup.Effects"/>, 0 to 1, over the master volume.</summary>
+    public float effectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+    }
+
+    /// <summary>The volume of one group of the mixer.</summary>
+    public float GroupVolume(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
+
     public bool paused { get; set; }
 
     /// <summary>Sources that are live (enabled on an active object), playing or not.</summary>
@@ -75,7 +95,7 @@ public sealed class AudioSystem : EngineSystem
         {
             var s = _sources[i];
             if (s.isDestroyed) continue;
-            float gain = masterVolume * (hasListener ? s.SpatialGain(ear) : 1f);
+            float gain = masterVolume * GroupVolume(s.group) * (hasListener ? s.SpatialGain(ear) : 1f);
             s.Render(mix, frames, gameDt, gain);
         }
         if (sink is not null && frames > 0) sink.Write(mix);

@@ -18,6 +18,28 @@ public static class Settings
     private static readonly Dictionary<string, int> s_values = new(StringComparer.Ordinal);
     private static string? s_loadedRoot;
     private static bool s_dirty;
+    private static bool s_damaged;
+    private static bool s_found;
+
+    /// <summary>True when the settings file was there but could not be read, so no stored settings were kept from it.</summary>
+    public static bool damaged
+    {
+        get
+        {
+            EnsureLoaded();
+            return s_damaged;
+        }
+    }
+
+    /// <summary>True when there was a settings file to read (damaged or not).</summary>
+    public static bool fileFound
+    {
+        get
+        {
+            EnsureLoaded();
+            return s_found;
+        }
+    }
 
     /// <summary>The settings file in use.</summary>
     public static string path => Application.persistentDataPath + "/" + FileName;
@@ -130,13 +152,16 @@ public static class Settings
         if (string.Equals(s_loadedRoot, root, StringComparison.Ordinal)) return;
         s_values.Clear();
         s_dirty = false;
+        s_damaged = false;
         s_loadedRoot = root;
         var file = path;
-        if (!FileStore.Exists(file)) return;
+        s_found = FileStore.Exists(file);
+        if (!s_found) return;
         var text = FileStore.ReadAllText(file, 1024 * 1024);
         if (text is null || !TryParse(text, s_values))
         {
             s_values.Clear();
+            s_damaged = true;
             Log.Warning($"The settings file {file} is damaged; starting with no stored settings.");
         }
     }

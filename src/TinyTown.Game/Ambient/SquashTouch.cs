@@ -31,6 +31,9 @@ public class SquashTouch : Touchable
     /// <summary>The rest scale, taken from the target at start-up and at each touch that starts a squash.</summary>
     public Vector3 amplitudeMax = new(2f);
 
+    /// <summary>How far every squash goes, of its full reach: 1, or less with the parent corner's reduced motion.</summary>
+    public static float reach = 1f;
+
     public MouvementType typeDeMouvement;
 
     /// <summary>The object that squashes; the own object when empty.</summary>
@@ -100,7 +103,7 @@ public class SquashTouch : Touchable
     {
         var max = amplitudeMax;
         var min = amplitudeMin;
-        float f = MathF.Cos(time * elasticity * MathF.Tau) * MathF.Exp(-2f * time);
+        float f = reach * MathF.Cos(time * elasticity * MathF.Tau) * MathF.Exp(-2f * time);
         float x = max.X + f * (max.X - min.X);
         float p = x == 0 ? max.Y : max.X * max.Y / x;
         return typeDeMouvement switch

@@ -1,4 +1,5 @@
 using TinyTown.Engine;
+using TinyTown.Game.Content.Board;
 
 namespace TinyTown.Game;
 
@@ -21,9 +22,39 @@ public partial class Grid
         var variants = textureMap[paintID].textures;
         var colour = variants[random.Next(variants.Length)];
         int n = GameSettings.squaresByTileLine;
+        if (_colourPatterns) colour.a = ColourPatterns.AlphaOf(paintID) / 255f;
         _paintTexture.SetPixel(squareID % n + n * tile.position.x, squareID / n + n * tile.position.y, colour);
         ApplyTexture();
         return true;
+    }
+
+    [NonCloned] private bool _colourPatterns;
+
+    /// <summary>
+    /// True while every square's paint wears its pattern: the paint texture's alpha then holds each square's
+    /// paint for the ground's shader (<see cref="ColourPatterns"/>); otherwise it is opaque everywhere.
+    /// </summary>
+    public bool colourPatterns
+    {
+        get => _colourPatterns;
+        set
+        {
+            if (value == _colourPatterns) return;
+            _colourPatterns = value;
+            int n = GameSettings.squaresByTileLine;
+            foreach (var tile in _tiles)
+            {
+                if (tile is null) continue;
+                for (int s = 0; s < n * n; s++)
+                {
+                    int x = s % n + n * tile.position.x, y = s / n + n * tile.position.y;
+                    var pixel = _paintTexture.GetPixel32(x, y);
+                    pixel.a = value ? ColourPatterns.AlphaOf(tile.GetTextureID(s)) : (byte)255;
+                    _paintTexture.SetPixel32(x, y, pixel);
+                }
+            }
+            ApplyTexture();
+        }
     }
 
     public bool PaintTile(IVector2 tileID, int squareID, int paintID) => PaintTile(GetTile(tileID), squareID, paintID);

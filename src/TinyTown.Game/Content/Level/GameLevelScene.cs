@@ -152,6 +152,8 @@ public sealed class GameLevelScene
         var history = new SceneObject("Undo Keeper").AddComponent<UndoKeeper>();
         history.loader = loader;
         SendHome(layout, keeper);
+        ParentCorner.ParentCornerDoor.AddToLevel(layout);
+        ParentCorner.ParentCornerDoor.EnsureKeeper();
         current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit) { keeper = keeper, history = history };
         return current;
     }

@@ -30,6 +30,7 @@ public static class MenuMusic
         source.loop = true;
         source.volume = volume;
         source.spatialBlend = 0;
+        source.group = AudioGroup.Music;
         source.playOnAwake = playOnAwake;
         o.SetActive(true);
         return source;

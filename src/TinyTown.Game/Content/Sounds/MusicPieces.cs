@@ -82,4 +82,30 @@ internal static class MusicPieces
         }
         return b.Finish(0.4f);
     }
+
+    /// <summary>
+    /// Bedtime, when the play timer runs out: a slow rocking three-four in F (56 beats a minute, eight bars,
+    /// about 26 s), a soft music box over a low sine that sways root to fifth.
+    /// </summary>
+    public static float[] Lullaby()
+    {
+        const float beat = 60f / 56f;
+        var b = new SoundBuffer(8 * 3 * beat, loop: true);
+        int[] roots = { 41, 46, 41, 48, 41, 46, 48, 41 };
+        for (int bar = 0; bar < 8; bar++)
+        {
+            float start = bar * 3 * beat;
+            b.Tone(start, 2 * beat, Notes.Hz(roots[bar]), Notes.Hz(roots[bar]), Wave.Sine, 0.3f, attack: 0.15f, release: 0.8f, decay: 0.6f);
+            b.Tone(start + 2 * beat, beat, Notes.Hz(roots[bar] + 7), Notes.Hz(roots[bar] + 7), Wave.Sine, 0.18f, attack: 0.15f, release: 0.6f, decay: 0.6f);
+        }
+        const string melody =
+            "C5/2 A4/1 | D5/2 Bb4/1 | C5/1 A4/1 F4/1 | G4/3 | " +
+            "A4/2 C5/1 | D5/1.5 C5/.5 Bb4/1 | A4/1 G4/1 E4/1 | F4/3";
+        foreach (var (at, note, beats) in Notes.Parse(melody))
+        {
+            float f = Notes.Hz(note);
+            b.Tone(at * beat, beats * beat + 0.8f, f, f, Wave.MusicBox, 0.32f, attack: 0.02f, release: 0.6f, decay: 1.2f, vibratoHz: 4f, vibratoSemitones: 0.04f);
+        }
+        return b.Finish(0.4f);
+    }
 }

@@ -113,6 +113,7 @@ public sealed class SoundBank
             (SoundNames.EngineHum, true, VehicleSounds.EngineHum),
             (SoundNames.MusicPlay, true, MusicPieces.Play),
             (SoundNames.MusicEdit, true, MusicPieces.Edit),
+            (SoundNames.Lullaby, true, MusicPieces.Lullaby),
         };
         foreach (GameSettings.ECharacters who in Enum.GetValues<GameSettings.ECharacters>())
             foreach (CharacterSound what in Enum.GetValues<CharacterSound>())

@@ -47,9 +47,12 @@ public static class SoundNames
     /// <summary>Loops.</summary>
     public const string EngineHum = "EngineHum";
 
-    // Music, both looping.
+    // Music, all looping.
     public const string MusicPlay = "MusicPlay";
     public const string MusicEdit = "MusicEdit";
+
+    /// <summary>Bedtime's tune, when the play timer runs out; loops.</summary>
+    public const string Lullaby = "Lullaby";
 
     /// <summary>An animal's voice: the character's name then the moment, "QuimoPickUp", "LapinHit" ...</summary>
     public static string Character(GameSettings.ECharacters who, CharacterSound what) => who.ToString() + what.ToString();

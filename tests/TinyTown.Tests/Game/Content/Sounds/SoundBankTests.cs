@@ -12,7 +12,7 @@ public class SoundBankTests
         "Drop", "Refuse", "PickUp", "Delete", "Paint", "Pop", "Click", "ButtonTap", "CatalogueNext",
         "RoadPlace", "RoadErase", "SwitchToNight", "SwitchToDay", "HouseEnter", "HouseExit", "HouseEject", "Boing", "Whirr",
         "Rustle", "Splash", "Creak", "Clink", "Knock", "Sparkle", "Bloom", "Fanfare", "CarouselTune",
-        "SteamWhistle", "Horn", "Bell", "SteamPuff", "EngineHum", "MusicPlay", "MusicEdit",
+        "SteamWhistle", "Horn", "Bell", "SteamPuff", "EngineHum", "MusicPlay", "MusicEdit", "Lullaby",
     };
 
     [Fact]
@@ -70,6 +70,7 @@ public class SoundBankTests
     [InlineData("Whirr", 1f, 1f)]
     [InlineData("MusicPlay", 20f, 40f)]
     [InlineData("MusicEdit", 20f, 40f)]
+    [InlineData("Lullaby", 20f, 40f)]
     public void The_loops_are_marked_and_last_as_long_as_planned(string name, float min, float max)
     {
         var bank = SoundBank.instance;
