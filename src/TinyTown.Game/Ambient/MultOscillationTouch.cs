@@ -53,13 +53,7 @@ public class MultOscillationTouch : Touchable
     protected override void Start()
     {
         AddStates(gameState);
-        if (soundWhenRotating is not null)
-        {
-            if (!audioSource.IsAlive()) audioSource = sceneObject.AddComponent<AudioSource>();
-            audioSource!.playOnAwake = false;
-            audioSource.loop = true;
-            audioSource.clip = soundWhenRotating;
-        }
+        audioSource = TouchMotion.LoopingSource(this, audioSource, soundWhenRotating);
         base.Start();
     }
 

@@ -30,13 +30,7 @@ public class MultRotateTouch : Touchable
     protected override void Start()
     {
         AddStates(gameState);
-        if (soundWhenRotating is not null)
-        {
-            if (!audioSource.IsAlive()) audioSource = sceneObject.AddComponent<AudioSource>();
-            audioSource!.playOnAwake = false;
-            audioSource.loop = true;
-            audioSource.clip = soundWhenRotating;
-        }
+        audioSource = TouchMotion.LoopingSource(this, audioSource, soundWhenRotating);
         base.Start();
     }
 

@@ -34,7 +34,9 @@ public class CouplingRods : Behaviour
         var q = axle.localRotation;
         // The turn about the axle's own x axis, read back from its rotation.
         float angle = 2f * MathF.Atan2(q.X, q.W);
-        rods.localPosition = _rest + new Vector3(0, MathF.Sin(angle) * crank, MathF.Cos(angle) * crank);
+        var at = _rest + new Vector3(0, MathF.Sin(angle) * crank, MathF.Cos(angle) * crank);
+        // A standing engine's rods stay where they are, unmoved.
+        if (rods.localPosition != at) rods.localPosition = at;
     }
 
     /// <summary>Puts rods between the wheels of <paramref name="wheels"/> on a steam engine's model.</summary>

@@ -45,8 +45,10 @@ public class LeanInTurns : Behaviour
         _lastHeading = heading;
         // A turn to the right (heading growing) throws the body out to the left.
         float target = Math.Clamp(turned / dt * degreesPerTurnSpeed, -maxDegrees, maxDegrees);
+        float before = _lean;
         _lean += (target - _lean) * MathF.Min(1f, ease * dt);
         if (MathF.Abs(_lean) < 0.01f) _lean = 0f;
-        body.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _lean * MathF.PI / 180f);
+        // A body standing upright is left alone, so a still train's model does not count as moved.
+        if (_lean != before) body.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _lean * MathF.PI / 180f);
     }
 }
