@@ -47,7 +47,11 @@ public sealed class LitShader
         #ifdef GROUND
             fragTexCoord2 = vertexTexCoord2;
         #endif
-        #if defined(LIT)
+        #if defined(PRELIT)
+            // The corner's light was worked out with its batch and comes in the normal's place.
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(base.rgb * vertexNormal, base.a);
+        #elif defined(LIT)
             vec3 light = ambientColor;
             vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             float len = length(normal);
@@ -172,6 +176,9 @@ public sealed class LitShader
 
     // Indexed by mode × 2 + (textured ? 1 : 0).
     private readonly Program?[] _programs = new Program?[10];
+
+    // The lit batches' programs, whose corners bring their light: untextured, textured.
+    private readonly Program?[] _prelit = new Program?[2];
     private readonly Vector3[] _directions = new Vector3[MaxLights];
     private readonly Vector3[] _colors = new Vector3[MaxLights];
     private Vector3 _ambient;
@@ -195,6 +202,8 @@ public sealed class LitShader
                 _programs[mode * 2 + textured] = Compile(defines);
             }
         }
+        _prelit[0] = Compile("#define PRELIT\n");
+        _prelit[1] = Compile("#define PRELIT\n#define TEXTURED\n#define UV\n");
         isLoaded = true;
     }
 
@@ -252,6 +261,11 @@ public sealed class LitShader
             if (_programs[i] is { } program) Raylib.UnloadShader(program.shader);
             _programs[i] = null;
         }
+        for (int i = 0; i < _prelit.Length; i++)
+        {
+            if (_prelit[i] is { } program) Raylib.UnloadShader(program.shader);
+            _prelit[i] = null;
+        }
         isLoaded = false;
     }
 
@@ -271,11 +285,12 @@ public sealed class LitShader
 
     /// <summary>
     /// The program the next draw uses for <paramref name="mode"/>, with the values that mode reads
-    /// from the material and the light of the last <see cref="SetLights"/> in place.
+    /// from the material and the light of the last <see cref="SetLights"/> in place. A lit mesh whose
+    /// corners bring their own light (<paramref name="prelit"/>) is drawn by a program that only multiplies by it.
     /// </summary>
-    public Shader Use(ShaderMode mode, Engine.Material? material, bool textured)
+    public Shader Use(ShaderMode mode, Engine.Material? material, bool textured, bool prelit = false)
     {
-        var program = ProgramFor(mode, textured);
+        var program = prelit && mode == ShaderMode.Lit ? _prelit[textured ? 1 : 0]! : ProgramFor(mode, textured);
         if (program.lightCount >= 0 && program.lightStamp != _lightStamp)
         {
             program.lightStamp = _lightStamp;

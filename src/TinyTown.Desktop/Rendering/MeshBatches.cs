@@ -48,14 +48,24 @@ public sealed class MeshBatches
         internal readonly List<Member> previous = new();
         internal readonly List<Raylib_cs.Mesh> pieces = new();
         internal readonly List<Facing> facings = new();
+
+        /// <summary>Each piece's normals in world space, which its corners' light is worked out from.</summary>
+        internal readonly List<Vector3[]> normals = new();
         internal int lastGathered = -1;
+
+        /// <summary>The light the pieces' corners carry now; none until they are lit (<see cref="BatchLighting"/>).</summary>
+        internal LayerLight? litBy;
 
         internal Batch(EngineMaterial material, int layer, bool moving)
         {
             this.material = material;
             this.layer = layer;
             this.moving = moving;
+            lit = ShaderModes.Of(material) == ShaderMode.Lit;
         }
+
+        /// <summary>Whether the material takes the light: its corners are lit on the processor and carry their light to the GPU.</summary>
+        public bool lit { get; }
 
         /// <summary>Whether its members moved lately: its places are written again whenever they move.</summary>
         public bool moving { get; }
@@ -202,13 +212,16 @@ public sealed class MeshBatches
                 triangles += members[end].mesh.triangles.Length / 3;
                 end++;
             }
-            batch.pieces.Add(BuildPiece(members[start..end], vertices, triangles));
+            var normals = new Vector3[vertices];
+            batch.pieces.Add(BuildPiece(members[start..end], vertices, triangles, normals));
+            batch.normals.Add(normals);
             batch.facings.Add(new Facing());
             start = end;
         }
     }
 
-    private static Raylib_cs.Mesh BuildPiece(ReadOnlySpan<Member> members, int vertexCount, int triangleCount)
+    /// <summary>One GPU mesh of members, in world space; their normals go to <paramref name="normals"/> and to the GPU (where a lit batch's light takes their place before it is drawn).</summary>
+    private static Raylib_cs.Mesh BuildPiece(ReadOnlySpan<Member> members, int vertexCount, int triangleCount, Vector3[] normals)
     {
         var mesh = new Raylib_cs.Mesh(vertexCount, triangleCount);
         mesh.AllocVertices();
@@ -216,7 +229,8 @@ public sealed class MeshBatches
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        WritePlaces(members, mesh.VerticesAs<Vector3>(), mesh.NormalsAs<Vector3>());
+        WritePlaces(members, mesh.VerticesAs<Vector3>(), normals);
+        normals.CopyTo(mesh.NormalsAs<Vector3>());
         var uvs = mesh.TexCoordsAs<Vector2>();
         var colors = mesh.ColorsAs<Raylib_cs.Color>();
         var indices = mesh.IndicesAs<ushort>();
@@ -241,7 +255,10 @@ public sealed class MeshBatches
         return mesh;
     }
 
-    /// <summary>The members only moved: writes their positions and normals again into the same GPU meshes.</summary>
+    /// <summary>
+    /// The members only moved: writes their positions again into the same GPU meshes, and their normals,
+    /// which a lit batch's light is worked out from again before it is drawn.
+    /// </summary>
     private static unsafe void Move(Batch batch)
     {
         var members = CollectionsMarshal.AsSpan(batch.members);
@@ -256,13 +273,18 @@ public sealed class MeshBatches
                 end++;
             }
             var positions = piece.VerticesAs<Vector3>();
-            var normals = piece.NormalsAs<Vector3>();
+            var normals = batch.normals[p];
             WritePlaces(members[start..end], positions, normals);
             batch.facings[p].forward = new Vector3(float.NaN);
             Raylib.UpdateMeshBuffer(piece, 0, piece.Vertices, piece.VertexCount * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(piece, 2, piece.Normals, piece.VertexCount * sizeof(Vector3), 0);
+            if (!batch.lit)
+            {
+                normals.CopyTo(piece.NormalsAs<Vector3>());
+                Raylib.UpdateMeshBuffer(piece, 2, piece.Normals, piece.VertexCount * sizeof(Vector3), 0);
+            }
             start = end;
         }
+        batch.litBy = null;
     }
 
     /// <summary>The members' vertices and normals in world space, one after the other.</summary>
@@ -359,6 +381,8 @@ public sealed class MeshBatches
         foreach (var piece in batch.pieces) Raylib.UnloadMesh(piece);
         batch.pieces.Clear();
         batch.facings.Clear();
+        batch.normals.Clear();
         batch.previous.Clear();
+        batch.litBy = null;
     }
 }

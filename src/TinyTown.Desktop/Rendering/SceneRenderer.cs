@@ -324,9 +324,9 @@ public sealed class SceneRenderer : IRenderBackend
     public void Unload() => _batches.Unload();
 
     /// <summary>
-    /// The batches of the layers this camera shows, each piece one draw in world space. Each draw goes
-    /// to the GPU as soon as it is sent: a GPU that is the processor's own threads shades its pixels
-    /// while this thread goes on sending the next piece, and less is left to wait for at the swap.
+    /// The batches of the layers this camera shows, each piece one draw in world space. The pieces go
+    /// to the GPU together: on a GPU that is the processor's own threads every early hand-over starts
+    /// a new pass over the whole picture, which costs more than the waiting it saves.
     /// </summary>
     private void DrawBatches(Camera camera, bool shadows)
     {
@@ -342,8 +342,12 @@ public sealed class SceneRenderer : IRenderBackend
                 var piece = pieces[k];
                 piece.TriangleCount = MeshBatches.TrianglesFor(batch, k, camera);
                 if (piece.TriangleCount == 0) continue;
-                DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity);
-                GlNative.Flush();
+                if (batch.lit)
+                {
+                    var light = LightOn(batch.layer);
+                    if (!BatchLighting.IsLitBy(batch, light)) BatchLighting.Light(batch, light);
+                }
+                DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity, prelit: batch.lit);
             }
         }
     }
@@ -354,7 +358,8 @@ public sealed class SceneRenderer : IRenderBackend
         DrawNative(native, material, layer, renderer.transform.localToWorldMatrix);
     }
 
-    private unsafe void DrawNative(Raylib_cs.Mesh native, EngineMaterial? material, int layer, Matrix4x4 model)
+    /// <param name="prelit">Whether the mesh's corners carry their light in the normals' place (a lit batch).</param>
+    private unsafe void DrawNative(Raylib_cs.Mesh native, EngineMaterial? material, int layer, Matrix4x4 model, bool prelit = false)
     {
         var nativeMaterial = _cache.material;
         var map = &nativeMaterial.Maps[(int)MaterialMapIndex.Albedo];
@@ -363,7 +368,7 @@ public sealed class SceneRenderer : IRenderBackend
         map->Texture = texture is null ? _cache.white : _cache.textures.Get(texture, _frame);
 
         SetLightsFor(layer);
-        nativeMaterial.Shader = _cache.shader.Use(ShaderModes.Of(material), material, texture is not null);
+        nativeMaterial.Shader = _cache.shader.Use(ShaderModes.Of(material), material, texture is not null, prelit);
 
         // A mirroring transform turns the winding over: cull the other side for it.
         bool mirrored = model.GetDeterminant() < 0f;
@@ -372,6 +377,15 @@ public sealed class SceneRenderer : IRenderBackend
         if (mirrored) Rlgl.SetCullFace(CullFaceFront);
         _drawCalls++;
         _triangles += native.TriangleCount;
+    }
+
+    /// <summary>The light that falls on <paramref name="layer"/>: the ambient light and the directional lights that reach it.</summary>
+    private LayerLight LightOn(int layer)
+    {
+        var light = new LayerLight { ambient = _ambient };
+        for (int i = 0; i < _lightCount; i++)
+            if ((_lights[i].cullingMask & (1 << layer)) != 0) light.Add(_lightDirections[i], _lightColors[i]);
+        return light;
     }
 
     /// <summary>Uploads the lights that fall on <paramref name="layer"/>, when they differ from the last draw's.</summary>
