@@ -1,0 +1,21 @@
+using TinyTown.Engine;
+
+namespace TinyTown.Game.Poster;
+
+/// <summary>The back key over the poster's card: it closes the card once the poster is written, and does nothing (but stays on top) while it is being made.</summary>
+public sealed class PosterBackKey : IBackButtonRegister
+{
+    public PosterMaker? maker;
+
+    protected override void OnDisable()
+    {
+        if (exitButton.IsAlive()) exitButton.UnRegister(this);
+    }
+
+    public override void ToResolve()
+    {
+        if (maker.IsNullOrDead()) return;
+        if (maker.isOver) maker.Close();
+        else if (exitButton.IsAlive()) exitButton.Add(this);
+    }
+}
