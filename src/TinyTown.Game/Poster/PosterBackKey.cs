@@ -7,6 +7,13 @@ public sealed class PosterBackKey : IBackButtonRegister
 {
     public PosterMaker? maker;
 
+    /// <summary>Puts the handler on top of <paramref name="exit"/>'s stack now (it was enabled before it knew the stack).</summary>
+    public void Attach(Exit? exit)
+    {
+        exitButton = exit;
+        if (isLive && exit.IsAlive()) exit.Add(this);
+    }
+
     protected override void OnDisable()
     {
         if (exitButton.IsAlive()) exitButton.UnRegister(this);

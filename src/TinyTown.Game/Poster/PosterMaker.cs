@@ -99,7 +99,7 @@ public sealed class PosterMaker : Behaviour
         maker._close.sceneObject.SetActive(false);
         var back = canvas.sceneObject.AddComponent<PosterBackKey>();
         back.maker = maker;
-        back.exitButton = World.Current.FindFirst<Exit>();
+        back.Attach(World.Current.FindFirst<Exit>());
         maker.Show(PosterTexts.Making);
         return maker;
     }
