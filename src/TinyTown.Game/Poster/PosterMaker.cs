@@ -47,6 +47,7 @@ public sealed class PosterMaker : Behaviour
     private float _heldTimeScale = -1;
     private float _shownProgress;
     private float _writingFor;
+    private Task<(string path, string source, long bytes)>? _writing;
 
     public enum Stage { Drawing, Writing, Written, Failed }
 
@@ -115,7 +116,23 @@ public sealed class PosterMaker : Behaviour
         if (_fill is not null) _fill.sizeDelta = new Vector2((BarWidth - 2 * FillInset) * Math.Clamp(_shownProgress, 0, 1), _fill.sizeDelta.Y);
     }
 
-    protected override void OnDestroy() => Release();
+    protected override void OnDestroy()
+    {
+        Release();
+        // The program is ending: a file half written would be left as a hidden part file, so the worker
+        // is given the moment it needs. (Leaving the level needs no wait: the worker needs nothing of it.)
+        if (_writing is { IsCompleted: false } && World.HasCurrent && World.Current.isTearingDown)
+        {
+            try
+            {
+                _writing.Wait(TimeSpan.FromSeconds(10));
+            }
+            catch (AggregateException)
+            {
+                // Its failure has no one left to tell but the log, which the worker's end does not reach.
+            }
+        }
+    }
 
     /// <summary>Closes the card, once the poster is written or has failed.</summary>
     public void Close()
@@ -183,7 +200,7 @@ public sealed class PosterMaker : Behaviour
         var local = TimeZoneInfo.ConvertTimeFromUtc(Clock.UtcNow, TimeZoneInfo.Local);
         var dataFolder = Application.persistentDataPath;
         var environment = backend.environment;
-        var writing = Task.Run(() => Write(pixels, local, environment, dataFolder));
+        var writing = _writing = Task.Run(() => Write(pixels, local, environment, dataFolder));
         yield return new WaitUntil(() => writing.IsCompleted);
         if (writing.Exception?.InnerException is { } refused)
         {

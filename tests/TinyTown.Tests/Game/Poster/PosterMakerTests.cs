@@ -154,6 +154,22 @@ public sealed class PosterMakerTests : IDisposable
     }
 
     [Fact]
+    public void A_pictures_folder_that_refuses_the_file_gives_a_log_line_naming_it_and_the_failure_on_the_card()
+    {
+        // The system's own folder of processes takes no file, from anyone, as a full or read-only disk would not.
+        Assert.True(OperatingSystem.IsLinux() && Directory.Exists("/proc/self"), "This check needs the Linux /proc folder.");
+        PosterBackend.Of(_t.world).environment = name => name == PicturesFolder.Variable ? "/proc" : null;
+        var maker = PosterMaker.Make();
+        StepUntilOver(maker);
+
+        Assert.Equal(PosterMaker.Stage.Failed, maker.stage);
+        Assert.Null(maker.path);
+        Assert.Contains(_t.log.Texts(LogLevel.Error), l => l.StartsWith("Poster: not made: it could not be written in /proc: ", StringComparison.Ordinal));
+        Assert.Equal(PosterTexts.Get(PosterTexts.Failed), _t.world.Find(PosterMaker.MessageName)!.GetComponent<Text>()!.text);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void Without_a_renderer_the_poster_fails_at_once_with_a_log_line()
     {
         PosterBackend.Of(_t.world).renderer = null;
