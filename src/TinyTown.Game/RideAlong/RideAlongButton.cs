@@ -1,0 +1,39 @@
+using TinyTown.Engine;
+
+namespace TinyTown.Game.RideAlong;
+
+/// <summary>
+/// The look of the ride button: the camera while a ride can start (faded when there is no vehicle on a
+/// track to ride), the way back to the board while riding.
+/// </summary>
+public sealed class RideAlongButton : Behaviour
+{
+    /// <summary>Opacity of the button with no vehicle to ride.</summary>
+    public const float IdleAlpha = 0.4f;
+
+    public RideAlong? ride;
+    public Sprite? camera;
+    public Sprite? back;
+
+    [NonCloned] private Image? _image;
+
+    protected override void Start() => _image = GetComponent<Image>();
+
+    protected override void Update()
+    {
+        if (_image is null || !ride.IsAlive()) return;
+        bool riding = ride.isRiding;
+        var picture = riding ? back : camera;
+        if (picture is not null && !ReferenceEquals(_image.sprite, picture)) _image.sprite = picture;
+        float alpha = riding || AnyToRide() ? 1f : IdleAlpha;
+        if (_image.color.a != alpha) _image.color = _image.color.WithAlpha(alpha);
+    }
+
+    private static bool AnyToRide()
+    {
+        var all = VehiculeRegister.instance.carDatas;
+        for (int i = 0; i < all.Count; i++)
+            if (RideAlongChoice.CanRide(all[i])) return true;
+        return false;
+    }
+}
