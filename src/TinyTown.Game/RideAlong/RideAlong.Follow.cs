@@ -6,12 +6,12 @@ namespace TinyTown.Game.RideAlong;
 public sealed partial class RideAlong
 {
     /// <summary>How far behind the vehicle the camera rides, and how high above it.</summary>
-    public const float BehindDistance = 6.5f;
+    public const float BehindDistance = 7f;
 
-    public const float AboveHeight = 4f;
+    public const float AboveHeight = 5f;
 
     /// <summary>The camera looks a little ahead of the vehicle and above its wheels, at the track to come.</summary>
-    public const float LookAhead = 2.5f;
+    public const float LookAhead = 3f;
 
     public const float LookHeight = 0.9f;
 

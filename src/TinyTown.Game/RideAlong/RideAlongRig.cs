@@ -75,6 +75,7 @@ public static class RideAlongRig
         look.ride = ride;
         look.camera = cameraPicture;
         look.back = MenuPictures.For("BT_CameraScreen_Quit");
+        look.turn = layout.canvas.transform.Find(MenuLayout.turnButtonName)?.sceneObject.GetComponent<Image>();
         rt.sceneObject.AddComponent<EnableObjectWithGameState>().statesOnEnable = new[] { GameMode.States.PlayMode, GameMode.States.DragCharacter };
     }
 

@@ -184,6 +184,33 @@ public class RideAlongTests
         Assert.Same(scene.camera, Camera.main);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void The_ride_button_shows_in_play_only_and_overlaps_no_other_button_even_half_as_big_again(float scale)
+    {
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
+        scene.Settle();
+        var ride = scene.world.Find(RideAlongRig.buttonName)!;
+        Assert.True(ride.activeInHierarchy);
+        var mine = Grown(ride.GetComponent<RectTransform>()!.rect, scale);
+        var others = scene.world.FindAll<Button>().Where(b => b.isLive && b.sceneObject != ride).ToList();
+        Assert.NotEmpty(others);
+        foreach (var other in others)
+        {
+            var r = Grown(other.GetComponent<RectTransform>()!.rect, scale);
+            bool overlap = r.xMin < mine.xMax && mine.xMin < r.xMax && r.yMin < mine.yMax && mine.yMin < r.yMax;
+            Assert.False(overlap, $"{other.name} at {r} overlaps the ride button at {mine}");
+        }
+
+        scene.Press("BT_Edit");
+        scene.Wait(2);
+        Assert.False(ride.activeInHierarchy);
+    }
+
+    private static Rect Grown(Rect r, float scale) =>
+        new(r.center.X - r.width * scale / 2, r.center.Y - r.height * scale / 2, r.width * scale, r.height * scale);
+
     /// <summary>The world box of everything a decoration shows.</summary>
     private static Bounds WorldBox(Decoration d)
     {
