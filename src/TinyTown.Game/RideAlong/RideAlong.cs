@@ -134,15 +134,15 @@ public sealed partial class RideAlong : Behaviour
     {
         if (_phase == Phase.Off) return;
         float dt = Time.deltaTime;
+        if (AnimalViewIsOn())
+        {
+            // The animal's view has taken the screen: the ride (or its glide back) gives it way at once.
+            if (isRiding) Log.Info("Ride along ends: an animal's view opens");
+            StopShowing(showBoard: false);
+            return;
+        }
         if (isRiding)
         {
-            if (AnimalViewIsOn())
-            {
-                // The animal's view has taken the screen: the ride gives it way at once, without a glide.
-                Log.Info("Ride along ends: an animal's view opens");
-                StopShowing(showBoard: false);
-                return;
-            }
             if (!RideAlongChoice.CanRide(_vehicle)) End("the vehicle is gone");
             else if (!ModeAllowsRiding()) End("the construction menu opens");
         }

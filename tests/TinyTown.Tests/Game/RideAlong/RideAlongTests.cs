@@ -148,7 +148,8 @@ public class RideAlongTests
     [Theory]
     [InlineData("vehicle", "the vehicle is gone")]
     [InlineData("menu", "the construction menu opens")]
-    public void The_ride_ends_by_itself_when_the_train_is_deleted_or_the_construction_menu_opens(string what, string reason)
+    [InlineData("animal", "an animal's view opens")]
+    public void The_ride_ends_by_itself_when_the_train_is_deleted_the_construction_menu_opens_or_an_animals_view_opens(string what, string reason)
     {
         var (scene, ride, train) = Village();
         using var _ = scene;
@@ -156,11 +157,20 @@ public class RideAlongTests
         scene.Wait(120);
 
         if (what == "vehicle") EngineObject.Destroy(train.sceneObject);
-        else scene.Press("BT_Edit");
+        else scene.Press(what == "menu" ? "BT_Edit" : "BT_Lapin");
         scene.Wait(GlideOutFrames);
 
         Assert.True(scene.log.Contains("Ride along ends: " + reason));
         Assert.False(ride.isShowing);
+        Assert.False(ride.rideCamera!.isLive);
+        if (what == "animal")
+        {
+            // Only the animal's camera shows; its way back brings the board's view.
+            var live = Assert.Single(Camera.allCameras);
+            Assert.Same(GUIConstructionHelper.instance!.lastCamera!.characterCamera, live);
+            scene.Press("BT_CameraScreen_Quit");
+            scene.Wait(1);
+        }
         Assert.Same(scene.camera, Camera.main);
         if (what == "menu")
         {
