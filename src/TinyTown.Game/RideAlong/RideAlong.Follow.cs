@@ -29,6 +29,15 @@ public sealed partial class RideAlong
     // Points sampled from the vehicle back to the camera when looking for decorations in between.
     private const int Samples = 9;
 
+    /// <summary>How much nearer or farther than usual the camera rides: the mouse wheel's steps while riding.</summary>
+    public const float NearestReach = 0.6f;
+
+    public const float FarthestReach = 1.6f;
+
+    private const float ReachStep = 0.85f;
+
+    private float _reach = 1f;
+
     private float _heading;
     private float _headingVelocity;
     private Vector3 _eye;
@@ -49,9 +58,10 @@ public sealed partial class RideAlong
     private void ResetFollow(Vehicule target)
     {
         _tops.Clear();
+        _reach = 1f;
         _heading = HeadingOf(target.transform, 0f);
         _headingVelocity = 0f;
-        Desired(target.transform.position, _heading, out _eye, out _look);
+        Desired(target.transform.position, _heading, _reach, out _eye, out _look);
         _eye.Y = MathF.Max(_eye.Y, TallestBetween(target.transform.position, _eye) + Clearance);
         _eyeVelocity = Vector3.Zero;
         _lookVelocity = Vector3.Zero;
@@ -61,13 +71,14 @@ public sealed partial class RideAlong
     private void StepFollow(float dt)
     {
         if (!_vehicle.IsAlive() || dt <= 0f) return;
+        ZoomByWheel();
         var at = _vehicle.transform.position;
         float wanted = HeadingOf(_vehicle.transform, _heading);
         // The shortest way round, so that a vehicle turning past south does not spin the camera a whole turn.
         float target = _heading + Mathf.DeltaAngle(_heading * Mathf.Rad2Deg, wanted * Mathf.Rad2Deg) * Mathf.Deg2Rad;
         CriticalSpring.Step(ref _heading, ref _headingVelocity, target, HeadingOmega, dt);
 
-        Desired(at, _heading, out var eye, out var look);
+        Desired(at, _heading, _reach, out var eye, out var look);
         eye.Y = MathF.Max(eye.Y, MathF.Max(TallestBetween(at, eye), TallestBetween(at, _eye)) + Clearance);
         CriticalSpring.Step(ref _eye, ref _eyeVelocity, eye, EyeOmega, dt);
         CriticalSpring.Step(ref _look, ref _lookVelocity, look, LookOmega, dt);
@@ -82,10 +93,21 @@ public sealed partial class RideAlong
 
     private Frame FollowFrame() => Frame.Looking(_eye, _look, RideFieldOfView);
 
-    private static void Desired(Vector3 at, float heading, out Vector3 eye, out Vector3 look)
+    /// <summary>Each notch of the wheel away from the player rides a step nearer, each towards the player a step farther.</summary>
+    private void ZoomByWheel()
+    {
+        float wheel = Input.mouseScrollDelta.Y;
+        if (wheel == 0f) return;
+        // Every notch counts; a touchpad's part of a notch still makes one step, as on the board.
+        float notches = MathF.Round(wheel);
+        if (notches == 0f) notches = MathF.Sign(wheel);
+        _reach = Mathf.Clamp(_reach * MathF.Pow(ReachStep, notches), NearestReach, FarthestReach);
+    }
+
+    private static void Desired(Vector3 at, float heading, float reach, out Vector3 eye, out Vector3 look)
     {
         var ahead = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
-        eye = at - ahead * BehindDistance + new Vector3(0f, AboveHeight, 0f);
+        eye = at + (new Vector3(0f, AboveHeight, 0f) - ahead * BehindDistance) * reach;
         look = at + ahead * LookAhead + new Vector3(0f, LookHeight, 0f);
     }
 

@@ -115,7 +115,7 @@ public class RideAlongTests
     [Theory]
     [InlineData("key escape")]
     [InlineData("press " + RideAlongRig.buttonName)]
-    public void The_back_key_or_the_button_again_glides_back_to_the_boards_view_as_it_was(string back)
+    public void The_wheel_rides_nearer_and_the_back_key_or_the_button_again_glides_back_to_the_boards_view_as_it_was(string back)
     {
         var (scene, ride, train) = Village();
         using var _ = scene;
@@ -127,7 +127,11 @@ public class RideAlongTests
         Assert.Same(train, ride.vehicle);
         Assert.True(train.isMoving, "the button sets the train it rides going");
         scene.Wait(240);
+        float far = Vector3.Distance(ride.eye, train.transform.position);
+        // The wheel brings the ride nearer, and leaves the board's camera as it was; so does the turn key.
         scene.Scroll(2);
+        scene.Wait(120);
+        Assert.InRange(Vector3.Distance(ride.eye, train.transform.position), 0.6f * far, 0.8f * far);
         scene.Key("e");
         scene.Line(back);
         scene.Wait(1);
