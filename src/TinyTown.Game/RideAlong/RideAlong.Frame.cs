@@ -82,5 +82,9 @@ public sealed partial class RideAlong
         // The nearest thing it can show is the board's edge in front of the target; up close, the vehicle's roof.
         rideCamera.nearClipPlane = MathF.Max(0.1f, distance - 40f);
         rideCamera.farClipPlane = distance + DrawnBeyondTarget;
+        // Far back at the start of a glide the camera stands outside the sky's dome and sees what it clears to.
+        var clear = DayCycleManager.instance is { isNight: true } ? Content.Sky.SkyPalette.GradientDownNight
+            : board.IsAlive() && board.ownCamera is { } main ? main.backgroundColor : rideCamera.backgroundColor;
+        if (rideCamera.backgroundColor != clear) rideCamera.backgroundColor = clear;
     }
 }
