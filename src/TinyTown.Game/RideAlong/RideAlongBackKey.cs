@@ -9,7 +9,7 @@ namespace TinyTown.Game.RideAlong;
 /// </summary>
 public sealed class RideAlongBackKey : IBackButtonRegister
 {
-    public RideAlong? ride;
+    public RideAlongCamera? ride;
 
     protected override void OnDisable()
     {

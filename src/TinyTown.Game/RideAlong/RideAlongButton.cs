@@ -12,7 +12,7 @@ public sealed class RideAlongButton : Behaviour
     /// <summary>Opacity of the button with no vehicle to ride.</summary>
     public const float IdleAlpha = 0.4f;
 
-    public RideAlong? ride;
+    public RideAlongCamera? ride;
     public Sprite? camera;
     public Sprite? back;
 

@@ -17,7 +17,7 @@ public sealed class RideAlongPress : Behaviour
     /// <summary>Pixels (at 720 px height) the finger may wander and still be a press rather than a drag.</summary>
     public const float Wander = 24f;
 
-    public RideAlong? ride;
+    public RideAlongCamera? ride;
 
     [NonCloned] private Vehicule? _pressed;
     private Vector2 _downAt;

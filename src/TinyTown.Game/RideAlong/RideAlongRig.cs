@@ -23,7 +23,7 @@ public static class RideAlongRig
 
     private static readonly Color ButtonColor = Color.FromHex("#EC407A");
 
-    public static RideAlong Build(MenuLayout layout, Exit exit, CameraManager board)
+    public static RideAlongCamera Build(MenuLayout layout, Exit exit, CameraManager board)
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(exit);
@@ -32,7 +32,7 @@ public static class RideAlongRig
         var o = new SceneObject(objectName) { tag = Camera.MainCameraTag };
         var camera = o.AddComponent<Camera>();
         camera.orthographic = false;
-        camera.fieldOfView = RideAlong.RideFieldOfView;
+        camera.fieldOfView = RideAlongCamera.RideFieldOfView;
         if (board.ownCamera is { } main)
         {
             camera.cullingMask = main.cullingMask | (board.secondCamera.IsAlive() ? board.secondCamera!.cullingMask : 0);
@@ -41,7 +41,7 @@ public static class RideAlongRig
             camera.depth = main.depth;
         }
         camera.enabled = false;
-        var ride = o.AddComponent<RideAlong>();
+        var ride = o.AddComponent<RideAlongCamera>();
         ride.board = board;
         ride.rideCamera = camera;
         o.AddComponent<RideAlongPress>().ride = ride;
@@ -58,7 +58,7 @@ public static class RideAlongRig
         return ride;
     }
 
-    private static void BuildButton(MenuLayout layout, RideAlong ride)
+    private static void BuildButton(MenuLayout layout, RideAlongCamera ride)
     {
         var rt = RectTransform.Create(buttonName, layout.canvas.transform);
         rt.anchorMin = rt.anchorMax = new Vector2(1, 0);

@@ -11,14 +11,14 @@ namespace TinyTown.Tests.Game;
 public class RideAlongTests
 {
     // Enough frames for each glide, even without reduced motion.
-    private const int GlideInFrames = (int)(RideAlong.GlideInSeconds * 60) + 5;
-    private const int GlideOutFrames = (int)(RideAlong.GlideOutSeconds * 60) + 5;
+    private const int GlideInFrames = (int)(RideAlongCamera.GlideInSeconds * 60) + 5;
+    private const int GlideOutFrames = (int)(RideAlongCamera.GlideOutSeconds * 60) + 5;
 
-    private static (LevelTestScene scene, RideAlong ride, Vehicule train) Village()
+    private static (LevelTestScene scene, RideAlongCamera ride, Vehicule train) Village()
     {
         var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
         scene.Settle();
-        var ride = RideAlong.current ?? throw new InvalidOperationException("The level has no ride along.");
+        var ride = RideAlongCamera.current ?? throw new InvalidOperationException("The level has no ride along.");
         var train = VehiculeRegister.instance.carDatas.Single();
         return (scene, ride, train);
     }
@@ -34,7 +34,7 @@ public class RideAlongTests
     /// The default village, whose loop climbs over a bridge; or a small ring of rails with lighthouses
     /// standing in line with its sides beyond each corner, where the camera trailing the train goes.
     /// </summary>
-    private static (LevelTestScene scene, RideAlong ride, Vehicule train) Fixture(string name)
+    private static (LevelTestScene scene, RideAlongCamera ride, Vehicule train) Fixture(string name)
     {
         if (name == "village") return Village();
         var scene = new LevelTestScene(whole: true);
@@ -46,7 +46,7 @@ public class RideAlongTests
             for (int square = 0; square < 9; square++) scene.Place(tx, ty, square % 3, square / 3, 0, "Phare");
         scene.Vehicle(3, 2, "SteamTrain");
         scene.Wait(2);
-        return (scene, RideAlong.current!, VehiculeRegister.instance.carDatas.Single());
+        return (scene, RideAlongCamera.current!, VehiculeRegister.instance.carDatas.Single());
     }
 
     [Theory]
@@ -194,7 +194,7 @@ public class RideAlongTests
         scene.Wait(1);
 
         Assert.True(scene.log.Contains("Ride along: there is no vehicle to ride"));
-        Assert.False(RideAlong.current!.isShowing);
+        Assert.False(RideAlongCamera.current!.isShowing);
         Assert.Same(scene.camera, Camera.main);
     }
 

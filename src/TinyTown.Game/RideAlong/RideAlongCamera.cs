@@ -12,7 +12,7 @@ namespace TinyTown.Game.RideAlong;
 /// The ride ends by the back key or the ride button, and by itself, gracefully, when the vehicle goes
 /// away, the construction menu opens, an animal's view opens or the level is left.
 /// </summary>
-public sealed partial class RideAlong : Behaviour
+public sealed partial class RideAlongCamera : Behaviour
 {
     /// <summary>Seconds of the glide from the board's view to the vehicle.</summary>
     public const float GlideInSeconds = 1.4f;
@@ -20,7 +20,7 @@ public sealed partial class RideAlong : Behaviour
     /// <summary>Seconds of the glide back to the board's view.</summary>
     public const float GlideOutSeconds = 1.0f;
 
-    private static RideAlong? s_current;
+    private static RideAlongCamera? s_current;
 
     /// <summary>The board's camera, held while riding and shown again after.</summary>
     public CameraManager? board;
@@ -45,7 +45,7 @@ public sealed partial class RideAlong : Behaviour
     }
 
     /// <summary>The ride along of the running level, or null.</summary>
-    public static RideAlong? current => s_current.IsAlive() ? s_current : null;
+    public static RideAlongCamera? current => s_current.IsAlive() ? s_current : null;
 
     /// <summary>The vehicle ridden (also while gliding in), or null.</summary>
     public Vehicule? vehicle => _phase is Phase.GlidingIn or Phase.Riding && _vehicle.IsAlive() ? _vehicle : null;

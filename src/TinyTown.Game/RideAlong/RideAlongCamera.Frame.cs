@@ -3,7 +3,7 @@ using TinyTown.Engine;
 
 namespace TinyTown.Game.RideAlong;
 
-public sealed partial class RideAlong
+public sealed partial class RideAlongCamera
 {
     /// <summary>Vertical field of view while riding, degrees.</summary>
     public const float RideFieldOfView = 55f;

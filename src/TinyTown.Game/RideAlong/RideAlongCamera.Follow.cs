@@ -3,7 +3,7 @@ using TinyTown.Engine;
 
 namespace TinyTown.Game.RideAlong;
 
-public sealed partial class RideAlong
+public sealed partial class RideAlongCamera
 {
     /// <summary>How far behind the vehicle the camera rides, and how high above it.</summary>
     public const float BehindDistance = 7f;
