@@ -91,6 +91,8 @@ public static class Program
             Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
             Log.Info($"Language: {Application.systemLanguage}{(options.language is null ? ", the device's" : ", from --lang")}.");
             TinyTown.Game.LevelSaving.RemoveUnfinishedSaves();
+            // Level files, versions and pictures are written beside the frames; the run waits for them at its end.
+            TinyTown.Game.LevelWriter.offFrame = true;
 
             Script? script = null;
             if (options.script is not null)
@@ -126,6 +128,7 @@ public static class Program
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopGently(loop));
             var (width, height) = options.window ?? (DesktopApp.WindowWidth, DesktopApp.WindowHeight);
             int code = options.headless ? new HeadlessApp(loop, width, height).Run() : new DesktopApp(loop, stats, width, height).Run();
+            TinyTown.Game.LevelWriter.WaitForWrites();
             if (options.benchmark) BenchmarkBoard.ReportLoad();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
@@ -137,6 +140,8 @@ public static class Program
         }
         finally
         {
+            // The town saved on the way out is on the disk before the program ends, and its lines in the log.
+            TinyTown.Game.LevelWriter.WaitForWrites();
             if (file is not null) Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
