@@ -47,6 +47,7 @@ public static class Program
 
     private static int Run(string[] args)
     {
+        StartupTimes.Mark("runtime");
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -71,6 +72,10 @@ public static class Program
             {
             }
         });
+        // The sounds are synthesized and the templates' pictures decoded beside the window's opening: the
+        // first scene takes them ready (or waits for what is still being made) instead of making them itself.
+        _ = Task.Run(static () => _ = TinyTown.Game.Content.Sounds.SoundBank.instance);
+        TinyTown.Game.Content.Level.LevelTemplates.DecodePicturesAhead();
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
         if (DataFolderCheck.Problem(dataFolder) is { } unusable)
@@ -91,6 +96,7 @@ public static class Program
             Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
             Log.Info($"Language: {Application.systemLanguage}{(options.language is null ? ", the device's" : ", from --lang")}.");
             TinyTown.Game.LevelSaving.RemoveUnfinishedSaves();
+            StartupTimes.Mark("log and data folder");
             // Level files, versions and pictures are written beside the frames; the run waits for them at its end.
             TinyTown.Game.LevelWriter.offFrame = true;
 
@@ -114,6 +120,7 @@ public static class Program
             // The grown-ups' choices, the language among them, are in place before the first scene's labels are made.
             TinyTown.Game.ParentCorner.ParentSettings.Load(host.world, languageFromCommandLine: options.language is not null);
             TinyTown.Game.ParentCorner.ParentCornerDoor.Register();
+            StartupTimes.Mark("scenes and settings");
             var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) { afterMeasuring = BenchmarkBoard.MeasureSaves } : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);
             // A level reached straight from the command line is a new level with a name of its own, saved as any other.
