@@ -43,6 +43,18 @@ public static partial class GlNative
     [LibraryImport(Library)]
     private static partial void glFlush();
 
+    /// <summary>The oldest error the GL noted and has not told yet, or 0.</summary>
+    public static uint Error() => glGetError();
+
+    /// <summary>Forgets the errors noted so far, so that the next <see cref="Error"/> is about what follows.</summary>
+    public static void DrainErrors()
+    {
+        for (int i = 0; i < 32 && glGetError() != 0; i++) { }
+    }
+
+    [LibraryImport(Library)]
+    private static partial uint glGetError();
+
     /// <summary>Waits until the GPU has done every command given so far, the pixels written included.</summary>
     public static void Finish() => glFinish();
 

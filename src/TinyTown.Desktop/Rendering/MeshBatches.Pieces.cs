@@ -28,6 +28,7 @@ public sealed partial class MeshBatches
             batch.facings.Add(new Facing());
             start = end;
         }
+        batch.content++;
     }
 
     /// <summary>One GPU mesh of members, in world space; their normals go to <paramref name="normals"/> and to the GPU (where a lit batch's light takes their place before it is drawn).</summary>
@@ -95,6 +96,7 @@ public sealed partial class MeshBatches
             start = end;
         }
         batch.litBy = null;
+        batch.content++;
     }
 
     /// <summary>The members' vertices and normals in world space, one after the other.</summary>
@@ -129,5 +131,6 @@ public sealed partial class MeshBatches
         batch.normals.Clear();
         batch.previous.Clear();
         batch.litBy = null;
+        batch.content++;
     }
 }

@@ -53,6 +53,12 @@ public sealed partial class MeshBatches
         internal readonly List<Vector3[]> normals = new();
         internal int lastGathered = -1;
 
+        /// <summary>The gather its material or texture last changed in (a twinkling glow changes every frame).</summary>
+        internal int lastLookChange = int.MinValue / 2;
+
+        internal int materialVersion = int.MinValue;
+        internal int textureVersion = int.MinValue;
+
         /// <summary>The light the pieces' corners carry now; none until they are lit (<see cref="BatchLighting"/>).</summary>
         internal LayerLight? litBy;
 
@@ -75,6 +81,18 @@ public sealed partial class MeshBatches
         public int layer { get; }
 
         public IReadOnlyList<Raylib_cs.Mesh> meshes => pieces;
+
+        /// <summary>Bumped whenever its GPU meshes are built or written again: while it holds, the batch looks the same from a given view and light.</summary>
+        public int content { get; internal set; }
+
+        /// <summary>
+        /// Whether neither its members nor its look changed lately, so the picture of it can be kept
+        /// between frames; set by each gather.
+        /// </summary>
+        public bool still { get; internal set; }
+
+        /// <summary>The version of its main texture, or 0 without one.</summary>
+        public int texture => material.mainTexture?.version ?? 0;
     }
 
     internal readonly record struct Member(MeshRenderer renderer, EngineMesh mesh, int version, Matrix4x4 model);
@@ -133,7 +151,11 @@ public sealed partial class MeshBatches
             foreach (var renderer in _forget) _places.Remove(renderer);
             _forget.Clear();
         }
-        foreach (var batch in _gathered) Refresh(batch);
+        foreach (var batch in _gathered)
+        {
+            Refresh(batch);
+            WatchLook(batch, stamp);
+        }
         foreach (var (key, batch) in _batches)
             if (stamp - batch.lastGathered > IdleGathers) _sweep.Add(key);
         foreach (var key in _sweep)
@@ -158,6 +180,20 @@ public sealed partial class MeshBatches
             return true;
         }
         return stamp - place.lastMoved <= StillGathers;
+    }
+
+    /// <summary>Notes when the batch's material or texture changed, and whether it is still.</summary>
+    private static void WatchLook(Batch batch, int stamp)
+    {
+        int material = batch.material.version, texture = batch.texture;
+        if (material != batch.materialVersion || texture != batch.textureVersion)
+        {
+            // The first look of a new batch is not a change.
+            if (batch.materialVersion != int.MinValue) batch.lastLookChange = stamp;
+            batch.materialVersion = material;
+            batch.textureVersion = texture;
+        }
+        batch.still = !batch.moving && stamp - batch.lastLookChange > StillGathers;
     }
 
     /// <summary>Gives back every GPU mesh; called before the window closes.</summary>

@@ -22,21 +22,49 @@ public sealed partial class SceneRenderer
         }
     }
 
-    private void DrawRenderers(RenderRegistry registry, Camera camera)
+    /// <summary>The camera's pass, with the still part of it drawn as <paramref name="use"/> says; returns what was done with it.</summary>
+    private StillPicture.Use DrawRenderers(RenderRegistry registry, Camera camera, StillPicture.Use use, int x, int y, int w, int h)
     {
         var eye = camera.transform.position;
         var frustum = Frustum.Of(camera);
         var renderers = registry.renderers.AsSpan();
-        // The sky first, handed to the GPU at once: a GPU that is the processor's own threads shades
-        // it while this thread sends the town, instead of at the end of the frame, when all it
-        // could do is wait. It writes no depth, so whatever comes after is drawn over it as before.
-        // A camera without a sky (the one over the town) hands nothing over: each hand-over starts a
-        // new pass of the software GPU over the whole picture.
-        GatherBackground(renderers, camera);
-        if (DrawBackground()) GlNative.Flush();
-        // Then the batches: the town's houses and trains stand on the ground, which is then not
-        // shaded again under them.
-        DrawBatches(camera, shadows: false);
+        if (use == StillPicture.Use.Reuse && !_stillTarget.CopyToScreen(x, y, w, h))
+        {
+            // The GPU would not copy the kept picture: this frame draws it all on the screen.
+            _still.Forget();
+            use = StillPicture.Use.Direct;
+            Clear(camera, x, y, w, h);
+        }
+        if (use != StillPicture.Use.Reuse)
+        {
+            // The sky first, handed to the GPU at once: a GPU that is the processor's own threads shades
+            // it while this thread sends the town, instead of at the end of the frame, when all it
+            // could do is wait. It writes no depth, so whatever comes after is drawn over it as before.
+            // A camera without a sky (the one over the town) hands nothing over: each hand-over starts a
+            // new pass of the software GPU over the whole picture.
+            if (DrawBackground()) GlNative.Flush();
+            // Then the batches: the town's houses and trains stand on the ground, which is then not
+            // shaded again under them.
+            DrawBatches(camera, shadows: false, use == StillPicture.Use.Direct ? BatchSet.All : BatchSet.Still);
+        }
+        _background.Clear();
+        if (use == StillPicture.Use.Refresh)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+            if (!_stillTarget.CopyToScreen(x, y, w, h))
+            {
+                _still.Forget();
+                Clear(camera, x, y, w, h);
+                GatherBackground(renderers, camera);
+                DrawBackground();
+                _background.Clear();
+                DrawBatches(camera, shadows: false, BatchSet.All);
+                use = StillPicture.Use.Direct;
+            }
+        }
+        // What moves, or changes its look, is drawn over the kept picture, behind what stands in front of it.
+        if (use != StillPicture.Use.Direct) DrawBatches(camera, shadows: false, BatchSet.Live);
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
@@ -63,9 +91,9 @@ public sealed partial class SceneRenderer
         // The contact shadows lie on whatever is under them: drawn after it, see-through, writing no depth.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawBatches(camera, shadows: true);
+        DrawBatches(camera, shadows: true, BatchSet.All);
         Rlgl.EnableDepthMask();
-        if (_transparent.Count == 0) return;
+        if (_transparent.Count == 0) return use;
 
         _transparent.Sort(FarthestFirst.instance);
         Rlgl.DrawRenderBatchActive();
@@ -73,6 +101,7 @@ public sealed partial class SceneRenderer
         foreach (var (_, renderer) in _transparent) Draw(renderer, renderer.drawnMesh!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
         Rlgl.EnableDepthMask();
         _transparent.Clear();
+        return use;
     }
 
     /// <summary>
@@ -91,18 +120,33 @@ public sealed partial class SceneRenderer
         foreach (var (_, renderer) in _background) Draw(renderer, renderer.drawnMesh!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
         GlNative.SetDepthClamp(false);
         Rlgl.EnableDepthMask();
-        _background.Clear();
         return true;
     }
 
     private static bool IsTransparent(EngineMaterial material) => MeshBatches.IsTransparent(material);
+
+    /// <summary>Which of a camera's batches a call draws.</summary>
+    private enum BatchSet
+    {
+        All,
+
+        /// <summary>Those of the kept picture (<see cref="InStillPicture"/>).</summary>
+        Still,
+
+        /// <summary>Those drawn every frame over the kept picture.</summary>
+        Live,
+    }
+
+    /// <summary>Whether the batch belongs to the camera's still picture: shown by it, no shadow, and standing still in members and look.</summary>
+    private bool InStillPicture(MeshBatches.Batch batch, Camera camera) =>
+        (camera.cullingMask & _passMask & (1 << batch.layer)) != 0 && batch.still && !ShaderModes.IsShadow(batch.material);
 
     /// <summary>
     /// The batches of the layers this camera shows, each piece one draw in world space. The pieces go
     /// to the GPU together: on a GPU that is the processor's own threads every early hand-over starts
     /// a new pass over the whole picture, which costs more than the waiting it saves.
     /// </summary>
-    private void DrawBatches(Camera camera, bool shadows)
+    private void DrawBatches(Camera camera, bool shadows, BatchSet set)
     {
         var batches = _batches.gathered;
         for (int i = 0; i < batches.Count; i++)
@@ -110,6 +154,7 @@ public sealed partial class SceneRenderer
             var batch = batches[i];
             if ((camera.cullingMask & _passMask & (1 << batch.layer)) == 0) continue;
             if (ShaderModes.IsShadow(batch.material) != shadows) continue;
+            if (set != BatchSet.All && InStillPicture(batch, camera) != (set == BatchSet.Still)) continue;
             var pieces = batch.meshes;
             for (int k = 0; k < pieces.Count; k++)
             {

@@ -26,6 +26,9 @@ public sealed partial class SceneRenderer : IRenderBackend
     private readonly MeshBatches _batches = new();
     private readonly List<(float distance, MeshRenderer renderer)> _transparent = new();
     private readonly List<(int queue, MeshRenderer renderer)> _background = new();
+    private readonly StillPicture _still = new();
+    private readonly StillPictureTarget _stillTarget = new();
+    private readonly List<StillPart> _stillParts = new();
     private readonly Light[] _lights = new Light[LitShader.MaxLights];
     private readonly Vector3[] _lightDirections = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
@@ -54,6 +57,9 @@ public sealed partial class SceneRenderer : IRenderBackend
     /// <summary>The particles drawn in the last frame, over every camera.</summary>
     public int particles { get; private set; }
 
+    /// <summary>What the last frame did with the still part of the screen's picture.</summary>
+    public StillPicture.Use stillUse { get; private set; }
+
     /// <summary>
     /// Called each frame between the start and end of drawing on the screen, after the world stepped:
     /// draws every camera with a target texture into it, then the screen cameras, leaving out the
@@ -77,12 +83,16 @@ public sealed partial class SceneRenderer : IRenderBackend
             if (cameras[i].targetTexture is { } target) DrawIntoTarget(registry, cameras[i], target, readBack: false);
         bool drewScreen = false;
         _passMask = ~(1 << Game.GameLayers.InFrontOfUI);
+        stillUse = StillPicture.Use.Direct;
         for (int i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].targetTexture is not null) continue;
-            DrawCamera(registry, cameras[i], Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), clear: true);
+            // The first camera on the screen covers it all: the still part of its picture may be kept.
+            var use = DrawCamera(registry, cameras[i], Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), clear: true, mayKeep: !drewScreen);
+            if (!drewScreen) stillUse = use;
             drewScreen = true;
         }
+        if (!drewScreen) _still.Forget();
         _passMask = -1;
         drawCalls = _drawCalls;
         triangles = _triangles;
@@ -154,17 +164,38 @@ public sealed partial class SceneRenderer : IRenderBackend
         target.MarkDrawn();
     }
 
-    private void DrawCamera(RenderRegistry registry, Camera camera, int targetWidth, int targetHeight, bool clear)
+    /// <param name="mayKeep">Whether the still part of this camera's picture may be kept between frames (see <see cref="StillPicture"/>).</param>
+    private StillPicture.Use DrawCamera(RenderRegistry registry, Camera camera, int targetWidth, int targetHeight, bool clear, bool mayKeep = false)
     {
         var r = camera.pixelRect;
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
-        if (w <= 0 || h <= 0) return;
+        if (w <= 0 || h <= 0)
+        {
+            if (mayKeep) _still.Forget();
+            return StillPicture.Use.Direct;
+        }
 
         Rlgl.DrawRenderBatchActive();
+        GatherLights(registry);
+        GatherBackground(registry.renderers.AsSpan(), camera);
+        var use = StillPicture.Use.Direct;
+        if (mayKeep)
+        {
+            use = DecideStill(camera, x, y, w, h, targetWidth, targetHeight);
+            if (use == StillPicture.Use.Refresh && !_stillTarget.Bind(targetWidth, targetHeight))
+            {
+                _still.Forget();
+                use = StillPicture.Use.Direct;
+            }
+        }
         Rlgl.Viewport(x, y, w, h);
-        if (clear) Clear(camera, x, y, w, h);
-        else ClearDepth(x, y, w, h);
+        // A kept picture covers the camera's rectangle, colour and depth: it needs no clear.
+        if (use != StillPicture.Use.Reuse)
+        {
+            if (clear) Clear(camera, x, y, w, h);
+            else ClearDepth(x, y, w, h);
+        }
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -175,8 +206,7 @@ public sealed partial class SceneRenderer : IRenderBackend
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFaceFront);
 
-        GatherLights(registry);
-        DrawRenderers(registry, camera);
+        use = DrawRenderers(registry, camera, use, x, y, w, h);
         if (clear) _particles += _particleBatch.Draw(registry, camera, _cache, _frame);
 
         Rlgl.DrawRenderBatchActive();
@@ -187,6 +217,39 @@ public sealed partial class SceneRenderer : IRenderBackend
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        return use;
+    }
+
+    /// <summary>
+    /// What to do with the still part of a screen camera's picture: its sky and the batches that stand
+    /// still are listed with all that changes how they look, and the list and the view are compared
+    /// with the kept picture's. A camera that does not cover the whole screen, or clears only depth or
+    /// nothing, draws straight.
+    /// </summary>
+    private StillPicture.Use DecideStill(Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
+    {
+        if (!_stillTarget.works || x != 0 || y != 0 || w != targetWidth || h != targetHeight) return StillPicture.Use.Direct;
+        if (camera.clearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth) return StillPicture.Use.Direct;
+        if (!StillPictureTarget.DrawingOnScreen()) return StillPicture.Use.Direct;
+        _stillParts.Clear();
+        foreach (var (_, renderer) in _background)
+        {
+            var mesh = renderer.drawnMesh!;
+            var material = renderer.GetSharedMaterial(0)!;
+            int layer = renderer.sceneObject.layer;
+            _stillParts.Add(new StillPart(renderer, mesh, mesh.version, renderer.transform.localToWorldMatrix,
+                material, material.version, material.mainTexture?.version ?? 0, LightOn(layer)));
+        }
+        var batches = _batches.gathered;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!InStillPicture(batch, camera)) continue;
+            _stillParts.Add(new StillPart(batch, null, batch.content, Matrix4x4.Identity,
+                batch.material, batch.material.version, batch.texture, LightOn(batch.layer)));
+        }
+        return _still.Decide(StillView.Of(camera, x, y, w, h, targetWidth, targetHeight),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stillParts));
     }
 
     private static void ClearDepth(int x, int y, int w, int h)
@@ -216,6 +279,10 @@ public sealed partial class SceneRenderer : IRenderBackend
     }
 
     /// <summary>Gives back the batches' GPU meshes; called before the window closes.</summary>
-    public void Unload() => _batches.Unload();
+    public void Unload()
+    {
+        _batches.Unload();
+        _stillTarget.Unload();
+    }
 
 }
