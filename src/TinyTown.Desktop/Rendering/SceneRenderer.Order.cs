@@ -28,14 +28,8 @@ public sealed partial class SceneRenderer
         var eye = camera.transform.position;
         var frustum = Frustum.Of(camera);
         var renderers = registry.renderers.AsSpan();
-        if (use == StillPicture.Use.Reuse && !_stillTarget.CopyToScreen(x, y, w, h))
-        {
-            // The GPU would not copy the kept picture: this frame draws it all on the screen.
-            _still.Forget();
-            use = StillPicture.Use.Direct;
-            Clear(camera, x, y, w, h);
-        }
-        if (use != StillPicture.Use.Reuse)
+        bool keeping = use != StillPicture.Use.Direct;
+        if (use == StillPicture.Use.Direct)
         {
             // The sky first, handed to the GPU at once: a GPU that is the processor's own threads shades
             // it while this thread sends the town, instead of at the end of the frame, when all it
@@ -45,26 +39,27 @@ public sealed partial class SceneRenderer
             if (DrawBackground()) GlNative.Flush();
             // Then the batches: the town's houses and trains stand on the ground, which is then not
             // shaded again under them.
-            DrawBatches(camera, shadows: false, use == StillPicture.Use.Direct ? BatchSet.All : BatchSet.Still);
+            DrawBatches(camera, shadows: false, BatchSet.All);
         }
-        _background.Clear();
-        if (use == StillPicture.Use.Refresh)
+        else if (use == StillPicture.Use.Refresh)
         {
+            DrawStill(camera);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableFramebuffer();
-            if (!_stillTarget.CopyToScreen(x, y, w, h))
-            {
-                _still.Forget();
-                Clear(camera, x, y, w, h);
-                GatherBackground(renderers, camera);
-                DrawBackground();
-                _background.Clear();
-                DrawBatches(camera, shadows: false, BatchSet.All);
-                use = StillPicture.Use.Direct;
-            }
+        }
+        _background.Clear();
+        if (keeping && !_stillTarget.CopyToScreen(x, y, w, h))
+        {
+            // The GPU would not copy the kept picture: this frame draws its part on the screen.
+            _still.Forget();
+            use = StillPicture.Use.Direct;
+            Clear(camera, x, y, w, h);
+            GatherBackground(renderers, camera);
+            DrawStill(camera);
+            _background.Clear();
         }
         // What moves, or changes its look, is drawn over the kept picture, behind what stands in front of it.
-        if (use != StillPicture.Use.Direct) DrawBatches(camera, shadows: false, BatchSet.Live);
+        if (keeping) DrawBatches(camera, shadows: false, BatchSet.Live);
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
@@ -75,6 +70,7 @@ public sealed partial class SceneRenderer
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
             if (MeshBatches.IsBatched(renderer, mesh, material)) continue;
             if (ShaderModes.IsBackground(material)) continue;
+            if (keeping && _picturedSet.Contains(renderer)) continue;
             // A mesh whose box was never computed has none to test: it is drawn.
             if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds))
             {
@@ -91,7 +87,7 @@ public sealed partial class SceneRenderer
         // The contact shadows lie on whatever is under them: drawn after it, see-through, writing no depth.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawBatches(camera, shadows: true, BatchSet.All);
+        DrawBatches(camera, shadows: true, keeping ? BatchSet.Live : BatchSet.All);
         Rlgl.EnableDepthMask();
         if (_transparent.Count == 0) return use;
 
@@ -102,6 +98,24 @@ public sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
         _transparent.Clear();
         return use;
+    }
+
+    /// <summary>
+    /// The still part of the picture, as <see cref="DecideStill"/> listed it: the sky, the still
+    /// batches, the meshes on their own that stand still, and, when nothing on its own moves, the
+    /// contact shadows that stand still on them.
+    /// </summary>
+    private void DrawStill(Camera camera)
+    {
+        if (DrawBackground()) GlNative.Flush();
+        DrawBatches(camera, shadows: false, BatchSet.Still);
+        foreach (var renderer in _pictured)
+            Draw(renderer, renderer.drawnMesh!, renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null, renderer.sceneObject.layer);
+        if (!_shadowsInPicture) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatches(camera, shadows: true, BatchSet.Still);
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>
@@ -137,9 +151,13 @@ public sealed partial class SceneRenderer
         Live,
     }
 
-    /// <summary>Whether the batch belongs to the camera's still picture: shown by it, no shadow, and standing still in members and look.</summary>
+    /// <summary>
+    /// Whether the batch belongs to the camera's still picture: shown by it and standing still in
+    /// members and look; a shadow only while what it may lie on is in the picture too.
+    /// </summary>
     private bool InStillPicture(MeshBatches.Batch batch, Camera camera) =>
-        (camera.cullingMask & _passMask & (1 << batch.layer)) != 0 && batch.still && !ShaderModes.IsShadow(batch.material);
+        (camera.cullingMask & _passMask & (1 << batch.layer)) != 0 && batch.still
+        && (_shadowsInPicture || !ShaderModes.IsShadow(batch.material));
 
     /// <summary>
     /// The batches of the layers this camera shows, each piece one draw in world space. The pieces go

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using TinyTown.Engine;
+using EngineMaterial = TinyTown.Engine.Material;
 using EngineRenderTexture = TinyTown.Engine.RenderTexture;
+using Mesh = TinyTown.Engine.Mesh;
 
 namespace TinyTown.Desktop;
 
@@ -29,6 +31,11 @@ public sealed partial class SceneRenderer : IRenderBackend
     private readonly StillPicture _still = new();
     private readonly StillPictureTarget _stillTarget = new();
     private readonly List<StillPart> _stillParts = new();
+    private readonly List<MeshRenderer> _pictured = new();
+    private readonly HashSet<MeshRenderer> _picturedSet = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, Look> _looks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _forgetLooks = new();
+    private bool _shadowsInPicture;
     private readonly Light[] _lights = new Light[LitShader.MaxLights];
     private readonly Vector3[] _lightDirections = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
@@ -182,7 +189,7 @@ public sealed partial class SceneRenderer : IRenderBackend
         var use = StillPicture.Use.Direct;
         if (mayKeep)
         {
-            use = DecideStill(camera, x, y, w, h, targetWidth, targetHeight);
+            use = DecideStill(registry, camera, x, y, w, h, targetWidth, targetHeight);
             if (use == StillPicture.Use.Refresh && !_stillTarget.Bind(targetWidth, targetHeight))
             {
                 _still.Forget();
@@ -226,7 +233,7 @@ public sealed partial class SceneRenderer : IRenderBackend
     /// with the kept picture's. A camera that does not cover the whole screen, or clears only depth or
     /// nothing, draws straight.
     /// </summary>
-    private StillPicture.Use DecideStill(Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
+    private StillPicture.Use DecideStill(RenderRegistry registry, Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
     {
         if (!_stillTarget.works || x != 0 || y != 0 || w != targetWidth || h != targetHeight) return StillPicture.Use.Direct;
         if (camera.clearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth) return StillPicture.Use.Direct;
@@ -240,14 +247,14 @@ public sealed partial class SceneRenderer : IRenderBackend
             _stillParts.Add(new StillPart(renderer, mesh, mesh.version, renderer.transform.localToWorldMatrix,
                 material, material.version, material.mainTexture?.version ?? 0, LightOn(layer)));
         }
-        var batches = _batches.gathered;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var batch = batches[i];
-            if (!InStillPicture(batch, camera)) continue;
-            _stillParts.Add(new StillPart(batch, null, batch.content, Matrix4x4.Identity,
-                batch.material, batch.material.version, batch.texture, LightOn(batch.layer)));
-        }
+        // The batches first, then the meshes on their own, and only then the shadows, which join the
+        // picture only when every mesh on its own they may lie on (the ground) is in it.
+        _shadowsInPicture = false;
+        AddStillBatches(camera, shadows: false);
+        _pictured.Clear();
+        _picturedSet.Clear();
+        _shadowsInPicture = AddStillMeshes(registry, camera);
+        if (_shadowsInPicture) AddStillBatches(camera, shadows: true);
         return _still.Decide(StillView.Of(camera, x, y, w, h, targetWidth, targetHeight),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stillParts));
     }
@@ -277,6 +284,87 @@ public sealed partial class SceneRenderer : IRenderBackend
         }
         Rlgl.DisableScissorTest();
     }
+
+    private void AddStillBatches(Camera camera, bool shadows)
+    {
+        var batches = _batches.gathered;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (ShaderModes.IsShadow(batch.material) != shadows || !InStillPicture(batch, camera)) continue;
+            _stillParts.Add(new StillPart(batch, null, batch.content, Matrix4x4.Identity,
+                batch.material, batch.material.version, batch.texture, LightOn(batch.layer)));
+        }
+    }
+
+    /// <summary>
+    /// Lists the opaque meshes drawn on their own (the ground, large models) that stand still in the
+    /// still picture; returns whether every one the camera sees does.
+    /// </summary>
+    private bool AddStillMeshes(RenderRegistry registry, Camera camera)
+    {
+        var frustum = Frustum.Of(camera);
+        var renderers = registry.renderers.AsSpan();
+        bool all = true;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            if (renderers[i] is not MeshRenderer renderer) continue;
+            int layer = renderer.sceneObject.layer;
+            if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
+            var mesh = renderer.drawnMesh;
+            if (mesh is null) continue;
+            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
+            if (MeshBatches.IsBatched(renderer, mesh, material) || ShaderModes.IsBackground(material)) continue;
+            if (material is not null && IsTransparent(material)) continue;
+            if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds)) continue;
+            var model = renderer.transform.localToWorldMatrix;
+            int textures = TextureVersions(material);
+            if (!StandsStill(renderer, new Look(model, mesh, mesh.version, material, material?.version ?? 0, textures, 0)))
+            {
+                all = false;
+                continue;
+            }
+            _pictured.Add(renderer);
+            _picturedSet.Add(renderer);
+            _stillParts.Add(new StillPart(renderer, mesh, mesh.version, model, material, material?.version ?? 0, textures, LightOn(layer)));
+        }
+        if (_frame % SweepEvery == 0)
+        {
+            foreach (var renderer in _looks.Keys)
+                if (!renderer.isLive) _forgetLooks.Add(renderer);
+            foreach (var renderer in _forgetLooks) _looks.Remove(renderer);
+            _forgetLooks.Clear();
+        }
+        return all;
+    }
+
+    /// <summary>The sum of the versions of a material's textures: it grows whenever one of them changes.</summary>
+    private static int TextureVersions(EngineMaterial? material)
+    {
+        if (material is null) return 0;
+        int sum = 0;
+        foreach (var property in material.textureProperties) sum += property.value?.version ?? 0;
+        return sum;
+    }
+
+    /// <summary>Whether a mesh drawn on its own kept its place and look for <see cref="MeshBatches.StillGathers"/> frames (a new one counts as still).</summary>
+    private bool StandsStill(MeshRenderer renderer, Look now)
+    {
+        if (!_looks.TryGetValue(renderer, out var before))
+        {
+            _looks.Add(renderer, now with { changed = int.MinValue / 2 });
+            return true;
+        }
+        if (now with { changed = before.changed } != before)
+        {
+            _looks[renderer] = now with { changed = _frame };
+            return false;
+        }
+        return _frame - before.changed > MeshBatches.StillGathers;
+    }
+
+    /// <summary>How a mesh drawn on its own looked, and the frame that last changed it.</summary>
+    private readonly record struct Look(Matrix4x4 model, Mesh mesh, int meshVersion, EngineMaterial? material, int materialVersion, int textures, int changed);
 
     /// <summary>Gives back the batches' GPU meshes; called before the window closes.</summary>
     public void Unload()
