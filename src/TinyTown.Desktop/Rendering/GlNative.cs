@@ -43,17 +43,11 @@ public static partial class GlNative
     [LibraryImport(Library)]
     private static partial void glFlush();
 
-    /// <summary>The oldest error the GL noted and has not told yet, or 0.</summary>
-    public static uint Error() => glGetError();
-
-    /// <summary>Forgets the errors noted so far, so that the next <see cref="Error"/> is about what follows.</summary>
-    public static void DrainErrors()
-    {
-        for (int i = 0; i < 32 && glGetError() != 0; i++) { }
-    }
+    /// <summary>Sets how a fragment's depth is compared with the depth buffer's (GL_LEQUAL is the renderer's own).</summary>
+    public static void DepthFunction(int function) => glDepthFunc((uint)function);
 
     [LibraryImport(Library)]
-    private static partial uint glGetError();
+    private static partial void glDepthFunc(uint function);
 
     /// <summary>Waits until the GPU has done every command given so far, the pixels written included.</summary>
     public static void Finish() => glFinish();

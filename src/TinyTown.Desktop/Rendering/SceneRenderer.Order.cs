@@ -48,9 +48,9 @@ public sealed partial class SceneRenderer
             Rlgl.DisableFramebuffer();
         }
         _background.Clear();
-        if (keeping && !_stillTarget.CopyToScreen(x, y, w, h))
+        if (keeping && !_stillTarget.CopyToScreen())
         {
-            // The GPU would not copy the kept picture: this frame draws its part on the screen.
+            // There is no kept picture to lay: this frame draws its part on the screen.
             _still.Forget();
             use = StillPicture.Use.Direct;
             Clear(camera, x, y, w, h);
