@@ -22,7 +22,7 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Under the gate, over everything else.</summary>
     public const int SortingOrder = ParentalGatePanel.SortingOrder - 50;
 
-    private static readonly Vector2 CardSize = new(860, 600);
+    private static readonly Vector2 CardSize = new(860, 668);
     private static readonly Color StepColor = Color.FromHex("#42A5F5");
     private static readonly Color OnColor = Color.FromHex("#66BB6A");
     private static readonly Color OffColor = Color.FromHex("#90A4AE");
@@ -47,7 +47,7 @@ public sealed class ParentCornerPanel : Behaviour
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
         var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize, OutwardWidgets.CardColor).transform;
-        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 246), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
+        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 280), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
 
         float y = FirstRowY;
         panel._music = panel.Stepper(card, "Music", y, ParentTexts.MusicVolume,
@@ -62,6 +62,8 @@ public sealed class ParentCornerPanel : Behaviour
         panel._lock = panel.Toggle(card, "Lock", y -= RowPitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
         panel._patterns = panel.Toggle(card, "Patterns", y -= RowPitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
         panel._motion = panel.Toggle(card, "Motion", y -= RowPitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
+        // A town as one file: export and import.
+        panel._words.AddRange(Sharing.SharingRows.Add(card, y -= RowPitch));
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
@@ -139,7 +141,7 @@ public sealed class ParentCornerPanel : Behaviour
     private const float LabelX = -200, ValueX = 200, StepOffset = 170, ValueWidth = 250;
     private const float LabelWidth = 400;
     private const int LabelFontSize = 34;
-    private const float FirstRowY = 176, RowPitch = 68, TileHeight = 56;
+    private const float FirstRowY = 210, RowPitch = 68, TileHeight = 56;
     private const int ValueFontSize = 30;
 
     private static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";

@@ -19,12 +19,12 @@ public static class TownSharing
     private const int MaxShownPathLength = 240;
     private const int MaxNumberedNames = 999;
 
-    /// <summary>What an export or an import came to: the file written or the town added, or why nothing was.</summary>
-    public sealed record Result(bool succeeded, string value, string reason)
+    /// <summary>What an export or an import came to: the file written or the town added, or why nothing was; <c>full</c> when every slot was taken.</summary>
+    public sealed record Result(bool succeeded, string value, string reason, bool full = false)
     {
         public static Result Done(string value) => new(true, value, "");
 
-        public static Result Failed(string reason) => new(false, "", reason);
+        public static Result Failed(string reason, bool full = false) => new(false, "", reason, full);
     }
 
     /// <summary>
@@ -163,7 +163,7 @@ public static class TownSharing
         var town = TownArchive.TryRead(bytes, out var error);
         if (town is null) return Result.Failed(error);
         if (Towns().Count >= MaxTowns)
-            return Result.Failed($"every slot is full ({MaxTowns} towns): a town must be deleted on the slot screen first");
+            return Result.Failed($"every slot is full ({MaxTowns} towns): a town must be deleted on the slot screen first", full: true);
         if (!SlotManager.PreparreSaveDirectory()) return Result.Failed("the save folders cannot be made");
         var name = SlotManager.NewLevelName();
         var thumbPath = SlotManager.NewThumbPath(name);
