@@ -28,8 +28,15 @@ public sealed class SharingDoor : Behaviour
     private bool _exporting;
 
     /// <summary>The door of the current world (on the parent corner's lasting object), made when missing.</summary>
-    public static SharingDoor instance =>
-        World.Current.FindFirst<SharingDoor>(includeInactive: true) ?? ParentCorner.ParentCornerDoor.EnsureKeeper().AddComponent<SharingDoor>();
+    public static SharingDoor instance
+    {
+        get
+        {
+            if (World.Current.FindFirst<SharingDoor>(includeInactive: true) is { } door) return door;
+            var keeper = ParentCorner.ParentCornerDoor.EnsureKeeper();
+            return keeper.GetComponent<SharingDoor>() ?? keeper.AddComponent<SharingDoor>();
+        }
+    }
 
     /// <summary>The files waiting for the gate, the one being asked about not included.</summary>
     public static int waitingCount => s_waiting.Count;

@@ -124,7 +124,8 @@ public static class TownSharing
     // The archive goes to a temporary file first, then takes the first free name: a move never replaces.
     private static Result WriteNew(string folder, string stem, byte[] archive)
     {
-        var temp = folder + "/." + stem + TownArchive.Extension + ".tmp-" + Guid.NewGuid().ToString("N")[..8];
+        RemoveUnfinished(folder);
+        var temp = folder + "/." + stem + TownArchive.Extension + TempMarker + Guid.NewGuid().ToString("N")[..8];
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -153,6 +154,29 @@ public static class TownSharing
         {
             Delete(temp);
             return Result.Failed($"the file cannot be written in {folder} ({e.Message})");
+        }
+    }
+
+    private const string TempMarker = ".tmp-";
+
+    // What an export cut short (the program killed in the middle) left: hidden files of this one form only.
+    private static void RemoveUnfinished(string folder)
+    {
+        string[] found;
+        try
+        {
+            found = Directory.GetFiles(folder, ".*" + TownArchive.Extension + TempMarker + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return;
+        }
+        foreach (var file in found)
+        {
+            var name = IOPath.GetFileName(file);
+            int marker = name.LastIndexOf(TempMarker, StringComparison.Ordinal);
+            if (name[0] != '.' || marker < 0 || !name[..marker].EndsWith(TownArchive.Extension, StringComparison.Ordinal) || name.Length - marker - TempMarker.Length != 8) continue;
+            Delete(file);
         }
     }
 

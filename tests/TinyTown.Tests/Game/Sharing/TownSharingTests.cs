@@ -81,6 +81,9 @@ public class TownSharingTests : IDisposable
         SaveTown("town");
         var first = _shared.File("TinyTown town 2026-12-25.tinytown");
         File.WriteAllText(first, "a parent's own file");
+        // What an export cut short left goes; a parent's file of a like name stays.
+        File.WriteAllText(_shared.File(".TinyTown town 2026-12-25.tinytown.tmp-0123abcd"), "half");
+        File.WriteAllText(_shared.File(".notes.tinytown.tmp-mine"), "mine");
 
         var second = TownSharing.Export("town", _shared.path);
         var third = TownSharing.Export("town", _shared.path);
@@ -89,7 +92,8 @@ public class TownSharingTests : IDisposable
         Assert.Equal(_shared.File("TinyTown town 2026-12-25 (3).tinytown"), third.value);
         Assert.Equal("a parent's own file", File.ReadAllText(first));
         Assert.Equal(File.ReadAllBytes(second.value), File.ReadAllBytes(third.value));
-        Assert.Equal(3, Directory.GetFiles(_shared.path, "*", SearchOption.AllDirectories).Length);
+        string[] kept = [first, second.value, third.value, _shared.File(".notes.tinytown.tmp-mine")];
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(_shared.path).Order(StringComparer.Ordinal));
     }
 
     public static TheoryData<string, string?, string> BadExports => new()
