@@ -156,7 +156,7 @@ public static class TownArchive
             error = "the archive has no " + name;
             return null;
         }
-        if (entry.Length > maxBytes)
+        if (entry.Length < 0 || entry.Length > maxBytes)
         {
             error = $"{name} says it holds {entry.Length} bytes, more than the {maxBytes} a town may have";
             return null;
