@@ -43,7 +43,7 @@ public sealed class SharingDoor : Behaviour
 
     /// <summary>
     /// A file offered from outside the game (a drop, the command line): it waits for the gate, then is
-    /// imported. Any thread that runs the frame; the path is the system's own.
+    /// imported. Main thread (the desktop's input hands drops over while it polls).
     /// </summary>
     public static void Offer(string path)
     {

@@ -206,8 +206,9 @@ public static class TownArchive
             error = "";
             return TextCut.Shorten(name, MaxTownNameLength);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A broken document, or a string of it that is not UTF-8.
             error = "the manifest is not readable (" + TextCut.Shorten(e.Message, 200) + ")";
             return null;
         }

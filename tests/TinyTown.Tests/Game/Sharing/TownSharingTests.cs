@@ -184,6 +184,8 @@ public class TownSharingTests : IDisposable
         { "a level the board cannot take", () => Replaced(TownArchive.LevelEntry, LevelFile.ToBytes(OffTheBoard())), "the level file holds 1 values the board cannot take, the first: Level file: skipped Decoration \"Maison\" of tile 12 12: the tile is off the board" },
         { "a picture that is a PNG", () => Replaced(TownArchive.ThumbnailEntry, new Texture2D(64, 64).EncodeToPNG()), "the picture is not a JPEG" },
         { "a JPEG cut short", () => Replaced(TownArchive.ThumbnailEntry, s_picture[..20]), "the picture does not decode" },
+        { "a JPEG whose first segment runs past its end", () => Replaced(TownArchive.ThumbnailEntry, [.. s_picture[..4], 0xA7, 0x10, .. s_picture[6..]]), "the picture does not decode: a segment of the JPEG picture runs past its end." },
+        { "a manifest whose name is not UTF-8", () => Replaced(TownArchive.ManifestEntry, [.. Encoding.UTF8.GetBytes("{\"format\":\"TinyTown town\",\"version\":1,\"town\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}")]), "the manifest is not readable" },
         { "a JPEG too small to be a town's picture", () => Replaced(TownArchive.ThumbnailEntry, new Texture2D(8, 8).EncodeToJPG()), "the picture is 8 × 8 pixels, outside 16..1024 a side" },
         { "a truncated archive", () => Zip(GoodEntries())[..^30], "the archive is damaged" },
         { "no archive at all", () => Encoding.UTF8.GetBytes("<SavedDatasAll />"), "the archive is damaged" },
