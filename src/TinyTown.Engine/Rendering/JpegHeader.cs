@@ -5,7 +5,7 @@ namespace TinyTown.Engine;
 /// whose segments run past its end or that has no frame before its image data is refused before the
 /// decoder sees it: the decoder, given such a picture, can spin without end looking for the next marker.
 /// </summary>
-internal static class JpegHeader
+public static class JpegHeader
 {
     /// <summary>True when the bytes start as a JPEG does: the start-of-image marker, then a marker.</summary>
     public static bool LooksLikeJpeg(ReadOnlySpan<byte> data) => data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF;

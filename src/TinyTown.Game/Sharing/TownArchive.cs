@@ -233,10 +233,15 @@ public static class TownArchive
 
     private static bool CheckThumbnail(byte[] thumbnail, out string error)
     {
-        // A JPEG starts with its start-of-image marker and the next marker's first byte.
-        if (thumbnail.Length < 3 || thumbnail[0] != 0xFF || thumbnail[1] != 0xD8 || thumbnail[2] != 0xFF)
+        if (!JpegHeader.LooksLikeJpeg(thumbnail))
         {
             error = "the picture is not a JPEG";
+            return false;
+        }
+        // The size its header gives is checked before a pixel is decoded: a hostile picture may claim thousands a side.
+        if (JpegHeader.Problem(thumbnail, out int width, out int height) is null && !IsSaneSide(width, height))
+        {
+            error = $"the picture is {width} × {height} pixels, outside {MinThumbnailSide}..{MaxThumbnailSide} a side";
             return false;
         }
         var picture = DecodedPicture.TryDecode(thumbnail, out var why);
@@ -245,7 +250,7 @@ public static class TownArchive
             error = "the picture does not decode: " + why;
             return false;
         }
-        if (picture.width < MinThumbnailSide || picture.height < MinThumbnailSide || picture.width > MaxThumbnailSide || picture.height > MaxThumbnailSide)
+        if (!IsSaneSide(picture.width, picture.height))
         {
             error = $"the picture is {picture.width} × {picture.height} pixels, outside {MinThumbnailSide}..{MaxThumbnailSide} a side";
             return false;
@@ -253,6 +258,9 @@ public static class TownArchive
         error = "";
         return true;
     }
+
+    private static bool IsSaneSide(int width, int height) =>
+        width >= MinThumbnailSide && height >= MinThumbnailSide && width <= MaxThumbnailSide && height <= MaxThumbnailSide;
 
     private static byte[] Manifest(string townName)
     {

@@ -186,10 +186,25 @@ public class TownSharingTests : IDisposable
         { "a JPEG cut short", () => Replaced(TownArchive.ThumbnailEntry, s_picture[..20]), "the picture does not decode" },
         { "a JPEG whose first segment runs past its end", () => Replaced(TownArchive.ThumbnailEntry, [.. s_picture[..4], 0xA7, 0x10, .. s_picture[6..]]), "the picture does not decode: a segment of the JPEG picture runs past its end." },
         { "a manifest whose name is not UTF-8", () => Replaced(TownArchive.ManifestEntry, [.. Encoding.UTF8.GetBytes("{\"format\":\"TinyTown town\",\"version\":1,\"town\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}")]), "the manifest is not readable" },
+        { "a JPEG that claims 4000 × 4000 pixels", () => Replaced(TownArchive.ThumbnailEntry, ClaimingSize(s_picture, 4000)), "the picture is 4000 × 4000 pixels, outside 16..1024 a side" },
         { "a JPEG too small to be a town's picture", () => Replaced(TownArchive.ThumbnailEntry, new Texture2D(8, 8).EncodeToJPG()), "the picture is 8 × 8 pixels, outside 16..1024 a side" },
         { "a truncated archive", () => Zip(GoodEntries())[..^30], "the archive is damaged" },
         { "no archive at all", () => Encoding.UTF8.GetBytes("<SavedDatasAll />"), "the archive is damaged" },
     };
+
+    // The same picture with another size in its frame header.
+    private static byte[] ClaimingSize(byte[] jpeg, int side)
+    {
+        var bytes = (byte[])jpeg.Clone();
+        for (int p = 2; p + 9 < bytes.Length; p += 2 + ((bytes[p + 2] << 8) | bytes[p + 3]))
+        {
+            if (bytes[p + 1] != 0xC0) continue;
+            bytes[p + 5] = bytes[p + 7] = (byte)(side >> 8);
+            bytes[p + 6] = bytes[p + 8] = (byte)side;
+            return bytes;
+        }
+        throw new InvalidOperationException("no frame header");
+    }
 
     private static SaveLoad.SavedDatasAll OffTheBoard()
     {
