@@ -8,7 +8,8 @@ namespace TinyTown.Game.ParentCorner;
 /// <summary>
 /// The parent corner's panel, over the screen it was opened on (once the gate let the grown-up through):
 /// on one card, a row each for the music's and the sounds' volume (steps of 10 %), the language, the play
-/// timer, the toddler lock, the colour patterns and reduced motion, and a close button. Every press keeps
+/// timer, the toddler lock, the colour patterns and reduced motion, the poster (in a level), town files
+/// out and in, and a close button. Every press keeps
 /// its setting at once. The back key
 /// closes it. A new language shows on the panel at once and on the screens built after it; the title,
 /// which has little to lose, is built again when the panel closes on a new language.
@@ -22,7 +23,7 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Under the gate, over everything else.</summary>
     public const int SortingOrder = ParentalGatePanel.SortingOrder - 50;
 
-    private static readonly Vector2 CardSize = new(860, 668);
+    private static readonly Vector2 CardSize = new(860, 600);
     private static readonly Color StepColor = Color.FromHex("#42A5F5");
     private static readonly Color OnColor = Color.FromHex("#66BB6A");
     private static readonly Color OffColor = Color.FromHex("#90A4AE");
@@ -46,24 +47,31 @@ public sealed class ParentCornerPanel : Behaviour
         var panel = canvas.sceneObject.AddComponent<ParentCornerPanel>();
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
-        var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize, OutwardWidgets.CardColor).transform;
-        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 280), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
+        // The poster is of the board: its row shows in a level only; town files have a row everywhere. The
+        // card grows by the rows beyond the first seven, and with both the rows stand closer to fit the screen.
+        bool poster = World.Current.FindFirst<Grid>() is not null;
+        int rows = BaseRows + 1 + (poster ? 1 : 0);
+        float pitch = rows > BaseRows + 1 ? CompactRowPitch : RowPitch;
+        float lift = (rows * pitch - BaseRows * RowPitch) / 2;
+        var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize + new Vector2(0, 2 * lift), OutwardWidgets.CardColor).transform;
+        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 246 + lift), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
 
-        float y = FirstRowY;
+        float y = FirstRowY + lift;
         panel._music = panel.Stepper(card, "Music", y, ParentTexts.MusicVolume,
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume + ParentSettings.VolumeStep));
-        panel._sound = panel.Stepper(card, "Sound", y -= RowPitch, ParentTexts.SoundVolume,
+        panel._sound = panel.Stepper(card, "Sound", y -= pitch, ParentTexts.SoundVolume,
             () => ParentSettings.SetSoundVolume(ParentSettings.soundVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetSoundVolume(ParentSettings.soundVolume + ParentSettings.VolumeStep));
-        panel._language = panel.Stepper(card, "Language", y -= RowPitch, ParentTexts.Language, () => StepLanguage(-1), () => StepLanguage(1));
-        panel._timer = panel.Stepper(card, "Timer", y -= RowPitch, ParentTexts.PlayTimer, () => StepTimer(-1), () => StepTimer(1));
+        panel._language = panel.Stepper(card, "Language", y -= pitch, ParentTexts.Language, () => StepLanguage(-1), () => StepLanguage(1));
+        panel._timer = panel.Stepper(card, "Timer", y -= pitch, ParentTexts.PlayTimer, () => StepTimer(-1), () => StepTimer(1));
 
-        panel._lock = panel.Toggle(card, "Lock", y -= RowPitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
-        panel._patterns = panel.Toggle(card, "Patterns", y -= RowPitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
-        panel._motion = panel.Toggle(card, "Motion", y -= RowPitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
+        panel._lock = panel.Toggle(card, "Lock", y -= pitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
+        panel._patterns = panel.Toggle(card, "Patterns", y -= pitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
+        panel._motion = panel.Toggle(card, "Motion", y -= pitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
+        if (poster) panel.PosterRow(card, y -= pitch);
         // A town as one file: export and import.
-        panel._words.AddRange(Sharing.SharingRows.Add(card, y -= RowPitch));
+        panel._words.AddRange(Sharing.SharingRows.Add(card, y -= pitch));
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
@@ -138,10 +146,26 @@ public sealed class ParentCornerPanel : Behaviour
         return new Toggled(label, pieces.ToArray());
     }
 
+    /// <summary>The poster's row: its name and a button that makes one of the board.</summary>
+    private void PosterRow(Transform card, float y)
+    {
+        RowLabel(card, "Poster", y, Poster.PosterTexts.Button);
+        float side = TileHeight + 8;
+        var place = OutwardWidgets.Place(PosterButtonName, card, new Vector2(0.5f, 0.5f), new Vector2(ValueX, y), new Vector2(side, side));
+        var picture = place.sceneObject.AddComponent<Image>();
+        picture.sprite = Poster.PosterPicture.sprite;
+        picture.preserveAspect = true;
+        place.sceneObject.AddComponent<Content.Menu.MenuButtonFeedback>();
+        place.sceneObject.AddComponent<Button>().onClick.AddListener(() => Poster.PosterMaker.Make());
+    }
+
+    public const string PosterButtonName = "BT_Parents_Poster";
+
     private const float LabelX = -200, ValueX = 200, StepOffset = 170, ValueWidth = 250;
     private const float LabelWidth = 400;
     private const int LabelFontSize = 34;
-    private const float FirstRowY = 210, RowPitch = 68, TileHeight = 56;
+    private const float FirstRowY = 176, RowPitch = 68, CompactRowPitch = 62, TileHeight = 56;
+    private const int BaseRows = 7;
     private const int ValueFontSize = 30;
 
     private static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";
