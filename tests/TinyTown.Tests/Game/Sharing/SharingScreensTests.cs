@@ -23,6 +23,9 @@ public sealed class SharingScreensTests
     private static TestHost Title()
     {
         var t = new TestHost();
+        // A fresh start: no rating prompt over the title from the starts of earlier tests.
+        Settings.DeleteAll();
+        Settings.Save();
         Directory.CreateDirectory(folder);
         foreach (var f in Directory.GetFiles(folder)) File.Delete(f);
         foreach (var f in TownSharing.Towns())
