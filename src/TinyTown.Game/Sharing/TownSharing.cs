@@ -102,6 +102,8 @@ public static class TownSharing
     private static Result TryExport(string slot, string? folder)
     {
         if (!IsSlotName(slot)) return Result.Failed("it is not the name of a town");
+        // The town's newest save may still be on its way to the disk.
+        LevelWriter.WaitForWrites();
         var level = FileStore.ReadAllBytes(SlotManager.NewLevelPath(slot), LevelFile.MaxBytes, out var why);
         if (level is null) return Result.Failed("its level file cannot be read (" + why + ")");
         var thumbnail = FileStore.ReadAllBytes(SlotManager.NewThumbPath(slot), TownArchive.MaxThumbnailBytes, out why);
@@ -186,6 +188,7 @@ public static class TownSharing
         if (bytes is null) return Result.Failed("the file cannot be read (" + why + ")");
         var town = TownArchive.TryRead(bytes, out var error);
         if (town is null) return Result.Failed(error);
+        LevelWriter.WaitForWrites();
         if (Towns().Count >= MaxTowns)
             return Result.Failed($"every slot is full ({MaxTowns} towns): a town must be deleted on the slot screen first", full: true);
         if (!SlotManager.PreparreSaveDirectory()) return Result.Failed("the save folders cannot be made");

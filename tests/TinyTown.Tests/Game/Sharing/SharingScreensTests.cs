@@ -151,6 +151,8 @@ public sealed class SharingScreensTests
         FrontScenes.RegisterAll(t.world.scenes);
         t.Settle();
         var name = LoadDefaultScene.fileName;
+        // As in the program, the level file and its picture are written on the worker.
+        LevelWriter.offFrame = true;
         OpenCorner(t, ParentCornerDoor.LevelButtonName);
 
         Press(t, SharingRows.ExportName);
