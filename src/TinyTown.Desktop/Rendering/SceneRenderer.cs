@@ -245,7 +245,7 @@ public sealed partial class SceneRenderer : IRenderBackend
             var material = renderer.GetSharedMaterial(0)!;
             int layer = renderer.sceneObject.layer;
             _stillParts.Add(new StillPart(renderer, mesh, mesh.version, renderer.transform.localToWorldMatrix,
-                material, material.version, material.mainTexture?.version ?? 0, LightOn(layer)));
+                material, material.version, TextureVersions(material), LightOn(layer)));
         }
         // The batches first, then the meshes on their own, and only then the shadows, which join the
         // picture only when every mesh on its own they may lie on (the ground) is in it.
