@@ -112,6 +112,7 @@ public static class Program
             // The grown-ups' choices, the language among them, are in place before the first scene's labels are made.
             TinyTown.Game.ParentCorner.ParentSettings.Load(host.world, languageFromCommandLine: options.language is not null);
             TinyTown.Game.ParentCorner.ParentCornerDoor.Register();
+            TinyTown.Game.Accessibility.KeyboardPlay.Install(host.world);
             var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) { afterMeasuring = BenchmarkBoard.MeasureSaves } : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);
             // A level reached straight from the command line is a new level with a name of its own, saved as any other.

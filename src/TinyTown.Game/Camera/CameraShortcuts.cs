@@ -5,7 +5,8 @@ namespace TinyTown.Game;
 /// <summary>
 /// The camera's shortcuts on a computer, beside the fingers' pinch and twist: each notch of the wheel away
 /// from the player zooms a step closer and each one towards the player a step back; Q (or the left arrow)
-/// turns the camera a quarter turn one way and E (or the right arrow) the other. Each is taken as the
+/// turns the camera a quarter turn one way and E (or the right arrow) the other; the arrows move the keyboard's
+/// highlight instead while it shows. Each is taken as the
 /// camera manager takes a gesture: refused while the camera is busy.
 /// </summary>
 public sealed class CameraShortcuts : Behaviour
@@ -30,7 +31,9 @@ public sealed class CameraShortcuts : Behaviour
         if (notches == 0 && wheel != 0f) notches = MathF.Sign(wheel);
         _cameraManager.Zoom(notches);
 
-        if (Input.GetKeyDown(turnClockSideKey) || Input.GetKeyDown(turnClockSideArrow)) _cameraManager.TurnClockSide();
-        else if (Input.GetKeyDown(turnUnClockSideKey) || Input.GetKeyDown(turnUnClockSideArrow)) _cameraManager.TurnUnClockSide();
+        // While the keyboard's highlight shows, the arrows move it; Q and E still turn.
+        bool arrows = !Accessibility.KeyboardPlay.ownsArrows;
+        if (Input.GetKeyDown(turnClockSideKey) || (arrows && Input.GetKeyDown(turnClockSideArrow))) _cameraManager.TurnClockSide();
+        else if (Input.GetKeyDown(turnUnClockSideKey) || (arrows && Input.GetKeyDown(turnUnClockSideArrow))) _cameraManager.TurnUnClockSide();
     }
 }

@@ -8,7 +8,7 @@ namespace TinyTown.Game.ParentCorner;
 /// <summary>
 /// The parent corner's panel, over the screen it was opened on (once the gate let the grown-up through):
 /// on one card, a row each for the music's and the sounds' volume (steps of 10 %), the language, the play
-/// timer, the toddler lock, the colour patterns and reduced motion, and a close button. Every press keeps
+/// timer, the toddler lock, the colour patterns, reduced motion and keyboard play, and a close button. Every press keeps
 /// its setting at once. The back key
 /// closes it. A new language shows on the panel at once and on the screens built after it; the title,
 /// which has little to lose, is built again when the panel closes on a new language.
@@ -22,13 +22,13 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Under the gate, over everything else.</summary>
     public const int SortingOrder = ParentalGatePanel.SortingOrder - 50;
 
-    private static readonly Vector2 CardSize = new(860, 600);
+    private static readonly Vector2 CardSize = new(860, 680);
     private static readonly Color StepColor = Color.FromHex("#42A5F5");
     private static readonly Color OnColor = Color.FromHex("#66BB6A");
     private static readonly Color OffColor = Color.FromHex("#90A4AE");
 
     private Text? _music, _sound, _language, _timer;
-    private Toggled? _lock, _patterns, _motion;
+    private Toggled? _lock, _patterns, _motion, _keyboard;
 
     // The panel's own words, written again in a newly chosen language: label, row, width, largest size.
     private readonly List<(Text label, string row, float width, int size)> _words = new();
@@ -47,7 +47,7 @@ public sealed class ParentCornerPanel : Behaviour
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
         var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize, OutwardWidgets.CardColor).transform;
-        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 246), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
+        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 290), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
 
         float y = FirstRowY;
         panel._music = panel.Stepper(card, "Music", y, ParentTexts.MusicVolume,
@@ -62,6 +62,7 @@ public sealed class ParentCornerPanel : Behaviour
         panel._lock = panel.Toggle(card, "Lock", y -= RowPitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
         panel._patterns = panel.Toggle(card, "Patterns", y -= RowPitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
         panel._motion = panel.Toggle(card, "Motion", y -= RowPitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
+        panel._keyboard = panel.Toggle(card, "Keyboard", y -= RowPitch, ParentTexts.KeyboardPlay, () => ParentSettings.SetKeyboardPlay(!ParentSettings.keyboardPlay));
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
@@ -111,6 +112,7 @@ public sealed class ParentCornerPanel : Behaviour
         _lock?.Show(ParentSettings.toddlerLock);
         _patterns?.Show(ParentSettings.colourPatterns);
         _motion?.Show(ParentSettings.reducedMotion);
+        _keyboard?.Show(ParentSettings.keyboardPlay);
     }
 
     /// <summary>An on/off tile: its label and the pieces that colour it.</summary>
@@ -139,7 +141,7 @@ public sealed class ParentCornerPanel : Behaviour
     private const float LabelX = -200, ValueX = 200, StepOffset = 170, ValueWidth = 250;
     private const float LabelWidth = 400;
     private const int LabelFontSize = 34;
-    private const float FirstRowY = 176, RowPitch = 68, TileHeight = 56;
+    private const float FirstRowY = 212, RowPitch = 62, TileHeight = 54;
     private const int ValueFontSize = 30;
 
     private static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";

@@ -33,6 +33,8 @@ public static class ScriptCommandTable
         new("save", "slot NAME", "save the board as the player's level NAME, with its thumbnail", false, ParseSave),
         new("load", "slot NAME", "start the level scene again with the player's level NAME on it", false, ParseLoad),
         new("scene", "NAME", "load the scene NAME (Title, Slots, Templates, Level ...) at the end of this frame", false, ParseScene),
+        new("hold", "NAME", "hold the key NAME down from this frame until release NAME", false, ParseHold),
+        new("release", "NAME", "let the held key NAME go in this frame", false, ParseRelease),
     };
 
     /// <summary>Finds the row of a command name, ignoring case.</summary>
@@ -74,6 +76,21 @@ public static class ScriptCommandTable
         }
         error = null;
         return new KeyCommand(key);
+    }
+
+    private static ScriptCommand? ParseHold(string arguments, out string? error) => ParseHeld("hold", arguments, hold: true, out error);
+
+    private static ScriptCommand? ParseRelease(string arguments, out string? error) => ParseHeld("release", arguments, hold: false, out error);
+
+    private static ScriptCommand? ParseHeld(string verb, string arguments, bool hold, out string? error)
+    {
+        if (!KeyNames.TryGetKey(arguments, out var key) || key == KeyCode.None)
+        {
+            error = arguments.Length == 0 ? $"{verb} needs the name of a key" : $"unknown key \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new HeldKeyCommand(key, hold);
     }
 
     private static ScriptCommand? ParseScreenshot(string arguments, out string? error)

@@ -25,6 +25,8 @@ public class MonkeyTests(ITestOutputHelper output)
         using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
         // Every screen of the program, so that home, the slots, the templates and the title are reached.
         TinyTown.Game.Content.Front.FrontScenes.RegisterAll(scene.world.scenes);
+        // The keys move a highlight and tap with it, as in the program.
+        TinyTown.Game.Accessibility.KeyboardPlay.Install(scene.world);
         scene.Settle();
         var monkey = new Monkey(scene, seed);
         var clock = Stopwatch.StartNew();

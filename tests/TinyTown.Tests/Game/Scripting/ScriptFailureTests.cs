@@ -23,6 +23,20 @@ public class ScriptFailureTests
     }
 
     [Fact]
+    public void Letting_go_of_a_key_the_script_does_not_hold_fails_and_a_held_one_stays_down_until_let_go()
+    {
+        using var scene = new LevelTestScene();
+
+        var error = Assert.Throws<InvalidOperationException>(() => scene.Line("release space"));
+        Assert.Contains("release space needs the key held first", error.Message);
+
+        scene.Play("hold space\nwait 3");
+        Assert.True(Input.GetKey(KeyCode.Space));
+        scene.Play("release space\nwait 1");
+        Assert.False(Input.GetKey(KeyCode.Space));
+    }
+
+    [Fact]
     public void Loading_a_slot_that_holds_no_level_fails_naming_its_file()
     {
         using var scene = new LevelTestScene(whole: true);
