@@ -68,8 +68,11 @@ public sealed class KeyboardHighlight
     {
         float scale = _ring.scaleFactor;
         float pad = (Gap + DarkBand + WhiteBand + DarkBand) * scale;
-        _ring.anchoredPosition = new Vector2(around.x - pad, around.y - pad) / scale;
-        _ring.sizeDelta = new Vector2(around.width + 2 * pad, around.height + 2 * pad) / scale;
+        // Kept whole on the screen: a corner button's ring closes up rather than running off the edge.
+        float x0 = MathF.Max(0, around.x - pad), y0 = MathF.Max(0, around.y - pad);
+        float x1 = MathF.Min(Screen.width, around.xMax + pad), y1 = MathF.Min(Screen.height, around.yMax + pad);
+        _ring.anchoredPosition = new Vector2(x0, y0) / scale;
+        _ring.sizeDelta = new Vector2(MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0)) / scale;
         if (!_ring.sceneObject.activeSelf) _ring.sceneObject.SetActive(true);
     }
 

@@ -123,7 +123,10 @@ public sealed class KeyboardPlay : Behaviour
             return;
         }
 
-        EnsureTarget();
+        // The buttons are looked for only when a key asks: what shows between two presses is left alone.
+        bool arrow = false;
+        for (int i = 0; i < s_arrowKeys.Length; i++) arrow |= Input.GetKeyDown(s_arrowKeys[i]);
+        if (tab || arrow || pressed != KeyCode.None || zone == Zone.Board) EnsureTarget();
         if (tab && !carrying) SwitchZone();
         for (int i = 0; i < s_arrowKeys.Length; i++)
             if (Input.GetKeyDown(s_arrowKeys[i])) Move(i);
@@ -137,7 +140,41 @@ public sealed class KeyboardPlay : Behaviour
         FollowWithFinger();
     }
 
-    protected override void LateUpdate() => ShowHighlight();
+    protected override void LateUpdate()
+    {
+        if (awake && zone == Zone.Menu && IsGone(button) && _lostFrames < ReplaceFrames)
+        {
+            // The button went (the hammer turning into the play button): the one taking its place, if any, takes the ring.
+            _lostFrames++;
+            ReplaceNearby();
+        }
+        ShowHighlight();
+    }
+
+    /// <summary>Frames after its button went in which the ring looks for one taking its place.</summary>
+    private const int ReplaceFrames = 30;
+
+    /// <summary>How near (canvas units) a button must come to where the highlighted one was to take its place.</summary>
+    private const float ReplaceReach = 24f;
+
+    private int _lostFrames;
+
+    private static bool IsGone(RectTransform? element) =>
+        element is null || !element.IsAlive() || !element.sceneObject.activeInHierarchy || element.rect.width < 1
+        || element.GetComponent<Selectable>() is { interactable: false };
+
+    private void ReplaceNearby()
+    {
+        if (float.IsNaN(_lastButtonCentre.X)) return;
+        CollectTargets();
+        float reach = ReplaceReach * Screen.height / Canvas.DefaultReferenceHeight;
+        for (int i = 0; i < _centres.Count; i++)
+        {
+            if (Vector2.Distance(_centres[i], _lastButtonCentre) > reach) continue;
+            SetButton(_targets[i]);
+            return;
+        }
+    }
 
     /// <summary>Moves the highlight to the board or back to the buttons.</summary>
     public void SwitchZone()
@@ -223,17 +260,26 @@ public sealed class KeyboardPlay : Behaviour
             button = null;
             return;
         }
-        // The nearest to where the last one was, or to the middle of the screen.
-        var from = float.IsNaN(_lastButtonCentre.X) ? new Vector2(Screen.width / 2f, Screen.height / 2f) : _lastButtonCentre;
         int best = 0;
-        for (int i = 1; i < _centres.Count; i++)
-            if (Vector2.DistanceSquared(_centres[i], from) < Vector2.DistanceSquared(_centres[best], from)) best = i;
+        if (float.IsNaN(_lastButtonCentre.X))
+        {
+            // At first the largest button, the screen's main one (play on the title, the hammer in the town).
+            for (int i = 1; i < _targets.Count; i++)
+                if (Area(_targets[i].rect) > Area(_targets[best].rect) + 1f) best = i;
+        }
+        else
+        {
+            // The nearest to where the last one was (it went away, or a new screen came).
+            for (int i = 1; i < _centres.Count; i++)
+                if (Vector2.DistanceSquared(_centres[i], _lastButtonCentre) < Vector2.DistanceSquared(_centres[best], _lastButtonCentre)) best = i;
+        }
         SetButton(_targets[best]);
     }
 
     private void SetButton(RectTransform target)
     {
         button = target;
+        _lostFrames = 0;
         _lastButtonCentre = Centre(target.rect);
     }
 
@@ -294,7 +340,7 @@ public sealed class KeyboardPlay : Behaviour
             _highlight.HideTile();
             return;
         }
-        if (zone == Zone.Menu && button is not null && button.IsAlive() && button.sceneObject.activeInHierarchy) _highlight.ShowRing(button.rect);
+        if (zone == Zone.Menu && !IsGone(button)) _highlight.ShowRing(button!.rect);
         else _highlight.HideRing();
         var board = Grid.instance;
         if (zone == Zone.Board && board is not null && board.GetTile(tile) is { } t)
@@ -330,6 +376,8 @@ public sealed class KeyboardPlay : Behaviour
         var y = camera.WorldToScreenPoint(middle + new Vector3(0, 0, GameSettings.tileSize));
         return (new Vector2(x.X - o.X, x.Y - o.Y), new Vector2(y.X - o.X, y.Y - o.Y));
     }
+
+    private static float Area(Rect r) => r.width * r.height;
 
     private static Vector2 Centre(Rect r) => new(r.x + r.width / 2f, r.y + r.height / 2f);
 }

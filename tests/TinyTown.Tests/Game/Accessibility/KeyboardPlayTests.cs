@@ -11,13 +11,15 @@ namespace TinyTown.Tests.Game;
 public class KeyboardPlayTests : IDisposable
 {
     private readonly MenuScene _m;
+    private readonly KeyboardWalk _walk;
     private readonly KeyboardPlay _play;
 
     public KeyboardPlayTests()
     {
         ParentSettings.ResetForTests();
         _m = new MenuScene();
-        _play = KeyboardPlay.Install(_m.world);
+        _walk = new KeyboardWalk(_m);
+        _play = _walk.play;
         _m.Settle();
     }
 
@@ -27,51 +29,11 @@ public class KeyboardPlayTests : IDisposable
         _m.Dispose();
     }
 
-    /// <summary>A key goes down for a frame, and a frame passes without it, so the next press is a press again.</summary>
-    private void Key(string name)
-    {
-        _m.Key(name);
-        _m.Step();
-    }
+    private void Key(string name) => _walk.Key(name);
 
-    /// <summary>Arrows until the highlight rests on the named button; fails when it cannot get there.</summary>
-    private void HighlightButton(string name)
-    {
-        for (int moves = 0; moves < 30 && _play.button?.sceneObject.name != name; moves++)
-        {
-            var target = _m.CentreOfWidget(name);
-            var from = _play.button!.rect.center;
-            var d = target - from;
-            Key(MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? "right" : "left") : (d.Y > 0 ? "up" : "down"));
-        }
-        Assert.Equal(name, _play.button?.sceneObject.name);
-    }
+    private void HighlightButton(string name) => _walk.ToButton(name);
 
-    /// <summary>The step each arrow makes on the board now, found as a child finds it: by trying it, and going back.</summary>
-    private Dictionary<IVector2, string> LearnArrows()
-    {
-        var steps = new Dictionary<IVector2, string>();
-        foreach (var (arrow, back) in new[] { ("right", "left"), ("up", "down"), ("left", "right"), ("down", "up") })
-        {
-            var before = _play.tile;
-            Key(arrow);
-            steps[_play.tile - before] = arrow;
-            Key(back);
-            Assert.Equal(before, _play.tile);
-        }
-        Assert.Equal(4, steps.Count);
-        return steps;
-    }
-
-    /// <summary>Tab to the board, then the arrows to the tile.</summary>
-    private void HighlightTile(int x, int y)
-    {
-        if (_play.zone != KeyboardPlay.Zone.Board) Key("tab");
-        var arrows = LearnArrows();
-        while (_play.tile.x != x) Key(arrows[new IVector2(Math.Sign(x - _play.tile.x), 0)]);
-        while (_play.tile.y != y) Key(arrows[new IVector2(0, Math.Sign(y - _play.tile.y))]);
-        Assert.Equal(new IVector2(x, y), _play.tile);
-    }
+    private void HighlightTile(int x, int y) => _walk.ToTile(x, y);
 
     [Fact]
     public void The_first_tab_only_shows_the_highlight_and_the_arrows_then_move_it_instead_of_turning_the_camera()
@@ -149,7 +111,7 @@ public class KeyboardPlayTests : IDisposable
         Assert.Equal(GameMode.States.DrawingMode, _m.mode);
         HighlightTile(2, 5);
 
-        var east = LearnArrows()[new IVector2(1, 0)];
+        var east = _walk.LearnArrows()[new IVector2(1, 0)];
         _m.Play("hold space\nwait 2");
         while (_play.tile.x < 6)
         {
