@@ -142,16 +142,19 @@ public sealed class KeyboardPlay : Behaviour
 
     protected override void LateUpdate()
     {
-        if (awake && zone == Zone.Menu && IsGone(button) && _lostFrames < ReplaceFrames)
+        if (awake && zone == Zone.Menu && IsGone(button))
         {
-            // The button went (the hammer turning into the play button): the one taking its place, if any, takes the ring.
+            // The button went (the hammer turning into the play button): the one taking its place, if any,
+            // takes the ring at once. Otherwise, once the screen has settled (a new screen, the curtain
+            // gone), the nearest one does; looked for now and then, not every frame.
             _lostFrames++;
-            ReplaceNearby();
+            if (_lostFrames <= ReplaceFrames) ReplaceNearby();
+            else if (_lostFrames % ReplaceFrames == 0) EnsureTarget();
         }
         ShowHighlight();
     }
 
-    /// <summary>Frames after its button went in which the ring looks for one taking its place.</summary>
+    /// <summary>Frames after its button went in which the ring looks for one taking its place, and then between two looks for any.</summary>
     private const int ReplaceFrames = 30;
 
     /// <summary>How near (canvas units) a button must come to where the highlighted one was to take its place.</summary>

@@ -22,7 +22,7 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Under the gate, over everything else.</summary>
     public const int SortingOrder = ParentalGatePanel.SortingOrder - 50;
 
-    private static readonly Vector2 CardSize = new(860, 680);
+    private static readonly Vector2 CardSize = new(860, 660);
     private static readonly Color StepColor = Color.FromHex("#42A5F5");
     private static readonly Color OnColor = Color.FromHex("#66BB6A");
     private static readonly Color OffColor = Color.FromHex("#90A4AE");
@@ -47,7 +47,7 @@ public sealed class ParentCornerPanel : Behaviour
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
         var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize, OutwardWidgets.CardColor).transform;
-        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 290), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
+        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 280), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
 
         float y = FirstRowY;
         panel._music = panel.Stepper(card, "Music", y, ParentTexts.MusicVolume,

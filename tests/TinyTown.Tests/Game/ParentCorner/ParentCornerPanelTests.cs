@@ -64,6 +64,36 @@ public sealed class ParentCornerPanelTests : IDisposable
     }
 
     [Fact]
+    public void Every_row_of_the_corner_stands_inside_its_card_on_the_screen_and_no_two_buttons_overlap()
+    {
+        ThroughTheGate();
+        var card = _t.world.Find(ParentCornerPanel.CardName)!.GetComponent<RectTransform>()!.rect;
+        var buttons = _t.world.FindAll<Button>().Where(b => b.sceneObject.activeInHierarchy && b.sceneObject.name.StartsWith("BT_Parents_", StringComparison.Ordinal))
+            .Select(b => (b.sceneObject.name, rect: b.GetComponent<RectTransform>()!.rect)).ToList();
+        Assert.Contains(buttons, b => b.name == "BT_Parents_Keyboard");
+        foreach (var (name, r) in buttons)
+        {
+            // The close button sits on the card's corner; every button stands on the screen.
+            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= Screen.width && r.yMax <= Screen.height, $"{name} at {r.x},{r.y} {r.width}x{r.height} leaves the screen");
+            if (name == ParentCornerPanel.CloseName) continue;
+            Assert.True(r.x >= card.x && r.y >= card.y && r.xMax <= card.xMax && r.yMax <= card.yMax, $"{name} at {r.x},{r.y} {r.width}x{r.height} leaves the card");
+        }
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, b) = (buttons[i].rect, buttons[j].rect);
+                bool apart = a.xMax <= b.x || b.xMax <= a.x || a.yMax <= b.y || b.yMax <= a.y;
+                Assert.True(apart, $"{buttons[i].name} and {buttons[j].name} overlap");
+            }
+
+        Press("BT_Parents_Keyboard");
+        Assert.True(ParentSettings.keyboardPlay);
+        Assert.Equal("On", _t.world.Find("BT_Parents_Keyboard")!.GetComponentInChildren<Text>()!.text);
+        Settings.Reload();
+        Assert.Equal(1, Settings.GetInt(ParentSettings.KeyboardKey));
+    }
+
+    [Fact]
     public void A_new_language_shows_its_own_name_at_once_and_the_title_is_built_again_in_it_when_the_corner_closes()
     {
         ThroughTheGate();
