@@ -45,6 +45,7 @@ public sealed class KeyboardPlay : Behaviour
     private KeyCode _heldKey;
     private int _pickUpFrames;
     [NonCloned] private UIDragDrop? _pickedFrom;
+    [NonCloned] private SceneInfo? _scene;
 
     /// <summary>Where the highlight is: on the buttons or on the board.</summary>
     public enum Zone
@@ -102,6 +103,7 @@ public sealed class KeyboardPlay : Behaviour
 
     protected override void Update()
     {
+        if (!ReferenceEquals(_scene, SceneManager.activeScene)) NewScene();
         bool always = ParentSettings.keyboardPlay;
         if (_finger.deviceFinger)
         {
@@ -177,6 +179,22 @@ public sealed class KeyboardPlay : Behaviour
             SetButton(_targets[i]);
             return;
         }
+    }
+
+    /// <summary>
+    /// A new screen: nothing is carried into it and no key is held on it; the highlight starts on its
+    /// buttons, near where it was, once the screen has settled.
+    /// </summary>
+    private void NewScene()
+    {
+        _scene = SceneManager.activeScene;
+        if (_finger.isDown) _finger.Lift();
+        carrying = false;
+        _pickedFrom = null;
+        _heldKey = KeyCode.None;
+        zone = Zone.Menu;
+        button = null;
+        tile = new IVector2(GameSettings.tileByLine / 2, GameSettings.tileByLine / 2);
     }
 
     /// <summary>Moves the highlight to the board or back to the buttons.</summary>

@@ -156,6 +156,31 @@ public class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_new_screen_takes_nothing_the_keys_carried_into_it()
+    {
+        Key("tab");
+        HighlightButton("BT_Edit");
+        Key("return");
+        _m.Step(40);
+        HighlightButton("Tab_Buildings");
+        Key("return");
+        _m.Step(40);
+        HighlightButton(_m.layout.canvas.GetComponentsInChildren<UIDragDrop>().First(b => b.sceneObject.activeInHierarchy).sceneObject.name);
+        Key("return");
+        _m.Step(30);
+        Assert.True(_play.carrying && _play.finger.isDown);
+
+        _m.world.scenes.Register("Elsewhere", 7, () => { });
+        SceneManager.LoadScene("Elsewhere");
+        _m.Step(3);
+
+        Assert.False(_play.carrying);
+        Assert.False(_play.finger.isDown);
+        Assert.Equal(KeyboardPlay.Zone.Menu, _play.zone);
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Fact]
     public void A_real_finger_hides_the_highlight_unless_the_parent_corner_keeps_it_shown()
     {
         Key("tab");
