@@ -32,8 +32,7 @@ public sealed class CameraShortcuts : Behaviour
         _cameraManager.Zoom(notches);
 
         // While the keyboard's highlight shows, the arrows move it; Q and E still turn.
-        bool arrows = !Accessibility.KeyboardPlay.ownsArrows;
-        if (Input.GetKeyDown(turnClockSideKey) || (arrows && Input.GetKeyDown(turnClockSideArrow))) _cameraManager.TurnClockSide();
-        else if (Input.GetKeyDown(turnUnClockSideKey) || (arrows && Input.GetKeyDown(turnUnClockSideArrow))) _cameraManager.TurnUnClockSide();
+        if (Input.GetKeyDown(turnClockSideKey) || (Input.GetKeyDown(turnClockSideArrow) && !Accessibility.KeyboardPlay.ownsArrows)) _cameraManager.TurnClockSide();
+        else if (Input.GetKeyDown(turnUnClockSideKey) || (Input.GetKeyDown(turnUnClockSideArrow) && !Accessibility.KeyboardPlay.ownsArrows)) _cameraManager.TurnUnClockSide();
     }
 }
