@@ -88,6 +88,7 @@ public sealed class DesktopApp
         _cache.Load();
         FontLibrary.current = _cache.fonts;
         RenderRegistry.Of(_loop.world).backend = _renderer;
+        TinyTown.Game.Poster.PosterBackend.Of(_loop.world).renderer = new PosterRenderer(_renderer);
         _loop.UseInput(new DesktopInput(_loop.keys, window: true, _loop.finger));
         if (_audio.isReady) AudioSystem.Of(_loop.world).output = _audio;
         return true;
@@ -160,6 +161,7 @@ public sealed class DesktopApp
     private void Unload()
     {
         RenderRegistry.Of(_loop.world).backend = null;
+        TinyTown.Game.Poster.PosterBackend.Of(_loop.world).renderer = null;
         AudioSystem.Of(_loop.world).output = null;
         _renderer.Unload();
         FontLibrary.current = null;

@@ -22,7 +22,7 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Under the gate, over everything else.</summary>
     public const int SortingOrder = ParentalGatePanel.SortingOrder - 50;
 
-    private static readonly Vector2 CardSize = new(860, 660);
+    private static readonly Vector2 CardSize = new(860, 590);
     private static readonly Color StepColor = Color.FromHex("#42A5F5");
     private static readonly Color OnColor = Color.FromHex("#66BB6A");
     private static readonly Color OffColor = Color.FromHex("#90A4AE");
@@ -46,10 +46,13 @@ public sealed class ParentCornerPanel : Behaviour
         var panel = canvas.sceneObject.AddComponent<ParentCornerPanel>();
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
-        var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize, OutwardWidgets.CardColor).transform;
-        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 280), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
+        // The poster is of the board: its row shows in a level only, and the card grows by a row for it.
+        bool poster = World.Current.FindFirst<Grid>() is not null;
+        float lift = poster ? RowPitch / 2 : 0;
+        var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize + new Vector2(0, 2 * lift), OutwardWidgets.CardColor).transform;
+        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, TitleY + lift), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
 
-        float y = FirstRowY;
+        float y = FirstRowY + lift;
         panel._music = panel.Stepper(card, "Music", y, ParentTexts.MusicVolume,
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume + ParentSettings.VolumeStep));
@@ -63,6 +66,7 @@ public sealed class ParentCornerPanel : Behaviour
         panel._patterns = panel.Toggle(card, "Patterns", y -= RowPitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
         panel._motion = panel.Toggle(card, "Motion", y -= RowPitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
         panel._keyboard = panel.Toggle(card, "Keyboard", y -= RowPitch, ParentTexts.KeyboardPlay, () => ParentSettings.SetKeyboardPlay(!ParentSettings.keyboardPlay));
+        if (poster) panel.PosterRow(card, y -= RowPitch);
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
@@ -138,10 +142,25 @@ public sealed class ParentCornerPanel : Behaviour
         return new Toggled(label, pieces.ToArray());
     }
 
+    /// <summary>The poster's row: its name and a button that makes one of the board.</summary>
+    private void PosterRow(Transform card, float y)
+    {
+        RowLabel(card, "Poster", y, Poster.PosterTexts.Button);
+        float side = TileHeight + 8;
+        var place = OutwardWidgets.Place(PosterButtonName, card, new Vector2(0.5f, 0.5f), new Vector2(ValueX, y), new Vector2(side, side));
+        var picture = place.sceneObject.AddComponent<Image>();
+        picture.sprite = Poster.PosterPicture.sprite;
+        picture.preserveAspect = true;
+        place.sceneObject.AddComponent<Content.Menu.MenuButtonFeedback>();
+        place.sceneObject.AddComponent<Button>().onClick.AddListener(() => Poster.PosterMaker.Make());
+    }
+
+    public const string PosterButtonName = "BT_Parents_Poster";
+
     private const float LabelX = -200, ValueX = 200, StepOffset = 170, ValueWidth = 250;
     private const float LabelWidth = 400;
     private const int LabelFontSize = 34;
-    private const float FirstRowY = 212, RowPitch = 62, TileHeight = 54;
+    private const float TitleY = 250, FirstRowY = 182, RowPitch = 60, TileHeight = 52;
     private const int ValueFontSize = 30;
 
     private static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";

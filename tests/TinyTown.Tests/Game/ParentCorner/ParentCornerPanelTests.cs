@@ -63,12 +63,11 @@ public sealed class ParentCornerPanelTests : IDisposable
             (Settings.GetInt(ParentSettings.MusicKey), Settings.GetInt(ParentSettings.SoundKey), Settings.GetInt(ParentSettings.TimerKey), Settings.GetInt(ParentSettings.LockKey)));
     }
 
-    [Fact]
-    public void Every_row_of_the_corner_stands_inside_its_card_on_the_screen_and_no_two_buttons_overlap()
+    /// <summary>Every button of the open corner stands on the screen, every row inside the card, and no two overlap.</summary>
+    private static void AssertRowsFit(World world)
     {
-        ThroughTheGate();
-        var card = _t.world.Find(ParentCornerPanel.CardName)!.GetComponent<RectTransform>()!.rect;
-        var buttons = _t.world.FindAll<Button>().Where(b => b.sceneObject.activeInHierarchy && b.sceneObject.name.StartsWith("BT_Parents_", StringComparison.Ordinal))
+        var card = world.Find(ParentCornerPanel.CardName)!.GetComponent<RectTransform>()!.rect;
+        var buttons = world.FindAll<Button>().Where(b => b.sceneObject.activeInHierarchy && b.sceneObject.name.StartsWith("BT_Parents_", StringComparison.Ordinal))
             .Select(b => (b.sceneObject.name, rect: b.GetComponent<RectTransform>()!.rect)).ToList();
         Assert.Contains(buttons, b => b.name == "BT_Parents_Keyboard");
         foreach (var (name, r) in buttons)
@@ -85,6 +84,24 @@ public sealed class ParentCornerPanelTests : IDisposable
                 bool apart = a.xMax <= b.x || b.xMax <= a.x || a.yMax <= b.y || b.yMax <= a.y;
                 Assert.True(apart, $"{buttons[i].name} and {buttons[j].name} overlap");
             }
+    }
+
+    [Fact]
+    public void In_a_level_the_corner_with_its_poster_row_still_fits_the_screen()
+    {
+        using var level = new LevelTestScene(whole: true);
+        level.Step(3);
+        ParentCornerPanel.Open();
+        level.Step();
+        Assert.True(level.world.Find(ParentCornerPanel.PosterButtonName)!.activeInHierarchy);
+        AssertRowsFit(level.world);
+    }
+
+    [Fact]
+    public void Every_row_of_the_corner_stands_inside_its_card_on_the_screen_and_no_two_buttons_overlap()
+    {
+        ThroughTheGate();
+        AssertRowsFit(_t.world);
 
         Press("BT_Parents_Keyboard");
         Assert.True(ParentSettings.keyboardPlay);
