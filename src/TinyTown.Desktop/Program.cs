@@ -121,6 +121,8 @@ public static class Program
             TinyTown.Game.ParentCorner.ParentSettings.Load(host.world, languageFromCommandLine: options.language is not null);
             TinyTown.Game.ParentCorner.ParentCornerDoor.Register();
             TinyTown.Game.Accessibility.KeyboardPlay.Install(host.world);
+            if (options.shareFolder is not null) TinyTown.Game.Sharing.ShareFolders.chosen = options.shareFolder;
+            if (options.import is not null) TinyTown.Game.Sharing.SharingDoor.Offer(options.import);
             StartupTimes.Mark("scenes and settings");
             var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) { afterMeasuring = BenchmarkBoard.MeasureSaves } : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);

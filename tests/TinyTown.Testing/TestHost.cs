@@ -39,7 +39,7 @@ public class TestHost : IDisposable
     /// <summary>
     /// What a new run of the program starts without: the game mode, the catalogue's bank, a level chosen
     /// to launch, the level versions kept so far, the outward links' settings, once-a-run lines and title
-    /// buttons, the parent corner's choices, and the platform's settings, data folder and URL opener.
+    /// buttons, the parent corner's choices, the town files waiting for the gate, and the platform's settings, data folder and URL opener.
     /// </summary>
     private static void ForgetTheRun()
     {
@@ -52,6 +52,7 @@ public class TestHost : IDisposable
         TinyTown.Game.Content.Outward.RateMePanels.ResetForTests();
         TinyTown.Game.Content.Front.TitleButtons.Clear();
         TinyTown.Game.ParentCorner.ParentSettings.ResetForTests();
+        TinyTown.Game.Sharing.SharingDoor.ResetForNewRun();
         TestPlatform.Reset();
     }
 }

@@ -37,7 +37,7 @@ public static class TestPlatform
 
     /// <summary>
     /// Back to the run's defaults: the run's data folder, no stored settings read yet, a fresh recording
-    /// opener, the clock running, no quit asked, English.
+    /// opener, the clock running, no quit asked, English, town files shared in the run's folder.
     /// </summary>
     public static void Reset()
     {
@@ -46,6 +46,8 @@ public static class TestPlatform
         // Whatever the machine's locale, the game speaks English in a test unless the test says otherwise.
         Application.systemLanguage = SystemLanguage.English;
         Application.Configure(dataFolder);
+        // Town files go to the run's own folder, never to the documents of the machine running the tests.
+        TinyTown.Game.Sharing.ShareFolders.chosen = dataFolder + "/Shared towns";
         Settings.Reload();
         Clock.Freeze(null);
     }

@@ -7,8 +7,8 @@ namespace TinyTown.Desktop;
 
 /// <summary>
 /// The engine's input, from the desktop: the keys gone down this frame (real or scripted) and, with
-/// a window, every key held, the mouse as fingers and the wheel. Polled by the engine at the start
-/// of each frame.
+/// a window, every key held, the mouse as fingers, the wheel and the files dropped on it. Polled by
+/// the engine at the start of each frame.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -36,6 +36,8 @@ public sealed class DesktopInput : IInputSource
         var scriptedWheel = new Vector2(0, _finger?.wheel ?? 0);
         frame.scrollDelta = scriptedWheel;
         if (!_window) return;
+        // A file dropped on the window is offered to the game, which asks a grown-up before opening it.
+        if (Raylib.IsFileDropped()) OfferDroppedFiles();
         foreach (var (key, native) in NativeKeys.all)
             if (Raylib.IsKeyDown(native)) frame.SetKey(key);
 
@@ -45,5 +47,23 @@ public sealed class DesktopInput : IInputSource
         var pointer = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
         if (!scripted) _mouse.Report(frame, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), ctrl, pointer);
         frame.scrollDelta = scriptedWheel + Raylib.GetMouseWheelMoveV();
+    }
+
+    // raylib keeps the dropped paths until they are unloaded, which must happen once they are read.
+    private static unsafe void OfferDroppedFiles()
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var path = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]);
+                if (!string.IsNullOrEmpty(path)) TinyTown.Game.Sharing.SharingDoor.Offer(path);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(list);
+        }
     }
 }

@@ -78,6 +78,18 @@ public static class CommandLine
             o.language = language;
             return null;
         }),
+        new("--import", "FILE", "open the town file FILE (.tinytown) as a new town, once a grown-up has passed the gate", (o, v) =>
+        {
+            var path = Path.GetFullPath(v);
+            if (!File.Exists(path)) return $"--import needs a town file, and there is no file at \"{v}\"";
+            o.import = path;
+            return null;
+        }),
+        new("--share-folder", "DIR", "export town files to DIR and look for them there (instead of the documents folder)", (o, v) =>
+        {
+            o.shareFolder = Path.GetFullPath(v);
+            return null;
+        }),
         new("--benchmark", null, "measure the uncapped frames of the full board (600 frames, window only)", (o, _) =>
         {
             o.benchmark = true;

@@ -41,4 +41,10 @@ public sealed class DesktopOptions
 
     /// <summary>Print the usage text and stop.</summary>
     public bool help { get; set; }
+
+    /// <summary>A town file to open once a grown-up has passed the gate (<c>--import</c>), as an absolute path, or null.</summary>
+    public string? import { get; set; }
+
+    /// <summary>The folder town files are exported to and imported from (<c>--share-folder</c>), as an absolute path, or null for the documents folder.</summary>
+    public string? shareFolder { get; set; }
 }

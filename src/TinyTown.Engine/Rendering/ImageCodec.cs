@@ -24,6 +24,11 @@ internal static class ImageCodec
             error = "no picture bytes.";
             return false;
         }
+        if (JpegHeader.LooksLikeJpeg(data) && JpegHeader.Problem(data, out _, out _) is { } broken)
+        {
+            error = broken;
+            return false;
+        }
         try
         {
             ImageInfo? info;

@@ -36,6 +36,7 @@ public static class ParentCornerDoor
         keeper.AddComponent<ToddlerLock>();
         keeper.AddComponent<ColourPatternWatcher>();
         keeper.AddComponent<MotionWatcher>();
+        keeper.AddComponent<Sharing.SharingDoor>();
         SceneManager.DontDestroyOnLoad(keeper);
         return keeper;
     }

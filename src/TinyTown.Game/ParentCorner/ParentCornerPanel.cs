@@ -8,7 +8,8 @@ namespace TinyTown.Game.ParentCorner;
 /// <summary>
 /// The parent corner's panel, over the screen it was opened on (once the gate let the grown-up through):
 /// on one card, a row each for the music's and the sounds' volume (steps of 10 %), the language, the play
-/// timer, the toddler lock, the colour patterns, reduced motion and keyboard play, and a close button. Every press keeps
+/// timer, the toddler lock, the colour patterns, reduced motion and keyboard play, the poster (in a
+/// level), town files out and in, and a close button. Every press keeps
 /// its setting at once. The back key
 /// closes it. A new language shows on the panel at once and on the screens built after it; the title,
 /// which has little to lose, is built again when the panel closes on a new language.
@@ -46,9 +47,12 @@ public sealed class ParentCornerPanel : Behaviour
         var panel = canvas.sceneObject.AddComponent<ParentCornerPanel>();
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
-        // The poster is of the board: its row shows in a level only, and the card grows by a row for it.
+        // The poster is of the board: its row shows in a level only; town files have a row everywhere. The
+        // card grows by the rows beyond the first eight, and with both the rows stand closer to fit the screen.
         bool poster = World.Current.FindFirst<Grid>() is not null;
-        float lift = poster ? RowPitch / 2 : 0;
+        int rows = BaseRows + 1 + (poster ? 1 : 0);
+        float pitch = rows > BaseRows + 1 ? CompactRowPitch : RowPitch;
+        float lift = (rows * pitch - BaseRows * RowPitch) / 2;
         var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize + new Vector2(0, 2 * lift), OutwardWidgets.CardColor).transform;
         panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, TitleY + lift), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
 
@@ -56,17 +60,19 @@ public sealed class ParentCornerPanel : Behaviour
         panel._music = panel.Stepper(card, "Music", y, ParentTexts.MusicVolume,
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume + ParentSettings.VolumeStep));
-        panel._sound = panel.Stepper(card, "Sound", y -= RowPitch, ParentTexts.SoundVolume,
+        panel._sound = panel.Stepper(card, "Sound", y -= pitch, ParentTexts.SoundVolume,
             () => ParentSettings.SetSoundVolume(ParentSettings.soundVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetSoundVolume(ParentSettings.soundVolume + ParentSettings.VolumeStep));
-        panel._language = panel.Stepper(card, "Language", y -= RowPitch, ParentTexts.Language, () => StepLanguage(-1), () => StepLanguage(1));
-        panel._timer = panel.Stepper(card, "Timer", y -= RowPitch, ParentTexts.PlayTimer, () => StepTimer(-1), () => StepTimer(1));
+        panel._language = panel.Stepper(card, "Language", y -= pitch, ParentTexts.Language, () => StepLanguage(-1), () => StepLanguage(1));
+        panel._timer = panel.Stepper(card, "Timer", y -= pitch, ParentTexts.PlayTimer, () => StepTimer(-1), () => StepTimer(1));
 
-        panel._lock = panel.Toggle(card, "Lock", y -= RowPitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
-        panel._patterns = panel.Toggle(card, "Patterns", y -= RowPitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
-        panel._motion = panel.Toggle(card, "Motion", y -= RowPitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
-        panel._keyboard = panel.Toggle(card, "Keyboard", y -= RowPitch, ParentTexts.KeyboardPlay, () => ParentSettings.SetKeyboardPlay(!ParentSettings.keyboardPlay));
-        if (poster) panel.PosterRow(card, y -= RowPitch);
+        panel._lock = panel.Toggle(card, "Lock", y -= pitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
+        panel._patterns = panel.Toggle(card, "Patterns", y -= pitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
+        panel._motion = panel.Toggle(card, "Motion", y -= pitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
+        panel._keyboard = panel.Toggle(card, "Keyboard", y -= pitch, ParentTexts.KeyboardPlay, () => ParentSettings.SetKeyboardPlay(!ParentSettings.keyboardPlay));
+        if (poster) panel.PosterRow(card, y -= pitch);
+        // A town as one file: export and import.
+        panel._words.AddRange(Sharing.SharingRows.Add(card, y -= pitch));
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
@@ -160,7 +166,8 @@ public sealed class ParentCornerPanel : Behaviour
     private const float LabelX = -200, ValueX = 200, StepOffset = 170, ValueWidth = 250;
     private const float LabelWidth = 400;
     private const int LabelFontSize = 34;
-    private const float TitleY = 250, FirstRowY = 182, RowPitch = 60, TileHeight = 52;
+    private const float TitleY = 250, FirstRowY = 182, RowPitch = 60, CompactRowPitch = 56, TileHeight = 48;
+    private const int BaseRows = 8;
     private const int ValueFontSize = 30;
 
     private static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";

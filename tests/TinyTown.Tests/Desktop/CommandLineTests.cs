@@ -25,6 +25,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_town_file_to_import_and_the_sharing_folder_are_taken_as_absolute_paths()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var o = CommandLine.Parse(["--import", file, "--share-folder", "towns"], out var error);
+
+            Assert.Null(error);
+            Assert.Equal((Path.GetFullPath(file), Path.GetFullPath("towns")), (o?.import, o?.shareFolder));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void No_options_run_the_window_until_it_is_closed()
     {
         var o = CommandLine.Parse([], out var error);
@@ -76,6 +93,7 @@ public sealed class CommandLineTests
     [InlineData("--window needs a size as WIDTHxHEIGHT", "--window", "1920x-1080")]
     [InlineData("--window needs a size as WIDTHxHEIGHT", "--window", "63x480")]
     [InlineData("--window needs a size as WIDTHxHEIGHT", "--window", "640x99999")]
+    [InlineData("--import needs a town file, and there is no file at \"no-such.tinytown\"", "--import", "no-such.tinytown")]
     public void Wrong_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var o = CommandLine.Parse(args, out var error);
@@ -100,7 +118,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_text_lists_every_option()
     {
-        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--frames N", "--screenshot PATH", "--headless", "--script FILE", "--scene NAME", "--level NAME", "--empty", "--lang CODE", "--window WxH", "--benchmark", "--help" })
+        foreach (var name in new[] { "--data-dir DIR", "--seed N", "--frames N", "--screenshot PATH", "--headless", "--script FILE", "--scene NAME", "--level NAME", "--empty", "--lang CODE", "--window WxH", "--benchmark", "--import FILE", "--share-folder DIR", "--help" })
             Assert.Contains(name, CommandLine.usage);
     }
 }

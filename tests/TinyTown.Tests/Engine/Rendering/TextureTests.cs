@@ -94,6 +94,9 @@ public class TextureTests
             case "png signature only": return png[..8];
             case "truncated png": return png[..(png.Length / 2)];
             case "jpeg markers only": return jpg[..4];
+            // The decoder, sent past the end by a segment's length, would look for the next marker for ever.
+            case "jpeg segment past its end": return [.. jpg[..4], 0xA7, 0x10, .. jpg[6..]];
+            case "jpeg without a frame": return [0xFF, 0xD8, 0xFF, 0xDA, 0x00, 0x02, 0x12, 0x34, 0xFF, 0xD9];
             case "huge png":
                 {
                     // A valid header claiming 60000 × 60000 pixels.
@@ -126,6 +129,8 @@ public class TextureTests
     [InlineData("png signature only")]
     [InlineData("truncated png")]
     [InlineData("jpeg markers only")]
+    [InlineData("jpeg segment past its end")]
+    [InlineData("jpeg without a frame")]
     [InlineData("huge png")]
     [InlineData("random")]
     [InlineData("png with random body")]

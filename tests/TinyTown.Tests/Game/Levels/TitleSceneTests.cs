@@ -14,6 +14,9 @@ public class TitleSceneTests : IDisposable
 
     public TitleSceneTests()
     {
+        // The starts counted by the earlier tests of the run would bring the rating prompt over the title.
+        Settings.DeleteAll();
+        Settings.Save();
         _t.world.scenes.Register(TitleScene.sceneName, TitleScene.buildIndex, () => TitleScene.Build());
         _t.world.scenes.Register(SlotsScene.sceneName, SlotsScene.buildIndex, () => _slotScreens++);
         _input = ScriptedInput.Install(_t.world);
