@@ -37,15 +37,13 @@ public class TestHost : IDisposable
     }
 
     /// <summary>
-    /// What a new run of the program starts without: the game mode, the catalogue's bank, a level chosen
-    /// to launch, the level versions kept so far, the outward links' settings, once-a-run lines and title
-    /// buttons, the parent corner's choices, and the platform's settings, data folder and URL opener.
+    /// What a new run of the program starts without, beyond what its new world starts without (the game
+    /// mode, the catalogue's bank, a level chosen to launch are the world's): the level versions kept so
+    /// far, the outward links' settings, once-a-run lines and title buttons, the parent corner's choices,
+    /// and the platform's settings, data folder and URL opener.
     /// </summary>
     private static void ForgetTheRun()
     {
-        GameMode.ResetForNewRun();
-        PrefabBank.ResetForNewRun();
-        LoadDefaultScene.ResetLaunchSettings();
         LevelSaving.ResetForTests();
         OutwardSettings.Reload();
         RateMe.ResetForTests();

@@ -62,8 +62,8 @@ public sealed class GameLevelScene
     /// <summary>The history of this visit, for taking steps back and again.</summary>
     public UndoKeeper history { get; private init; } = null!;
 
-    /// <summary>The scene built last in this process; null before the first.</summary>
-    public static GameLevelScene? current { get; private set; }
+    /// <summary>The scene built last in the current world; null before the first.</summary>
+    public static GameLevelScene? current => World.CurrentOrNull?.services.Find<GameLevelScene>();
 
     /// <summary>
     /// Asks for the level scene with the player's level <paramref name="slotName"/> on its board, as
@@ -154,8 +154,7 @@ public sealed class GameLevelScene
         SendHome(layout, keeper);
         ParentCorner.ParentCornerDoor.AddToLevel(layout);
         ParentCorner.ParentCornerDoor.EnsureKeeper();
-        current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit) { keeper = keeper, history = history };
-        return current;
+        return World.Current.services.Set(new GameLevelScene(level, sky, overview, thumbnails, loader, exit) { keeper = keeper, history = history });
     }
 
     /// <summary>The modes of construction, in which the back key closes the construction menu and goes back to play.</summary>
