@@ -16,7 +16,8 @@ public class TestHost : IDisposable
         ForgetTheRun();
         host = new Host(frameTime);
         host.world.exceptionPolicy = ExceptionPolicy.Rethrow;
-        log = new CaptureLogSink();
+        // Only this test's world's lines: other tests' worlds run beside it.
+        log = new CaptureLogSink(host.world);
         Log.AddSink(log);
     }
 
@@ -27,6 +28,12 @@ public class TestHost : IDisposable
     public CaptureLogSink log { get; }
 
     public void Step(int frames = 1) => host.Run(frames);
+
+    /// <summary>
+    /// Makes this test's world the current one of the calling thread, as it is after each step: for a
+    /// test that keeps two worlds and turns from one to the other between steps.
+    /// </summary>
+    public void MakeCurrent() => World.Current = world;
 
     public virtual void Dispose()
     {

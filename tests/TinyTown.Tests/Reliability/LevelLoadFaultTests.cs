@@ -14,6 +14,7 @@ namespace TinyTown.Tests.Reliability;
 /// roads under decorations, one tile in two tracks, more trains than a loop has room for. Whatever the
 /// file says, the board keeps its bookkeeping and every object left out is named in a warning.
 /// </summary>
+[Collection(RunWide.Name)]
 public class LevelLoadFaultTests
 {
     /// <summary>A level scene whose tiles have set themselves up.</summary>

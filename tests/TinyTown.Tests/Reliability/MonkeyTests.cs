@@ -12,6 +12,7 @@ namespace TinyTown.Tests.Reliability;
 /// the wheel, saves and loads. No exception, the board whole after every
 /// action, every saved town readable. A failure names the seed, the action and the frame.
 /// </summary>
+[Collection(RunWide.Name)]
 public class MonkeyTests(ITestOutputHelper output)
 {
     private const int Actions = 4000;

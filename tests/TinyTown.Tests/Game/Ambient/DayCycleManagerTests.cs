@@ -5,6 +5,7 @@ using Mode = TinyTown.Game.DayCycleManager.Mode;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class DayCycleManagerTests : IDisposable
 {
     private readonly DayNightFixture _t = new();

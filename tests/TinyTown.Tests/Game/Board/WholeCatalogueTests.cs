@@ -9,6 +9,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>What the game expects of every decoration, building and ride the catalogue offers.</summary>
+[Collection(RunWide.Name)]
 public sealed class WholeCatalogueTests : IDisposable
 {
     /// <summary>Triangles one item may send to the renderer, moving parts and windows included.</summary>

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class BuildingDropTests
 {
     public static TheoryData<string> Buildings => new()

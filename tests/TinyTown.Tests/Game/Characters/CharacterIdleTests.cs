@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public sealed class CharacterIdleTests
 {
     private static CharacterIdle IdleOf(DragCharacter c) => c.transform.Find(CharacterFactory.figureName)!.sceneObject.GetComponent<CharacterIdle>()!;

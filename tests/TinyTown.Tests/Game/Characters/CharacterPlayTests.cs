@@ -7,6 +7,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class CharacterPlayTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The shaders the game's content names, against the list the renderer draws.</summary>
+[Collection(RunWide.Name)]
 public class ShaderContentTests
 {
     [Fact]

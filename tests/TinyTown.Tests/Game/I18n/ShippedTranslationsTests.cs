@@ -7,6 +7,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The translation sheet the game ships: every row said in every language, and a row for every label the game shows.</summary>
+[Collection(RunWide.Name)]
 public sealed partial class ShippedTranslationsTests
 {
     private static TranslateFiles Shipped()

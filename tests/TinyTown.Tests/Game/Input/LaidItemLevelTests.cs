@@ -6,6 +6,7 @@ using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class LaidItemLevelTests
 {
     [Fact]

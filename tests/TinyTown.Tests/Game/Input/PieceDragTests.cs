@@ -61,6 +61,7 @@ internal sealed class PieceDragScene : IDisposable
     public void Dispose() => t.Dispose();
 }
 
+[Collection(RunWide.Name)]
 public class PieceDragTests
 {
     private static readonly (int x, int y)[] RowRoad = { (1, 4), (2, 4), (3, 4), (4, 4), (5, 4), (6, 4) };

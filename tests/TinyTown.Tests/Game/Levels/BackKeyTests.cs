@@ -4,6 +4,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class BackKeyTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -8,6 +8,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class BoardLevelTests
 {
     /// <summary>A level scene whose tiles have painted themselves, ready to be saved or loaded.</summary>

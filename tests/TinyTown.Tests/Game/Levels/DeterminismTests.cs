@@ -7,6 +7,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The game plays the same way twice: what a child does, with the same seed, gives the same level.</summary>
+[Collection(RunWide.Name)]
 public class DeterminismTests
 {
     [Fact]

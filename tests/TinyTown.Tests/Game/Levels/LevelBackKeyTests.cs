@@ -6,6 +6,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The back key in the game's level scene: open panels first, then the construction menu, then home to the slot screen.</summary>
+[Collection(RunWide.Name)]
 public class LevelBackKeyTests : IDisposable
 {
     private readonly LevelTestScene _t = new(whole: true);

@@ -6,6 +6,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>What the level scene puts on its board when it starts, and how a launch brings it there.</summary>
+[Collection(RunWide.Name)]
 public class LevelStartTests
 {
     private const string Slot = "mine";

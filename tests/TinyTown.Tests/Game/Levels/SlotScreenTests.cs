@@ -7,6 +7,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The slot screen: which levels it shows, the delete state and its back key, launching once, pages and versions.</summary>
+[Collection(RunWide.Name)]
 public class SlotScreenTests : IDisposable
 {
     private readonly TestHost _t = new();

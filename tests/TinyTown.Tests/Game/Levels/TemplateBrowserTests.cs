@@ -8,6 +8,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The template browser: round and round with its arrows, a word where a picture is missing, one new level per visit.</summary>
+[Collection(RunWide.Name)]
 public class TemplateBrowserTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -8,6 +8,7 @@ using Path = TinyTown.Game.Path;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The template levels shipped with the game, loaded into the game's level scene.</summary>
+[Collection(RunWide.Name)]
 public class TemplateLevelTests : IDisposable
 {
     private LevelTestScene? _scene;

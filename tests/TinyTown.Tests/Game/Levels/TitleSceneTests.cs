@@ -6,6 +6,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The title: its curtain rises by itself, play leads to the slot screen once, the back key quits, and other parts can add buttons.</summary>
+[Collection(RunWide.Name)]
 public class TitleSceneTests : IDisposable
 {
     private readonly TestHost _t = new();

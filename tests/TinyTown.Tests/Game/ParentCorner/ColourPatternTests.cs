@@ -8,6 +8,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ColourPatternTests
 {
     private const int Samples = 60;

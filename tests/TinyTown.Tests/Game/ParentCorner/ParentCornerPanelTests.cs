@@ -7,6 +7,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ParentCornerPanelTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -10,6 +10,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ParentCornerPlayTests
 {
     private static LevelTestScene Village()

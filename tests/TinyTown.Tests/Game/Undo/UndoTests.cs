@@ -10,6 +10,7 @@ using Path = TinyTown.Game.Path;
 namespace TinyTown.Tests.Game;
 
 /// <summary>Taking a change to the board back and again, on the level scene's empty board.</summary>
+[Collection(RunWide.Name)]
 public class UndoTests
 {
     public sealed record Change(string name, Action<LevelTestScene> before, Action<LevelTestScene> act)

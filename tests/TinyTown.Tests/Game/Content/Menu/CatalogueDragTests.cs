@@ -8,6 +8,7 @@ using Path = TinyTown.Game.Path;
 namespace TinyTown.Tests.Game;
 
 /// <summary>Items brought out of the menu's catalogue buttons by a scripted finger, as a child does it.</summary>
+[Collection(RunWide.Name)]
 public class CatalogueDragTests
 {
     private static MenuScene Scene()

@@ -9,6 +9,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class CataloguePictureTests
 {
     /// <summary>

@@ -6,6 +6,7 @@ using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class MenuScenarioTests
 {
     [Fact]
@@ -57,6 +58,7 @@ public class MenuScenarioTests
     }
 }
 
+[Collection(RunWide.Name)]
 public class MenuCatalogueTests
 {
     [Fact]
