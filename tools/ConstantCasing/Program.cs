@@ -1,8 +1,9 @@
 // Renames our own constants to .NET casing: every `const` and `static readonly` field of the solution
 // whose name is camelCase (a lower-case first letter, no underscore) becomes PascalCase, through the
-// compiler's rename, so every use follows. Names the game keeps verbatim (every identifier inside a
-// `code span` of the given Markdown file of names) keep their spelling, as do names whose PascalCase
-// form is already taken in their type.
+// compiler's rename, so every use follows (in code and in doc-comment references; the prose of
+// comments stays as written). Names the game keeps verbatim (every identifier inside a `code span` of
+// the given Markdown file of names) keep their spelling, as do names whose PascalCase form is already
+// taken in their type.
 //
 //   dotnet run --project tools/ConstantCasing -- TinyTown.sln NAMES.md [--dry-run]
 using System.Text.RegularExpressions;
@@ -73,7 +74,7 @@ static async Task<int> Run(string solutionPath, string namesPath, bool dryRun)
     Console.WriteLine($"{chosen.Count} constants to rename.");
     if (dryRun || chosen.Count == 0) return 0;
 
-    var options = new SymbolRenameOptions(RenameOverloads: false, RenameInStrings: false, RenameInComments: true, RenameFile: false);
+    var options = new SymbolRenameOptions(RenameOverloads: false, RenameInStrings: false, RenameInComments: false, RenameFile: false);
     int done = 0;
     foreach (var c in chosen)
     {
