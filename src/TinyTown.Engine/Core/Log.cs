@@ -174,7 +174,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 public sealed class CaptureLogSink : ILogSink
 {
     private readonly List<(LogLevel level, string text)> _lines = new();
-    private readonly World? _world;
+    // Weakly held: a sink a test forgot to take off the log must not keep that test's whole world alive.
+    private readonly WeakReference<World>? _world;
 
     /// <summary>A sink that keeps every line.</summary>
     public CaptureLogSink()
@@ -185,13 +186,13 @@ public sealed class CaptureLogSink : ILogSink
     /// A sink that keeps only the lines written while <paramref name="world"/> is the current world of
     /// the writing thread or async flow: what that world said, not what other worlds running beside it said.
     /// </summary>
-    public CaptureLogSink(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+    public CaptureLogSink(World world) => _world = new WeakReference<World>(world ?? throw new ArgumentNullException(nameof(world)));
 
     public IReadOnlyList<(LogLevel level, string text)> lines => _lines;
 
     public void Write(LogLevel level, string text)
     {
-        if (_world is not null && !ReferenceEquals(World.CurrentOrNull, _world)) return;
+        if (_world is not null && !(_world.TryGetTarget(out var world) && ReferenceEquals(World.CurrentOrNull, world))) return;
         _lines.Add((level, text));
     }
 

@@ -35,14 +35,19 @@ public sealed class WorldServices : IDisposable
         return Find<T>() ?? Set(made);
     }
 
-    /// <summary>Makes <paramref name="service"/> the world's <typeparamref name="T"/>, replacing any earlier one.</summary>
+    /// <summary>Makes <paramref name="service"/> the world's <typeparamref name="T"/>, replacing any earlier one, which the table then lets go of.</summary>
     public T Set<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
         ObjectDisposedException.ThrowIf(_disposed, this);
         int slot = Slot<T>.Index;
         if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        var previous = _slots[slot];
+        if (ReferenceEquals(previous, service)) return service;
         _slots[slot] = service;
+        // The one replaced leaves the table (and is no longer the table's to dispose): a level scene
+        // built again and again in one world must not keep every earlier scene alive.
+        if (previous is not null) Forget(previous);
         if (!_added.Contains(service)) _added.Add(service);
         return service;
     }
@@ -56,8 +61,14 @@ public sealed class WorldServices : IDisposable
         int slot = Slot<T>.Index;
         if (slot >= _slots.Length || !ReferenceEquals(_slots[slot], service)) return false;
         _slots[slot] = null;
-        if (Array.IndexOf(_slots, service) < 0) _added.Remove(service);
+        Forget(service);
         return true;
+    }
+
+    // Lets go of a service no slot holds any more.
+    private void Forget(object service)
+    {
+        if (Array.IndexOf(_slots, service) < 0) _added.Remove(service);
     }
 
     /// <summary>Takes the world's <typeparamref name="T"/> away, whichever it is; the next <see cref="GetOrAdd{T}"/> makes a new one.</summary>

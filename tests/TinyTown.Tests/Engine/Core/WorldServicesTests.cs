@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TinyTown.Engine;
 using Xunit;
 
@@ -16,6 +17,11 @@ public class WorldServicesTests
     }
 
     private sealed class Other(List<string> ended, string name) : IDisposable
+    {
+        public void Dispose() => ended.Add(name);
+    }
+
+    private sealed class Third(List<string> ended, string name) : IDisposable
     {
         public void Dispose() => ended.Add(name);
     }
@@ -53,17 +59,37 @@ public class WorldServicesTests
     }
 
     [Fact]
+    public void A_replaced_service_is_let_go_of_so_a_scene_built_again_and_again_keeps_no_earlier_one_alive()
+    {
+        using var services = new WorldServices();
+        var replaced = SetAndReplace(services);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(replaced.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference SetAndReplace(WorldServices services)
+    {
+        var first = services.Set(new Counter());
+        services.Set(new Counter());
+        return new WeakReference(first);
+    }
+
+    [Fact]
     public void Ending_the_table_disposes_its_services_newest_first_and_leaves_it_empty()
     {
         var ended = new List<string>();
         var services = new WorldServices();
         services.Set(new Kept(ended, "first"));
+        // One replaced or taken away before the end is the caller's to end, not the table's.
+        services.Set(new Other(ended, "replaced"));
         services.Set(new Other(ended, "second"));
-        // One replaced before the end is the caller's to end, not the table's.
-        var replaced = new Other(ended, "replaced");
-        services.Set(replaced);
-        services.Remove(replaced);
-        services.Set(new Other(ended, "third"));
+        var removed = new Third(ended, "removed");
+        services.Set(removed);
+        services.Remove(removed);
+        services.Set(new Third(ended, "third"));
 
         services.Dispose();
         services.Dispose();
