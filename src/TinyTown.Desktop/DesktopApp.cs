@@ -74,6 +74,7 @@ public sealed class DesktopApp
         // The benchmark measures what a frame costs: neither the screen's refresh nor a frame cap may hold it back.
         Raylib.SetConfigFlags(_stats is null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_width, _height, Title);
+        StartupTimes.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window. Without a display, run under xvfb-run or with --headless.");
@@ -85,9 +86,12 @@ public sealed class DesktopApp
         if (Raylib.GetRenderWidth() != _width || Raylib.GetRenderHeight() != _height)
             Log.Warning($"The window was asked for at {_width} × {_height} but opened at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()} (the screen may be smaller).");
         _audio.Open();
+        StartupTimes.Mark("sound");
         _cache.Load();
+        StartupTimes.Mark("shaders");
         FontLibrary.current = _cache.fonts;
         RenderRegistry.Of(_loop.world).backend = _renderer;
+        TinyTown.Game.Poster.PosterBackend.Of(_loop.world).renderer = new PosterRenderer(_renderer);
         _loop.UseInput(new DesktopInput(_loop.keys, window: true, _loop.finger));
         if (_audio.isReady) AudioSystem.Of(_loop.world).output = _audio;
         return true;
@@ -107,6 +111,7 @@ public sealed class DesktopApp
         // A script's frames are fixed steps, as without a window; the player's are the real time they took.
         float deltaTime = _loop.scriptPlaying ? HeadlessApp.FrameTime : Raylib.GetFrameTime();
         _loop.Step(deltaTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!_boardShown) StartupTimes.Mark($"frame {_loop.frameCount} step");
         _stats?.StepDone();
     }
 
@@ -135,6 +140,7 @@ public sealed class DesktopApp
             _stats.Finished();
         }
         Raylib.EndDrawing();
+        if (!_boardShown) StartupTimes.Mark($"frame {_loop.frameCount} drawn");
         if (!_boardShown && TinyTown.Game.Grid.instance is not null) LogBoardShown();
         if (_stats is not null)
         {
@@ -152,14 +158,15 @@ public sealed class DesktopApp
     private void LogBoardShown()
     {
         _boardShown = true;
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        double ms = (Clock.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+        double ms = StartupTimes.sinceProcessStart;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The board is on the screen {ms:0} ms after the program started, at frame {_loop.frameCount}."));
+        Log.Info($"Start-up, step by step: {StartupTimes.Steps()}.");
     }
 
     private void Unload()
     {
         RenderRegistry.Of(_loop.world).backend = null;
+        TinyTown.Game.Poster.PosterBackend.Of(_loop.world).renderer = null;
         AudioSystem.Of(_loop.world).output = null;
         _renderer.Unload();
         FontLibrary.current = null;

@@ -47,6 +47,7 @@ public static class Program
 
     private static int Run(string[] args)
     {
+        StartupTimes.Mark("runtime");
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -71,6 +72,10 @@ public static class Program
             {
             }
         });
+        // The sounds are synthesized and the templates' pictures decoded beside the window's opening: the
+        // first scene takes them ready (or waits for what is still being made) instead of making them itself.
+        _ = Task.Run(static () => _ = TinyTown.Game.Content.Sounds.SoundBank.instance);
+        TinyTown.Game.Content.Level.LevelTemplates.DecodePicturesAhead();
         Application.Configure(options.dataDir);
         var dataFolder = Application.persistentDataPath;
         if (DataFolderCheck.Problem(dataFolder) is { } unusable)
@@ -91,6 +96,9 @@ public static class Program
             Log.Info($"TinyTown starts, data folder {dataFolder}, random seed {RandomSource.shared.seed}.");
             Log.Info($"Language: {Application.systemLanguage}{(options.language is null ? ", the device's" : ", from --lang")}.");
             TinyTown.Game.LevelSaving.RemoveUnfinishedSaves();
+            StartupTimes.Mark("log and data folder");
+            // Level files, versions and pictures are written beside the frames; the run waits for them at its end.
+            TinyTown.Game.LevelWriter.offFrame = true;
 
             Script? script = null;
             if (options.script is not null)
@@ -112,6 +120,7 @@ public static class Program
             // The grown-ups' choices, the language among them, are in place before the first scene's labels are made.
             TinyTown.Game.ParentCorner.ParentSettings.Load(host.world, languageFromCommandLine: options.language is not null);
             TinyTown.Game.ParentCorner.ParentCornerDoor.Register();
+            StartupTimes.Mark("scenes and settings");
             var stats = options.benchmark ? new FrameStats(options.frames ?? BenchmarkFrames, () => BenchmarkBoard.isFilled) { afterMeasuring = BenchmarkBoard.MeasureSaves } : null;
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);
             // A level reached straight from the command line is a new level with a name of its own, saved as any other.
@@ -126,6 +135,7 @@ public static class Program
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopGently(loop));
             var (width, height) = options.window ?? (DesktopApp.WindowWidth, DesktopApp.WindowHeight);
             int code = options.headless ? new HeadlessApp(loop, width, height).Run() : new DesktopApp(loop, stats, width, height).Run();
+            TinyTown.Game.LevelWriter.WaitForWrites();
             if (options.benchmark) BenchmarkBoard.ReportLoad();
             Log.Info($"TinyTown stops after {loop.frameCount} frames, exit code {code}, {host.world.time.unscaledTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s played.");
             return code;
@@ -137,6 +147,8 @@ public static class Program
         }
         finally
         {
+            // The town saved on the way out is on the disk before the program ends, and its lines in the log.
+            TinyTown.Game.LevelWriter.WaitForWrites();
             if (file is not null) Log.RemoveSink(file);
             Log.RemoveSink(console);
         }

@@ -10,7 +10,10 @@ namespace TinyTown.Desktop;
 /// buffer lasts about 23 ms, so the queue keeps ahead of the device; the device plays silence on
 /// its own if it ever runs dry. The queue is kept under <see cref="MaxQueuedSeconds"/> by dropping
 /// its oldest frames, so a stall never turns into a lasting delay. Without a device the game runs
-/// on silently: opening fails soft with a warning. Main thread only.
+/// on silently: opening fails soft with a warning. When the default output is the sound library's null
+/// device (a machine without sound, as under a virtual display), the sound library is left closed and this
+/// output plays the part of the device itself: it takes the buffers at the pace of real time and plays
+/// them nowhere, so nothing spins a processor core feeding a device that never waits. Main thread only.
 /// </summary>
 public sealed class AudioOutput : IAudioOutput
 {
@@ -31,6 +34,10 @@ public sealed class AudioOutput : IAudioOutput
     private int _queued;
     private AudioStream _stream;
 
+    // The null device's clock, and the buffers it has played by it (silent ones included).
+    private System.Diagnostics.Stopwatch? _nullClock;
+    private long _nullPlayed;
+
     /// <summary>Whether a device is open and sounds can play.</summary>
     public bool isReady { get; private set; }
 
@@ -48,6 +55,15 @@ public sealed class AudioOutput : IAudioOutput
         // Looking for a device that is not there makes the sound libraries print many lines of errors:
         // they stay quiet, and the log says it once.
         AlsaErrors.Silence();
+        if (AlsaDefaultDevice.IsNull())
+        {
+            AlsaErrors.Restore();
+            _nullClock = System.Diagnostics.Stopwatch.StartNew();
+            isReady = true;
+            Log.Info("Audio device ready.");
+            Log.Info("The sound device is a null device: the sound is mixed at the pace of real time and played nowhere.");
+            return;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -82,8 +98,11 @@ public sealed class AudioOutput : IAudioOutput
     public void Close()
     {
         if (!isReady) return;
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
+        if (_nullClock is null)
+        {
+            Raylib.UnloadAudioStream(_stream);
+            Raylib.CloseAudioDevice();
+        }
         isReady = false;
         Log.Info($"Audio device closed after {buffersFed} buffers of sound ({framesDropped} frames dropped).");
     }
@@ -117,6 +136,11 @@ public sealed class AudioOutput : IAudioOutput
 
     private unsafe void Feed()
     {
+        if (_nullClock is not null)
+        {
+            PlayNowhere();
+            return;
+        }
         while (_queued >= BufferFrames && Raylib.IsAudioStreamProcessed(_stream))
         {
             for (int i = 0; i < _buffer.Length; i++)
@@ -126,6 +150,20 @@ public sealed class AudioOutput : IAudioOutput
             }
             _queued -= BufferFrames;
             fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
+            buffersFed++;
+        }
+    }
+
+    // As a device would: each buffer's worth of real time takes one buffer from the queue, or plays
+    // silence when the queue is short, and time past is never caught up.
+    private void PlayNowhere()
+    {
+        long due = (long)(_nullClock!.Elapsed.TotalSeconds * SampleRate / BufferFrames);
+        for (; _nullPlayed < due; _nullPlayed++)
+        {
+            if (_queued < BufferFrames) continue;
+            _head = (_head + BufferFrames * Channels) % _queue.Length;
+            _queued -= BufferFrames;
             buffersFed++;
         }
     }

@@ -30,25 +30,30 @@ public static class BenchmarkBoard
     private static readonly LoadTimer s_loadTimer = new();
 
     /// <summary>
-    /// Saves the board three times as the slot <see cref="SaveSlot"/>, as the game saves on the frame,
-    /// then reads the file back, and logs how long each took (the first save shows whether anything is
-    /// still built on first use); then opens the saved level as the slot screen does, for
-    /// <see cref="ReportLoad"/>.
+    /// Saves the board three times as the slot <see cref="SaveSlot"/>, as the game saves (the first with
+    /// its picture), and logs what each cost the frame (the board captured and handed to the writer) and
+    /// how long its writing took beside it (the version, the file; the first save shows whether anything
+    /// is still built on first use); then reads the file back, and opens the saved level as the slot
+    /// screen does, for <see cref="ReportLoad"/>.
     /// </summary>
     public static void MeasureSaves()
     {
-        var saves = new double[3];
-        for (int i = 0; i < saves.Length; i++)
+        var onFrame = new double[3];
+        var written = new double[3];
+        for (int i = 0; i < onFrame.Length; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            SaveLoad.OnSave(SaveSlot, false);
-            saves[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            LevelSaving.Save(SaveSlot, i == 0 ? GameLevelScene.current?.thumbnails : null);
+            onFrame[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long writing = Stopwatch.GetTimestamp();
+            LevelWriter.WaitForWrites();
+            written[i] = Stopwatch.GetElapsedTime(writing).TotalMilliseconds;
         }
         long readStart = Stopwatch.GetTimestamp();
         var level = SaveLoad.ReadCustomLevel(SaveLoad.SlotFilePath(SaveSlot));
         double read = Stopwatch.GetElapsedTime(readStart).TotalMilliseconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Benchmark saves of the full board on the frame: first {saves[0]:0.0} ms, then {saves[1]:0.0} ms and {saves[2]:0.0} ms; reading the file back {read:0.0} ms ({(level is null ? "failed" : "read")})."));
+            $"Benchmark saves of the full board: on the frame first {onFrame[0]:0.0} ms, then {onFrame[1]:0.0} ms and {onFrame[2]:0.0} ms; written off the frame in {written[0]:0.0} ms, {written[1]:0.0} ms and {written[2]:0.0} ms; reading the file back {read:0.0} ms ({(level is null ? "failed" : "read")})."));
         Log.AddSink(s_loadTimer);
         GameLevelScene.LaunchSlot(SaveSlot);
     }

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TinyTown.Engine;
-using EngineMaterial = TinyTown.Engine.Material;
 using EngineRenderTexture = TinyTown.Engine.RenderTexture;
-using Mesh = TinyTown.Engine.Mesh;
 
 namespace TinyTown.Desktop;
 
@@ -14,7 +12,7 @@ namespace TinyTown.Desktop;
 /// (render queue 2500 and above) from far to near without writing depth, then particles. The engine's world is
 /// left-handed with clockwise front faces; the matrices and face culling are set to match.
 /// </summary>
-public sealed class SceneRenderer : IRenderBackend
+public sealed partial class SceneRenderer : IRenderBackend
 {
     /// <summary>Render queues from here on are drawn after the opaque ones, blended, far to near.</summary>
     public const int TransparentQueue = 2500;
@@ -217,186 +215,7 @@ public sealed class SceneRenderer : IRenderBackend
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>The directional lights and the ambient light, the same for every draw of a camera.</summary>
-    private void GatherLights(RenderRegistry registry)
-    {
-        var s = registry.settings;
-        _ambient = new Vector3(s.ambientLight.r, s.ambientLight.g, s.ambientLight.b) * s.ambientIntensity;
-        _lightCount = 0;
-        foreach (var light in registry.lights)
-        {
-            if (_lightCount == LitShader.MaxLights) break;
-            if (light.type != LightType.Directional || light.intensity <= 0f) continue;
-            _lights[_lightCount] = light;
-            _lightDirections[_lightCount] = light.transform.forward;
-            _lightColors[_lightCount] = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
-            _lightCount++;
-        }
-        _lightBits = -1;
-    }
-
-    /// <summary>The background renderers of the layers this camera shows, in the list <see cref="DrawBackground"/> draws.</summary>
-    private void GatherBackground(ReadOnlySpan<Renderer> renderers, Camera camera)
-    {
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            if (renderers[i] is not MeshRenderer renderer) continue;
-            if ((camera.cullingMask & _passMask & (1 << renderer.sceneObject.layer)) == 0) continue;
-            if (renderer.drawnMesh is null || renderer.materialCount == 0) continue;
-            var material = renderer.GetSharedMaterial(0);
-            if (ShaderModes.IsBackground(material)) _background.Add((material!.renderQueue, renderer));
-        }
-    }
-
-    private void DrawRenderers(RenderRegistry registry, Camera camera)
-    {
-        var eye = camera.transform.position;
-        var frustum = Frustum.Of(camera);
-        var renderers = registry.renderers.AsSpan();
-        // The sky first, handed to the GPU at once: a GPU that is the processor's own threads shades
-        // it while this thread sends the town, instead of at the end of the frame, when all it
-        // could do is wait. It writes no depth, so whatever comes after is drawn over it as before.
-        GatherBackground(renderers, camera);
-        DrawBackground();
-        GlNative.Flush();
-        // Then the batches: the town's houses and trains stand on the ground, which is then not
-        // shaded again under them.
-        DrawBatches(camera, shadows: false);
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            if (renderers[i] is not MeshRenderer renderer) continue;
-            int layer = renderer.sceneObject.layer;
-            if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
-            var mesh = renderer.drawnMesh;
-            if (mesh is null) continue;
-            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
-            if (MeshBatches.IsBatched(renderer, mesh, material)) continue;
-            if (ShaderModes.IsBackground(material)) continue;
-            // A mesh whose box was never computed has none to test: it is drawn.
-            if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds))
-            {
-                _culled++;
-                continue;
-            }
-            if (material is not null && IsTransparent(material))
-            {
-                _transparent.Add((Vector3.DistanceSquared(renderer.bounds.center, eye), renderer));
-                continue;
-            }
-            Draw(renderer, mesh, material, layer);
-        }
-        // The contact shadows lie on whatever is under them: drawn after it, see-through, writing no depth.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        DrawBatches(camera, shadows: true);
-        Rlgl.EnableDepthMask();
-        if (_transparent.Count == 0) return;
-
-        _transparent.Sort(FarthestFirst.instance);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        foreach (var (_, renderer) in _transparent) Draw(renderer, renderer.drawnMesh!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
-        Rlgl.EnableDepthMask();
-        _transparent.Clear();
-    }
-
-    /// <summary>
-    /// The sky: background renderers in queue order, before everything else. Its shader puts it on
-    /// the far plane, so it is never cut by the far plane, and it writes no depth: every mesh drawn
-    /// after it covers it.
-    /// </summary>
-    private void DrawBackground()
-    {
-        if (_background.Count == 0) return;
-        _background.Sort(LowestQueueFirst.instance);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        GlNative.SetDepthClamp(true);
-        foreach (var (_, renderer) in _background) Draw(renderer, renderer.drawnMesh!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
-        GlNative.SetDepthClamp(false);
-        Rlgl.EnableDepthMask();
-        _background.Clear();
-    }
-
-    private static bool IsTransparent(EngineMaterial material) => MeshBatches.IsTransparent(material);
-
     /// <summary>Gives back the batches' GPU meshes; called before the window closes.</summary>
     public void Unload() => _batches.Unload();
 
-    /// <summary>
-    /// The batches of the layers this camera shows, each piece one draw in world space. Each draw goes
-    /// to the GPU as soon as it is sent: a GPU that is the processor's own threads shades its pixels
-    /// while this thread goes on sending the next piece, and less is left to wait for at the swap.
-    /// </summary>
-    private void DrawBatches(Camera camera, bool shadows)
-    {
-        var batches = _batches.gathered;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var batch = batches[i];
-            if ((camera.cullingMask & _passMask & (1 << batch.layer)) == 0) continue;
-            if (ShaderModes.IsShadow(batch.material) != shadows) continue;
-            var pieces = batch.meshes;
-            for (int k = 0; k < pieces.Count; k++)
-            {
-                var piece = pieces[k];
-                piece.TriangleCount = MeshBatches.TrianglesFor(batch, k, camera);
-                if (piece.TriangleCount == 0) continue;
-                DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity);
-                GlNative.Flush();
-            }
-        }
-    }
-
-    private void Draw(MeshRenderer renderer, Mesh mesh, EngineMaterial? material, int layer)
-    {
-        if (!_cache.meshes.TryGet(mesh, _frame, out var native)) return;
-        DrawNative(native, material, layer, renderer.transform.localToWorldMatrix);
-    }
-
-    private unsafe void DrawNative(Raylib_cs.Mesh native, EngineMaterial? material, int layer, Matrix4x4 model)
-    {
-        var nativeMaterial = _cache.material;
-        var map = &nativeMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = (material?.color ?? Engine.Color.white).ToNative();
-        var texture = material?.mainTexture;
-        map->Texture = texture is null ? _cache.white : _cache.textures.Get(texture, _frame);
-
-        SetLightsFor(layer);
-        nativeMaterial.Shader = _cache.shader.Use(ShaderModes.Of(material), material, texture is not null);
-
-        // A mirroring transform turns the winding over: cull the other side for it.
-        bool mirrored = model.GetDeterminant() < 0f;
-        if (mirrored) Rlgl.SetCullFace(CullFaceBack);
-        Raylib.DrawMesh(native, nativeMaterial, ViewMatrices.ToNative(model));
-        if (mirrored) Rlgl.SetCullFace(CullFaceFront);
-        _drawCalls++;
-        _triangles += native.TriangleCount;
-    }
-
-    /// <summary>Uploads the lights that fall on <paramref name="layer"/>, when they differ from the last draw's.</summary>
-    private void SetLightsFor(int layer)
-    {
-        int bits = 0;
-        for (int i = 0; i < _lightCount; i++)
-            if ((_lights[i].cullingMask & (1 << layer)) != 0) bits |= 1 << i;
-        if (bits == _lightBits) return;
-        _lightBits = bits;
-        for (int i = 0; i < _lightCount; i++) _maskedColors[i] = (bits & (1 << i)) != 0 ? _lightColors[i] : Vector3.Zero;
-        _cache.shader.SetLights(_ambient, _lightDirections.AsSpan(0, _lightCount), _maskedColors.AsSpan(0, _lightCount));
-    }
-
-    private sealed class LowestQueueFirst : IComparer<(int queue, MeshRenderer renderer)>
-    {
-        public static readonly LowestQueueFirst instance = new();
-
-        public int Compare((int queue, MeshRenderer renderer) a, (int queue, MeshRenderer renderer) b) => a.queue.CompareTo(b.queue);
-    }
-
-    private sealed class FarthestFirst : IComparer<(float distance, MeshRenderer renderer)>
-    {
-        public static readonly FarthestFirst instance = new();
-
-        public int Compare((float distance, MeshRenderer renderer) a, (float distance, MeshRenderer renderer) b) => b.distance.CompareTo(a.distance);
-    }
 }

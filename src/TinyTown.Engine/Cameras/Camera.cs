@@ -188,8 +188,27 @@ public sealed class Camera : Behaviour
     /// <summary>View space to world space, the inverse of <see cref="worldToCameraMatrix"/>.</summary>
     public Matrix4x4 cameraToWorldMatrix => Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
 
-    /// <summary>View space to clip space: x and y −1..1 across the view, depth 0 at the near plane to 1 at the far one.</summary>
-    public Matrix4x4 projectionMatrix => _orthographic
+    /// <summary>
+    /// View space to clip space: x and y −1..1 across the view, depth 0 at the near plane to 1 at the far one.
+    /// Made from the camera's lens (orthographic size or field of view, aspect, clip planes) unless set:
+    /// a set matrix is drawn with as it is (a part of a larger picture, drawn off centre) until
+    /// <see cref="ResetProjectionMatrix"/>. The screen-point conversions always follow the lens.
+    /// </summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get => _customProjection ?? LensProjection();
+        set => _customProjection = value;
+    }
+
+    private Matrix4x4? _customProjection;
+
+    /// <summary>Whether <see cref="projectionMatrix"/> was set rather than made from the lens.</summary>
+    public bool hasCustomProjection => _customProjection.HasValue;
+
+    /// <summary>Goes back to the projection made from the camera's lens.</summary>
+    public void ResetProjectionMatrix() => _customProjection = null;
+
+    private Matrix4x4 LensProjection() => _orthographic
         ? Matrix4x4.CreateOrthographicLeftHanded(2f * _orthographicSize * aspect, 2f * _orthographicSize, _nearClipPlane, _farClipPlane)
         : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(_fieldOfView * Mathf.Deg2Rad, aspect, _nearClipPlane, _farClipPlane);
 

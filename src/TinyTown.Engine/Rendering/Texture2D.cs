@@ -63,6 +63,19 @@ public sealed class Texture2D : Texture
     /// <summary>The picture as JPEG bytes (no alpha) at a quality of 1 to 100; 75 unless given.</summary>
     public byte[] EncodeToJPG(int quality = 75) => ImageCodec.EncodeJpg(_pixels, width, height, Math.Clamp(quality, 1, 100));
 
+    /// <summary>
+    /// Pixels, bottom row first (as <see cref="GetPixels32"/> gives them), as JPEG bytes at a quality of 1
+    /// to 100. Touches no texture, so it may run on any thread: a picture read on the main thread is
+    /// encoded beside the frames.
+    /// </summary>
+    public static byte[] EncodeToJPG(Color32[] pixels, int width, int height, int quality = 75)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width <= 0 || height <= 0 || pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} pixels do not make a picture of {width} × {height}.", nameof(pixels));
+        return ImageCodec.EncodeJpg(pixels, width, height, Math.Clamp(quality, 1, 100));
+    }
+
     /// <summary>Changes the size; every pixel becomes transparent black. Marks the texture changed.</summary>
     public void Reinitialize(int newWidth, int newHeight)
     {

@@ -8,7 +8,8 @@ namespace TinyTown.Game;
 /// "Save/Versions/NAME/", numbered in the order they were kept ("000001.xml" with "000001.jpg"), the
 /// last <see cref="kept"/> of them. The slot screen does not list this folder; it offers the versions
 /// on a long press on a level's slot. Restoring a version first keeps the level as it is now as a new
-/// version, so a restore can itself be undone. Main thread only; never throws.
+/// version, so a restore can itself be undone. Main thread, or the level writer's worker, which keeps the
+/// versions of the saves it writes; never throws.
 /// </summary>
 public static class LevelVersions
 {
@@ -29,6 +30,7 @@ public static class LevelVersions
     /// <summary>The kept versions of a level, newest first; empty when it has none.</summary>
     public static List<Version> List(string levelName)
     {
+        LevelWriter.WaitForWrites();
         var result = new List<Version>();
         foreach (var file in FileStore.List(FolderOf(levelName), "*" + SlotManager.levelExtension))
         {
@@ -81,6 +83,7 @@ public static class LevelVersions
     {
         ArgumentException.ThrowIfNullOrEmpty(levelName);
         ArgumentNullException.ThrowIfNull(version);
+        LevelWriter.WaitForWrites();
         // Read first: keeping the current files may drop the oldest version, which may be this one.
         var level = FileStore.ReadAllBytes(version.levelPath, LevelFile.MaxBytes);
         var thumb = FileStore.ReadAllBytes(version.thumbPath);

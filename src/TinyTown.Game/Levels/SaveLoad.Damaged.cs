@@ -13,6 +13,7 @@ public static partial class SaveLoad
     /// </summary>
     internal static SavedDatasAll? ReadSlotLevel(string name)
     {
+        LevelWriter.WaitForWrites();
         var filePath = SlotFilePath(name);
         bool there = FileStore.Exists(filePath);
         var level = ReadCustomLevel(filePath);

@@ -24,6 +24,18 @@ public static partial class SaveLoad
     /// <summary>As <see cref="OnSave"/>; true when the file was written.</summary>
     public static bool Save(string path, bool isOurLevel)
     {
+        var write = PrepareSave(path, isOurLevel);
+        return write is not null && write();
+    }
+
+    /// <summary>
+    /// The part of a save that needs the board, on the main thread: the board is captured into records
+    /// of its own. Returns the write of those records into the file, which may run later on any thread
+    /// (once) and returns whether the file was written; null when there is nothing to write (no
+    /// folder, no board; said in the log).
+    /// </summary>
+    internal static Func<bool>? PrepareSave(string path, bool isOurLevel)
+    {
         string filePath;
         if (isOurLevel)
         {
@@ -31,7 +43,7 @@ public static partial class SaveLoad
         }
         else
         {
-            if (!SlotManager.PreparreSaveDirectory()) return false;
+            if (!SlotManager.PreparreSaveDirectory()) return null;
             filePath = SlotFilePath(path);
         }
         Log.Info("<b>¤¤¤¤ Start Save ¤¤¤¤</b>");
@@ -39,22 +51,27 @@ public static partial class SaveLoad
         bool isNight = cycle is not null && cycle.isNight;
         LogDayOrNight(isNight);
         var board = Grid.instance;
-        bool saved = false;
         if (board is null)
         {
             // Writing an empty level over the player's would lose it: nothing to save without a board.
             Log.Error("<color=red> Fail to save level " + filePath + "</color>");
             Log.Warning("Level file: there is no board to save; " + filePath + " was left as it was.");
+            Log.Info("<b>¤¤¤¤ End Save ¤¤¤¤</b>");
+            return null;
         }
-        else if (WriteTo(filePath, CaptureBoard(board, isNight), isOurLevel))
+        var level = CaptureBoard(board, isNight);
+        return () =>
         {
-            saved = true;
-            Log.Info(isOurLevel
-                ? "Save done as template level at <color=red>" + path + "</color>"
-                : "Save done as custom level at <color=red>" + filePath + "</color>");
-        }
-        Log.Info("<b>¤¤¤¤ End Save ¤¤¤¤</b>");
-        return saved;
+            bool saved = WriteTo(filePath, level, isOurLevel);
+            if (saved)
+            {
+                Log.Info(isOurLevel
+                    ? "Save done as template level at <color=red>" + path + "</color>"
+                    : "Save done as custom level at <color=red>" + filePath + "</color>");
+            }
+            Log.Info("<b>¤¤¤¤ End Save ¤¤¤¤</b>");
+            return saved;
+        };
     }
 
     /// <summary>

@@ -55,15 +55,21 @@ public class ScreenShoot_overview : Behaviour
     /// with <paramref name="levelNameIsPath"/> the name is the file path itself. Ignored while a picture is
     /// being taken.
     /// </summary>
-    public void PreparreScreenShoot(string levelName, bool levelNameIsPath)
+    public void PreparreScreenShoot(string levelName, bool levelNameIsPath) => PreparreScreenShoot(levelName, levelNameIsPath, null);
+
+    /// <summary>
+    /// As <see cref="PreparreScreenShoot(string, bool)"/>, the picture written only when
+    /// <paramref name="levelWritten"/> says, once the writes before it are done, that its level was written.
+    /// </summary>
+    public void PreparreScreenShoot(string levelName, bool levelNameIsPath, Func<bool>? levelWritten)
     {
         if (!_isScreenShootReady) return;
         _isScreenShootReady = false;
         var destination = levelNameIsPath ? levelName : SlotManager.NewThumbPath(levelName);
-        StartRoutine(Take(destination));
+        StartRoutine(Take(destination, levelWritten));
     }
 
-    private IEnumerator Take(string destination)
+    private IEnumerator Take(string destination, Func<bool>? levelWritten)
     {
         yield return WaitForEndOfFrame.Instance;
         try
@@ -81,20 +87,34 @@ public class ScreenShoot_overview : Behaviour
             _screenShoot.Apply();
             RenderTexture.active = null;
             _camera.targetTexture = null;
-            try
+            // The pixels are read back here, on the frame; their encoding and the file go through the level
+            // writer, after the level file they picture.
+            var pixels = _screenShoot.GetPixels32();
+            LevelWriter.Run(() =>
             {
-                FileStore.WriteBytes(destination, _screenShoot.EncodeToJPG());
-            }
-            catch (IOException e)
-            {
-                Log.Warning($"Could not write the screenshot at {destination}: {e.Message}");
-                yield break;
-            }
-            Log.Info("New screenshot at: \n" + destination);
+                if (levelWritten is not null && !levelWritten()) return true;
+                Write(destination, pixels);
+                return true;
+            });
         }
         finally
         {
             _isScreenShootReady = true;
         }
+    }
+
+    // A picture that cannot be written is told in the log; the level it belongs to is saved all the same.
+    private static void Write(string destination, Color32[] pixels)
+    {
+        try
+        {
+            FileStore.WriteBytes(destination, Texture2D.EncodeToJPG(pixels, size, size));
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"Could not write the screenshot at {destination}: {e.Message}");
+            return;
+        }
+        Log.Info("New screenshot at: \n" + destination);
     }
 }

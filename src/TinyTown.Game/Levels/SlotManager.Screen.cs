@@ -85,6 +85,8 @@ public partial class SlotManager
     {
         _goodLevelsName = new List<string>();
         _levelPreview = new List<Sprite>();
+        // A town saved on the way here (the home button) is on the disk, picture and all, before the cards are made.
+        LevelWriter.WaitForWrites();
         if (PreparreSaveDirectory())
         {
             var thumbs = new Queue<string>(FileStore.List(pathThumb()));
@@ -201,6 +203,7 @@ public partial class SlotManager
         var name = _goodLevelsName[level];
         if (isDeleting)
         {
+            LevelWriter.WaitForWrites();
             try
             {
                 FileStore.Delete(pathMap() + "/" + name + levelExtension);

@@ -46,10 +46,13 @@ public sealed class ParentCornerPanel : Behaviour
         var panel = canvas.sceneObject.AddComponent<ParentCornerPanel>();
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
-        var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize, OutwardWidgets.CardColor).transform;
-        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 246), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
+        // The poster is of the board: its row shows in a level only, and the card grows by a row for it.
+        bool poster = World.Current.FindFirst<Grid>() is not null;
+        float lift = poster ? RowPitch / 2 : 0;
+        var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize + new Vector2(0, 2 * lift), OutwardWidgets.CardColor).transform;
+        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 246 + lift), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
 
-        float y = FirstRowY;
+        float y = FirstRowY + lift;
         panel._music = panel.Stepper(card, "Music", y, ParentTexts.MusicVolume,
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume - ParentSettings.VolumeStep),
             () => ParentSettings.SetMusicVolume(ParentSettings.musicVolume + ParentSettings.VolumeStep));
@@ -62,6 +65,7 @@ public sealed class ParentCornerPanel : Behaviour
         panel._lock = panel.Toggle(card, "Lock", y -= RowPitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
         panel._patterns = panel.Toggle(card, "Patterns", y -= RowPitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
         panel._motion = panel.Toggle(card, "Motion", y -= RowPitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
+        if (poster) panel.PosterRow(card, y -= RowPitch);
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
@@ -135,6 +139,21 @@ public sealed class ParentCornerPanel : Behaviour
             if (!image.raycastTarget) pieces.Add(image);
         return new Toggled(label, pieces.ToArray());
     }
+
+    /// <summary>The poster's row: its name and a button that makes one of the board.</summary>
+    private void PosterRow(Transform card, float y)
+    {
+        RowLabel(card, "Poster", y, Poster.PosterTexts.Button);
+        float side = TileHeight + 8;
+        var place = OutwardWidgets.Place(PosterButtonName, card, new Vector2(0.5f, 0.5f), new Vector2(ValueX, y), new Vector2(side, side));
+        var picture = place.sceneObject.AddComponent<Image>();
+        picture.sprite = Poster.PosterPicture.sprite;
+        picture.preserveAspect = true;
+        place.sceneObject.AddComponent<Content.Menu.MenuButtonFeedback>();
+        place.sceneObject.AddComponent<Button>().onClick.AddListener(() => Poster.PosterMaker.Make());
+    }
+
+    public const string PosterButtonName = "BT_Parents_Poster";
 
     private const float LabelX = -200, ValueX = 200, StepOffset = 170, ValueWidth = 250;
     private const float LabelWidth = 400;

@@ -14,4 +14,10 @@ public abstract class ScriptCommand
     /// pass, this one included, before the next command runs; 0 runs the next one in this frame.
     /// </summary>
     public abstract int Run(IScriptTarget target);
+
+    /// <summary>
+    /// Asked at the start of each frame once the frames <see cref="Run"/> asked for have passed: the next
+    /// command waits while this is false (for work that takes as long as it takes, such as a poster).
+    /// </summary>
+    public virtual bool IsOver(IScriptTarget target) => true;
 }

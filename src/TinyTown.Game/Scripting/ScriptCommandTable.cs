@@ -33,6 +33,7 @@ public static class ScriptCommandTable
         new("save", "slot NAME", "save the board as the player's level NAME, with its thumbnail", false, ParseSave),
         new("load", "slot NAME", "start the level scene again with the player's level NAME on it", false, ParseLoad),
         new("scene", "NAME", "load the scene NAME (Title, Slots, Templates, Level ...) at the end of this frame", false, ParseScene),
+        new("poster", "", "make a 3840 x 2160 poster of the board in the pictures folder, as the parent corner does, and wait until it is written (window only)", true, ParsePoster),
     };
 
     /// <summary>Finds the row of a command name, ignoring case.</summary>
@@ -205,6 +206,17 @@ public static class ScriptCommandTable
         }
         error = null;
         return new SceneCommand(arguments);
+    }
+
+    private static ScriptCommand? ParsePoster(string arguments, out string? error)
+    {
+        if (arguments.Length > 0)
+        {
+            error = $"poster takes nothing after it, not \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new PosterCommand();
     }
 
     private static ScriptCommand? ParseQuit(string arguments, out string? error)

@@ -40,7 +40,8 @@ public sealed class SlotCommand : ScriptCommand
             return 1;
         }
         // A level the disk refused keeps its old file and its old picture, and the run says it failed.
-        if (!LevelSaving.Save(name, GameLevelScene.current?.thumbnails))
+        // A script's save is on the disk before its next line, wherever the writes run.
+        if (!LevelSaving.Save(name, GameLevelScene.current?.thumbnails) || LevelWriter.WaitForWrites() > 0)
             target.Fail($"Script line {line}: the level {name} could not be saved (the log says why).");
         return 1;
     }

@@ -14,8 +14,9 @@ public partial class Vehicule
     }
 
     /// <summary>
-    /// Creates <see cref="wagonMaxQuantity"/> hidden copies of <see cref="wagonToClone"/>, named after it
-    /// with "_" and their index, as the mover's wagons. Wagons made before are destroyed.
+    /// Creates <see cref="wagonMaxQuantity"/> hidden copies of <see cref="wagonToClone"/> (going round it and
+    /// the <see cref="otherWagons"/> in turn), each named after its template with "_" and its index, as the
+    /// mover's wagons. Wagons made before are destroyed.
     /// </summary>
     public void CreatWagons()
     {
@@ -24,10 +25,10 @@ public partial class Vehicule
             if (old.IsAlive()) Destroy(old.sceneObject);
         int count = Math.Max(wagonMaxQuantity, 0);
         var wagons = new WagonV2[count];
-        string baseName = wagonToClone.sceneObject.name;
         for (int i = 0; i < count; i++)
         {
-            var copy = EngineObject.Instantiate(wagonToClone, baseName + "_" + i);
+            var template = WagonTemplate(i);
+            var copy = EngineObject.Instantiate(template, template.sceneObject.name + "_" + i);
             copy.sceneObject.SetActive(false);
             copy.leader = this;
             // A tap on a wagon in delete mode takes its whole vehicle away.
@@ -35,6 +36,14 @@ public partial class Vehicule
             wagons[i] = copy;
         }
         line.wagons = wagons;
+    }
+
+    /// <summary>The template of wagon number <paramref name="slot"/>: the first template, then each other one in turn.</summary>
+    public WagonV2 WagonTemplate(int slot)
+    {
+        int turn = slot % (otherWagons.Length + 1);
+        var template = turn == 0 ? null : otherWagons[turn - 1];
+        return template.IsAlive() ? template : wagonToClone!;
     }
 
     /// <summary>

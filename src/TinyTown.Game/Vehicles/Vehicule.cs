@@ -57,6 +57,12 @@ public partial class Vehicule : Touchable, Line.IRider
     /// <summary>The number of wagons.</summary>
     public int wagonMaxQuantity = 3;
 
+    /// <summary>
+    /// Templates of other wagons, each as long as <see cref="wagonToClone"/>: the wagons go round the first
+    /// template and these in turn (logs, a tank, cars). Empty: every wagon is a copy of the first.
+    /// </summary>
+    public WagonV2[] otherWagons = [];
+
     private bool _preventCollision;
 
     /// <summary>The layer named <see cref="LayerName"/>.</summary>

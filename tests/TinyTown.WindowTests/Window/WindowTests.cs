@@ -46,7 +46,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(filled >= 0 && measured > filled, run.ToString());
         foreach (var part in new[] { "game step median ", "scene submission median ", "pixel finish median ", "swap median " })
             Assert.Contains(part, run.log[measured..]);
-        Assert.Contains("Benchmark saves of the full board on the frame: first ", run.log);
+        Assert.Contains("Benchmark saves of the full board: on the frame first ", run.log);
+        Assert.Contains(" written off the frame in ", run.log);
         Assert.Contains("ms; reading the file back ", run.log);
         Assert.Contains("The board is on the screen ", run.log);
         Assert.Contains(" ms from the start of loading to its end.", run.log);

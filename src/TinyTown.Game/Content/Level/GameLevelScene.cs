@@ -144,6 +144,7 @@ public sealed class GameLevelScene
         // The menu takes the level's thumbnail taker, so it comes after the overview camera.
         var layout = level.AddMenu();
         var exit = BuildBackKey(layout);
+        RideAlong.RideAlongRig.Build(layout, exit, level.camera.GetComponent<CameraManager>()!);
         var loader = new SceneObject("Level Loader").AddComponent<LoadDefaultScene>();
         loader.sceneName = ownTemplate ?? "";
         var keeper = new SceneObject("Level Keeper").AddComponent<LevelKeeper>();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using TinyTown.Engine;
 
@@ -27,16 +28,54 @@ public static class LevelTemplates
     /// </summary>
     public static IReadOnlyList<string> RegisterAll()
     {
+        WaitForPictures();
         foreach (var name in names)
         {
             if (Resources.Load<TextAsset>(SaveLoad.templateFolder + name) is not null) continue;
             Resources.Register(SaveLoad.templateFolder, new TextAsset(name, ReadText(name + LevelExtension)));
-            var bytes = ReadBytes(name + PictureExtension);
-            var picture = bytes is null ? null : Texture2D.FromImage(bytes, name);
+            var picture = s_decoded.TryRemove(name, out var ready) ? ready : Decode(name);
             if (picture is not null) Resources.Register(SaveLoad.templateFolder, Sprite.Create(picture));
             else Log.Warning($"Level templates: the template {name} has no picture.");
         }
         return names;
+    }
+
+    // Pictures decoded ahead, each taken by the first registration that needs it.
+    private static readonly ConcurrentDictionary<string, Texture2D> s_decoded = new(StringComparer.Ordinal);
+    private static Task? s_decoding;
+
+    /// <summary>
+    /// Starts decoding the templates' pictures on a worker, so that the first level scene of the run finds
+    /// them ready instead of decoding them on its frame; that scene waits for the worker if it is not done.
+    /// Called once, as the program starts.
+    /// </summary>
+    public static void DecodePicturesAhead()
+    {
+        s_decoding ??= Task.Run(static () =>
+        {
+            foreach (var name in names)
+                if (Decode(name) is { } picture) s_decoded.TryAdd(name, picture);
+        });
+    }
+
+    private static void WaitForPictures()
+    {
+        var decoding = s_decoding;
+        if (decoding is null) return;
+        // A picture that failed to decode ahead is decoded again where it is needed, and says why there.
+        try
+        {
+            decoding.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
+    private static Texture2D? Decode(string name)
+    {
+        var bytes = ReadBytes(name + PictureExtension);
+        return bytes is null ? null : Texture2D.FromImage(bytes, name);
     }
 
     /// <summary>The level file of a shipped template, as it is kept in the game; null for an unknown name.</summary>

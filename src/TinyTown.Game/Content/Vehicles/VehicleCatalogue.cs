@@ -149,6 +149,12 @@ public static class VehicleCatalogue
         {
             vehicule.wagonToClone = BuildWagon(d.wagon);
             vehicule.wagonMaxQuantity = d.wagonCount;
+            if (d.otherWagons is { Length: > 0 } others)
+            {
+                var mix = new WagonV2[others.Length];
+                for (int i = 0; i < others.Length; i++) mix[i] = BuildWagon(others[i]);
+                vehicule.otherWagons = mix;
+            }
         }
         else
         {

@@ -20,10 +20,17 @@ public static class VehicleModels
     public const string IceCreamVan = "IceCreamVan";
     public const string GoodsTrain = "GoodsTrain";
 
+    /// <summary>The goods train's wagons, in the order they follow the engine: logs, a tank, little cars.</summary>
+    public const string GoodsLogWagon = "GoodsTrainWagon";
+    public const string GoodsTankWagon = "GoodsTrainTankWagon";
+    public const string GoodsCarWagon = "GoodsTrainCarWagon";
+
     private static readonly Color Black = new(0.16f, 0.16f, 0.2f);
     private static readonly Color Glass = new(0.62f, 0.82f, 0.95f);
     private static readonly Color Silver = new(0.78f, 0.8f, 0.84f);
     private static readonly Color Gold = new(0.95f, 0.78f, 0.3f);
+
+    private static readonly WheelSet GoodsWheels = new(0.2f, 0.08f, 0.4f, [0.5f, -0.5f]);
 
     public static readonly VehicleDefinition[] all =
     [
@@ -37,7 +44,8 @@ public static class VehicleModels
         new(DeliveryLorry, 2.2f, new Vector3(1.05f, 1.55f, 2.2f), LorryBody, new WheelSet(0.24f, 0.16f, 0.44f, [0.65f, -0.65f]),
             [SoundNames.Horn], [SoundNames.SteamPuff], new WagonDefinition("DeliveryLorryTrailer", new Vector3(1.05f, 1.55f, 1.6f), CargoTrailer, new WheelSet(0.22f, 0.14f, 0.44f, [0.45f, -0.45f])), 2, 0.4f),
         new(GoodsTrain, 2.2f, new Vector3(1.0f, 1.5f, 2.0f), DieselEngine, new WheelSet(0.22f, 0.1f, 0.42f, [0.65f, -0.65f]),
-            [SoundNames.Horn], [SoundNames.SteamPuff], new WagonDefinition("GoodsTrainWagon", new Vector3(0.95f, 1.1f, 1.6f), LogWagon, new WheelSet(0.2f, 0.08f, 0.4f, [0.5f, -0.5f])), 3, 0.25f),
+            [SoundNames.Horn], [SoundNames.SteamPuff], new WagonDefinition(GoodsLogWagon, new Vector3(0.95f, 1.1f, 1.6f), LogWagon, GoodsWheels), 3, 0.25f,
+            otherWagons: [new WagonDefinition(GoodsTankWagon, new Vector3(0.95f, 1.35f, 1.6f), TankWagon, GoodsWheels), new WagonDefinition(GoodsCarWagon, new Vector3(0.95f, 1.45f, 1.6f), CarWagon, GoodsWheels)]),
         new(Bus, 2.0f, new Vector3(1.05f, 1.6f, 2.6f), BusBody, new WheelSet(0.24f, 0.16f, 0.44f, [0.8f, -0.8f]),
             [SoundNames.Horn], [SoundNames.Bell], litWindows: new Bounds(new Vector3(0, 1.08f, -0.1f), new Vector3(1.07f, 0.36f, 2.2f))),
         new(Tractor, 1.6f, new Vector3(1.0f, 1.5f, 1.6f), TractorBody, new WheelSet(0.3f, 0.18f, 0.42f, [0.5f, -0.45f]),
@@ -171,6 +179,41 @@ public static class VehicleModels
             .Box(new Vector3(-0.46f, 0.6f, -0.6f), new Vector3(0.04f, 0.5f, 0.04f), Black)
             .Box(new Vector3(0.46f, 0.6f, 0.6f), new Vector3(0.04f, 0.5f, 0.04f), Black)
             .Box(new Vector3(-0.46f, 0.6f, 0.6f), new Vector3(0.04f, 0.5f, 0.04f), Black);
+    }
+
+    /// <summary>A round tank lying on a flat wagon, with a band round its middle, a dome on top and a ladder up its side.</summary>
+    private static void TankWagon(VehicleMeshBuilder b)
+    {
+        var tank = new Color(0.93f, 0.94f, 0.96f);
+        var band = new Color(0.86f, 0.3f, 0.28f);
+        b.Box(new Vector3(0, 0.36f, 0), new Vector3(0.9f, 0.14f, 1.6f), Black)
+            .Cylinder(new Vector3(0, 0.84f, -0.74f), new Vector3(0, 0.84f, 0.74f), 0.4f, tank, 12)
+            .Cylinder(new Vector3(0, 0.84f, -0.16f), new Vector3(0, 0.84f, 0.16f), 0.42f, band, 12, capFrom: false, capTo: false)
+            .Cylinder(new Vector3(0, 1.2f, 0), new Vector3(0, 1.34f, 0), 0.15f, tank, 8)
+            .Box(new Vector3(0, 0.6f, -0.62f), new Vector3(0.5f, 0.34f, 0.1f), Black)
+            .Box(new Vector3(0, 0.6f, 0.62f), new Vector3(0.5f, 0.34f, 0.1f), Black)
+            .Box(new Vector3(0.43f, 0.82f, 0.3f), new Vector3(0.03f, 0.7f, 0.03f), Silver)
+            .Box(new Vector3(0.43f, 0.82f, 0.44f), new Vector3(0.03f, 0.7f, 0.03f), Silver);
+        for (int i = 0; i < 3; i++) b.Box(new Vector3(0.43f, 0.62f + i * 0.2f, 0.37f), new Vector3(0.03f, 0.03f, 0.14f), Silver);
+    }
+
+    /// <summary>An open two-deck wagon carrying four little cars, two on each deck.</summary>
+    private static void CarWagon(VehicleMeshBuilder b)
+    {
+        var deck = new Color(0.4f, 0.55f, 0.75f);
+        b.Box(new Vector3(0, 0.36f, 0), new Vector3(0.9f, 0.14f, 1.6f), Black)
+            .Box(new Vector3(0, 0.9f, 0), new Vector3(0.9f, 0.06f, 1.6f), deck);
+        for (int side = -1; side <= 1; side += 2)
+            for (int end = -1; end <= 1; end += 2)
+                b.Box(new Vector3(side * 0.43f, 0.63f, end * 0.72f), new Vector3(0.05f, 0.5f, 0.05f), deck);
+        Color[] paint = [new(0.92f, 0.3f, 0.3f), new(0.32f, 0.58f, 0.95f), new(0.98f, 0.8f, 0.3f), new(0.42f, 0.78f, 0.5f)];
+        for (int i = 0; i < 4; i++)
+        {
+            float y = i < 2 ? 0.43f : 0.93f, z = i % 2 == 0 ? -0.38f : 0.38f;
+            b.Box(new Vector3(0, y + 0.11f, z), new Vector3(0.58f, 0.2f, 0.66f), paint[i])
+                .Box(new Vector3(0, y + 0.3f, z - 0.04f), new Vector3(0.5f, 0.18f, 0.36f), Glass)
+                .Box(new Vector3(0, y + 0.4f, z - 0.04f), new Vector3(0.52f, 0.03f, 0.38f), paint[i]);
+        }
     }
 
     private static void BusBody(VehicleMeshBuilder b)

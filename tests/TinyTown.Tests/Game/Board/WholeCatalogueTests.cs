@@ -95,7 +95,9 @@ public sealed class WholeCatalogueTests : IDisposable
         foreach (var vehicle in Resources.LoadAll<SceneObject>(VehicleCatalogue.Folder))
         {
             owners.Add(vehicle);
-            if (vehicle.GetComponent<Vehicule>()!.wagonToClone is { } wagon) owners.Add(wagon.sceneObject);
+            var v = vehicle.GetComponent<Vehicule>()!;
+            if (v.wagonToClone is { } wagon) owners.Add(wagon.sceneObject);
+            owners.AddRange(v.otherWagons.Select(o => o.sceneObject));
         }
         owners.Add(CharacterFactory.Create(GameSettings.ECharacters.Lapin, Vector3.Zero).sceneObject);
         foreach (var owner in owners)

@@ -29,6 +29,26 @@ public class TemplateLevelTests : IDisposable
         Assert.True(LevelTemplates.names.Count >= 3, string.Join(", ", LevelTemplates.names));
     }
 
+    [Fact]
+    public void Pictures_decoded_ahead_go_to_the_first_world_that_registers_them_and_every_later_world_has_its_own()
+    {
+        LevelTemplates.DecodePicturesAhead();
+        var pictures = new List<Texture2D>();
+        for (int run = 0; run < 2; run++)
+        {
+            using var host = new TestHost();
+            LevelTemplates.RegisterAll();
+            foreach (var name in LevelTemplates.names)
+            {
+                var picture = Resources.Load<Sprite>(SaveLoad.templateFolder + name);
+                Assert.NotNull(picture);
+                Assert.Equal((512, 512), (picture.texture.width, picture.texture.height));
+                pictures.Add(picture.texture);
+            }
+        }
+        Assert.Equal(pictures.Count, pictures.Distinct().Count());
+    }
+
     /// <summary>Builds the level scene with <paramref name="template"/> as its own level and lets it load.</summary>
     private LevelTestScene Load(string template)
     {

@@ -75,6 +75,17 @@ public class VehicleContentTests
             Assert.Equal(d.wagon.wheels.axles.Length, w.GetComponent<WheelSpin>()!.wheels.Length);
             Assert.Equal(d.locoGap, v.line.distanceLocoWagon);
             Assert.Equal(d.wagonGap, v.line.distanceWagonWagon);
+            // Mixed wagons: each its own model, as long as the first so that the gaps hold, with its own name.
+            var others = d.otherWagons ?? [];
+            Assert.Equal(others.Select(o => o.name), v.otherWagons.Select(o => o.sceneObject.name));
+            Assert.Equal(others.Length + 1, others.Select(o => o.name).Append(d.wagon.name).Distinct().Count());
+            foreach (var (other, built) in others.Zip(v.otherWagons))
+            {
+                Assert.Equal(d.wagon.size.Z, other.size.Z);
+                AssertBody(built.sceneObject);
+                Assert.NotSame(w.transform.Find(VehicleCatalogue.ModelName)!.sceneObject.GetComponent<MeshFilter>()!.sharedMesh,
+                    built.transform.Find(VehicleCatalogue.ModelName)!.sceneObject.GetComponent<MeshFilter>()!.sharedMesh);
+            }
         }
         else
         {

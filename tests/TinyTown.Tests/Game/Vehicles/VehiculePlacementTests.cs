@@ -34,6 +34,25 @@ public class VehiculePlacementTests
     }
 
     [Fact]
+    public void A_goods_train_pulls_a_log_wagon_a_tank_wagon_and_a_car_wagon_in_that_order_each_a_model_of_its_own()
+    {
+        using var t = new TestHost(Frame);
+        var line = LineFixtures.StraightRun(20);
+        var train = Put(VehicleModels.GoodsTrain, line, 0.6f);
+        t.Step();
+
+        var wagons = train.Wagons();
+        Assert.Equal(new[] { "GoodsTrainWagon_0", "GoodsTrainTankWagon_1", "GoodsTrainCarWagon_2" }, wagons.Select(w => w.name));
+        Assert.All(wagons, w => Assert.True(w.sceneObject.activeSelf, w.name + " is shown"));
+        var models = wagons.Select(w => w.transform.Find(VehicleCatalogue.ModelName)!.sceneObject.GetComponent<MeshFilter>()!.sharedMesh).ToArray();
+        Assert.Equal(3, models.Distinct().Count());
+        // The same gap between every two bodies, whatever each carries.
+        float gap1 = Vector3.Distance(wagons[0].transform.position, wagons[1].transform.position);
+        float gap2 = Vector3.Distance(wagons[1].transform.position, wagons[2].transform.position);
+        Assert.Equal(gap1, gap2, 2);
+    }
+
+    [Fact]
     public void On_a_loop_the_wagons_of_a_vehicle_at_the_start_are_shown_round_the_end()
     {
         using var t = new TestHost(Frame);

@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace TinyTown.Desktop;
+
+// The GPU meshes of a batch: built from its members, their places written again when they only move, given back.
+public sealed partial class MeshBatches
+{
+    /// <summary>Builds the batch's GPU meshes again from its members.</summary>
+    private static void Build(Batch batch)
+    {
+        Release(batch);
+        var members = CollectionsMarshal.AsSpan(batch.members);
+        int start = 0;
+        while (start < members.Length)
+        {
+            int vertices = 0, triangles = 0, end = start;
+            while (end < members.Length && vertices + MeshWeld.Of(members[end].mesh).vertexCount <= MaxPieceVertices)
+            {
+                vertices += MeshWeld.Of(members[end].mesh).vertexCount;
+                triangles += members[end].mesh.triangles.Length / 3;
+                end++;
+            }
+            var normals = new Vector3[vertices];
+            batch.pieces.Add(BuildPiece(members[start..end], vertices, triangles, normals));
+            batch.normals.Add(normals);
+            batch.facings.Add(new Facing());
+            start = end;
+        }
+    }
+
+    /// <summary>One GPU mesh of members, in world space; their normals go to <paramref name="normals"/> and to the GPU (where a lit batch's light takes their place before it is drawn).</summary>
+    private static Raylib_cs.Mesh BuildPiece(ReadOnlySpan<Member> members, int vertexCount, int triangleCount, Vector3[] normals)
+    {
+        var mesh = new Raylib_cs.Mesh(vertexCount, triangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        WritePlaces(members, mesh.VerticesAs<Vector3>(), normals);
+        normals.CopyTo(mesh.NormalsAs<Vector3>());
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Raylib_cs.Color>();
+        var indices = mesh.IndicesAs<ushort>();
+        int v = 0, t = 0;
+        foreach (var m in members)
+        {
+            var source = m.mesh;
+            var weld = MeshWeld.Of(source);
+            var kept = weld.sources;
+            var uv = source.uv;
+            var c = source.colors;
+            for (int i = 0; i < kept.Length; i++)
+            {
+                int k = kept[i];
+                uvs[v + i] = k < uv.Length ? uv[k] : Vector2.Zero;
+                colors[v + i] = k < c.Length ? c[k].ToNative() : new Raylib_cs.Color(255, 255, 255, 255);
+            }
+            foreach (var index in weld.triangles) indices[t++] = (ushort)(v + index);
+            v += kept.Length;
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    /// <summary>
+    /// The members only moved: writes their positions again into the same GPU meshes, and their normals,
+    /// which a lit batch's light is worked out from again before it is drawn.
+    /// </summary>
+    private static unsafe void Move(Batch batch)
+    {
+        var members = CollectionsMarshal.AsSpan(batch.members);
+        int start = 0;
+        for (int p = 0; p < batch.pieces.Count; p++)
+        {
+            var piece = batch.pieces[p];
+            int end = start, vertices = 0;
+            while (end < members.Length && vertices + MeshWeld.Of(members[end].mesh).vertexCount <= piece.VertexCount)
+            {
+                vertices += MeshWeld.Of(members[end].mesh).vertexCount;
+                end++;
+            }
+            var positions = piece.VerticesAs<Vector3>();
+            var normals = batch.normals[p];
+            WritePlaces(members[start..end], positions, normals);
+            batch.facings[p].forward = new Vector3(float.NaN);
+            Raylib.UpdateMeshBuffer(piece, 0, piece.Vertices, piece.VertexCount * sizeof(Vector3), 0);
+            if (!batch.lit)
+            {
+                normals.CopyTo(piece.NormalsAs<Vector3>());
+                Raylib.UpdateMeshBuffer(piece, 2, piece.Normals, piece.VertexCount * sizeof(Vector3), 0);
+            }
+            start = end;
+        }
+        batch.litBy = null;
+    }
+
+    /// <summary>The members' vertices and normals in world space, one after the other.</summary>
+    private static void WritePlaces(ReadOnlySpan<Member> members, Span<Vector3> positions, Span<Vector3> normals)
+    {
+        int v = 0;
+        foreach (var m in members)
+        {
+            var source = m.mesh;
+            var vertices = source.vertices;
+            var n = source.normals;
+            var kept = MeshWeld.Of(source).sources;
+            var model = m.model;
+            // Normals go through the inverse transpose, so a stretched model keeps them square to its faces.
+            Matrix4x4.Invert(model, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            for (int i = 0; i < kept.Length; i++)
+            {
+                int k = kept[i];
+                positions[v + i] = Vector3.Transform(vertices[k], model);
+                normals[v + i] = k < n.Length ? Vector3.TransformNormal(n[k], normalMatrix) : Vector3.Zero;
+            }
+            v += kept.Length;
+        }
+    }
+
+    private static void Release(Batch batch)
+    {
+        foreach (var piece in batch.pieces) Raylib.UnloadMesh(piece);
+        batch.pieces.Clear();
+        batch.facings.Clear();
+        batch.normals.Clear();
+        batch.previous.Clear();
+        batch.litBy = null;
+    }
+}
