@@ -8,6 +8,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class RideAlongTests
 {
     // Enough frames for each glide, even without reduced motion.
