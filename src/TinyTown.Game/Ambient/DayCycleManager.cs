@@ -138,8 +138,8 @@ public partial class DayCycleManager : Behaviour
         var sky = skyBoxGradient.IsAlive() ? skyBoxGradient.sharedMaterial : null;
         if (sky.IsAlive())
         {
-            sky.SetColor(GradientSkyShader.upperColor, skyBoxUp);
-            sky.SetColor(GradientSkyShader.lowerColor, skyBoxDown);
+            sky.SetColor(GradientSkyShader.UpperColor, skyBoxUp);
+            sky.SetColor(GradientSkyShader.LowerColor, skyBoxDown);
         }
     }
 
@@ -186,6 +186,6 @@ public partial class DayCycleManager : Behaviour
     private void WriteNightCutoff(float cutoff)
     {
         var m = skyBoxNight.IsAlive() ? skyBoxNight.sharedMaterial : null;
-        if (m.IsAlive()) m.SetFloat(NightSkyShader.cutoff, cutoff);
+        if (m.IsAlive()) m.SetFloat(NightSkyShader.Cutoff, cutoff);
     }
 }

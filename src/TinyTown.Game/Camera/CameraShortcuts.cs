@@ -10,10 +10,10 @@ namespace TinyTown.Game;
 /// </summary>
 public sealed class CameraShortcuts : Behaviour
 {
-    public const string turnUnClockSideKey = "q";
-    public const string turnClockSideKey = "e";
-    public const string turnUnClockSideArrow = "left";
-    public const string turnClockSideArrow = "right";
+    public const string TurnUnClockSideKey = "q";
+    public const string TurnClockSideKey = "e";
+    public const string TurnUnClockSideArrow = "left";
+    public const string TurnClockSideArrow = "right";
 
     [NonCloned] private CameraManager? _cameraManager;
 
@@ -30,7 +30,7 @@ public sealed class CameraShortcuts : Behaviour
         if (notches == 0 && wheel != 0f) notches = MathF.Sign(wheel);
         _cameraManager.Zoom(notches);
 
-        if (Input.GetKeyDown(turnClockSideKey) || Input.GetKeyDown(turnClockSideArrow)) _cameraManager.TurnClockSide();
-        else if (Input.GetKeyDown(turnUnClockSideKey) || Input.GetKeyDown(turnUnClockSideArrow)) _cameraManager.TurnUnClockSide();
+        if (Input.GetKeyDown(TurnClockSideKey) || Input.GetKeyDown(TurnClockSideArrow)) _cameraManager.TurnClockSide();
+        else if (Input.GetKeyDown(TurnUnClockSideKey) || Input.GetKeyDown(TurnUnClockSideArrow)) _cameraManager.TurnUnClockSide();
     }
 }

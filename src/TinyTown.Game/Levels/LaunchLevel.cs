@@ -55,7 +55,7 @@ public class LaunchLevel : Behaviour
 
     protected override void Update()
     {
-        if (trackEscapeButton && !isLock && Input.GetKeyDown(Exit.backKey)) LaunchWithStream();
+        if (trackEscapeButton && !isLock && Input.GetKeyDown(Exit.BackKey)) LaunchWithStream();
     }
 
     /// <summary>Starts the scene change: the first call only; a disabled launcher locks without launching.</summary>

@@ -89,7 +89,7 @@ public partial class LoadDefaultScene : Behaviour
         else if (loadStaticLevelNew && levelName.Length == 0)
         {
             // A new level on an empty board: nothing to load.
-            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.transitionOutTrigger);
+            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.TransitionOutTrigger);
             loaded = "none";
         }
         else if (loadStaticLevelNew)
@@ -104,7 +104,7 @@ public partial class LoadDefaultScene : Behaviour
         }
         else
         {
-            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.transitionOutTrigger);
+            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.TransitionOutTrigger);
             loaded = "none";
         }
     }

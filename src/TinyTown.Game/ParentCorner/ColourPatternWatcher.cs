@@ -38,9 +38,9 @@ public sealed class ColourPatternWatcher : Behaviour
 
     private void AddOverlays()
     {
-        var canvas = World.Current.Find(MenuLayout.canvasName);
+        var canvas = World.Current.Find(MenuLayout.CanvasName);
         if (canvas is null) return;
-        var names = MenuLayout.colorButtonsInPaletteOrder;
+        var names = MenuLayout.ColorButtonsInPaletteOrder;
         for (int id = 0; id < names.Length; id++)
         {
             var button = FindDeep(canvas.transform, names[id]);

@@ -32,7 +32,7 @@ public partial class GUIConstructionHelper : Behaviour
     public static readonly string[] elementsMenuCameraSwitch = { "BT_Quimo", "BT_Cochon", "BT_Renard", "BT_Lapin", "BT_Ecureuil", "BT_CameraScreen_Quit" };
 
     /// <summary>The child of a tab's parent that holds one sub-menu per tab.</summary>
-    public const string subMenusName = "SubMenus";
+    public const string SubMenusName = "SubMenus";
 
 
     /// <summary>The thumbnail maker of the level.</summary>

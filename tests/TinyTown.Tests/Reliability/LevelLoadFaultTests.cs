@@ -118,7 +118,7 @@ public class LevelLoadFaultTests
     {
         using var t = NewScene();
         var scene = t.level;
-        var level = Template(LevelTemplates.defaultTemplate);
+        var level = Template(LevelTemplates.DefaultTemplate);
         int pieces = level.datas!.Sum(r => r.objs!.Count(o => o.elementType == EGridElementType.Structure));
         int decorations = 10_000 + level.datas!.Sum(r => r.objs!.Count(o => o.elementType == EGridElementType.Decoration));
         var random = new Random(24);
@@ -152,7 +152,7 @@ public class LevelLoadFaultTests
     {
         using var t = NewScene();
         var scene = t.level;
-        var level = Template(LevelTemplates.defaultTemplate);
+        var level = Template(LevelTemplates.DefaultTemplate);
         var loop = level.lines![0];
         level.lines = [loop, .. Enumerable.Repeat(loop, 999), [loop[3], loop[4]]];
         level.islooping = [true, .. Enumerable.Repeat(false, 1000)];
@@ -191,7 +191,7 @@ public class LevelLoadFaultTests
     {
         using var t = NewScene();
         var scene = t.level;
-        var level = Template(LevelTemplates.defaultTemplate);
+        var level = Template(LevelTemplates.DefaultTemplate);
         var loop = level.lines![0];
         var random = new Random(8);
         var vehicles = new List<SaveLoad.ObjectSaved>(level.datas![100].objs!);

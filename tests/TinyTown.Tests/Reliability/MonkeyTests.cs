@@ -23,7 +23,7 @@ public class MonkeyTests(ITestOutputHelper output)
     [InlineData(3)]
     public void A_child_playing_at_random_never_breaks_the_board_nor_a_saved_town(int seed)
     {
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
         // Every screen of the program, so that home, the slots, the templates and the title are reached.
         TinyTown.Game.Content.Front.FrontScenes.RegisterAll(scene.world.scenes);
         scene.Settle();

@@ -11,16 +11,16 @@ namespace TinyTown.Game.Content.Board;
 /// </summary>
 public static class ContactShadow
 {
-    public const string shaderName = "Custom/Shadow";
+    public const string ShaderName = "Custom/Shadow";
 
     /// <summary>The name of the child that carries an object's shadow.</summary>
-    public const string childName = "Shadow";
+    public const string ChildName = "Shadow";
 
     /// <summary>How high the patch lies above the ground its object stands on.</summary>
-    public const float lift = 0.015f;
+    public const float Lift = 0.015f;
 
     // Shared by every world of the process, which may build their catalogues on different threads.
-    private static readonly Lazy<Material> s_material = new(static () => new Material(shaderName) { name = "Contact shadow", color = new Color(0.05f, 0.14f, 0.08f, 0.26f) });
+    private static readonly Lazy<Material> s_material = new(static () => new Material(ShaderName) { name = "Contact shadow", color = new Color(0.05f, 0.14f, 0.08f, 0.26f) });
     private static readonly Dictionary<(int, int), Mesh> s_meshes = new();
     private static readonly Lock s_lock = new();
 
@@ -35,10 +35,10 @@ public static class ContactShadow
     public static SceneObject Add(Transform parent, float width, float depth, bool template = true)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var shadow = template ? SceneObject.CreateTemplate(childName) : new SceneObject(childName);
+        var shadow = template ? SceneObject.CreateTemplate(ChildName) : new SceneObject(ChildName);
         shadow.layer = parent.sceneObject.layer;
         shadow.transform.SetParent(parent, false);
-        shadow.transform.localPosition = new Vector3(0, lift, 0);
+        shadow.transform.localPosition = new Vector3(0, Lift, 0);
         shadow.AddComponent<MeshFilter>().sharedMesh = MeshOf(width, depth);
         shadow.AddComponent<MeshRenderer>().sharedMaterial = material;
         return shadow;

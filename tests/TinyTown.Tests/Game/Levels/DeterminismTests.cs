@@ -26,7 +26,7 @@ public class DeterminismTests
     /// </summary>
     private static (byte[] file, Vector2 trainBefore, Vector2 trainAfter) Play(int seed)
     {
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate, beforeBuild: () => RandomSource.shared.Reseed(seed));
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () => RandomSource.shared.Reseed(seed));
         scene.Settle();
         scene.Mode(GameMode.States.DrawingMode);
         scene.Stroke((4, 3), (5, 3), (6, 3));

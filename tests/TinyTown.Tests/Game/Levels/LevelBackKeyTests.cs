@@ -25,7 +25,7 @@ public class LevelBackKeyTests : IDisposable
     /// <summary>The back key goes down for a frame, and a frame passes without it.</summary>
     private void PressBack()
     {
-        _t.Key(Exit.backKey);
+        _t.Key(Exit.BackKey);
         _t.Step();
     }
 
@@ -94,7 +94,7 @@ public class LevelBackKeyTests : IDisposable
         _t.world.FindAll<Button>().Find(b => b.name == "BT_CameraScreen_Quit")!.Press();
         _t.Step();
 
-        Assert.Equal(GameLevelScene.homeBackKeyName, Assert.Single(_exit.toInterract).name);
+        Assert.Equal(GameLevelScene.HomeBackKeyName, Assert.Single(_exit.toInterract).name);
     }
 
     [Fact]

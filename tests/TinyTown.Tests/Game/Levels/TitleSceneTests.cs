@@ -15,8 +15,8 @@ public class TitleSceneTests : IDisposable
 
     public TitleSceneTests()
     {
-        _t.world.scenes.Register(TitleScene.sceneName, TitleScene.buildIndex, () => TitleScene.Build());
-        _t.world.scenes.Register(SlotsScene.sceneName, SlotsScene.buildIndex, () => _slotScreens++);
+        _t.world.scenes.Register(TitleScene.sceneName, TitleScene.BuildIndex, () => TitleScene.Build());
+        _t.world.scenes.Register(SlotsScene.sceneName, SlotsScene.BuildIndex, () => _slotScreens++);
         _input = ScriptedInput.Install(_t.world);
     }
 
@@ -30,7 +30,7 @@ public class TitleSceneTests : IDisposable
     {
         SceneManager.LoadScene(TitleScene.sceneName);
         _t.Step(2);
-        return _t.world.FindAll<Button>().Find(b => b.name == TitleScene.playButtonName)!;
+        return _t.world.FindAll<Button>().Find(b => b.name == TitleScene.PlayButtonName)!;
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class TitleSceneTests : IDisposable
     public void The_back_key_on_the_title_quits()
     {
         Play();
-        _input.PressKey(Exit.backKey);
+        _input.PressKey(Exit.BackKey);
         _t.Step();
         Assert.True(Application.quitRequested);
         Assert.True(_t.log.Contains(LogLevel.Info, "Exit application"));
@@ -64,11 +64,11 @@ public class TitleSceneTests : IDisposable
 
         Play();
 
-        var corner = _t.world.Find(TitleScene.otherAppsCornerName)!;
+        var corner = _t.world.Find(TitleScene.OtherAppsCornerName)!;
         var button = Assert.Single(corner.GetComponentsInChildren<Button>());
         Assert.Equal("BT_OtherApps", button.name);
         button.Press();
         Assert.Equal(1, presses);
-        Assert.Empty(_t.world.Find(TitleScene.parentsCornerName)!.GetComponentsInChildren<Button>());
+        Assert.Empty(_t.world.Find(TitleScene.ParentsCornerName)!.GetComponentsInChildren<Button>());
     }
 }

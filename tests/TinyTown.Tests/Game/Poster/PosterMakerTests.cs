@@ -21,7 +21,7 @@ public sealed class PosterMakerTests : IDisposable
 
     public PosterMakerTests()
     {
-        _t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.defaultTemplate));
+        _t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.DefaultTemplate));
         FrontScenes.RegisterAll(_t.world.scenes);
         var backend = PosterBackend.Of(_t.world);
         backend.renderer = _painter;

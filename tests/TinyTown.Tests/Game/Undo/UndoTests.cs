@@ -72,7 +72,7 @@ public class UndoTests
         }, s => TapIn(s, GameMode.States.DeleteMode, s.ScreenOf(s.world.FindFirst<Vehicule>()!.transform.position + new Vector3(0, 0.6f, 0)))),
         new Change("a special road item laid", None, s =>
         {
-            var station = PrefabBank.instance.Find(RoadSpecials.stationName, EGridElementType.Structure)!;
+            var station = PrefabBank.instance.Find(RoadSpecials.StationName, EGridElementType.Structure)!;
             s.board.SimpleAdd(station, new IVector2(5, 9), Vector2.Zero, 1, 0);
             s.Wait(8);
         }),
@@ -172,11 +172,11 @@ public class UndoTests
         s.Wait(60);
         Image Arrow(string name) =>
             s.world.FindAll<UndoButtonShade>(includeInactive: true).Single(b => b.sceneObject.name == name).GetComponent<Image>()!;
-        Assert.Equal(UndoButtonShade.idleAlpha, Arrow("BT_Undo").color.a);
+        Assert.Equal(UndoButtonShade.IdleAlpha, Arrow("BT_Undo").color.a);
         Road(s);
         s.Wait(8);
         Assert.Equal(1f, Arrow("BT_Undo").color.a);
-        Assert.Equal(UndoButtonShade.idleAlpha, Arrow("BT_Redo").color.a);
+        Assert.Equal(UndoButtonShade.IdleAlpha, Arrow("BT_Redo").color.a);
 
         s.Press("BT_Undo");
         s.Wait(3);

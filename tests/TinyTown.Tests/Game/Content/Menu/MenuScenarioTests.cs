@@ -71,7 +71,7 @@ public class MenuCatalogueTests
         Assert.Contains(buttons, b => b.buttonState.Length > 1);
         Assert.All(buttons, b =>
         {
-            var badge = b.transform.Find(TinyTown.Game.Content.Menu.MenuCatalogue.badgeName);
+            var badge = b.transform.Find(TinyTown.Game.Content.Menu.MenuCatalogue.BadgeName);
             Assert.Equal(b.buttonState.Length > 1, badge is not null);
             if (badge is not null) Assert.False(badge.sceneObject.GetComponent<Image>()!.raycastTarget);
         });
@@ -88,7 +88,7 @@ public class MenuCatalogueTests
         var buttons = m.layout.canvas.GetComponentsInChildren<UIDragDrop>().Where(b => b.transform.parent!.sceneObject.name == subMenu).ToArray();
 
         Assert.NotEmpty(buttons);
-        Assert.InRange(buttons.Length, 1, TinyTown.Game.Content.Menu.MenuCatalogue.maxButtons);
+        Assert.InRange(buttons.Length, 1, TinyTown.Game.Content.Menu.MenuCatalogue.MaxButtons);
         Assert.All(buttons, b =>
         {
             Assert.True(b.isLive);
