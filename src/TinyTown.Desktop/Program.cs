@@ -114,7 +114,7 @@ public static class Program
             using var host = new Host(HeadlessApp.FrameTime);
             RenderCheckScene.Register(host.world.scenes);
             LanguageCheckScene.Register(host.world.scenes);
-            TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
+            TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.DefaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
             TinyTown.Game.Content.Outward.OtherAppsScene.Register(host.world.scenes);
             // The grown-ups' choices, the language among them, are in place before the first scene's labels are made.
@@ -128,7 +128,7 @@ public static class Program
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);
             // A level reached straight from the command line is a new level with a name of its own, saved as any other.
             if (options.level is not null) GameLevelScene.ChooseTemplate(options.level);
-            else if (scene == GameLevelScene.sceneName) GameLevelScene.ChooseEmptyOrTemplate(options.empty ? null : LevelTemplates.defaultTemplate);
+            else if (scene == GameLevelScene.sceneName) GameLevelScene.ChooseEmptyOrTemplate(options.empty ? null : LevelTemplates.DefaultTemplate);
             if (!StartScene(host.world.scenes, scene)) return ExitUsage;
             // The benchmark ends once it has measured its frames.
             int? frames = options.benchmark ? null : options.frames;

@@ -11,10 +11,10 @@ namespace TinyTown.Game;
 /// </summary>
 public sealed class CameraShortcuts : Behaviour
 {
-    public const string turnUnClockSideKey = "q";
-    public const string turnClockSideKey = "e";
-    public const string turnUnClockSideArrow = "left";
-    public const string turnClockSideArrow = "right";
+    public const string TurnUnClockSideKey = "q";
+    public const string TurnClockSideKey = "e";
+    public const string TurnUnClockSideArrow = "left";
+    public const string TurnClockSideArrow = "right";
 
     [NonCloned] private CameraManager? _cameraManager;
 
@@ -32,7 +32,7 @@ public sealed class CameraShortcuts : Behaviour
         _cameraManager.Zoom(notches);
 
         // While the keyboard's highlight shows, the arrows move it; Q and E still turn.
-        if (Input.GetKeyDown(turnClockSideKey) || (Input.GetKeyDown(turnClockSideArrow) && !Accessibility.KeyboardPlay.ownsArrows)) _cameraManager.TurnClockSide();
-        else if (Input.GetKeyDown(turnUnClockSideKey) || (Input.GetKeyDown(turnUnClockSideArrow) && !Accessibility.KeyboardPlay.ownsArrows)) _cameraManager.TurnUnClockSide();
+        if (Input.GetKeyDown(TurnClockSideKey) || (Input.GetKeyDown(TurnClockSideArrow) && !Accessibility.KeyboardPlay.ownsArrows)) _cameraManager.TurnClockSide();
+        else if (Input.GetKeyDown(TurnUnClockSideKey) || (Input.GetKeyDown(TurnUnClockSideArrow) && !Accessibility.KeyboardPlay.ownsArrows)) _cameraManager.TurnUnClockSide();
     }
 }

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Desktop;
 
+[Collection(RunWide.Name)]
 public sealed class ScriptTests
 {
     [Theory]

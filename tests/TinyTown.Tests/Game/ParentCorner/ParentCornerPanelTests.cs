@@ -7,6 +7,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ParentCornerPanelTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -127,14 +128,14 @@ public sealed class ParentCornerPanelTests : IDisposable
         Press("BT_Parents_LanguageUp");
         Assert.Equal(ParentSettings.languages[0], Application.systemLanguage);
 
-        var play = _t.world.Find(TitleScene.playButtonName)!;
+        var play = _t.world.Find(TitleScene.PlayButtonName)!;
         Press(ParentCornerPanel.CloseName);
         _t.Step(3);
 
         Assert.Null(ParentCornerPanel.current);
         Assert.True(play.isDestroyed);
         Assert.Equal(TitleScene.sceneName, SceneManager.activeScene.name);
-        Assert.NotNull(_t.world.Find(TitleScene.playButtonName));
+        Assert.NotNull(_t.world.Find(TitleScene.PlayButtonName));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ParentSettingsTests : IDisposable
 {
     private readonly TestHost _t = new();

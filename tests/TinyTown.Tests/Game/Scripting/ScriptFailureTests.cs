@@ -6,6 +6,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>Script lines the game cannot carry out fail the run and say why.</summary>
+[Collection(RunWide.Name)]
 public class ScriptFailureTests
 {
     [Fact]

@@ -145,7 +145,7 @@ public sealed class SharingScreensTests
     [Fact]
     public void In_a_level_the_corner_exports_the_town_being_played_as_it_stands_now()
     {
-        using var t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.defaultTemplate));
+        using var t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.DefaultTemplate));
         Directory.CreateDirectory(folder);
         foreach (var f in Directory.GetFiles(folder)) File.Delete(f);
         FrontScenes.RegisterAll(t.world.scenes);
