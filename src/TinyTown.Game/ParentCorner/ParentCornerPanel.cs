@@ -76,10 +76,7 @@ public sealed class ParentCornerPanel : Behaviour
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
-        var back = dim.sceneObject.AddComponent<BackButtonRegisterCallBack>();
-        back.exitButton = World.Current.FindFirst<Exit>();
-        back.target = canvas.sceneObject;
-        back.toCall = nameof(Close);
+        BackButtonRegisterCallBack.OnShownPanel(dim.sceneObject, canvas.sceneObject, nameof(Close));
 
         ParentSettings.changed += panel.Refresh;
         panel.Refresh();

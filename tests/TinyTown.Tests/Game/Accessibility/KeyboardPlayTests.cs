@@ -8,6 +8,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The construction menu and the board played with the keys alone, as a child with a switch plays them.</summary>
+[Collection(RunWide.Name)]
 public class KeyboardPlayTests : IDisposable
 {
     private readonly MenuScene _m;

@@ -13,6 +13,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 namespace TinyTown.Tests.Game.Sharing;
 
 /// <summary>The grown-up's ways to town files: the parent corner's row, a file dropped on the window, and what each says back.</summary>
+[Collection(RunWide.Name)]
 public sealed class SharingScreensTests
 {
     private static readonly byte[] s_level = LevelFile.ToBytes(EmptyBoard());
@@ -122,6 +123,28 @@ public sealed class SharingScreensTests
         Assert.Equal("Every slot is taken: delete a town first.", Notice());
         Assert.Equal(TownSharing.MaxTowns, TownSharing.Towns().Count);
         Assert.Equal(TitleScene.sceneName, SceneManager.activeScene.name);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_town_picker_first_then_the_corner_and_the_title_stays()
+    {
+        using var t = Title();
+        SaveTown("first");
+        OpenCorner(t, ParentCornerDoor.TitleButtonName);
+        Press(t, SharingRows.ExportName);
+        Assert.NotNull(SharingPicker.current);
+        var exit = t.world.FindFirst<Exit>()!;
+
+        exit.Press();
+        t.Step();
+        Assert.Null(SharingPicker.current);
+        Assert.NotNull(ParentCornerPanel.current);
+
+        exit.Press();
+        t.Step();
+        Assert.Null(ParentCornerPanel.current);
+        Assert.Equal(TitleScene.sceneName, SceneManager.activeScene.name);
+        Assert.False(Application.quitRequested);
     }
 
     [Fact]
