@@ -14,7 +14,7 @@ namespace TinyTown.Benchmarks;
 [MemoryDiagnoser]
 public class DayNightBenchmarks
 {
-    private const int frames = 41;
+    private const int Frames = 41;
 
     private Host _host = null!;
     private DayCycleManager _manager = null!;
@@ -43,16 +43,16 @@ public class DayNightBenchmarks
     public DayCycleManager.Mode NightfallAndDaybreak()
     {
         _manager.Switch();
-        _host.Run(frames);
+        _host.Run(Frames);
         _manager.Switch();
-        _host.Run(frames);
+        _host.Run(Frames);
         return _manager.currentMode;
     }
 
     [Benchmark(Baseline = true)]
     public DayCycleManager.Mode SameFramesWithoutSwitch()
     {
-        _host.Run(2 * frames);
+        _host.Run(2 * Frames);
         return _manager.currentMode;
     }
 }

@@ -102,7 +102,7 @@ public class DragBenchmarks
         // Buildings that come with a drag of their own keep it.
         if (template.GetComponent<DragOnGrid>() is not null) return;
         var drag = template.AddComponent<DragOnGrid>();
-        drag.cadastreDelimitation = template.transform.Find(DecorationCatalogue.markerName)?.sceneObject.GetComponent<MeshRenderer>();
+        drag.cadastreDelimitation = template.transform.Find(DecorationCatalogue.MarkerName)?.sceneObject.GetComponent<MeshRenderer>();
         drag.cadastreOK = DecorationCatalogue.MarkerOk;
         drag.cadastreKO = DecorationCatalogue.MarkerKo;
     }

@@ -21,7 +21,7 @@ public sealed class DesktopApp
     public const int FramesPerSecond = 60;
 
     /// <summary>The colour of the sky behind everything.</summary>
-    public static readonly Color32 skyColor = new(150, 200, 240, 255);
+    public static readonly Color32 SkyColor = new(150, 200, 240, 255);
 
     private readonly FrameLoop _loop;
     private readonly NativeCache _cache = new();
@@ -119,7 +119,7 @@ public sealed class DesktopApp
     {
         Raylib.BeginDrawing();
         // The sky shows wherever no camera draws (and everywhere while there is none).
-        Raylib.ClearBackground(skyColor.ToNative());
+        Raylib.ClearBackground(SkyColor.ToNative());
         _renderer.DrawFrame(_loop.world, _loop.frameCount);
         _ui.Draw(_loop.world, _loop.frameCount, Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();

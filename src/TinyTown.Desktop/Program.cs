@@ -114,12 +114,13 @@ public static class Program
             using var host = new Host(HeadlessApp.FrameTime);
             RenderCheckScene.Register(host.world.scenes);
             LanguageCheckScene.Register(host.world.scenes);
-            TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.defaultTemplate);
+            TinyTown.Game.Content.Front.FrontScenes.RegisterAll(host.world.scenes, options.empty ? null : LevelTemplates.DefaultTemplate);
             BenchmarkBoard.Register(host.world.scenes);
             TinyTown.Game.Content.Outward.OtherAppsScene.Register(host.world.scenes);
             // The grown-ups' choices, the language among them, are in place before the first scene's labels are made.
             TinyTown.Game.ParentCorner.ParentSettings.Load(host.world, languageFromCommandLine: options.language is not null);
             TinyTown.Game.ParentCorner.ParentCornerDoor.Register();
+            TinyTown.Game.Accessibility.KeyboardPlay.Install(host.world);
             if (options.shareFolder is not null) TinyTown.Game.Sharing.ShareFolders.chosen = options.shareFolder;
             if (options.import is not null) TinyTown.Game.Sharing.SharingDoor.Offer(options.import);
             StartupTimes.Mark("scenes and settings");
@@ -127,7 +128,7 @@ public static class Program
             var scene = options.benchmark ? BenchmarkBoard.Name : options.scene ?? StartSceneName(options);
             // A level reached straight from the command line is a new level with a name of its own, saved as any other.
             if (options.level is not null) GameLevelScene.ChooseTemplate(options.level);
-            else if (scene == GameLevelScene.sceneName) GameLevelScene.ChooseEmptyOrTemplate(options.empty ? null : LevelTemplates.defaultTemplate);
+            else if (scene == GameLevelScene.sceneName) GameLevelScene.ChooseEmptyOrTemplate(options.empty ? null : LevelTemplates.DefaultTemplate);
             if (!StartScene(host.world.scenes, scene)) return ExitUsage;
             // The benchmark ends once it has measured its frames.
             int? frames = options.benchmark ? null : options.frames;

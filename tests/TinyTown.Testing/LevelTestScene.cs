@@ -112,6 +112,7 @@ public class LevelTestScene : TestHost, ILevelSteps, IScriptTarget
     {
         var parsed = Script.Parse(script, "the test's steps", hasWindow: false, out var error)
             ?? throw new ArgumentException(error, nameof(script));
+        MakeCurrent();
         var runner = new ScriptRunner(parsed);
         while (true)
         {

@@ -20,7 +20,7 @@ public sealed class Monkey
         GameMode.States.DeleteMode, GameMode.States.PaintMode, GameMode.States.UpRailMode, GameMode.States.DownRailMode,
     ];
 
-    private static readonly string[] s_keys = ["escape", "q", "e", "left", "right", "space"];
+    private static readonly string[] s_keys = ["escape", "q", "e", "left", "right", "up", "down", "space", "return", "tab"];
 
     private readonly LevelTestScene _scene;
     private readonly Random _random;

@@ -25,6 +25,7 @@ internal sealed class ScriptTargetInput : IInputSource
     {
         _input.Poll(frame);
         foreach (var key in _keys) frame.SetKey(key);
+        _finger.ReportKeys(frame);
         if (_finger.isDown) frame.SetFinger(0, _finger.position);
         if (_finger.wheel != 0) frame.scrollDelta += new System.Numerics.Vector2(0, _finger.wheel);
     }

@@ -16,7 +16,8 @@ public class TestHost : IDisposable
         ForgetTheRun();
         host = new Host(frameTime);
         host.world.exceptionPolicy = ExceptionPolicy.Rethrow;
-        log = new CaptureLogSink();
+        // Only this test's world's lines: other tests' worlds run beside it.
+        log = new CaptureLogSink(host.world);
         Log.AddSink(log);
     }
 
@@ -28,6 +29,12 @@ public class TestHost : IDisposable
 
     public void Step(int frames = 1) => host.Run(frames);
 
+    /// <summary>
+    /// Makes this test's world the current one of the calling thread, as it is after each step: for a
+    /// test that keeps two worlds and turns from one to the other between steps.
+    /// </summary>
+    public void MakeCurrent() => World.Current = world;
+
     public virtual void Dispose()
     {
         Log.RemoveSink(log);
@@ -37,15 +44,13 @@ public class TestHost : IDisposable
     }
 
     /// <summary>
-    /// What a new run of the program starts without: the game mode, the catalogue's bank, a level chosen
-    /// to launch, the level versions kept so far, the outward links' settings, once-a-run lines and title
-    /// buttons, the parent corner's choices, the town files waiting for the gate, and the platform's settings, data folder and URL opener.
+    /// What a new run of the program starts without, beyond what its new world starts without (the game
+    /// mode, the catalogue's bank, a level chosen to launch are the world's): the level versions kept so
+    /// far, the outward links' settings, once-a-run lines and title buttons, the parent corner's choices,
+    /// the town files waiting for the gate, and the platform's settings, data folder and URL opener.
     /// </summary>
     private static void ForgetTheRun()
     {
-        GameMode.ResetForNewRun();
-        PrefabBank.ResetForNewRun();
-        LoadDefaultScene.ResetLaunchSettings();
         LevelSaving.ResetForTests();
         OutwardSettings.Reload();
         RateMe.ResetForTests();

@@ -29,7 +29,7 @@ public static class Program
             return 2;
         }
         TestPlatform.Initialize();
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
         TinyTown.Game.Content.Front.FrontScenes.RegisterAll(scene.world.scenes);
         scene.Settle();
         var monkey = new Monkey(scene, seed);

@@ -23,17 +23,17 @@ public static class LanguageCheckScene
     /// <summary>Three letters of the private-use area, which no font has.</summary>
     public const string MissingLetters = "\uE000\uE000\uE000";
 
-    public static readonly Color barColor = new(1f, 0.55f, 0.2f);
+    public static readonly Color BarColor = new(1f, 0.55f, 0.2f);
 
-    public static readonly Color panelColor = new(1f, 0.97f, 0.9f);
+    public static readonly Color PanelColor = new(1f, 0.97f, 0.9f);
 
     /// <summary>The title bar, in pixels from the bottom-left of a 720 px high screen, centred across its width.</summary>
-    public static readonly Vector2 titleBarSize = new(760, 90);
+    public static readonly Vector2 TitleBarSize = new(760, 90);
 
     public const float TitleBarCentreY = 550;
 
     /// <summary>The missing-letter badge, in pixels from the bottom-left corner of a 720 px high screen.</summary>
-    public static readonly Rect badgeRect = new(20, 20, 300, 80);
+    public static readonly Rect BadgeRect = new(20, 20, 300, 80);
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, BuildIndex, Build);
 
@@ -41,10 +41,10 @@ public static class LanguageCheckScene
     {
         var canvas = Canvas.Create("Language check canvas");
         var panel = Add("Gate panel", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(760, 430));
-        panel.sceneObject.AddComponent<Image>().color = panelColor;
+        panel.sceneObject.AddComponent<Image>().color = PanelColor;
 
-        var bar = Add("Gate title bar", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -titleBarSize.Y / 2), titleBarSize);
-        bar.sceneObject.AddComponent<Image>().color = barColor;
+        var bar = Add("Gate title bar", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -TitleBarSize.Y / 2), TitleBarSize);
+        bar.sceneObject.AddComponent<Image>().color = BarColor;
         var title = Label(bar, "Title", "A grown-up, please", TitleSize, Color.white);
         Translation.Add(title, "Gate Title");
 
@@ -66,9 +66,9 @@ public static class LanguageCheckScene
         close.sceneObject.AddComponent<Image>().color = new Color(0.8f, 0.85f, 0.95f);
         Translation.Add(Label(close, "Close", "Close", 30, new Color(0.2f, 0.2f, 0.25f)), "Button Close");
 
-        var badge = Add("Missing letter badge", canvas.transform, Vector2.Zero, new Vector2(badgeRect.x, badgeRect.y), new Vector2(badgeRect.width, badgeRect.height));
+        var badge = Add("Missing letter badge", canvas.transform, Vector2.Zero, new Vector2(BadgeRect.x, BadgeRect.y), new Vector2(BadgeRect.width, BadgeRect.height));
         badge.pivot = Vector2.Zero;
-        badge.sceneObject.AddComponent<Image>().color = barColor;
+        badge.sceneObject.AddComponent<Image>().color = BarColor;
         var missing = Label(badge, "Missing letters", MissingLetters, TitleSize, Color.white);
         missing.font = title.font;
     }

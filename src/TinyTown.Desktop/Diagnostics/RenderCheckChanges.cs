@@ -18,7 +18,7 @@ public sealed class RenderCheckChanges : Behaviour
     public const int PictureSize = 64;
     public const string PictureFileName = "RenderCheck.png";
 
-    public static readonly Color32 paintColor = new(0, 255, 0, 255);
+    public static readonly Color32 PaintColor = new(0, 255, 0, 255);
 
     public Texture2D? floorPaint;
     public Mesh? yellowBox;
@@ -34,7 +34,7 @@ public sealed class RenderCheckChanges : Behaviour
     {
         if (floorPaint is not null)
         {
-            floorPaint.SetPixel32(0, 0, paintColor);
+            floorPaint.SetPixel32(0, 0, PaintColor);
             floorPaint.Apply();
         }
         if (yellowBox is not null)

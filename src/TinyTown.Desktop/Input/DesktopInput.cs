@@ -30,6 +30,7 @@ public sealed class DesktopInput : IInputSource
     public void Poll(InputFrame frame)
     {
         _keys.ReportTo(frame);
+        _finger?.ReportKeys(frame);
         bool scripted = _finger is { isDown: true };
         if (scripted) frame.SetFinger(0, _finger!.position);
         var scriptedWheel = new Vector2(0, _finger?.wheel ?? 0);

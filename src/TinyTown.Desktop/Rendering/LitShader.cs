@@ -85,10 +85,10 @@ public sealed class LitShader
     private static Program Compile(string vertexSource, string fragmentSource, string defines)
     {
         var fragment = fragmentSource
-            .Replace("SQUARE_BORDER", Float(Game.Content.Board.GridShader.squareBorderWidth), StringComparison.Ordinal)
-            .Replace("SQUARE_DARKEN", Float(Game.Content.Board.GridShader.squareBorderDarken), StringComparison.Ordinal)
-            .Replace("TILE_BORDER", Float(Game.Content.Board.GridShader.tileBorderWidth), StringComparison.Ordinal)
-            .Replace("TILE_DARKEN", Float(Game.Content.Board.GridShader.tileBorderDarken), StringComparison.Ordinal)
+            .Replace("SQUARE_BORDER", Float(Game.Content.Board.GridShader.SquareBorderWidth), StringComparison.Ordinal)
+            .Replace("SQUARE_DARKEN", Float(Game.Content.Board.GridShader.SquareBorderDarken), StringComparison.Ordinal)
+            .Replace("TILE_BORDER", Float(Game.Content.Board.GridShader.TileBorderWidth), StringComparison.Ordinal)
+            .Replace("TILE_DARKEN", Float(Game.Content.Board.GridShader.TileBorderDarken), StringComparison.Ordinal)
             .Replace("PATTERN_STEP", Float(Game.Content.Board.ColourPatterns.AlphaStep), StringComparison.Ordinal)
             .Replace("PATTERN_INK", Float(Game.Content.Board.ColourPatterns.Ink), StringComparison.Ordinal);
         var shader = Raylib.LoadShaderFromMemory(WithDefines(vertexSource, defines), WithDefines(fragment, defines));
@@ -164,7 +164,7 @@ public sealed class LitShader
         switch (mode)
         {
             case ShaderMode.Ground:
-                int squares = material.GetInt(Game.Content.Board.GridShader.squareQt);
+                int squares = material.GetInt(Game.Content.Board.GridShader.SquareQt);
                 if (squares != program.squares)
                 {
                     program.squares = squares;
@@ -172,7 +172,7 @@ public sealed class LitShader
                 }
                 break;
             case ShaderMode.SkyGradient:
-                var c = material.GetColor(Game.Content.Sky.GradientSkyShader.lowerColor);
+                var c = material.GetColor(Game.Content.Sky.GradientSkyShader.LowerColor);
                 var lower = new Vector4(c.r, c.g, c.b, c.a);
                 if (lower != program.color2Value)
                 {
@@ -181,7 +181,7 @@ public sealed class LitShader
                 }
                 break;
             case ShaderMode.NightSky:
-                float cutoff = material.GetFloat(Game.Content.Sky.NightSkyShader.cutoff);
+                float cutoff = material.GetFloat(Game.Content.Sky.NightSkyShader.Cutoff);
                 if (cutoff != program.cutoffValue)
                 {
                     program.cutoffValue = cutoff;

@@ -36,7 +36,7 @@ public static class ShaderModes
         (GradientSkyShader.name, ShaderMode.SkyGradient),
         (NightSkyShader.name, ShaderMode.NightSky),
         (GlowShader.name, ShaderMode.Unlit),
-        (ContactShadow.shaderName, ShaderMode.Unlit),
+        (ContactShadow.ShaderName, ShaderMode.Unlit),
     };
 
     private static readonly HashSet<string> s_unknown = new(StringComparer.Ordinal);
@@ -64,7 +64,7 @@ public static class ShaderModes
     }
 
     /// <summary>Whether the material is the contact shadows': drawn together after the town, without writing depth.</summary>
-    public static bool IsShadow(Material? material) => material is not null && string.Equals(material.shader, ContactShadow.shaderName, StringComparison.Ordinal);
+    public static bool IsShadow(Material? material) => material is not null && string.Equals(material.shader, ContactShadow.ShaderName, StringComparison.Ordinal);
 
     /// <summary>Whether the material belongs to the background (the sky): drawn before everything else.</summary>
     public static bool IsBackground(Material? material) => material is not null && material.renderQueue >= 0 && material.renderQueue < BackgroundQueue;

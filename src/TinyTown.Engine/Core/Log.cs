@@ -170,14 +170,31 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 }
 
-/// <summary>Keeps every line in memory, for tests that assert the game's log lines.</summary>
+/// <summary>Keeps log lines in memory, for tests that assert the game's log lines.</summary>
 public sealed class CaptureLogSink : ILogSink
 {
     private readonly List<(LogLevel level, string text)> _lines = new();
+    // Weakly held: a sink a test forgot to take off the log must not keep that test's whole world alive.
+    private readonly WeakReference<World>? _world;
+
+    /// <summary>A sink that keeps every line.</summary>
+    public CaptureLogSink()
+    {
+    }
+
+    /// <summary>
+    /// A sink that keeps only the lines written while <paramref name="world"/> is the current world of
+    /// the writing thread or async flow: what that world said, not what other worlds running beside it said.
+    /// </summary>
+    public CaptureLogSink(World world) => _world = new WeakReference<World>(world ?? throw new ArgumentNullException(nameof(world)));
 
     public IReadOnlyList<(LogLevel level, string text)> lines => _lines;
 
-    public void Write(LogLevel level, string text) => _lines.Add((level, text));
+    public void Write(LogLevel level, string text)
+    {
+        if (_world is not null && !(_world.TryGetTarget(out var world) && ReferenceEquals(World.CurrentOrNull, world))) return;
+        _lines.Add((level, text));
+    }
 
     public bool Contains(string text) => _lines.Exists(l => l.text == text);
 

@@ -55,7 +55,7 @@ public sealed class TimeState
 /// <summary>The current world's clock.</summary>
 public static class Time
 {
-    public const float fixedDeltaTime = TimeState.FixedDeltaTime;
+    public const float FixedDeltaTime = TimeState.FixedDeltaTime;
 
     public static float deltaTime => World.Current.time.deltaTime;
 

@@ -13,7 +13,7 @@ public sealed partial class World
     /// </summary>
     public void Step(float deltaTime)
     {
-        s_current = this;
+        s_current.Value = this;
         time.BeginFrame(deltaTime);
         RunPendingStarts();
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();

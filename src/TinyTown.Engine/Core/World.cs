@@ -2,12 +2,16 @@ namespace TinyTown.Engine;
 
 /// <summary>
 /// Everything one running game owns: its objects, components, routines, clock, resources, scenes
-/// and systems, and the frame loop that drives them. One world is current at a time; the engine's
-/// static front doors (<see cref="Time"/>, <see cref="Resources"/>, <see cref="SceneManager"/>) read it.
+/// systems and services, and the frame loop that drives them. One world is current in each thread
+/// and async flow; the engine's static front doors (<see cref="Time"/>, <see cref="Resources"/>,
+/// <see cref="SceneManager"/>) and the game's well-known holders read the current one, so worlds run
+/// side by side on different threads (as the tests do) without seeing each other.
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    private static World? s_current;
+    // Per async flow rather than per thread: work a world starts on the thread pool (a file written in
+    // the background) still sees its world, and a test's world follows the test across awaits.
+    private static readonly AsyncLocal<World?> s_current = new();
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _all = new();
@@ -29,17 +33,23 @@ public sealed partial class World : IDisposable
         routines = new RoutineScheduler(this);
         resources = new ResourceRegistry();
         scenes = new SceneRegistry(this);
-        s_current = this;
+        s_current.Value = this;
     }
 
-    /// <summary>The world the static front doors talk to. Set by the newest world made.</summary>
+    /// <summary>
+    /// The world the static front doors talk to in this thread and async flow: the newest world made
+    /// in it, or the one a host last stepped in it. A flow started afterwards (a task, a thread) inherits it.
+    /// </summary>
     public static World Current
     {
-        get => s_current ?? throw new InvalidOperationException("No world is running.");
-        set => s_current = value;
+        get => s_current.Value ?? throw new InvalidOperationException("No world is running.");
+        set => s_current.Value = value;
     }
 
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => s_current.Value is not null;
+
+    /// <summary>The current world, or null when none runs in this thread and async flow.</summary>
+    public static World? CurrentOrNull => s_current.Value;
 
     public TimeState time { get; }
 
@@ -50,6 +60,9 @@ public sealed partial class World : IDisposable
     public ResourceRegistry resources { get; }
 
     public SceneRegistry scenes { get; }
+
+    /// <summary>The world's table of services, emptied (and its disposable services disposed) when the world ends.</summary>
+    public WorldServices services { get; } = new();
 
     public ExceptionPolicy exceptionPolicy { get; set; } = ExceptionPolicy.LogAndContinue;
 
@@ -130,19 +143,20 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// Ends the world: every object is destroyed (so components let go of what they registered
-    /// with run-wide holders), then every system shuts down.
+    /// with run-wide holders), then every system shuts down, then the table of services is emptied.
     /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        var previous = s_current;
-        s_current = this;
+        var previous = s_current.Value;
+        s_current.Value = this;
         exceptionPolicy = ExceptionPolicy.LogAndContinue;
         isTearingDown = true;
         foreach (var root in _roots.ToArray()) DestroyImmediate(root);
         for (int i = 0; i < _systems.Count; i++) _systems[i].Shutdown();
-        s_current = previous == this ? null : previous;
+        services.Dispose();
+        s_current.Value = previous == this ? null : previous;
     }
 
     private bool _disposed;

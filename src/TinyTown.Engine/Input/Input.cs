@@ -9,9 +9,6 @@ namespace TinyTown.Engine;
 /// </summary>
 public static class Input
 {
-    private static World? s_world;
-    private static InputSystem? s_system;
-
     /// <summary>The number of touches this frame (fingers down, and fingers that lifted this frame).</summary>
     public static int touchCount => Current?.touchCount ?? 0;
 
@@ -43,9 +40,7 @@ public static class Input
     public static InputSystem SystemOf(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var system = world.GetSystem<InputSystem>() ?? world.AddSystem(new InputSystem(world));
-        if (world == s_world) s_system = system;
-        return system;
+        return world.services.Find<InputSystem>() ?? world.services.Set(world.AddSystem(new InputSystem(world)));
     }
 
     /// <summary>The touch at <paramref name="index"/>; throws outside 0 to <see cref="touchCount"/> − 1.</summary>
@@ -67,18 +62,5 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => Current?.GetKeyUp(key) ?? false;
 
-    private static InputSystem? Current
-    {
-        get
-        {
-            if (!World.HasCurrent) return null;
-            var world = World.Current;
-            if (world != s_world || s_system is null)
-            {
-                s_world = world;
-                s_system = world.GetSystem<InputSystem>();
-            }
-            return s_system;
-        }
-    }
+    private static InputSystem? Current => World.CurrentOrNull?.services.Find<InputSystem>();
 }

@@ -36,6 +36,17 @@ public sealed class InputFrame
         if (fingers.Count < MaxFingers) fingers.Add((fingerId, position));
     }
 
+    /// <summary>True when a finger of that identifier was reported in this frame.</summary>
+    public bool HasFinger(int fingerId)
+    {
+        for (int i = 0; i < fingers.Count; i++)
+            if (fingers[i].id == fingerId) return true;
+        return false;
+    }
+
+    /// <summary>True while the key was reported held in this frame.</summary>
+    public bool IsKeyHeld(KeyCode key) => key != KeyCode.None && (uint)key < (uint)keys.Length && keys[(int)key];
+
     /// <summary>Reports whether a key is held now.</summary>
     public void SetKey(KeyCode key, bool held = true)
     {

@@ -25,6 +25,12 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Where the input comes from; null reads as no finger and no key.</summary>
     public IInputSource? source { get; internal set; }
 
+    /// <summary>
+    /// A second source polled after <see cref="source"/> in the same frame, for input the game makes itself
+    /// (a finger that keyboard play holds down); it sees what the first source reported. Null for none.
+    /// </summary>
+    public IInputSource? overlay { get; set; }
+
     /// <summary>The number of touches this frame, the ones that ended this frame included.</summary>
     public int touchCount => _touchCount;
 
@@ -83,6 +89,17 @@ public sealed class InputSystem : EngineSystem
             catch (Exception e)
             {
                 _frame.Clear();
+                _world.HandleException(e, null);
+            }
+        }
+        if (overlay is not null)
+        {
+            try
+            {
+                overlay.Poll(_frame);
+            }
+            catch (Exception e)
+            {
                 _world.HandleException(e, null);
             }
         }

@@ -19,9 +19,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>The smallest size of a shape along any axis, so flattened colliders stay valid.</summary>
     internal const float MinExtent = 1e-4f;
 
-    private static World? s_cachedWorld;
-    private static PhysicsSystem? s_cachedSystem;
-
     private readonly World _world;
     internal readonly Jitter2.World jitter;
     private readonly List<ColliderBinding> _colliders = new();
@@ -68,25 +65,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     public static PhysicsSystem For(World world) => Find(world) ?? Join(world);
 
     /// <summary>The physics of a world, or null when nothing physical has woken in it yet.</summary>
-    public static PhysicsSystem? Find(World world)
-    {
-        if (ReferenceEquals(world, s_cachedWorld) && s_cachedSystem is { _disposed: false }) return s_cachedSystem;
-        var found = world.GetSystem<PhysicsSystem>();
-        if (found is not null)
-        {
-            s_cachedWorld = world;
-            s_cachedSystem = found;
-        }
-        return found;
-    }
+    public static PhysicsSystem? Find(World world) => world.services.Find<PhysicsSystem>();
 
-    private static PhysicsSystem Join(World world)
-    {
-        var system = world.AddSystem(new PhysicsSystem(world));
-        s_cachedWorld = world;
-        s_cachedSystem = system;
-        return system;
-    }
+    private static PhysicsSystem Join(World world) => world.services.Set(world.AddSystem(new PhysicsSystem(world)));
 
     /// <summary>The acceleration of gravity on dynamic bodies that use it.</summary>
     public Vector3 gravity
@@ -126,11 +107,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (_disposed) return;
         _disposed = true;
-        if (ReferenceEquals(s_cachedSystem, this))
-        {
-            s_cachedSystem = null;
-            s_cachedWorld = null;
-        }
         jitter.Dispose();
     }
 

@@ -57,7 +57,7 @@ public static class LocaleLanguage
     };
 
     /// <summary>The variables the language of messages is read from, the first set and non-empty one winning.</summary>
-    public static readonly string[] variables = { "LC_ALL", "LC_MESSAGES", "LANG" };
+    public static readonly string[] Variables = { "LC_ALL", "LC_MESSAGES", "LANG" };
 
     /// <summary>
     /// The language of the first set, non-empty variable among LC_ALL, LC_MESSAGES and LANG (the order in
@@ -66,7 +66,7 @@ public static class LocaleLanguage
     /// </summary>
     public static SystemLanguage FromEnvironment(Func<string, string?> getVariable)
     {
-        foreach (var name in variables)
+        foreach (var name in Variables)
         {
             var value = getVariable(name);
             if (!string.IsNullOrWhiteSpace(value)) return Parse(value);

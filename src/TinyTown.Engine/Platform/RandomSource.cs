@@ -20,8 +20,17 @@ public sealed class RandomSource
     /// <summary>A source that always gives the same numbers for the same seed.</summary>
     public RandomSource(int seed) => Reseed(seed);
 
-    /// <summary>The one the game draws from. The desktop reseeds it with its --seed option; tests reseed it.</summary>
-    public static RandomSource shared { get; } = new();
+    // The run's own, drawn from outside any world; each world starts its own from the run's seed.
+    private static readonly RandomSource s_run = new();
+
+    /// <summary>
+    /// The one the game draws from: the current world's, which starts from the run's seed, so that the
+    /// same seed plays the same way in every world and two worlds side by side never draw from one
+    /// sequence. Outside any world, the run's own (the desktop reseeds it with its --seed option before
+    /// its world starts).
+    /// </summary>
+    public static RandomSource shared =>
+        World.CurrentOrNull is { } world ? world.services.GetOrAdd(static () => new RandomSource(s_run.seed)) : s_run;
 
     /// <summary>The seed last given.</summary>
     public int seed { get; private set; }

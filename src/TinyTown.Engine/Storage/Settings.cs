@@ -21,13 +21,19 @@ public static class Settings
     private static bool s_damaged;
     private static bool s_found;
 
+    // The settings are the run's, read and written from whichever thread a world runs on.
+    private static readonly Lock s_lock = new();
+
     /// <summary>True when the settings file was there but could not be read, so no stored settings were kept from it.</summary>
     public static bool damaged
     {
         get
         {
-            EnsureLoaded();
-            return s_damaged;
+            lock (s_lock)
+            {
+                EnsureLoaded();
+                return s_damaged;
+            }
         }
     }
 
@@ -36,8 +42,11 @@ public static class Settings
     {
         get
         {
-            EnsureLoaded();
-            return s_found;
+            lock (s_lock)
+            {
+                EnsureLoaded();
+                return s_found;
+            }
         }
     }
 
@@ -47,41 +56,56 @@ public static class Settings
     /// <summary>The stored value of <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
     public static int GetInt(string key, int defaultValue = 0)
     {
-        EnsureLoaded();
-        return s_values.TryGetValue(key, out var v) ? v : defaultValue;
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            return s_values.TryGetValue(key, out var v) ? v : defaultValue;
+        }
     }
 
     /// <summary>Stores a value in memory; <see cref="Save"/> writes it. Keys are non-empty, without "=", "#" at the start, spaces at the ends or line breaks.</summary>
     public static void SetInt(string key, int value)
     {
-        CheckKey(key);
-        EnsureLoaded();
-        if (s_values.TryGetValue(key, out var old) && old == value) return;
-        s_values[key] = value;
-        s_dirty = true;
+        lock (s_lock)
+        {
+            CheckKey(key);
+            EnsureLoaded();
+            if (s_values.TryGetValue(key, out var old) && old == value) return;
+            s_values[key] = value;
+            s_dirty = true;
+        }
     }
 
     /// <summary>True when a value is stored for <paramref name="key"/>.</summary>
     public static bool HasKey(string key)
     {
-        EnsureLoaded();
-        return s_values.ContainsKey(key);
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            return s_values.ContainsKey(key);
+        }
     }
 
     /// <summary>Forgets one key (in memory until <see cref="Save"/>).</summary>
     public static void DeleteKey(string key)
     {
-        EnsureLoaded();
-        if (s_values.Remove(key)) s_dirty = true;
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            if (s_values.Remove(key)) s_dirty = true;
+        }
     }
 
     /// <summary>Forgets every key (in memory until <see cref="Save"/>).</summary>
     public static void DeleteAll()
     {
-        EnsureLoaded();
-        if (s_values.Count == 0) return;
-        s_values.Clear();
-        s_dirty = true;
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            if (s_values.Count == 0) return;
+            s_values.Clear();
+            s_dirty = true;
+        }
     }
 
     /// <summary>
@@ -91,29 +115,35 @@ public static class Settings
     /// </summary>
     public static bool Save()
     {
-        EnsureLoaded();
-        if (!s_dirty) return true;
-        var file = path;
-        try
+        lock (s_lock)
         {
-            FileStore.CreateFolder(Application.persistentDataPath);
-            FileStore.WriteText(file, Format(s_values));
-            s_dirty = false;
-            return true;
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"Could not save the settings to {file}: {e.Message}");
-            return false;
+            EnsureLoaded();
+            if (!s_dirty) return true;
+            var file = path;
+            try
+            {
+                FileStore.CreateFolder(Application.persistentDataPath);
+                FileStore.WriteText(file, Format(s_values));
+                s_dirty = false;
+                return true;
+            }
+            catch (IOException e)
+            {
+                Log.Warning($"Could not save the settings to {file}: {e.Message}");
+                return false;
+            }
         }
     }
 
     /// <summary>Drops unsaved changes and reads the file again on next use (tests, a changed data folder).</summary>
     public static void Reload()
     {
-        s_values.Clear();
-        s_loadedRoot = null;
-        s_dirty = false;
+        lock (s_lock)
+        {
+            s_values.Clear();
+            s_loadedRoot = null;
+            s_dirty = false;
+        }
     }
 
     /// <summary>The file text for a set of values: a header, then the keys in ordinal order.</summary>

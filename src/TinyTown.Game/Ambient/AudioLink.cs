@@ -13,9 +13,6 @@ public class AudioLink : Behaviour
     /// <summary>Sources added to the object's own one at start-up.</summary>
     public const int AddedSources = 20;
 
-    private static AudioLink? s_me;
-    private static World? s_world;
-
     /// <summary>The audio source of the own object, found at start-up; it is the last of the ring.</summary>
     public AudioSource? audioMain;
 
@@ -27,7 +24,7 @@ public class AudioLink : Behaviour
     private float _backupVolume = 1f;
 
     /// <summary>The running level's player, once it has started (null before, after it is destroyed, and in another world).</summary>
-    public static AudioLink? me => s_me.IsAlive() && World.HasCurrent && World.Current == s_world ? s_me : null;
+    public static AudioLink? me => World.CurrentOrNull?.services.Find<AudioLink>() is { } found && found.IsAlive() ? found : null;
 
     /// <summary>Plays a clip once. Does nothing while there is no player or when the clip is empty.</summary>
     public static void Play(AudioClip? clip)
@@ -50,16 +47,10 @@ public class AudioLink : Behaviour
         for (int i = 0; i < AddedSources; i++) _audios.Enqueue(sceneObject.AddComponent<AudioSource>());
         _audios.Enqueue(audioMain);
         _backupVolume = audioMain.volume;
-        s_me = this;
-        s_world = World.Current;
+        World.Current.services.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_me != this) return;
-        s_me = null;
-        s_world = null;
-    }
+    protected override void OnDestroy() => World.CurrentOrNull?.services.Remove(this);
 
     /// <summary>Plays the clip on the next source of the ring, fading the previous instance when it is the same clip.</summary>
     public void _Play(AudioClip? clip)

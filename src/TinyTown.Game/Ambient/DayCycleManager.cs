@@ -15,8 +15,6 @@ public partial class DayCycleManager : Behaviour
     // Stands in for light values that the content left unset: white at full strength.
     private static readonly DayCycleDatas s_noLight = new();
 
-    private static DayCycleManager? s_instance;
-    private static World? s_world;
 
     /// <summary>Played as the day breaks and as the night falls; either may be empty.</summary>
     public AudioClip? soundSwitchToDay;
@@ -64,7 +62,7 @@ public partial class DayCycleManager : Behaviour
 
     /// <summary>The running level's manager: null before one wakes, once it is destroyed, and in another world.</summary>
     public static DayCycleManager? instance =>
-        s_instance.IsAlive() && World.HasCurrent && ReferenceEquals(World.Current, s_world) ? s_instance : null;
+        World.CurrentOrNull?.services.Find<DayCycleManager>() is { } found && found.IsAlive() ? found : null;
 
     public Mode currentMode => _currentMode;
 
@@ -92,18 +90,12 @@ public partial class DayCycleManager : Behaviour
         gradientDown = new Color[2];
         _onlyDay = new List<SceneObject>();
         _onlyNight = new List<SceneObject>();
-        s_instance = this;
-        s_world = World.Current;
+        World.Current.services.Set(this);
         _currentMode = Mode.Night;
         ForceDay();
     }
 
-    protected override void OnDestroy()
-    {
-        if (!ReferenceEquals(s_instance, this)) return;
-        s_instance = null;
-        s_world = null;
-    }
+    protected override void OnDestroy() => World.CurrentOrNull?.services.Remove(this);
 
     /// <summary>Jumps to full day now; nothing when it is already day. Ends a transition under way.</summary>
     public void ForceDay()
@@ -146,8 +138,8 @@ public partial class DayCycleManager : Behaviour
         var sky = skyBoxGradient.IsAlive() ? skyBoxGradient.sharedMaterial : null;
         if (sky.IsAlive())
         {
-            sky.SetColor(GradientSkyShader.upperColor, skyBoxUp);
-            sky.SetColor(GradientSkyShader.lowerColor, skyBoxDown);
+            sky.SetColor(GradientSkyShader.UpperColor, skyBoxUp);
+            sky.SetColor(GradientSkyShader.LowerColor, skyBoxDown);
         }
     }
 
@@ -194,6 +186,6 @@ public partial class DayCycleManager : Behaviour
     private void WriteNightCutoff(float cutoff)
     {
         var m = skyBoxNight.IsAlive() ? skyBoxNight.sharedMaterial : null;
-        if (m.IsAlive()) m.SetFloat(NightSkyShader.cutoff, cutoff);
+        if (m.IsAlive()) m.SetFloat(NightSkyShader.Cutoff, cutoff);
     }
 }

@@ -4,8 +4,8 @@ namespace TinyTown.Game;
 public static class BoardTags
 {
     /// <summary>The scene's shared burst of particles shown where an object is deleted.</summary>
-    public const string fx = "FX";
+    public const string Fx = "FX";
 
     /// <summary>The layer of the board's ground.</summary>
-    public const string gridLayer = "Grid";
+    public const string GridLayer = "Grid";
 }

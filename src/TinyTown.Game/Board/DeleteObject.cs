@@ -32,7 +32,7 @@ public class DeleteObject : Touchable
         var target = leader.IsAlive() ? leader.sceneObject : piece is not null ? piece.sceneObject : sceneObject;
         EngineObject.Destroy(target);
         if (piece is not null) DrawRoad.EraseRoads(piece.tileID);
-        var fx = FindTagged(BoardTags.fx);
+        var fx = FindTagged(BoardTags.Fx);
         if (fx is not null)
         {
             fx.transform.position = target.transform.position;

@@ -32,7 +32,7 @@ public partial class Grid
         filter.mesh = defaultMesh;
         var renderer = GetComponent<MeshRenderer>() ?? sceneObject.AddComponent<MeshRenderer>();
         _groundMaterial = new Material(GridShader.name);
-        _groundMaterial.SetInt(GridShader.squareQt, GameSettings.tileByLine);
+        _groundMaterial.SetInt(GridShader.SquareQt, GameSettings.tileByLine);
         renderer.material = _groundMaterial;
         _groundMaterial.mainTexture = _paintTexture;
     }

@@ -19,7 +19,8 @@ public partial class Grid : Behaviour
     /// <summary>Growth of the paint brush per world unit the finger moved in one frame.</summary>
     public float brushSizeGrowPerMeters = 0.5f;
 
-    private static Grid? _me;
+    // The running level's board is the current world's: two worlds side by side each have their own.
+    private static Grid? _me => World.CurrentOrNull?.services.Find<Grid>();
 
     /// <summary>Ray-cast mask for the board's ground.</summary>
     public int layerMaskFloor;
@@ -63,7 +64,7 @@ public partial class Grid : Behaviour
         topleftCorner = new Vector3(board.X - offset, 0, board.Z - offset);
         BuildGround();
         BuildTiles();
-        _me = this;
+        World.Current.services.Set(this);
         AddGroundCollider();
         halfWidthReel = GameSettings.tileSize * GameSettings.tileByLine * 0.5f;
         layerMaskFloor = LayerMask.GetMask("Grid");
@@ -73,7 +74,7 @@ public partial class Grid : Behaviour
 
     protected override void OnDisable()
     {
-        if (ReferenceEquals(_me, this)) _me = null;
+        World.CurrentOrNull?.services.Remove(this);
     }
 
     private void BuildTiles()

@@ -39,7 +39,7 @@ public class PaintGrid : GameState
 
     protected override void Awake()
     {
-        _layerMask = LayerMask.GetMask(BoardTags.gridLayer);
+        _layerMask = LayerMask.GetMask(BoardTags.GridLayer);
         _lastTileID = new IVector2(-1, -1);
         _lastSquareID = new IVector2(-1, -1);
         initHit = false;

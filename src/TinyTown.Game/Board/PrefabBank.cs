@@ -28,7 +28,8 @@ public sealed class PrefabBank
     /// <summary>Every vehicle, in load order.</summary>
     public readonly Vehicule[] vehicules;
 
-    private static PrefabBank? _me;
+    // Kept by the current world, which is the whole run in the game; a test's new world loads its own.
+    private static PrefabBank _me => World.Current.services.GetOrAdd(static () => new PrefabBank());
 
     private PrefabBank()
     {
@@ -69,7 +70,7 @@ public sealed class PrefabBank
     }
 
     /// <summary>The catalogue, created and loaded from the current world's resources on first use.</summary>
-    public static PrefabBank instance => _me ??= new PrefabBank();
+    public static PrefabBank instance => _me;
 
     /// <summary>
     /// The catalogue object of that kind and exact name, to be copied, or null. Road pieces and vehicles
@@ -103,6 +104,6 @@ public sealed class PrefabBank
         return null;
     }
 
-    /// <summary>Forgets the catalogue, for a fresh run in tests.</summary>
-    internal static void ResetForNewRun() => _me = null;
+    /// <summary>Forgets the current world's catalogue, so that the next use loads it again from the world's resources.</summary>
+    internal static void ResetForNewRun() => World.CurrentOrNull?.services.Forget<PrefabBank>();
 }

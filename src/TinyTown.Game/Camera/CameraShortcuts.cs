@@ -5,15 +5,16 @@ namespace TinyTown.Game;
 /// <summary>
 /// The camera's shortcuts on a computer, beside the fingers' pinch and twist: each notch of the wheel away
 /// from the player zooms a step closer and each one towards the player a step back; Q (or the left arrow)
-/// turns the camera a quarter turn one way and E (or the right arrow) the other. Each is taken as the
+/// turns the camera a quarter turn one way and E (or the right arrow) the other; the arrows move the keyboard's
+/// highlight instead while it shows. Each is taken as the
 /// camera manager takes a gesture: refused while the camera is busy.
 /// </summary>
 public sealed class CameraShortcuts : Behaviour
 {
-    public const string turnUnClockSideKey = "q";
-    public const string turnClockSideKey = "e";
-    public const string turnUnClockSideArrow = "left";
-    public const string turnClockSideArrow = "right";
+    public const string TurnUnClockSideKey = "q";
+    public const string TurnClockSideKey = "e";
+    public const string TurnUnClockSideArrow = "left";
+    public const string TurnClockSideArrow = "right";
 
     [NonCloned] private CameraManager? _cameraManager;
 
@@ -30,7 +31,8 @@ public sealed class CameraShortcuts : Behaviour
         if (notches == 0 && wheel != 0f) notches = MathF.Sign(wheel);
         _cameraManager.Zoom(notches);
 
-        if (Input.GetKeyDown(turnClockSideKey) || Input.GetKeyDown(turnClockSideArrow)) _cameraManager.TurnClockSide();
-        else if (Input.GetKeyDown(turnUnClockSideKey) || Input.GetKeyDown(turnUnClockSideArrow)) _cameraManager.TurnUnClockSide();
+        // While the keyboard's highlight shows, the arrows move it; Q and E still turn.
+        if (Input.GetKeyDown(TurnClockSideKey) || (Input.GetKeyDown(TurnClockSideArrow) && !Accessibility.KeyboardPlay.ownsArrows)) _cameraManager.TurnClockSide();
+        else if (Input.GetKeyDown(TurnUnClockSideKey) || (Input.GetKeyDown(TurnUnClockSideArrow) && !Accessibility.KeyboardPlay.ownsArrows)) _cameraManager.TurnUnClockSide();
     }
 }

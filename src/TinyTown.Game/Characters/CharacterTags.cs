@@ -4,17 +4,17 @@ namespace TinyTown.Game;
 public static class CharacterTags
 {
     /// <summary>Carried by the object whose collider a dropped character is offered to.</summary>
-    public const string interactionWithCharacter = "InteractionWithCharacter";
+    public const string InteractionWithCharacter = "InteractionWithCharacter";
 
     /// <summary>The child of a character that holds its own camera.</summary>
-    public const string cameraName = "Camera";
+    public const string CameraName = "Camera";
 
     /// <summary>The seat animation played when a seat is taken.</summary>
-    public const string isOccupy = "isOccupy";
+    public const string IsOccupy = "isOccupy";
 
     /// <summary>The seat animation played when the last seat is freed.</summary>
-    public const string isNotOccupy = "isNotOccupy";
+    public const string IsNotOccupy = "isNotOccupy";
 
     /// <summary>The house parameter that is true while a house holds at least one character.</summary>
-    public const string isHouseOccupy = "isHouseOccupy";
+    public const string IsHouseOccupy = "isHouseOccupy";
 }

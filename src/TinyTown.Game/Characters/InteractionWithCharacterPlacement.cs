@@ -29,7 +29,7 @@ public class InteractionWithCharacterPlacement : InteractionWithCharacterSendMes
     {
         if (_char is not null) return false;
         Seat(character, (placeholder.IsAlive() ? placeholder : sceneObject).transform);
-        if (animator.IsAlive()) animator.Play(CharacterTags.isOccupy);
+        if (animator.IsAlive()) animator.Play(CharacterTags.IsOccupy);
         base.CharacterReleaseOn(character);
         return true;
     }
@@ -38,13 +38,13 @@ public class InteractionWithCharacterPlacement : InteractionWithCharacterSendMes
     public override void ReleaseCharacterImmediatly(DragCharacter? character)
     {
         base.ReleaseCharacterImmediatly(character);
-        if (_char is null && animator.IsAlive()) animator.Play(CharacterTags.isNotOccupy);
+        if (_char is null && animator.IsAlive()) animator.Play(CharacterTags.IsNotOccupy);
     }
 
     /// <summary>The common release, then the empty-seat animation.</summary>
     public override void ReleaseCharacter()
     {
         base.ReleaseCharacter();
-        if (_char is null && animator.IsAlive()) animator.Play(CharacterTags.isNotOccupy);
+        if (_char is null && animator.IsAlive()) animator.Play(CharacterTags.IsNotOccupy);
     }
 }

@@ -54,7 +54,7 @@ public class InteractionWithCharacterPlacementMultiple : InteractionWithCharacte
         preventPlayStop = true;
         if (currentNbOfChars >= placeholder.Length) ReleaseCharacter();
         preventPlayStop = false;
-        if (animator.IsAlive()) animator.Play(CharacterTags.isOccupy);
+        if (animator.IsAlive()) animator.Play(CharacterTags.IsOccupy);
 
         int seat = Array.IndexOf(allChars, null);
         if (seat < 0) seat = 0;
@@ -85,7 +85,7 @@ public class InteractionWithCharacterPlacementMultiple : InteractionWithCharacte
             base.ReleaseCharacterImmediatly(character);
             currentNbOfChars--;
         }
-        if (currentNbOfChars == 0 && animator.IsAlive() && !preventPlayStop) animator.Play(CharacterTags.isNotOccupy);
+        if (currentNbOfChars == 0 && animator.IsAlive() && !preventPlayStop) animator.Play(CharacterTags.IsNotOccupy);
     }
 
     /// <summary>Lets the character in the highest taken seat go.</summary>
@@ -99,7 +99,7 @@ public class InteractionWithCharacterPlacementMultiple : InteractionWithCharacte
         character?.IsReleaseByAttach();
         ReleaseCharacterImmediatly(character);
         allChars[seat] = null;
-        if (currentNbOfChars == 0 && animator.IsAlive() && !preventPlayStop) animator.Play(CharacterTags.isNotOccupy);
+        if (currentNbOfChars == 0 && animator.IsAlive() && !preventPlayStop) animator.Play(CharacterTags.IsNotOccupy);
         ejected = true;
     }
 

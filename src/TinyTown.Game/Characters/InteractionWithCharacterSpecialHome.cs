@@ -60,7 +60,7 @@ public class InteractionWithCharacterSpecialHome : InteractionWithCharacter
         }
         character.sceneObject.SetActive(false);
         _figureCopy = CharacterFigure.CopyUnder(character, putCharacterAsChild.IsAlive() ? putCharacterAsChild.transform : transform);
-        if (animator.IsAlive()) animator.SetBool(CharacterTags.isHouseOccupy, true);
+        if (animator.IsAlive()) animator.SetBool(CharacterTags.IsHouseOccupy, true);
         if (remoteTouchOnDrop) NotifyRemoteTouch();
         base.CharacterReleaseOn(character);
         return true;
@@ -125,7 +125,7 @@ public class InteractionWithCharacterSpecialHome : InteractionWithCharacter
 
     private void RemoveFigureCopy()
     {
-        if (animator.IsAlive()) animator.SetBool(CharacterTags.isHouseOccupy, false);
+        if (animator.IsAlive()) animator.SetBool(CharacterTags.IsHouseOccupy, false);
         if (_figureCopy is null) return;
         Destroy(_figureCopy);
         _figureCopy = null;

@@ -73,7 +73,7 @@ public class InteractionWithCharacterSpecialHomeMultiplesChars : InteractionWith
         var spot = hotspots[place].IsAlive() ? hotspots[place].transform : transform;
         _copies[place] = CharacterFigure.CopyUnder(character, spot);
 
-        if (currentNbOfChars == 0 && animator.IsAlive()) animator.SetBool(CharacterTags.isHouseOccupy, true);
+        if (currentNbOfChars == 0 && animator.IsAlive()) animator.SetBool(CharacterTags.IsHouseOccupy, true);
         if (currentNbOfChars != hotspots.Length) currentNbOfChars++;
         NotifyRemoteTouch();
         allChars[place] = character;
@@ -99,7 +99,7 @@ public class InteractionWithCharacterSpecialHomeMultiplesChars : InteractionWith
         }
         RemoveCopy(place);
         currentNbOfChars--;
-        if (currentNbOfChars == 0 && animator.IsAlive()) animator.SetBool(CharacterTags.isHouseOccupy, false);
+        if (currentNbOfChars == 0 && animator.IsAlive()) animator.SetBool(CharacterTags.IsHouseOccupy, false);
         AudioLink.Play(characterExit);
         base.ReleaseCharacter();
     }
@@ -130,7 +130,7 @@ public class InteractionWithCharacterSpecialHomeMultiplesChars : InteractionWith
             }
             currentNbOfChars--;
         }
-        if (animator.IsAlive()) animator.SetBool(CharacterTags.isHouseOccupy, false);
+        if (animator.IsAlive()) animator.SetBool(CharacterTags.IsHouseOccupy, false);
     }
 
     /// <summary>Called by the dispatcher: lets the last one out, and touches the remote object.</summary>

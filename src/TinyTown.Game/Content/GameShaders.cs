@@ -13,5 +13,5 @@ namespace TinyTown.Game.Content;
 public static class GameShaders
 {
     public static IReadOnlyList<string> all { get; } =
-        [Material.DefaultShader, GridShader.name, GradientSkyShader.name, NightSkyShader.name, GlowShader.name, ContactShadow.shaderName];
+        [Material.DefaultShader, GridShader.name, GradientSkyShader.name, NightSkyShader.name, GlowShader.name, ContactShadow.ShaderName];
 }

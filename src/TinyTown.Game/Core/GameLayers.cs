@@ -22,11 +22,11 @@ public static class GameLayers
 #pragma warning restore CA2255
     internal static void Define()
     {
-        LayerMask.Define(Grid, BoardTags.gridLayer);
+        LayerMask.Define(Grid, BoardTags.GridLayer);
         LayerMask.Define(Vehicule, TinyTown.Game.Vehicule.LayerName);
         LayerMask.Define(VehiculeDetector, TinyTown.Game.VehiculeDetector._layerToForce);
         LayerMask.Define(OnlyDay, OnlyDayOrNightWatcher.DayLayerName);
         LayerMask.Define(OnlyNight, OnlyDayOrNightWatcher.NightLayerName);
-        LayerMask.Define(InFrontOfUI, UIDragDrop.inFrontOfUILayer);
+        LayerMask.Define(InFrontOfUI, UIDragDrop.InFrontOfUILayer);
     }
 }

@@ -1,3 +1,5 @@
+using TinyTown.Engine;
+
 namespace TinyTown.Game;
 
 /// <summary>
@@ -25,7 +27,8 @@ public sealed class GameMode
         Count = 13,
     }
 
-    private static GameMode? _instance;
+    // Kept by the current world, which is the whole run in the game; each world has its own mode.
+    private static GameMode _instance => World.Current.services.GetOrAdd(static () => new GameMode());
 
     public States defaultState = States.PlayMode;
     private States _st;
@@ -39,7 +42,7 @@ public sealed class GameMode
         for (int k = 0; k < (int)States.Count; k++) linkObjects.Add(new List<GameState>());
     }
 
-    public static GameMode instance => _instance ??= new GameMode();
+    public static GameMode instance => _instance;
 
     public States currentState => _st;
 
@@ -81,6 +84,6 @@ public sealed class GameMode
             if ((mask & (1 << k)) != 0) linkObjects[k].Remove(obj);
     }
 
-    /// <summary>Forgets the holder, for tests that need a fresh run.</summary>
-    internal static void ResetForNewRun() => _instance = null;
+    /// <summary>Forgets the current world's holder, for tests that need a fresh run in the same world.</summary>
+    internal static void ResetForNewRun() => World.CurrentOrNull?.services.Forget<GameMode>();
 }

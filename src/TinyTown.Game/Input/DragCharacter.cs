@@ -13,10 +13,10 @@ namespace TinyTown.Game;
 public class DragCharacter : Dragable, ICollisionHandler
 {
     /// <summary>Below this height a character has fallen off the world.</summary>
-    public const float fallLimit = -5f;
+    public const float FallLimit = -5f;
 
     /// <summary>How long a free character may fall or stand beside the board before it comes back, seconds.</summary>
-    public const float offBoardTime = 0.6f;
+    public const float OffBoardTime = 0.6f;
 
     /// <summary>Which character this is.</summary>
     public GameSettings.ECharacters character;
@@ -78,7 +78,7 @@ public class DragCharacter : Dragable, ICollisionHandler
     protected override void Start()
     {
         _mainCamera = Camera.main;
-        characterCamera = transform.Find(CharacterTags.cameraName)?.sceneObject.GetComponent<Camera>();
+        characterCamera = transform.Find(CharacterTags.CameraName)?.sceneObject.GetComponent<Camera>();
         _popArea = transform.position;
         _attachTo = null;
         isPositionInit = true;
@@ -190,7 +190,7 @@ public class DragCharacter : Dragable, ICollisionHandler
         if (_heldInSeat && Input.touchCount == 1)
         {
             var finger = TouchEventManager.GetInputPosition();
-            if (Vector2.Distance(new Vector2(finger.X, finger.Y), _downAt) > DragOnGrid.dragThreshold) PickUp(false);
+            if (Vector2.Distance(new Vector2(finger.X, finger.Y), _downAt) > DragOnGrid.DragThreshold) PickUp(false);
         }
         if (_isDrag)
         {
@@ -201,7 +201,7 @@ public class DragCharacter : Dragable, ICollisionHandler
         }
         bool beside = !_isDrag && !_attachTo.IsAlive() && Grid.instance is { } grid && !grid.IsOnGrid(transform.position);
         _offBoard = beside ? _offBoard + Time.deltaTime : 0f;
-        if (transform.position.Y < fallLimit || _offBoard >= offBoardTime)
+        if (transform.position.Y < FallLimit || _offBoard >= OffBoardTime)
         {
             _offBoard = 0f;
             Teleport(_popArea);
@@ -288,7 +288,7 @@ public class DragCharacter : Dragable, ICollisionHandler
     // one, that friend's building, so that a sitter never stands in the way of the next one.
     private static InteractionWithCharacter? BuildingUnder(SceneObject hit)
     {
-        if (hit.CompareTag(CharacterTags.interactionWithCharacter)) return hit.GetComponent<InteractionWithCharacter>();
+        if (hit.CompareTag(CharacterTags.InteractionWithCharacter)) return hit.GetComponent<InteractionWithCharacter>();
         return hit.GetComponent<DragCharacter>()?.attachTo;
     }
 

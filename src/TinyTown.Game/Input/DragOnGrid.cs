@@ -5,7 +5,7 @@ namespace TinyTown.Game;
 
 /// <summary>
 /// Moves a building or decoration that stands on the board, in edit mode, with one finger. A tap turns
-/// it a quarter turn; a pull of more than <see cref="dragThreshold"/> pixels lifts it off its squares,
+/// it a quarter turn; a pull of more than <see cref="DragThreshold"/> pixels lifts it off its squares,
 /// and it then follows a point 7 % of the screen height above the finger, snapped to the squares (or
 /// tiles), while its footprint marker shows by its material whether it may be put down there. The
 /// finger lifting changes the mode back to edit mode, and leaving the drag mode puts it down, sends it
@@ -14,7 +14,7 @@ namespace TinyTown.Game;
 public partial class DragOnGrid : Dragable
 {
     /// <summary>A finger that moves this many pixels or fewer from where it came down is a tap.</summary>
-    public const float dragThreshold = 10f;
+    public const float DragThreshold = 10f;
 
     /// <summary>The footprint marker: hidden at creation, shown while dragging, hidden at release.</summary>
     public Renderer? cadastreDelimitation;
@@ -87,7 +87,7 @@ public partial class DragOnGrid : Dragable
     /// Called by the catalogue right after it made a new object under the finger: the next frame's pull
     /// test sees the finger 11 pixels away and lifts the object at once.
     /// </summary>
-    public void ForceDrag() => _cursorPosition = TouchEventManager.GetInputPosition() + new Vector3(0, dragThreshold + 1, 0);
+    public void ForceDrag() => _cursorPosition = TouchEventManager.GetInputPosition() + new Vector3(0, DragThreshold + 1, 0);
 
     /// <summary>
     /// The finger lifted (or the touch was taken away). A touch that never became a drag was a tap and
@@ -143,7 +143,7 @@ public partial class DragOnGrid : Dragable
         if (!_isDrag)
         {
             var pull = new Vector2(finger.X - _cursorPosition.X, finger.Y - _cursorPosition.Y);
-            if (pull.Length() > dragThreshold) Lift();
+            if (pull.Length() > DragThreshold) Lift();
         }
         if (_isDrag) Follow(finger);
     }

@@ -13,7 +13,7 @@ namespace TinyTown.Game;
 public partial class DragOnGridSnapTilePath : Dragable
 {
     /// <summary>The item lifts once the finger has moved this many pixels from where it came down.</summary>
-    public const float dragThreshold = 10f;
+    public const float DragThreshold = 10f;
 
     /// <summary>The item follows the finger.</summary>
     public bool _isDrag;
@@ -158,7 +158,7 @@ public partial class DragOnGridSnapTilePath : Dragable
     }
 
     /// <summary>Called by the catalogue right after it made the item: the next frame's pull test lifts it at once.</summary>
-    public void ForceDrag() => _cursorPosition = TouchEventManager.GetInputPosition() + new Vector3(0, dragThreshold + 1, 0);
+    public void ForceDrag() => _cursorPosition = TouchEventManager.GetInputPosition() + new Vector3(0, DragThreshold + 1, 0);
 
     /// <summary>Each frame the item holds its touch: the pull test, then following the finger.</summary>
     protected override void Update()
@@ -168,7 +168,7 @@ public partial class DragOnGridSnapTilePath : Dragable
         if (!_isDrag)
         {
             var pull = new Vector2(finger.X - _cursorPosition.X, finger.Y - _cursorPosition.Y);
-            if (pull.Length() > dragThreshold) Lift();
+            if (pull.Length() > DragThreshold) Lift();
         }
         if (_isDrag) Follow(finger);
     }

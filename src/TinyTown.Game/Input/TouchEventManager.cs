@@ -16,7 +16,8 @@ public sealed class TouchEventManager : Behaviour
     /// <summary>The name of the board's own object.</summary>
     public const string GridName = "Grid";
 
-    private static TouchEventManager? _instance;
+    // The running dispatcher is the current world's: two worlds side by side each have their own.
+    private static TouchEventManager? _instance => World.CurrentOrNull?.services.Find<TouchEventManager>();
 
     /// <summary>Layer names kept with the level; the ray does not read them (it uses the default ray-cast layers).</summary>
     public string[] layerMask = Array.Empty<string>();
@@ -206,7 +207,7 @@ public sealed class TouchEventManager : Behaviour
     /// <summary>Becomes the running dispatcher, with new, empty registries.</summary>
     protected override void OnEnable()
     {
-        _instance = this;
+        World.Current.services.Set(this);
         OnPress = new List<Touchable>();
         OnRelease = new List<TouchableAndRelease>();
         _debug = new List<TouchableAndRelease>();
@@ -216,6 +217,6 @@ public sealed class TouchEventManager : Behaviour
     /// <summary>A destroyed dispatcher stops being the running one.</summary>
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        World.CurrentOrNull?.services.Remove(this);
     }
 }

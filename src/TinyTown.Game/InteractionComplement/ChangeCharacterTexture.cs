@@ -9,10 +9,10 @@ namespace TinyTown.Game.InteractionComplement;
 public class ChangeCharacterTexture : Behaviour
 {
     /// <summary>The texture slot of the body and eyes.</summary>
-    public const string mainTexture = Material.MainTextureProperty;
+    public const string MainTexture = Material.MainTextureProperty;
 
     /// <summary>The normal-map slot of the body.</summary>
-    public const string bumpTexture = "_BumpMap";
+    public const string BumpTexture = "_BumpMap";
 
     /// <summary>The look one character gets.</summary>
     public sealed class SwapDatas
@@ -57,14 +57,14 @@ public class ChangeCharacterTexture : Behaviour
             if (entry.character != character.character) continue;
             if (figure.GetComponent<Renderer>() is { } body && body.material is { } bodyMaterial)
             {
-                bodyMaterial.SetTexture(mainTexture, entry.textureMain);
-                bodyMaterial.SetTexture(bumpTexture, entry.textureBump);
+                bodyMaterial.SetTexture(MainTexture, entry.textureMain);
+                bodyMaterial.SetTexture(BumpTexture, entry.textureBump);
             }
             // An entry without a mesh changes the textures only.
             if (entry.mesh is not null && figure.GetComponent<MeshFilter>() is { } bodyMesh) bodyMesh.sharedMesh = entry.mesh;
             if (eyes is null) continue;
             if (eyes.GetComponent<Renderer>() is { } eyeRenderer && eyeRenderer.material is { } eyeMaterial)
-                eyeMaterial.SetTexture(mainTexture, entry.textureEyes);
+                eyeMaterial.SetTexture(MainTexture, entry.textureEyes);
             if (entry.eyes is not null && eyes.GetComponent<MeshFilter>() is { } eyeMesh) eyeMesh.sharedMesh = entry.eyes;
         }
     }

@@ -29,8 +29,8 @@ public static class DamagedLevels
         try
         {
             FileStore.CreateFolder(pathDamaged());
-            var to = stem + SlotManager.levelExtension;
-            for (int k = 2; FileStore.Exists(to); k++) to = stem + "-" + k + SlotManager.levelExtension;
+            var to = stem + SlotManager.LevelExtension;
+            for (int k = 2; FileStore.Exists(to); k++) to = stem + "-" + k + SlotManager.LevelExtension;
             FileStore.Move(from, to);
             Log.Warning($"Level file: {from} could not be read; it was kept as {to} and will not be written over.");
             return to;

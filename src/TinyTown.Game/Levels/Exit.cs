@@ -10,7 +10,7 @@ namespace TinyTown.Game;
 public class Exit : Behaviour
 {
     /// <summary>The name of the back key.</summary>
-    public const string backKey = "escape";
+    public const string BackKey = "escape";
 
     /// <summary>The registered handlers, the most recent on top. Made with the component, before any handler can register.</summary>
     public Stack<IBackButtonRegister> toInterract = new();
@@ -30,7 +30,7 @@ public class Exit : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(backKey)) Press();
+        if (Input.GetKeyDown(BackKey)) Press();
     }
 
     /// <summary>

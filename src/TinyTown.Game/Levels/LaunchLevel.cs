@@ -36,10 +36,15 @@ public class LaunchLevel : Behaviour
 
     // The scene in which a launch is under way: a second launcher of the same scene (the back key while
     // a card's level is on its way) waits for nothing and changes nothing, so one scene change happens.
-    private static SceneInfo? s_launchingFrom;
+    // Each world keeps its own.
+    private sealed class LaunchingFrom
+    {
+        public SceneInfo? scene;
+    }
 
     /// <summary>True while a launcher of the scene shown has begun a scene change.</summary>
-    public static bool isLaunching => s_launchingFrom is not null && World.HasCurrent && ReferenceEquals(s_launchingFrom, SceneManager.activeScene);
+    public static bool isLaunching =>
+        World.CurrentOrNull?.services.Find<LaunchingFrom>()?.scene is { } from && ReferenceEquals(from, SceneManager.activeScene);
 
     protected override void Start()
     {
@@ -50,7 +55,7 @@ public class LaunchLevel : Behaviour
 
     protected override void Update()
     {
-        if (trackEscapeButton && !isLock && Input.GetKeyDown(Exit.backKey)) LaunchWithStream();
+        if (trackEscapeButton && !isLock && Input.GetKeyDown(Exit.BackKey)) LaunchWithStream();
     }
 
     /// <summary>Starts the scene change: the first call only; a disabled launcher locks without launching.</summary>
@@ -64,7 +69,7 @@ public class LaunchLevel : Behaviour
             Log.Info($"Launch of {levelToLauch} ignored: another scene change is under way.");
             return;
         }
-        s_launchingFrom = SceneManager.activeScene;
+        World.Current.services.GetOrAdd(static () => new LaunchingFrom()).scene = SceneManager.activeScene;
         if (toDisable is not null)
             foreach (var b in toDisable)
                 if (b.IsAlive()) b.enabled = false;

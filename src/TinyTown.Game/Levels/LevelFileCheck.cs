@@ -15,16 +15,16 @@ namespace TinyTown.Game;
 /// </summary>
 public static class LevelFileCheck
 {
-    /// <summary>Paint ids run from 0 to <see cref="paletteSize"/> − 1.</summary>
-    public const int paletteSize = 8;
+    /// <summary>Paint ids run from 0 to <see cref="PaletteSize"/> − 1.</summary>
+    public const int PaletteSize = 8;
 
     /// <summary>The paint id of unpainted ground: what a square whose paint is unreadable keeps.</summary>
-    public const int unpaintedId = 5;
+    public const int UnpaintedId = 5;
 
     private const int MaxNameInLine = 64;
 
     /// <summary>Half the board's edge in world units: the board spans −15..15 along x and z.</summary>
-    public const float boardHalfWidth = GameSettings.squareSize * GameSettings.squaresByTileLine * GameSettings.tileByLine / 2f;
+    public const float BoardHalfWidth = GameSettings.squareSize * GameSettings.squaresByTileLine * GameSettings.tileByLine / 2f;
 
     /// <summary>
     /// Takes every unusable value out of <paramref name="level"/>, in place, and returns one line per value
@@ -81,7 +81,7 @@ public static class LevelFileCheck
         if (obj.elementType == EGridElementType.Vehicule)
         {
             var p = obj.squareID;
-            if (!p.isFinite || MathF.Abs(p.x) > boardHalfWidth || MathF.Abs(p.y) > boardHalfWidth)
+            if (!p.isFinite || MathF.Abs(p.x) > BoardHalfWidth || MathF.Abs(p.y) > BoardHalfWidth)
                 return $"its position {p} is off the board";
             return null;
         }
@@ -121,9 +121,9 @@ public static class LevelFileCheck
         }
         for (int s = 0; s < paint.Length; s++)
         {
-            if (paint[s] >= 0 && paint[s] < paletteSize) continue;
-            skipped.Add(Line($"skipped paint id {Number(paint[s])} of square {s} of tile {Tile(tile)}: it is outside 0..{paletteSize - 1}"));
-            paint[s] = unpaintedId;
+            if (paint[s] >= 0 && paint[s] < PaletteSize) continue;
+            skipped.Add(Line($"skipped paint id {Number(paint[s])} of square {s} of tile {Tile(tile)}: it is outside 0..{PaletteSize - 1}"));
+            paint[s] = UnpaintedId;
         }
         return paint;
     }

@@ -30,17 +30,14 @@ public class LevelKeeper : Behaviour
     private bool _started;
 
     /// <summary>The keeper of the level scene running now, or null.</summary>
-    public static LevelKeeper? current { get; private set; }
+    public static LevelKeeper? current => World.CurrentOrNull?.services.Find<LevelKeeper>();
 
     /// <summary>True while a change waits for its quiet moment to be saved.</summary>
     public bool hasUnsavedChange => _changedAt >= 0;
 
-    protected override void OnEnable() => current = this;
+    protected override void OnEnable() => World.Current.services.Set(this);
 
-    protected override void OnDisable()
-    {
-        if (ReferenceEquals(current, this)) current = null;
-    }
+    protected override void OnDisable() => World.CurrentOrNull?.services.Remove(this);
 
     protected override void Update()
     {

@@ -13,7 +13,7 @@ namespace TinyTown.Game;
 public static class LevelSaving
 {
     /// <summary>Within one visit of a level, a new version is kept at most this often (seconds of the clock).</summary>
-    public const double versionEverySeconds = 600;
+    public const double VersionEverySeconds = 600;
 
     private static string? s_versioned;
     private static DateTime s_versionedAt;
@@ -35,7 +35,7 @@ public static class LevelSaving
     {
         ArgumentException.ThrowIfNullOrEmpty(levelName);
         var now = Clock.UtcNow;
-        if (s_versioned != levelName || (now - s_versionedAt).TotalSeconds >= versionEverySeconds)
+        if (s_versioned != levelName || (now - s_versionedAt).TotalSeconds >= VersionEverySeconds)
         {
             LevelWriter.Run(() =>
             {

@@ -11,12 +11,12 @@ namespace TinyTown.Game;
 public class LevelTemplateSelection : Behaviour
 {
     /// <summary>The trigger the browser's state machine receives when a template is chosen.</summary>
-    public const string closingTrigger = "closing";
+    public const string ClosingTrigger = "closing";
 
-    public const string noPreviewText = "Error no preview: ";
+    public const string NoPreviewText = "Error no preview: ";
 
-    /// <summary>The translation table's row of <see cref="noPreviewText"/>.</summary>
-    public const string noPreviewLabel = "Error no preview";
+    /// <summary>The translation table's row of <see cref="NoPreviewText"/>.</summary>
+    public const string NoPreviewLabel = "Error no preview";
 
     public Animator? animator;
 
@@ -28,7 +28,7 @@ public class LevelTemplateSelection : Behaviour
 
     public LaunchLevel? launchLevel;
 
-    public static string _resourcePath = SaveLoad.templateFolder;
+    public static string _resourcePath = SaveLoad.TemplateFolder;
 
     public List<TextAsset> _levelsNames = new();
 
@@ -98,7 +98,7 @@ public class LevelTemplateSelection : Behaviour
             return;
         }
         if (!SlotManager.PreparreSaveDirectory()) return;
-        if (animator.IsAlive()) animator.SetTrigger(closingTrigger);
+        if (animator.IsAlive()) animator.SetTrigger(ClosingTrigger);
         LoadDefaultScene.fileName = SlotManager.NewLevelName();
         LoadDefaultScene.levelName = currentName;
         LoadDefaultScene.loadStaticLevelNew = true;
@@ -131,7 +131,7 @@ public class LevelTemplateSelection : Behaviour
             }
             return;
         }
-        ShowText(altDisplay, Translations.Text(noPreviewLabel, noPreviewText) + "\n" + name);
+        ShowText(altDisplay, Translations.Text(NoPreviewLabel, NoPreviewText) + "\n" + name);
         if (altDisplay.IsAlive()) altDisplay.font = Translations.Font();
         if (mainDisplay.IsAlive())
         {

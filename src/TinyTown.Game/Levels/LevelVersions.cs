@@ -6,7 +6,7 @@ namespace TinyTown.Game;
 /// <summary>
 /// The earlier versions of each of the player's levels: copies of its level file and thumbnail in
 /// "Save/Versions/NAME/", numbered in the order they were kept ("000001.xml" with "000001.jpg"), the
-/// last <see cref="kept"/> of them. The slot screen does not list this folder; it offers the versions
+/// last <see cref="Kept"/> of them. The slot screen does not list this folder; it offers the versions
 /// on a long press on a level's slot. Restoring a version first keeps the level as it is now as a new
 /// version, so a restore can itself be undone. Main thread, or the level writer's worker, which keeps the
 /// versions of the saves it writes; never throws.
@@ -14,7 +14,7 @@ namespace TinyTown.Game;
 public static class LevelVersions
 {
     /// <summary>How many earlier versions of a level are kept.</summary>
-    public const int kept = 5;
+    public const int Kept = 5;
 
     private const string NumberFormat = "000000";
 
@@ -32,11 +32,11 @@ public static class LevelVersions
     {
         LevelWriter.WaitForWrites();
         var result = new List<Version>();
-        foreach (var file in FileStore.List(FolderOf(levelName), "*" + SlotManager.levelExtension))
+        foreach (var file in FileStore.List(FolderOf(levelName), "*" + SlotManager.LevelExtension))
         {
             var stem = System.IO.Path.GetFileNameWithoutExtension(file);
             if (!int.TryParse(stem, NumberStyles.None, CultureInfo.InvariantCulture, out var number)) continue;
-            result.Add(new Version(number, file, FolderOf(levelName) + "/" + stem + SlotManager.thumbExtension));
+            result.Add(new Version(number, file, FolderOf(levelName) + "/" + stem + SlotManager.ThumbExtension));
         }
         result.Sort(static (a, b) => b.number.CompareTo(a.number));
         return result;
@@ -44,7 +44,7 @@ public static class LevelVersions
 
     /// <summary>
     /// Keeps the level's current files as its newest version, then drops the oldest beyond
-    /// <see cref="kept"/>. False, with a warning line, when there is no level file or the copy fails.
+    /// <see cref="Kept"/>. False, with a warning line, when there is no level file or the copy fails.
     /// </summary>
     public static bool Keep(string levelName)
     {
@@ -62,16 +62,16 @@ public static class LevelVersions
             FileStore.CreateFolder(folder);
             // The picture first: a version is listed by its level file, which then always has its picture when it had one.
             var thumb = SlotManager.NewThumbPath(levelName);
-            if (FileStore.Exists(thumb)) FileStore.Copy(thumb, stem + SlotManager.thumbExtension);
-            FileStore.Copy(level, stem + SlotManager.levelExtension, LevelFile.MaxBytes);
+            if (FileStore.Exists(thumb)) FileStore.Copy(thumb, stem + SlotManager.ThumbExtension);
+            FileStore.Copy(level, stem + SlotManager.LevelExtension, LevelFile.MaxBytes);
         }
         catch (IOException e)
         {
             Log.Warning($"Level versions: could not keep a version of {levelName}: {e.Message}");
             return false;
         }
-        versions.Insert(0, new Version(number, stem + SlotManager.levelExtension, stem + SlotManager.thumbExtension));
-        for (int i = kept; i < versions.Count; i++) Remove(versions[i]);
+        versions.Insert(0, new Version(number, stem + SlotManager.LevelExtension, stem + SlotManager.ThumbExtension));
+        for (int i = Kept; i < versions.Count; i++) Remove(versions[i]);
         return true;
     }
 

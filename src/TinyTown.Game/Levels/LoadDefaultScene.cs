@@ -6,21 +6,39 @@ namespace TinyTown.Game;
 /// <summary>
 /// The level loader of a level scene, and the launch settings shared across scenes: the template
 /// browser and the slot screen write them, the level scene reads them once it has loaded. The settings
-/// keep their values until the next choice overwrites them.
+/// keep their values until the next choice overwrites them; each world keeps its own.
 /// </summary>
 public partial class LoadDefaultScene : Behaviour
 {
     /// <summary>The template chosen for a new level.</summary>
-    public static string levelName = "";
+    public static string levelName
+    {
+        get => Choice.levelName;
+        set => Choice.levelName = value;
+    }
 
     /// <summary>The slot level to load, or the name a new level will be saved under.</summary>
-    public static string fileName = "";
+    public static string fileName
+    {
+        get => Choice.fileName;
+        set => Choice.fileName = value;
+    }
 
     /// <summary>Load the slot level <see cref="fileName"/>.</summary>
-    public static bool loadStaticLevel;
+    public static bool loadStaticLevel
+    {
+        get => Choice.loadStaticLevel;
+        set => Choice.loadStaticLevel = value;
+    }
 
     /// <summary>Load the template <see cref="levelName"/> as a new level, saved as <see cref="fileName"/>.</summary>
-    public static bool loadStaticLevelNew;
+    public static bool loadStaticLevelNew
+    {
+        get => Choice.loadStaticLevelNew;
+        set => Choice.loadStaticLevelNew = value;
+    }
+
+    private static LaunchChoice Choice => World.Current.services.GetOrAdd(static () => new LaunchChoice());
 
     /// <summary>The template this scene shows when neither flag is set; empty for a scene that starts on an empty board.</summary>
     public string sceneName = "";
@@ -35,12 +53,15 @@ public partial class LoadDefaultScene : Behaviour
     public string loaded { get; private set; } = "";
 
     /// <summary>Forgets the choice: the next level scene shows its own template (a fresh run, tests).</summary>
-    public static void ResetLaunchSettings()
+    public static void ResetLaunchSettings() => World.CurrentOrNull?.services.Forget<LaunchChoice>();
+
+    // The launch settings of one world.
+    private sealed class LaunchChoice
     {
-        levelName = "";
-        fileName = "";
-        loadStaticLevel = false;
-        loadStaticLevelNew = false;
+        public string levelName = "";
+        public string fileName = "";
+        public bool loadStaticLevel;
+        public bool loadStaticLevelNew;
     }
 
     /// <summary>When the loader starts: waits for the scene and the board's tiles, then loads the level once.</summary>
@@ -68,7 +89,7 @@ public partial class LoadDefaultScene : Behaviour
         else if (loadStaticLevelNew && levelName.Length == 0)
         {
             // A new level on an empty board: nothing to load.
-            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.transitionOutTrigger);
+            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.TransitionOutTrigger);
             loaded = "none";
         }
         else if (loadStaticLevelNew)
@@ -83,7 +104,7 @@ public partial class LoadDefaultScene : Behaviour
         }
         else
         {
-            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.transitionOutTrigger);
+            DontDestroy.instance?.animator?.SetTrigger(SaveLoad.TransitionOutTrigger);
             loaded = "none";
         }
     }

@@ -5,7 +5,7 @@ namespace TinyTown.Game;
 public static partial class SaveLoad
 {
     /// <summary>The tile of the vehicles' record, which is not on the board.</summary>
-    public static readonly IVector2 vehiclesTile = new(-1, -1);
+    public static readonly IVector2 VehiclesTile = new(-1, -1);
 
     /// <summary>
     /// The records of what stands on <paramref name="board"/>: one per tile, tile (i div 10, i mod 10) at
@@ -78,7 +78,7 @@ public static partial class SaveLoad
                 othDatas = 0,
             });
         }
-        datas[n * n] = new SavedDatas { tileID = vehiclesTile, objs = objs.ToArray() };
+        datas[n * n] = new SavedDatas { tileID = VehiclesTile, objs = objs.ToArray() };
 
         var tracks = World.Current.FindAll<ComputeRail>();
         var lines = new IVector2[tracks.Count][];

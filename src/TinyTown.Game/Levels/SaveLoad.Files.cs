@@ -5,7 +5,7 @@ namespace TinyTown.Game;
 public static partial class SaveLoad
 {
     /// <summary>The text resource folder of the levels shipped with the game.</summary>
-    public const string templateFolder = "Level/";
+    public const string TemplateFolder = "Level/";
 
     /// <summary>
     /// Reads a player's level file, checks its values and logs the skipped ones. Logs "Loading save from
@@ -31,7 +31,7 @@ public static partial class SaveLoad
     /// </summary>
     public static SavedDatasAll? ReadTemplateLevel(string name)
     {
-        var text = string.IsNullOrEmpty(name) ? null : Resources.Load<TextAsset>(templateFolder + name);
+        var text = string.IsNullOrEmpty(name) ? null : Resources.Load<TextAsset>(TemplateFolder + name);
         if (text is null)
         {
             LogFailToLoad(name, "there is no such level resource");

@@ -10,7 +10,7 @@ namespace TinyTown.Game;
 public static partial class SaveLoad
 {
     /// <summary>The trigger the persistent transition receives when a load is over, whatever its outcome.</summary>
-    public const string transitionOutTrigger = "Out";
+    public const string TransitionOutTrigger = "Out";
 
     /// <summary>
     /// Saves the current board. With <paramref name="isOurLevel"/> false, <paramref name="path"/> is a slot
@@ -100,7 +100,7 @@ public static partial class SaveLoad
             }
             else Log.Warning("Level file: there is no board to build the level on.");
         }
-        DontDestroy.instance?.animator?.SetTrigger(transitionOutTrigger);
+        DontDestroy.instance?.animator?.SetTrigger(TransitionOutTrigger);
         Log.Info("<b>¤¤¤¤ End Loading ¤¤¤¤</b>");
     }
 

@@ -12,12 +12,12 @@ namespace TinyTown.Game;
 public class ScreenShoot_overview : Behaviour
 {
     /// <summary>Width and height of a thumbnail, pixels.</summary>
-    public const int size = 512;
+    public const int Size = 512;
 
     /// <summary>Every layer from 0 to 30.</summary>
-    public const int allLayers = 0x7FFFFFFF;
+    public const int AllLayers = 0x7FFFFFFF;
 
-    public const string uiLayerName = "UI";
+    public const string UiLayerName = "UI";
 
     private Camera? _camera;
     private RenderTexture? _renderTexture;
@@ -32,16 +32,16 @@ public class ScreenShoot_overview : Behaviour
     {
         get
         {
-            int ui = LayerMask.NameToLayer(uiLayerName);
-            return ui >= 0 ? allLayers & ~(1 << ui) : allLayers;
+            int ui = LayerMask.NameToLayer(UiLayerName);
+            return ui >= 0 ? AllLayers & ~(1 << ui) : AllLayers;
         }
     }
 
     protected override void Start()
     {
         _camera = GetComponent<Camera>();
-        _renderTexture = new RenderTexture(size, size, 24, "OverviewThumbnail");
-        _screenShoot = new Texture2D(size, size, "OverviewThumbnail");
+        _renderTexture = new RenderTexture(Size, Size, 24, "OverviewThumbnail");
+        _screenShoot = new Texture2D(Size, Size, "OverviewThumbnail");
         _isScreenShootReady = true;
     }
 
@@ -83,7 +83,7 @@ public class ScreenShoot_overview : Behaviour
             _camera.targetTexture = _renderTexture;
             RenderTexture.active = _renderTexture;
             _camera.Render();
-            _screenShoot.ReadPixels(new Rect(0, 0, size, size), 0, 0);
+            _screenShoot.ReadPixels(new Rect(0, 0, Size, Size), 0, 0);
             _screenShoot.Apply();
             RenderTexture.active = null;
             _camera.targetTexture = null;
@@ -108,7 +108,7 @@ public class ScreenShoot_overview : Behaviour
     {
         try
         {
-            FileStore.WriteBytes(destination, Texture2D.EncodeToJPG(pixels, size, size));
+            FileStore.WriteBytes(destination, Texture2D.EncodeToJPG(pixels, Size, Size));
         }
         catch (IOException e)
         {

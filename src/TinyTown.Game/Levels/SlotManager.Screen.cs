@@ -12,12 +12,12 @@ namespace TinyTown.Game;
 public partial class SlotManager
 {
     /// <summary>The trigger a slot's state machine receives in the delete state, and the one outside it.</summary>
-    public const string readyToDeleteTrigger = "ready_to_delete";
+    public const string ReadyToDeleteTrigger = "ready_to_delete";
 
-    public const string standardTrigger = "standard";
+    public const string StandardTrigger = "standard";
 
     /// <summary>The name of each slot's picture.</summary>
-    public const string screenshotName = "Screenshot";
+    public const string ScreenshotName = "Screenshot";
 
     /// <summary>The launcher that starts a level (its scene); the shared launch settings say which.</summary>
     public LaunchLevel? launchLevel;
@@ -95,8 +95,8 @@ public partial class SlotManager
             {
                 var t = thumbs.Peek();
                 var m = maps.Peek();
-                if (!m.EndsWith(levelExtension, StringComparison.Ordinal)) { maps.Dequeue(); continue; }
-                if (!t.EndsWith(thumbExtension, StringComparison.Ordinal)) { thumbs.Dequeue(); continue; }
+                if (!m.EndsWith(LevelExtension, StringComparison.Ordinal)) { maps.Dequeue(); continue; }
+                if (!t.EndsWith(ThumbExtension, StringComparison.Ordinal)) { thumbs.Dequeue(); continue; }
                 var mName = System.IO.Path.GetFileNameWithoutExtension(m);
                 var tName = System.IO.Path.GetFileNameWithoutExtension(t);
                 int order = string.CompareOrdinal(mName, tName);
@@ -180,7 +180,7 @@ public partial class SlotManager
         foreach (var slot in Slots)
         {
             if (slot.IsNullOrDead() || !slot.activeSelf) continue;
-            slot.GetComponent<Animator>()?.SetTrigger(isDeleting ? readyToDeleteTrigger : standardTrigger);
+            slot.GetComponent<Animator>()?.SetTrigger(isDeleting ? ReadyToDeleteTrigger : StandardTrigger);
         }
         if (BT_newLevel.IsAlive())
         {
@@ -206,8 +206,8 @@ public partial class SlotManager
             LevelWriter.WaitForWrites();
             try
             {
-                FileStore.Delete(pathMap() + "/" + name + levelExtension);
-                FileStore.Delete(pathThumb() + "/" + name + thumbExtension);
+                FileStore.Delete(pathMap() + "/" + name + LevelExtension);
+                FileStore.Delete(pathThumb() + "/" + name + ThumbExtension);
                 LevelVersions.RemoveAll(name);
             }
             catch (IOException)
@@ -278,7 +278,7 @@ public partial class SlotManager
         if (slot.transform.childCount == 0) return null;
         var under = slot.transform.GetChild(0);
         for (int i = 0; i < under.childCount; i++)
-            if (under.GetChild(i).sceneObject.name == screenshotName) return under.GetChild(i).sceneObject.GetComponent<Image>();
+            if (under.GetChild(i).sceneObject.name == ScreenshotName) return under.GetChild(i).sceneObject.GetComponent<Image>();
         return null;
     }
 

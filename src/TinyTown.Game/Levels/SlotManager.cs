@@ -11,10 +11,10 @@ namespace TinyTown.Game;
 public partial class SlotManager : Behaviour
 {
     /// <summary>The UTC date and time pattern of a new level's name: month, day, year, 12-hour hour without leading zero, minutes, seconds.</summary>
-    public const string levelNamePattern = "MMddyyhmmss";
+    public const string LevelNamePattern = "MMddyyhmmss";
 
-    public const string levelExtension = ".xml";
-    public const string thumbExtension = ".jpg";
+    public const string LevelExtension = ".xml";
+    public const string ThumbExtension = ".jpg";
 
     /// <summary>The folder of the player's levels, with a trailing slash.</summary>
     public static string pathMain() => Application.persistentDataPath + "/Save/";
@@ -26,19 +26,19 @@ public partial class SlotManager : Behaviour
     public static string pathThumb() => Application.persistentDataPath + "/Save/Thumb";
 
     /// <summary>Where the level file of a level name goes.</summary>
-    public static string NewLevelPath(string levelName) => pathMap() + "/" + levelName + levelExtension;
+    public static string NewLevelPath(string levelName) => pathMap() + "/" + levelName + LevelExtension;
 
     /// <summary>Where the thumbnail of a level name goes.</summary>
-    public static string NewThumbPath(string levelName) => pathThumb() + "/" + levelName + thumbExtension;
+    public static string NewThumbPath(string levelName) => pathThumb() + "/" + levelName + ThumbExtension;
 
     /// <summary>
-    /// A name for a new level: the current UTC date and time written with <see cref="levelNamePattern"/>.
+    /// A name for a new level: the current UTC date and time written with <see cref="LevelNamePattern"/>.
     /// The 12-hour clock gives the same name twelve hours apart; when a level of that name is already
     /// saved, "_2", "_3" ... is added so that the new level never overwrites it.
     /// </summary>
     public static string NewLevelName()
     {
-        var name = Clock.Format(levelNamePattern);
+        var name = Clock.Format(LevelNamePattern);
         if (!IsTaken(name)) return name;
         for (int k = 2; ; k++)
         {

@@ -11,7 +11,7 @@ namespace TinyTown.Game;
 public class SlotVersions : Behaviour
 {
     /// <summary>Seconds a finger rests on a slot before its versions open.</summary>
-    public const float longPressSeconds = 0.7f;
+    public const float LongPressSeconds = 0.7f;
 
     /// <summary>The panel shown while the versions are open (its back-key handler registers when it shows).</summary>
     public SceneObject? panel;
@@ -102,12 +102,12 @@ public class SlotVersions : Behaviour
     {
         var t = button.transform;
         for (int i = 0; i < t.childCount; i++)
-            if (t.GetChild(i).sceneObject.name == pictureName) return t.GetChild(i).sceneObject.GetComponent<Image>();
+            if (t.GetChild(i).sceneObject.name == PictureName) return t.GetChild(i).sceneObject.GetComponent<Image>();
         return button.GetComponent<Image>();
     }
 
     /// <summary>The name of the image under a version's button that shows its picture.</summary>
-    public const string pictureName = "Picture";
+    public const string PictureName = "Picture";
 
     /// <summary>Makes a long press on <paramref name="button"/> call <paramref name="onLongPress"/> instead of clicking it.</summary>
     public static void WatchLongPress(Button button, Action onLongPress)
@@ -117,7 +117,7 @@ public class SlotVersions : Behaviour
         watch.onLongPress = onLongPress;
     }
 
-    /// <summary>A finger resting on a button: after <see cref="longPressSeconds"/> the long press fires and the lift that follows is no click.</summary>
+    /// <summary>A finger resting on a button: after <see cref="LongPressSeconds"/> the long press fires and the lift that follows is no click.</summary>
     public sealed class LongPress : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
     {
         public Action? onLongPress;
@@ -145,7 +145,7 @@ public class SlotVersions : Behaviour
                 _fired = false;
                 return;
             }
-            if (_fired || Time.unscaledTime - _downAt < longPressSeconds) return;
+            if (_fired || Time.unscaledTime - _downAt < LongPressSeconds) return;
             _fired = true;
             if (button is not null) button.interactable = false;
             onLongPress?.Invoke();

@@ -7,7 +7,7 @@ public static class AdsData
     public const string platform = "pubGOOGLE";
 
     /// <summary>The folder of the list script on the server.</summary>
-    public const string listFolder = "/pagePubPHP/";
+    public const string ListFolder = "/pagePubPHP/";
 
     /// <summary>The list script's folder on the build's server ("" when the build has no server).</summary>
     public static string mainPath
@@ -15,7 +15,7 @@ public static class AdsData
         get
         {
             var server = OutwardSettings.current.adsServer;
-            return server.Length == 0 ? "" : server + listFolder;
+            return server.Length == 0 ? "" : server + ListFolder;
         }
     }
 

@@ -19,14 +19,14 @@ public class DownloadData : Behaviour
     public static readonly char[] delimiterChars = ['&'];
 
     /// <summary>The cache folder's name and its files' names.</summary>
-    public const string cacheFolderName = "MoreAps";
-    public const string digestFileName = "previousUpdate.txt";
+    public const string CacheFolderName = "MoreAps";
+    public const string DigestFileName = "previousUpdate.txt";
 
     /// <summary>Characters of key before a picture's address and a link.</summary>
-    public const int pictureKeyLength = 10, linkKeyLength = 11;
+    public const int PictureKeyLength = 10, LinkKeyLength = 11;
 
     /// <summary>The highest picture number handled (the large banner is −1).</summary>
-    public const int lastPictureNumber = 9;
+    public const int LastPictureNumber = 9;
 
     /// <summary>A scene name set with the content; nothing here reads it.</summary>
     public string sceneBackName = "";
@@ -74,7 +74,7 @@ public class DownloadData : Behaviour
     public int bannersShown { get; private set; }
 
     /// <summary>The cache folder: "MoreAps" in the persistent data folder.</summary>
-    public static string cacheFolder => Application.persistentDataPath + "/" + cacheFolderName;
+    public static string cacheFolder => Application.persistentDataPath + "/" + CacheFolderName;
 
     /// <summary>The cached picture of banner <paramref name="n"/> (−1 is the large banner): "img" + n + ".png".</summary>
     public static string PicturePath(int n) => cacheFolder + "/img" + n.ToString(CultureInfo.InvariantCulture) + ".png";
@@ -83,7 +83,7 @@ public class DownloadData : Behaviour
     public static bool IsPictureEntry(string entry) => entry.Contains(imgID, StringComparison.Ordinal);
 
     /// <summary>True for an entry of the list that carries a link.</summary>
-    public static bool IsLinkEntry(string entry) => entry.Contains(urlID, StringComparison.Ordinal) && entry.Length > linkKeyLength;
+    public static bool IsLinkEntry(string entry) => entry.Contains(urlID, StringComparison.Ordinal) && entry.Length > LinkKeyLength;
 
     /// <summary>MD5 of the text's ASCII bytes as 32 upper-case hexadecimal digits.</summary>
     public static string CalculateMD5Hash(string input) => Hashing.Md5Hex(input);
@@ -128,7 +128,7 @@ public class DownloadData : Behaviour
         var list = Get(AdsData.PlateformPath(), maxListBytes);
         yield return list;
         string reply = list.text;
-        var digestPath = cacheFolder + "/" + digestFileName;
+        var digestPath = cacheFolder + "/" + DigestFileName;
         string previous = GetPreviousHash(digestPath);
         string digest = CalculateMD5Hash(reply);
         try
@@ -145,14 +145,14 @@ public class DownloadData : Behaviour
         int n = -1;
         foreach (var entry in reply.Split(delimiterChars))
         {
-            if (n > lastPictureNumber) break;
+            if (n > LastPictureNumber) break;
             if (!IsPictureEntry(entry)) continue;
-            if (entry.Length > pictureKeyLength)
+            if (entry.Length > PictureKeyLength)
             {
                 var file = PicturePath(n);
                 if (previous != digest || !FileStore.Exists(file))
                 {
-                    var address = Url.UnEscape(entry[pictureKeyLength..]);
+                    var address = Url.UnEscape(entry[PictureKeyLength..]);
                     var download = Get(address, maxPictureBytes);
                     yield return download;
                     if (download.error is not null)
@@ -190,7 +190,7 @@ public class DownloadData : Behaviour
             var path = PicturePath(n);
             var read = Task.Run(() => DecodedPicture.TryDecode(FileStore.ReadAllBytes(path, maxPictureBytes), out _));
             yield return read;
-            var link = Url.UnEscape(entry[linkKeyLength..]);
+            var link = Url.UnEscape(entry[LinkKeyLength..]);
             if (target.IsAlive()) Fill(target, n, read.Result, link);
             n++;
         }

@@ -20,7 +20,7 @@ public sealed class OutwardSettings
     public const string FeedbackBodyKey = "feedback_body";
 
     /// <summary>The environment variable that replaces each key for a run.</summary>
-    public static readonly IReadOnlyDictionary<string, string> environmentVariables = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, string> EnvironmentVariables = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [AdsServerKey] = "TINYTOWN_ADS_SERVER",
         [StorePageKey] = "TINYTOWN_STORE_PAGE",
@@ -68,7 +68,7 @@ public sealed class OutwardSettings
     {
         ArgumentNullException.ThrowIfNull(environment);
         var values = Parse(resourceText ?? "");
-        foreach (var (key, variable) in environmentVariables)
+        foreach (var (key, variable) in EnvironmentVariables)
         {
             var replaced = environment(variable);
             if (replaced is not null) values[key] = replaced.Trim();

@@ -13,7 +13,7 @@ namespace TinyTown.Game;
 public class SearchAdInfos : Behaviour
 {
     /// <summary>The featured script's path on the maker's server.</summary>
-    public const string scriptPath = "/quimoapps/php/Velmora_ad.php";
+    public const string ScriptPath = "/quimoapps/php/Velmora_ad.php";
 
     /// <summary>The featured script's address ("" when the build has no server).</summary>
     public string webPage = "";
@@ -53,7 +53,7 @@ public class SearchAdInfos : Behaviour
     public int maxPictureBytes = 2 * 1024 * 1024;
 
     /// <summary>The shortest time from the page opening to the banner showing, seconds.</summary>
-    public const float shortestWait = 1f;
+    public const float ShortestWait = 1f;
 
     private float _openedAt;
     private WebRequest? _download;
@@ -65,7 +65,7 @@ public class SearchAdInfos : Behaviour
     public bool isShown => pImage.IsAlive() && pImage.enabled && pButton.IsAlive() && pButton.enabled;
 
     /// <summary>The address of the featured script on a server base ("http://host:port"); "" without one.</summary>
-    public static string PageOn(string server) => server.Length == 0 ? "" : server + scriptPath;
+    public static string PageOn(string server) => server.Length == 0 ? "" : server + ScriptPath;
 
     public bool IsDebug() => debug && !string.IsNullOrEmpty(debugPage);
 
@@ -161,7 +161,7 @@ public class SearchAdInfos : Behaviour
         if (pImage.IsAlive()) pImage.sprite = pSprite;
         isActive = tex.width > 0 && tex.height > 0;
 
-        float wait = shortestWait - (Time.time - _openedAt);
+        float wait = ShortestWait - (Time.time - _openedAt);
         if (wait > 0) yield return new WaitForSeconds(wait);
         isReady = true;
         ShowWhenBothReady();

@@ -15,7 +15,9 @@ public sealed class ColourPatternWatcher : Behaviour
     /// <summary>The name of the pattern's picture on a paint button.</summary>
     public const string OverlayName = "Pattern";
 
+    // Shared by every world of the process, which may build their menus on different threads.
     private static readonly Dictionary<int, Sprite> s_sprites = new();
+    private static readonly Lock s_lock = new();
     private readonly List<SceneObject> _overlays = new();
     private Grid? _grid;
 
@@ -36,9 +38,9 @@ public sealed class ColourPatternWatcher : Behaviour
 
     private void AddOverlays()
     {
-        var canvas = World.Current.Find(MenuLayout.canvasName);
+        var canvas = World.Current.Find(MenuLayout.CanvasName);
         if (canvas is null) return;
-        var names = MenuLayout.colorButtonsInPaletteOrder;
+        var names = MenuLayout.ColorButtonsInPaletteOrder;
         for (int id = 0; id < names.Length; id++)
         {
             var button = FindDeep(canvas.transform, names[id]);
@@ -68,7 +70,15 @@ public sealed class ColourPatternWatcher : Behaviour
     /// </summary>
     public static Sprite ButtonPattern(int paintId)
     {
-        if (s_sprites.TryGetValue(paintId, out var sprite)) return sprite;
+        lock (s_lock)
+        {
+            if (!s_sprites.TryGetValue(paintId, out var sprite)) s_sprites[paintId] = sprite = PaintPattern(paintId);
+            return sprite;
+        }
+    }
+
+    private static Sprite PaintPattern(int paintId)
+    {
         const int size = 128;
         const float cx = 50, cy = 54, r = 27;
         var ink = ColourPatterns.InkOver(MenuPictures.PaintColor(paintId));
@@ -84,9 +94,7 @@ public sealed class ColourPatternWatcher : Behaviour
             }
         }
         texture.Apply();
-        sprite = Sprite.Create(texture);
-        s_sprites[paintId] = sprite;
-        return sprite;
+        return Sprite.Create(texture);
     }
 
     private static Transform? FindDeep(Transform parent, string name)

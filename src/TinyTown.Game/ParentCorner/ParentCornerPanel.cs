@@ -8,8 +8,8 @@ namespace TinyTown.Game.ParentCorner;
 /// <summary>
 /// The parent corner's panel, over the screen it was opened on (once the gate let the grown-up through):
 /// on one card, a row each for the music's and the sounds' volume (steps of 10 %), the language, the play
-/// timer, the toddler lock, the colour patterns and reduced motion, the poster (in a level), town files
-/// out and in, and a close button. Every press keeps
+/// timer, the toddler lock, the colour patterns, reduced motion and keyboard play, the poster (in a
+/// level), town files out and in, and a close button. Every press keeps
 /// its setting at once. The back key
 /// closes it. A new language shows on the panel at once and on the screens built after it; the title,
 /// which has little to lose, is built again when the panel closes on a new language.
@@ -23,13 +23,13 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Under the gate, over everything else.</summary>
     public const int SortingOrder = ParentalGatePanel.SortingOrder - 50;
 
-    private static readonly Vector2 CardSize = new(860, 600);
+    private static readonly Vector2 CardSize = new(860, 590);
     private static readonly Color StepColor = Color.FromHex("#42A5F5");
     private static readonly Color OnColor = Color.FromHex("#66BB6A");
     private static readonly Color OffColor = Color.FromHex("#90A4AE");
 
     private Text? _music, _sound, _language, _timer;
-    private Toggled? _lock, _patterns, _motion;
+    private Toggled? _lock, _patterns, _motion, _keyboard;
 
     // The panel's own words, written again in a newly chosen language: label, row, width, largest size.
     private readonly List<(Text label, string row, float width, int size)> _words = new();
@@ -48,13 +48,13 @@ public sealed class ParentCornerPanel : Behaviour
         panel._languageAtOpening = ParentSettings.language;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
         // The poster is of the board: its row shows in a level only; town files have a row everywhere. The
-        // card grows by the rows beyond the first seven, and with both the rows stand closer to fit the screen.
+        // card grows by the rows beyond the first eight, and with both the rows stand closer to fit the screen.
         bool poster = World.Current.FindFirst<Grid>() is not null;
         int rows = BaseRows + 1 + (poster ? 1 : 0);
         float pitch = rows > BaseRows + 1 ? CompactRowPitch : RowPitch;
         float lift = (rows * pitch - BaseRows * RowPitch) / 2;
         var card = OutwardWidgets.Card(CardName, dim.transform, Vector2.Zero, CardSize + new Vector2(0, 2 * lift), OutwardWidgets.CardColor).transform;
-        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, 246 + lift), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
+        panel._words.Add((OutwardWidgets.Translated("Parents_Title", card, new Vector2(0, TitleY + lift), new Vector2(600, 64), ParentTexts.Title, 44), ParentTexts.Title, 600, 44));
 
         float y = FirstRowY + lift;
         panel._music = panel.Stepper(card, "Music", y, ParentTexts.MusicVolume,
@@ -69,16 +69,14 @@ public sealed class ParentCornerPanel : Behaviour
         panel._lock = panel.Toggle(card, "Lock", y -= pitch, ParentTexts.ToddlerLock, () => ParentSettings.SetToddlerLock(!ParentSettings.toddlerLock));
         panel._patterns = panel.Toggle(card, "Patterns", y -= pitch, ParentTexts.ColourPatterns, () => ParentSettings.SetColourPatterns(!ParentSettings.colourPatterns));
         panel._motion = panel.Toggle(card, "Motion", y -= pitch, ParentTexts.ReducedMotion, () => ParentSettings.SetReducedMotion(!ParentSettings.reducedMotion));
+        panel._keyboard = panel.Toggle(card, "Keyboard", y -= pitch, ParentTexts.KeyboardPlay, () => ParentSettings.SetKeyboardPlay(!ParentSettings.keyboardPlay));
         if (poster) panel.PosterRow(card, y -= pitch);
         // A town as one file: export and import.
         panel._words.AddRange(Sharing.SharingRows.Add(card, y -= pitch));
 
         var close = OutwardWidgets.PictureButton(CloseName, card, new Vector2(1, 1), new Vector2(-18, -18), 84, OutwardPictures.Close);
         close.onClick.AddListener(panel.Close);
-        var back = dim.sceneObject.AddComponent<BackButtonRegisterCallBack>();
-        back.exitButton = World.Current.FindFirst<Exit>();
-        back.target = canvas.sceneObject;
-        back.toCall = nameof(Close);
+        BackButtonRegisterCallBack.OnShownPanel(dim.sceneObject, canvas.sceneObject, nameof(Close));
 
         ParentSettings.changed += panel.Refresh;
         panel.Refresh();
@@ -121,6 +119,7 @@ public sealed class ParentCornerPanel : Behaviour
         _lock?.Show(ParentSettings.toddlerLock);
         _patterns?.Show(ParentSettings.colourPatterns);
         _motion?.Show(ParentSettings.reducedMotion);
+        _keyboard?.Show(ParentSettings.keyboardPlay);
     }
 
     /// <summary>An on/off tile: its label and the pieces that colour it.</summary>
@@ -164,8 +163,8 @@ public sealed class ParentCornerPanel : Behaviour
     private const float LabelX = -200, ValueX = 200, StepOffset = 170, ValueWidth = 250;
     private const float LabelWidth = 400;
     private const int LabelFontSize = 34;
-    private const float FirstRowY = 176, RowPitch = 68, CompactRowPitch = 62, TileHeight = 56;
-    private const int BaseRows = 7;
+    private const float TitleY = 250, FirstRowY = 182, RowPitch = 60, CompactRowPitch = 56, TileHeight = 48;
+    private const int BaseRows = 8;
     private const int ValueFontSize = 30;
 
     private static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";

@@ -17,6 +17,7 @@ public static class ParentSettings
     public const string LockKey = "parents.toddlerLock";
     public const string PatternsKey = "parents.colourPatterns";
     public const string MotionKey = "parents.reducedMotion";
+    public const string KeyboardKey = "parents.keyboardPlay";
 
     /// <summary>The volumes' step in the corner, in percent.</summary>
     public const int VolumeStep = 10;
@@ -54,6 +55,12 @@ public static class ParentSettings
     public static bool reducedMotion { get; private set; }
 
     /// <summary>
+    /// True when the keyboard's highlight is always shown, even while a mouse or a finger is used; off, it
+    /// shows from the first Tab, Space or Return and hides when a finger touches the screen.
+    /// </summary>
+    public static bool keyboardPlay { get; private set; }
+
+    /// <summary>
     /// Reads every setting from the stored settings and applies them to <paramref name="world"/>'s mixer
     /// and the game's language (unless <paramref name="languageFromCommandLine"/>). A missing or damaged
     /// file gives the defaults with one line (the damaged file's own warning).
@@ -69,6 +76,7 @@ public static class ParentSettings
         toddlerLock = Read(LockKey, 0, v => v is 0 or 1) == 1;
         colourPatterns = Read(PatternsKey, 0, v => v is 0 or 1) == 1;
         reducedMotion = Read(MotionKey, 0, v => v is 0 or 1) == 1;
+        keyboardPlay = Read(KeyboardKey, 0, v => v is 0 or 1) == 1;
         if (!found) Log.Info("Parent corner: no settings file yet; the defaults are used.");
         ApplyVolumes(world);
         if (!languageFromCommandLine) ApplyLanguage();
@@ -132,6 +140,12 @@ public static class ParentSettings
         Keep(MotionKey, on ? 1 : 0);
     }
 
+    public static void SetKeyboardPlay(bool on)
+    {
+        keyboardPlay = on;
+        Keep(KeyboardKey, on ? 1 : 0);
+    }
+
     /// <summary>The languages the corner offers, in the translation table's order.</summary>
     public static IReadOnlyList<SystemLanguage> languages => Translations.game.language;
 
@@ -144,6 +158,7 @@ public static class ParentSettings
         toddlerLock = false;
         colourPatterns = false;
         reducedMotion = false;
+        keyboardPlay = false;
         SquashTouch.reach = 1f;
         s_deviceLanguage = null;
         changed = null;

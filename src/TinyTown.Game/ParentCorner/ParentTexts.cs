@@ -14,6 +14,7 @@ public static class ParentTexts
     public const string ToddlerLock = "Parents Toddler Lock";
     public const string ColourPatterns = "Parents Colour Patterns";
     public const string ReducedMotion = "Parents Reduced Motion";
+    public const string KeyboardPlay = "Parents Keyboard Play";
     public const string On = "Button On";
     public const string Off = "Button Off";
 
@@ -30,6 +31,7 @@ public static class ParentTexts
         [ToddlerLock] = "Toddler lock",
         [ColourPatterns] = "Colour patterns",
         [ReducedMotion] = "Less motion",
+        [KeyboardPlay] = "Keyboard play",
         [On] = "On",
         [Off] = "Off",
     };

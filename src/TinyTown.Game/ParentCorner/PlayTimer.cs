@@ -71,9 +71,9 @@ public sealed class PlayTimer : Behaviour
     private static void PlayLullaby()
     {
         var lullaby = SoundBank.instance.Get(SoundNames.Lullaby);
-        var edit = World.Current.Find(MenuMusic.editName)?.GetComponent<AudioSource>();
+        var edit = World.Current.Find(MenuMusic.EditName)?.GetComponent<AudioSource>();
         edit?.Stop();
-        var play = World.Current.Find(MenuMusic.playName)?.GetComponent<AudioSource>();
+        var play = World.Current.Find(MenuMusic.PlayName)?.GetComponent<AudioSource>();
         if (play is null) return;
         play.clip = lullaby;
         play.Play();

@@ -14,10 +14,10 @@ namespace TinyTown.Game.ParentCorner;
 public sealed class ToddlerLock : Behaviour
 {
     /// <summary>The names of the buttons the lock hides.</summary>
-    public static readonly string[] hiddenNames = { "Tab_Delete", "BT_Home", OtherAppsScene.TitleButtonName, RateMePanels.CanvasName };
+    public static readonly string[] HiddenNames = { "Tab_Delete", "BT_Home", OtherAppsScene.TitleButtonName, RateMePanels.CanvasName };
 
-    private readonly SceneObject?[] _found = new SceneObject?[hiddenNames.Length];
-    private readonly SceneObject?[] _hidden = new SceneObject?[hiddenNames.Length];
+    private readonly SceneObject?[] _found = new SceneObject?[HiddenNames.Length];
+    private readonly SceneObject?[] _hidden = new SceneObject?[HiddenNames.Length];
     private int _lookedAtFrame = -1;
 
     protected override void LateUpdate()
@@ -32,8 +32,8 @@ public sealed class ToddlerLock : Behaviour
         if (_lookedAtFrame < 0 || Time.frameCount - _lookedAtFrame >= 30)
         {
             _lookedAtFrame = Time.frameCount;
-            for (int i = 0; i < hiddenNames.Length; i++)
-                if (!_found[i].IsAlive()) _found[i] = World.Current.Find(hiddenNames[i]);
+            for (int i = 0; i < HiddenNames.Length; i++)
+                if (!_found[i].IsAlive()) _found[i] = World.Current.Find(HiddenNames[i]);
         }
         for (int i = 0; i < _found.Length; i++)
         {

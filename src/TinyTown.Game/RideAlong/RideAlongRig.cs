@@ -11,15 +11,15 @@ namespace TinyTown.Game.RideAlong;
 /// </summary>
 public static class RideAlongRig
 {
-    public const string objectName = "Ride Along";
-    public const string buttonName = "BT_RideAlong";
-    public const string backKeyName = "Ride Along Back Key";
+    public const string ObjectName = "Ride Along";
+    public const string ButtonName = "BT_RideAlong";
+    public const string BackKeyName = "Ride Along Back Key";
 
     /// <summary>The button's size and its gap from the hammer's round area, canvas units.</summary>
-    public const float buttonSize = MenuLayout.cornerSize + 12f;
+    public const float ButtonSize = MenuLayout.CornerSize + 12f;
 
     /// <summary>Room left between the ride button and the hammer's area, enough for buttons half as big again.</summary>
-    public const float gapToHammer = 56f;
+    public const float GapToHammer = 56f;
 
     private static readonly Color ButtonColor = Color.FromHex("#EC407A");
 
@@ -29,7 +29,7 @@ public static class RideAlongRig
         ArgumentNullException.ThrowIfNull(exit);
         ArgumentNullException.ThrowIfNull(board);
 
-        var o = new SceneObject(objectName) { tag = Camera.MainCameraTag };
+        var o = new SceneObject(ObjectName) { tag = Camera.MainCameraTag };
         var camera = o.AddComponent<Camera>();
         camera.orthographic = false;
         camera.fieldOfView = RideAlongCamera.RideFieldOfView;
@@ -46,7 +46,7 @@ public static class RideAlongRig
         ride.rideCamera = camera;
         o.AddComponent<RideAlongPress>().ride = ride;
 
-        var keyObject = new SceneObject(backKeyName);
+        var keyObject = new SceneObject(BackKeyName);
         keyObject.transform.SetParent(o.transform, false);
         var key = keyObject.AddComponent<RideAlongBackKey>();
         key.enabled = false;
@@ -60,12 +60,12 @@ public static class RideAlongRig
 
     private static void BuildButton(MenuLayout layout, RideAlongCamera ride)
     {
-        var rt = RectTransform.Create(buttonName, layout.canvas.transform);
+        var rt = RectTransform.Create(ButtonName, layout.canvas.transform);
         rt.anchorMin = rt.anchorMax = new Vector2(1, 0);
-        rt.sizeDelta = new Vector2(buttonSize, buttonSize);
-        rt.anchoredPosition = new Vector2(-(MenuLayout.modeArea + gapToHammer + buttonSize / 2), MenuLayout.modeArea / 2);
+        rt.sizeDelta = new Vector2(ButtonSize, ButtonSize);
+        rt.anchoredPosition = new Vector2(-(MenuLayout.ModeArea + GapToHammer + ButtonSize / 2), MenuLayout.ModeArea / 2);
         var image = rt.sceneObject.AddComponent<Image>();
-        var cameraPicture = MenuPictures.Round(buttonName, ButtonColor, CameraPicture);
+        var cameraPicture = MenuPictures.Round(ButtonName, ButtonColor, CameraPicture);
         image.sprite = cameraPicture;
         image.preserveAspect = true;
         var button = rt.sceneObject.AddComponent<Button>();
@@ -75,7 +75,7 @@ public static class RideAlongRig
         look.ride = ride;
         look.camera = cameraPicture;
         look.back = MenuPictures.For("BT_CameraScreen_Quit");
-        look.turn = layout.canvas.transform.Find(MenuLayout.turnButtonName)?.sceneObject.GetComponent<Image>();
+        look.turn = layout.canvas.transform.Find(MenuLayout.TurnButtonName)?.sceneObject.GetComponent<Image>();
         rt.sceneObject.AddComponent<EnableObjectWithGameState>().statesOnEnable = new[] { GameMode.States.PlayMode, GameMode.States.DragCharacter };
     }
 

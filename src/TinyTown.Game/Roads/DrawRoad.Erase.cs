@@ -9,8 +9,8 @@ public partial class DrawRoad
     private const float ShareStep = 0.0005f;
     private const float SharePrecision = 0.01f;
 
-    // The tiles a cleared tile's pieces joined; a static scratch list, as erasing never nests.
-    private static readonly List<IVector2> s_erasedNeighbours = new();
+    // The tiles a cleared tile's pieces joined; a scratch list for each thread running a world, as erasing never nests.
+    [ThreadStatic] private static List<IVector2>? t_erasedNeighbours;
 
     /// <summary>
     /// One frame of deleting on the tile under the finger: its decorations go, the tracks through its
@@ -49,7 +49,7 @@ public partial class DrawRoad
         var grid = Grid.instance;
         var tile = grid?.GetTile(position);
         if (grid is null || tile is null) return;
-        var neighbours = s_erasedNeighbours;
+        var neighbours = t_erasedNeighbours ??= new List<IVector2>();
         neighbours.Clear();
         bool changed = false, split = false;
         ComputeRail? track = null, breakRail = null;

@@ -57,7 +57,7 @@ public partial class DrawRoad : Behaviour
     protected override void Awake()
     {
         if (deleteFx.IsAlive()) fxDeltChildren = deleteFx.GetComponentsInChildren<ParticleSystem>(true).ToArray();
-        _layerMask = LayerMask.GetMask(BoardTags.gridLayer);
+        _layerMask = LayerMask.GetMask(BoardTags.GridLayer);
         _ = PrefabBank.instance.FindRoad(Path.ERoadDirectionType.Line);
         _lastPosition = new IVector2(-1, -1);
         _currentPosition = new IVector2(-1, -1);

@@ -9,10 +9,10 @@ namespace TinyTown.Game;
 public class TestRoad : Behaviour
 {
     /// <summary>The row the test road runs along.</summary>
-    public const int row = 5;
+    public const int Row = 5;
 
     /// <summary>The child object of a piece that takes touches.</summary>
-    public const string colliderName = "Collider";
+    public const string ColliderName = "Collider";
 
     /// <summary>
     /// "Creat World": for each pair of neighbouring tiles along the row, prepares the connection both
@@ -24,8 +24,8 @@ public class TestRoad : Behaviour
         if (grid is null) return;
         for (int i = 1; i < GameSettings.tileByLine; i++)
         {
-            var last = grid.GetTile(i - 1, row);
-            var current = grid.GetTile(i, row);
+            var last = grid.GetTile(i - 1, Row);
+            var current = grid.GetTile(i, Row);
             if (last is null || current is null) continue;
             bool ok = DrawRoad.AddRoadConnection(last, current.position - last.position, 0)
                 && DrawRoad.AddRoadConnection(current, last.position - current.position, 0);
@@ -41,8 +41,8 @@ public class TestRoad : Behaviour
         if (grid is null) return;
         foreach (int x in new[] { 0, GameSettings.tileByLine - 1 })
         {
-            var piece = grid.GetTile(x, row)?.GetPath(0);
-            var collider = piece?.transform.Find(colliderName);
+            var piece = grid.GetTile(x, Row)?.GetPath(0);
+            var collider = piece?.transform.Find(ColliderName);
             collider?.sceneObject.SendMessage("OnRelease");
         }
     }

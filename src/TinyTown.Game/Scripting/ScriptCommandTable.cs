@@ -34,6 +34,8 @@ public static class ScriptCommandTable
         new("load", "slot NAME", "start the level scene again with the player's level NAME on it", false, ParseLoad),
         new("scene", "NAME", "load the scene NAME (Title, Slots, Templates, Level ...) at the end of this frame", false, ParseScene),
         new("poster", "", "make a 3840 x 2160 poster of the board in the pictures folder, as the parent corner does, and wait until it is written (window only)", true, ParsePoster),
+        new("hold", "NAME", "hold the key NAME down from this frame until release NAME", false, ParseHold),
+        new("release", "NAME", "let the held key NAME go in this frame", false, ParseRelease),
     };
 
     /// <summary>Finds the row of a command name, ignoring case.</summary>
@@ -75,6 +77,21 @@ public static class ScriptCommandTable
         }
         error = null;
         return new KeyCommand(key);
+    }
+
+    private static ScriptCommand? ParseHold(string arguments, out string? error) => ParseHeld("hold", arguments, hold: true, out error);
+
+    private static ScriptCommand? ParseRelease(string arguments, out string? error) => ParseHeld("release", arguments, hold: false, out error);
+
+    private static ScriptCommand? ParseHeld(string verb, string arguments, bool hold, out string? error)
+    {
+        if (!KeyNames.TryGetKey(arguments, out var key) || key == KeyCode.None)
+        {
+            error = arguments.Length == 0 ? $"{verb} needs the name of a key" : $"unknown key \"{arguments}\"";
+            return null;
+        }
+        error = null;
+        return new HeldKeyCommand(key, hold);
     }
 
     private static ScriptCommand? ParseScreenshot(string arguments, out string? error)

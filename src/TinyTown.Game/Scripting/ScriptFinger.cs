@@ -1,9 +1,10 @@
 using System.Numerics;
+using TinyTown.Engine;
 
 namespace TinyTown.Game.Scripting;
 
 /// <summary>
-/// The finger a script puts on the screen. While it is down it is the engine's finger 0, in the
+/// The finger a script puts on the screen, and the keys it holds down. While it is down it is the engine's finger 0, in the
 /// window as without one, and the mouse is not read as a finger. Changes show in the frame they are
 /// made in, since commands run before the engine reads its input.
 /// </summary>
@@ -52,6 +53,26 @@ public sealed class ScriptFinger
 
     /// <summary>Turns the wheel by <paramref name="notches"/> in this frame.</summary>
     public void Scroll(float notches) => wheel += notches;
+
+    private readonly List<KeyCode> _held = new();
+
+    /// <summary>The keys the script holds down, from the frame it presses them to the frame it lets them go.</summary>
+    public IReadOnlyList<KeyCode> heldKeys => _held;
+
+    /// <summary>Holds a key down until <see cref="ReleaseKey"/>; a key already held stays held.</summary>
+    public void HoldKey(KeyCode key)
+    {
+        if (key != KeyCode.None && !_held.Contains(key)) _held.Add(key);
+    }
+
+    /// <summary>Lets a held key go; false when it was not held.</summary>
+    public bool ReleaseKey(KeyCode key) => _held.Remove(key);
+
+    /// <summary>Reports the held keys to the engine's input.</summary>
+    public void ReportKeys(InputFrame frame)
+    {
+        foreach (var key in _held) frame.SetKey(key);
+    }
 
     /// <summary>Called at the end of each frame.</summary>
     public void EndFrame()

@@ -73,10 +73,7 @@ public sealed class SharingPicker : Behaviour
             next.onClick.AddListener(() => picker.ShowPage(picker._pageIndex + 1));
             picker._pageLabel = OutwardWidgets.Label("Sharing_PageNumber", card, new Vector2(0, -236), new Vector2(160, 60), "", 30);
         }
-        var back = dim.sceneObject.AddComponent<BackButtonRegisterCallBack>();
-        back.exitButton = World.Current.FindFirst<Exit>();
-        back.target = canvas.sceneObject;
-        back.toCall = nameof(Close);
+        BackButtonRegisterCallBack.OnShownPanel(dim.sceneObject, canvas.sceneObject, nameof(Close));
         picker.ShowPage(0);
         return picker;
     }

@@ -13,7 +13,7 @@ namespace TinyTown.Game.Sharing;
 public static class TownSharing
 {
     /// <summary>The most towns the slot screen takes through its own plus: an import stops there too.</summary>
-    public const int MaxTowns = Content.Front.SlotsScene.columns * Content.Front.SlotsScene.rows;
+    public const int MaxTowns = Content.Front.SlotsScene.Columns * Content.Front.SlotsScene.Rows;
 
     private const int MaxSlotNameLength = 64;
     private const int MaxShownPathLength = 240;
@@ -88,13 +88,13 @@ public static class TownSharing
     public static IReadOnlyList<string> Towns()
     {
         var pictures = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var t in FileStore.List(SlotManager.pathThumb(), "*" + SlotManager.thumbExtension))
+        foreach (var t in FileStore.List(SlotManager.pathThumb(), "*" + SlotManager.ThumbExtension))
             pictures.Add(IOPath.GetFileNameWithoutExtension(t));
         var towns = new List<string>();
-        foreach (var m in FileStore.List(SlotManager.pathMap(), "*" + SlotManager.levelExtension))
+        foreach (var m in FileStore.List(SlotManager.pathMap(), "*" + SlotManager.LevelExtension))
         {
             var name = IOPath.GetFileNameWithoutExtension(m);
-            if (m.EndsWith(SlotManager.levelExtension, StringComparison.Ordinal) && pictures.Contains(name)) towns.Add(name);
+            if (m.EndsWith(SlotManager.LevelExtension, StringComparison.Ordinal) && pictures.Contains(name)) towns.Add(name);
         }
         return towns;
     }

@@ -19,7 +19,7 @@ public partial class GUIConstructionHelper
 
         if (tabEnable is not null && UsesDrawingTools(tabEnable.go.name)) UnlockDrawings();
 
-        var subMenus = me.go.transform.parent?.Find(subMenusName);
+        var subMenus = me.go.transform.parent?.Find(SubMenusName);
         if (tabEnable == me)
         {
             UnLockTriggerTab();

@@ -32,9 +32,8 @@ public partial class GUIConstructionHelper : Behaviour
     public static readonly string[] elementsMenuCameraSwitch = { "BT_Quimo", "BT_Cochon", "BT_Renard", "BT_Lapin", "BT_Ecureuil", "BT_CameraScreen_Quit" };
 
     /// <summary>The child of a tab's parent that holds one sub-menu per tab.</summary>
-    public const string subMenusName = "SubMenus";
+    public const string SubMenusName = "SubMenus";
 
-    private static GUIConstructionHelper? s_instance;
 
     /// <summary>The thumbnail maker of the level.</summary>
     public ScreenShoot_overview? screenshoot;
@@ -64,7 +63,8 @@ public partial class GUIConstructionHelper : Behaviour
     private DayCycleManager.Mode _previousDayMode;
 
     /// <summary>The menu of the running level, set at the end of its start step; null when there is none.</summary>
-    public static GUIConstructionHelper? instance => s_instance.IsAlive() ? s_instance : null;
+    public static GUIConstructionHelper? instance =>
+        World.CurrentOrNull?.services.Find<GUIConstructionHelper>() is { } found && found.IsAlive() ? found : null;
 
     /// <summary>The painter the colour buttons set.</summary>
     public PaintGrid? painter => _painter;
@@ -110,13 +110,10 @@ public partial class GUIConstructionHelper : Behaviour
         BindHandlers();
 
         chars = FindCharacters();
-        s_instance = this;
+        World.Current.services.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
+    protected override void OnDestroy() => World.CurrentOrNull?.services.Remove(this);
 
     /// <summary>Switches off every selected road tool and colour (a catalogue button does this when pressed).</summary>
     public void UnlockDrawings()

@@ -12,10 +12,10 @@ namespace TinyTown.Game;
 public class UIDragDrop : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IDragHandler
 {
     /// <summary>The name of the layer drawn over the interface, on which a new item sits while the finger is still on the button.</summary>
-    public const string inFrontOfUILayer = "InFrontOfUI";
+    public const string InFrontOfUILayer = "InFrontOfUI";
 
     /// <summary>How far in front of the camera a new item is made, in world units.</summary>
-    public const float spawnDistance = 5f;
+    public const float SpawnDistance = 5f;
 
     /// <summary>One item of a button: its picture and the template of the object it makes.</summary>
     public sealed class UIButtonDecoration
@@ -78,7 +78,7 @@ public class UIDragDrop : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         _wasDrag = false;
         _wasPressed = false;
         var created = CreatBuilding();
-        int front = LayerMask.NameToLayer(inFrontOfUILayer);
+        int front = LayerMask.NameToLayer(InFrontOfUILayer);
         if (created.IsAlive() && front >= 0) SetLayerRecurcively(created.sceneObject, front);
     }
 
@@ -157,7 +157,7 @@ public class UIDragDrop : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (camera is not null)
         {
             var finger = TouchEventManager.GetInputPosition();
-            copy.transform.position = camera.ScreenToWorldPoint(new Vector3(finger.X, finger.Y, 0)) + camera.transform.forward * spawnDistance;
+            copy.transform.position = camera.ScreenToWorldPoint(new Vector3(finger.X, finger.Y, 0)) + camera.transform.forward * SpawnDistance;
             var decoration = copy.GetComponent<Decoration>();
             if (decoration is not null) decoration.Rotation(HeadingOf(camera), true);
         }

@@ -169,7 +169,7 @@ public sealed class BuildHistory
         return true;
     }
 
-    private const float vehicleShift = 0.05f;
+    private const float VehicleShift = 0.05f;
 
     private static bool SameVehicles(SaveLoad.SavedDatas a, SaveLoad.SavedDatas b)
     {
@@ -178,8 +178,8 @@ public sealed class BuildHistory
         if (x.Length != y.Length) return false;
         for (int i = 0; i < x.Length; i++)
         {
-            if (x[i].prefabName != y[i].prefabName || MathF.Abs(x[i].squareID.x - y[i].squareID.x) > vehicleShift
-                || MathF.Abs(x[i].squareID.y - y[i].squareID.y) > vehicleShift) return false;
+            if (x[i].prefabName != y[i].prefabName || MathF.Abs(x[i].squareID.x - y[i].squareID.x) > VehicleShift
+                || MathF.Abs(x[i].squareID.y - y[i].squareID.y) > VehicleShift) return false;
         }
         return true;
     }

@@ -9,7 +9,7 @@ namespace TinyTown.Game;
 public sealed class UndoButtonShade : Behaviour
 {
     /// <summary>Opacity of an arrow with nothing to do.</summary>
-    public const float idleAlpha = 0.4f;
+    public const float IdleAlpha = 0.4f;
 
     /// <summary>True for the arrow that takes back, false for the one that takes again.</summary>
     public bool back;
@@ -23,7 +23,7 @@ public sealed class UndoButtonShade : Behaviour
         if (_image is null) return;
         var history = UndoKeeper.current?.history;
         bool can = history is not null && (back ? history.canUndo : history.canRedo);
-        float alpha = can ? 1f : idleAlpha;
+        float alpha = can ? 1f : IdleAlpha;
         if (_image.color.a != alpha) _image.color = _image.color.WithAlpha(alpha);
     }
 }

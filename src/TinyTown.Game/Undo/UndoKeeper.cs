@@ -25,17 +25,14 @@ public sealed class UndoKeeper : Behaviour
     private int _requested;
 
     /// <summary>The keeper of the level scene running now, or null.</summary>
-    public static UndoKeeper? current { get; private set; }
+    public static UndoKeeper? current => World.CurrentOrNull?.services.Find<UndoKeeper>();
 
     /// <summary>This visit's history.</summary>
     public BuildHistory history => _history;
 
-    protected override void OnEnable() => current = this;
+    protected override void OnEnable() => World.Current.services.Set(this);
 
-    protected override void OnDisable()
-    {
-        if (ReferenceEquals(current, this)) current = null;
-    }
+    protected override void OnDisable() => World.CurrentOrNull?.services.Remove(this);
 
     protected override void Update()
     {

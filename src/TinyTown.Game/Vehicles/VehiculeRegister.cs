@@ -3,15 +3,11 @@ using TinyTown.Engine;
 namespace TinyTown.Game;
 
 /// <summary>
-/// Lists every vehicle of the running level and numbers them. One register is shared by the whole
-/// game; it starts empty again when the game runs a new world, so vehicles of a world that ended
-/// never stand in the way of the new one's.
+/// Lists every vehicle of the running level and numbers them. Each world keeps one register, made on
+/// first use, so vehicles of another world (or of a world that ended) never stand in the way.
 /// </summary>
 public sealed class VehiculeRegister
 {
-    private static VehiculeRegister? s_instance;
-    private static World? s_world;
-
     /// <summary>The listed vehicles, in the order they joined.</summary>
     public readonly List<Vehicule> carDatas = new();
 
@@ -20,19 +16,7 @@ public sealed class VehiculeRegister
     }
 
     /// <summary>The register, made on first use.</summary>
-    public static VehiculeRegister instance
-    {
-        get
-        {
-            var world = World.HasCurrent ? World.Current : null;
-            if (s_instance is null || !ReferenceEquals(world, s_world))
-            {
-                s_instance = new VehiculeRegister();
-                s_world = world;
-            }
-            return s_instance;
-        }
-    }
+    public static VehiculeRegister instance => World.Current.services.GetOrAdd(static () => new VehiculeRegister());
 
     /// <summary>Lists the vehicle unless it already is, and returns the count minus 1 (the last index, also for a vehicle listed before).</summary>
     public int AddVehicule(Vehicule toAdd)

@@ -16,7 +16,7 @@ public sealed class LevelSceneTests
         var host = run.host;
         GameLevelScene.Register(host.world.scenes);
 
-        SceneManager.LoadScene(GameLevelScene.buildIndex);
+        SceneManager.LoadScene(GameLevelScene.BuildIndex);
         host.Step();
         host.Step();
 
@@ -39,7 +39,7 @@ public sealed class LevelSceneTests
         Assert.NotNull(PrefabBank.instance.Find(CharacterBuildingsName(), EGridElementType.Decoration));
     }
 
-    private static string CharacterBuildingsName() => CharacterBuildings.cafeName;
+    private static string CharacterBuildingsName() => CharacterBuildings.CafeName;
 
     [Fact]
     public void Loading_the_level_again_leaves_one_board_one_camera_and_one_day()

@@ -8,6 +8,7 @@ using IOPath = System.IO.Path;
 namespace TinyTown.Tests.Desktop;
 
 /// <summary>The program's end waits for the town saved on the way out, however slow the disk is.</summary>
+[Collection(RunWide.Name)]
 public sealed class QuitSaveTests
 {
     [Fact]

@@ -10,6 +10,7 @@ using Xunit;
 namespace TinyTown.Tests.Desktop;
 
 /// <summary>The script's finger, headless: what the engine's input sees, and what it does on a real level.</summary>
+[Collection(RunWide.Name)]
 public sealed class ScriptFingerTests
 {
     [Fact]

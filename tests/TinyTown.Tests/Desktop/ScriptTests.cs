@@ -5,12 +5,15 @@ using Xunit;
 
 namespace TinyTown.Tests.Desktop;
 
+[Collection(RunWide.Name)]
 public sealed class ScriptTests
 {
     [Theory]
     [InlineData("jump", 1, "unknown command \"jump\" (the commands are wait, key, screenshot, quit, down, move, up, press, mode")]
     [InlineData("wait 1\n\n   # only a comment\nfly away", 4, "unknown command \"fly\"")]
     [InlineData("wait", 1, "wait needs a whole number of frames, not \"\"")]
+    [InlineData("hold", 1, "hold needs the name of a key")]
+    [InlineData("wait 1\nrelease shift lock", 2, "unknown key \"shift lock\"")]
     [InlineData("wait -2", 1, "wait needs a whole number of frames, not \"-2\"")]
     [InlineData("wait 1.5", 1, "wait needs a whole number of frames, not \"1.5\"")]
     [InlineData("key", 1, "key needs the name of a key")]

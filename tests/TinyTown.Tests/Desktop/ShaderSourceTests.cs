@@ -4,6 +4,7 @@ using Xunit;
 namespace TinyTown.Tests.Desktop;
 
 /// <summary>The shaders' source files built into the program.</summary>
+[Collection(RunWide.Name)]
 public sealed class ShaderSourceTests
 {
     [Theory]

@@ -15,6 +15,7 @@ namespace TinyTown.Tests.Reliability;
 /// saves and loads again to the same file, and the damaged file is never lost. A failing case names its
 /// seed and leaves its bytes in a file, to be kept among the cases below.
 /// </summary>
+[Collection(RunWide.Name)]
 public class LevelFileFuzzTests(ITestOutputHelper output)
 {
     private const int Cases = 500;

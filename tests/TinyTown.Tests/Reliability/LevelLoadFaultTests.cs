@@ -14,6 +14,7 @@ namespace TinyTown.Tests.Reliability;
 /// roads under decorations, one tile in two tracks, more trains than a loop has room for. Whatever the
 /// file says, the board keeps its bookkeeping and every object left out is named in a warning.
 /// </summary>
+[Collection(RunWide.Name)]
 public class LevelLoadFaultTests
 {
     /// <summary>A level scene whose tiles have set themselves up.</summary>
@@ -117,7 +118,7 @@ public class LevelLoadFaultTests
     {
         using var t = NewScene();
         var scene = t.level;
-        var level = Template(LevelTemplates.defaultTemplate);
+        var level = Template(LevelTemplates.DefaultTemplate);
         int pieces = level.datas!.Sum(r => r.objs!.Count(o => o.elementType == EGridElementType.Structure));
         int decorations = 10_000 + level.datas!.Sum(r => r.objs!.Count(o => o.elementType == EGridElementType.Decoration));
         var random = new Random(24);
@@ -151,7 +152,7 @@ public class LevelLoadFaultTests
     {
         using var t = NewScene();
         var scene = t.level;
-        var level = Template(LevelTemplates.defaultTemplate);
+        var level = Template(LevelTemplates.DefaultTemplate);
         var loop = level.lines![0];
         level.lines = [loop, .. Enumerable.Repeat(loop, 999), [loop[3], loop[4]]];
         level.islooping = [true, .. Enumerable.Repeat(false, 1000)];
@@ -190,7 +191,7 @@ public class LevelLoadFaultTests
     {
         using var t = NewScene();
         var scene = t.level;
-        var level = Template(LevelTemplates.defaultTemplate);
+        var level = Template(LevelTemplates.DefaultTemplate);
         var loop = level.lines![0];
         var random = new Random(8);
         var vehicles = new List<SaveLoad.ObjectSaved>(level.datas![100].objs!);

@@ -8,6 +8,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 namespace TinyTown.Tests.Reliability;
 
 /// <summary>The log is called from every failure path, so it must never fail itself.</summary>
+[Collection(RunWide.Name)]
 public class LoggingFaultTests : IDisposable
 {
     private readonly TempFolder _dir = new();

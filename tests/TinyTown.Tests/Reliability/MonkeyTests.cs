@@ -12,6 +12,7 @@ namespace TinyTown.Tests.Reliability;
 /// the wheel, saves and loads. No exception, the board whole after every
 /// action, every saved town readable. A failure names the seed, the action and the frame.
 /// </summary>
+[Collection(RunWide.Name)]
 public class MonkeyTests(ITestOutputHelper output)
 {
     private const int Actions = 4000;
@@ -22,9 +23,11 @@ public class MonkeyTests(ITestOutputHelper output)
     [InlineData(3)]
     public void A_child_playing_at_random_never_breaks_the_board_nor_a_saved_town(int seed)
     {
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
         // Every screen of the program, so that home, the slots, the templates and the title are reached.
         TinyTown.Game.Content.Front.FrontScenes.RegisterAll(scene.world.scenes);
+        // The keys move a highlight and tap with it, as in the program.
+        TinyTown.Game.Accessibility.KeyboardPlay.Install(scene.world);
         scene.Settle();
         var monkey = new Monkey(scene, seed);
         var clock = Stopwatch.StartNew();

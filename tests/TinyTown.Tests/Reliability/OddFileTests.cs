@@ -6,6 +6,7 @@ using Xunit;
 namespace TinyTown.Tests.Reliability;
 
 /// <summary>What the game reads is a regular file of a bounded size, or nothing with the reason: never a wait.</summary>
+[Collection(RunWide.Name)]
 public class OddFileTests : IDisposable
 {
     private readonly TempFolder _dir = new();

@@ -7,6 +7,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 namespace TinyTown.Tests.Reliability;
 
 /// <summary>Town files damaged at random: each is read without an exception, and what is taken passes every check again.</summary>
+[Collection(RunWide.Name)]
 public class TownFileFuzzTests
 {
     [Theory]

@@ -45,7 +45,7 @@ public sealed partial class EditMenuWindowTests : IDisposable
         steps.Quit();
         var script = _program.WriteFile("edit.txt", steps.text);
 
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.DefaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var open = PngPicture.Load(menu);

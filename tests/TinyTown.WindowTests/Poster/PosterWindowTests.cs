@@ -90,7 +90,7 @@ public sealed class PosterWindowTests : IDisposable
         steps.Quit();
         var environment = _display.ProgramEnvironment();
         environment[PicturesFolder.Variable] = pictures;
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", _program.WriteFile(name + ".txt", steps.text)], environment);
+        var run = _program.Run(["--level", LevelTemplates.DefaultTemplate, "--script", _program.WriteFile(name + ".txt", steps.text)], environment);
 
         Assert.True(run.exitCode == 0, run.ToString());
         var file = Assert.Single(Directory.GetFiles(pictures));

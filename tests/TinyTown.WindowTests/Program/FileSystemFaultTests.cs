@@ -21,7 +21,7 @@ public sealed class FileSystemFaultTests : IDisposable
 
     private string ThumbPath => Path.Combine(_program.dataFolder, "Save", "Thumb", Slot + ".jpg");
 
-    private static byte[] Village => LevelTemplates.LevelFileBytes(LevelTemplates.defaultTemplate)!;
+    private static byte[] Village => LevelTemplates.LevelFileBytes(LevelTemplates.DefaultTemplate)!;
 
     private string Script(params string[] lines) => _program.WriteFile("plan.txt", string.Join("\n", ["wait 3", .. lines, "wait 3", "quit", ""]));
 

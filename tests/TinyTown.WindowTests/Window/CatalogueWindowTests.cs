@@ -78,7 +78,7 @@ public sealed class CatalogueWindowTests : IDisposable
         steps.Screenshot(after);
         steps.Quit();
 
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", _program.WriteFile("house.txt", steps.text)], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.DefaultTemplate, "--script", _program.WriteFile("house.txt", steps.text)], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("Catalogue pictures:", run.log);
@@ -132,7 +132,7 @@ public sealed class CatalogueWindowTests : IDisposable
         steps.Screenshot(second);
         steps.Quit();
 
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", _program.WriteFile("train.txt", steps.text)], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.DefaultTemplate, "--script", _program.WriteFile("train.txt", steps.text)], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var a = PngPicture.Load(first);

@@ -113,10 +113,10 @@ public sealed class LanguageWindowTests : IDisposable
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
         Assert.Equal((Width, Height), (picture.width, picture.height));
-        var bar = LanguageCheckScene.titleBarSize;
+        var bar = LanguageCheckScene.TitleBarSize;
         int top = Height - (int)(LanguageCheckScene.TitleBarCentreY + bar.Y / 2);
         var title = new Ink(picture, (int)(Width - bar.X) / 2 + 2, top + 2, (int)bar.X - 4, (int)bar.Y - 4);
-        var badge = LanguageCheckScene.badgeRect;
+        var badge = LanguageCheckScene.BadgeRect;
         var missing = new Ink(picture, (int)badge.x + 2, Height - (int)(badge.y + badge.height) + 2, (int)badge.width - 4, (int)badge.height - 4);
         return (title, missing, run);
     }

@@ -30,7 +30,7 @@ public sealed class LevelWindowTests : IDisposable
         steps.Quit();
         var script = _program.WriteFile("look.txt", steps.text);
 
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.DefaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
@@ -153,7 +153,7 @@ public sealed class LevelWindowTests : IDisposable
         steps.Quit();
         var script = _program.WriteFile("night.txt", steps.text);
 
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.DefaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("Night", run.log);

@@ -106,7 +106,7 @@ public sealed class NightWindowTests : IDisposable
         var result = new List<Vector2>();
         foreach (var house in PutHouses(level.board))
         {
-            var model = house.transform.Find(DecorationCatalogue.modelName)!;
+            var model = house.transform.Find(DecorationCatalogue.ModelName)!;
             var builder = new ModelMeshBuilder();
             foreach (var d in DecorationModels.all)
                 if (d.name == house.name) d.model(builder);

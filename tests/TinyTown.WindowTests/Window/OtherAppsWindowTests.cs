@@ -110,7 +110,7 @@ public sealed class OtherAppsWindowTests : IDisposable
                 list.Add("ImgBanner=" + Uri.EscapeDataString($"{root}/b{i}.png"));
                 list.Add("LinkBanner=" + Uri.EscapeDataString($"https://example.com/app/{i}"));
             }
-            _pages[AdsData.listFolder + AdsData.platform + ".php"] = (System.Text.Encoding.ASCII.GetBytes(string.Join("&", list)), "text/plain");
+            _pages[AdsData.ListFolder + AdsData.platform + ".php"] = (System.Text.Encoding.ASCII.GetBytes(string.Join("&", list)), "text/plain");
             _listener.Prefixes.Add(root + "/");
             _listener.Start();
             _loop = Task.Run(ServeAsync);

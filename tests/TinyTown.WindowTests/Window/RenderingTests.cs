@@ -24,13 +24,13 @@ public sealed class RenderingTests : IDisposable
         var camera = Camera.main;
         Assert.NotNull(camera);
 
-        var red = camera.WorldToScreenPoint(RenderCheckScene.boxes[0].position + new Vector3(0, 0.5f, 0));
-        var blue = camera.WorldToScreenPoint(RenderCheckScene.boxes[1].position + new Vector3(0, 0.5f, 0));
+        var red = camera.WorldToScreenPoint(RenderCheckScene.Boxes[0].position + new Vector3(0, 0.5f, 0));
+        var blue = camera.WorldToScreenPoint(RenderCheckScene.Boxes[1].position + new Vector3(0, 0.5f, 0));
         Assert.True(red.X > 700, $"The box on +x should be right of the middle, at {red}.");
         Assert.True(blue.Y > 400, $"The box on +z should be above the middle, at {blue}.");
 
         // The top faces, lit from above: a side turned the wrong way would show a box's dark inside instead.
-        foreach (var (name, position, color) in RenderCheckScene.boxes)
+        foreach (var (name, position, color) in RenderCheckScene.Boxes)
         {
             var p = camera.WorldToScreenPoint(position + new Vector3(0, 0.49f, 0));
             var pixel = At(picture, p);
@@ -39,12 +39,12 @@ public sealed class RenderingTests : IDisposable
 
         var floor = At(picture, camera.WorldToScreenPoint(new Vector3(-3, 0, -3)));
         Assert.True(IsGrey(floor), $"The lit grey floor is {floor}.");
-        var particle = At(picture, camera.WorldToScreenPoint(RenderCheckScene.particlePosition));
-        Assert.True(Matches(particle, RenderCheckScene.particleColor), $"The still particle is {particle}.");
-        var besideParticle = At(picture, camera.WorldToScreenPoint(RenderCheckScene.particlePosition + camera.transform.right * RenderCheckScene.ParticleSize));
-        Assert.False(Matches(besideParticle, RenderCheckScene.particleColor), "The particle is wider than its size.");
+        var particle = At(picture, camera.WorldToScreenPoint(RenderCheckScene.ParticlePosition));
+        Assert.True(Matches(particle, RenderCheckScene.ParticleColor), $"The still particle is {particle}.");
+        var besideParticle = At(picture, camera.WorldToScreenPoint(RenderCheckScene.ParticlePosition + camera.transform.right * RenderCheckScene.ParticleSize));
+        Assert.False(Matches(besideParticle, RenderCheckScene.ParticleColor), "The particle is wider than its size.");
         var sky = picture[5, 5];
-        Assert.Equal((DesktopApp.skyColor.r, DesktopApp.skyColor.g, DesktopApp.skyColor.b), (sky.r, sky.g, sky.b));
+        Assert.Equal((DesktopApp.SkyColor.r, DesktopApp.SkyColor.g, DesktopApp.SkyColor.b), (sky.r, sky.g, sky.b));
     }
 
     [SkippableFact]
@@ -88,14 +88,14 @@ public sealed class RenderingTests : IDisposable
         using var host = CheckSceneAsTheProgramHasIt();
         var main = Camera.main!;
 
-        var hidden = At(picture, main.WorldToScreenPoint(RenderCheckScene.markerPosition));
-        Assert.False(Matches(hidden, RenderCheckScene.markerColor), $"The main camera shows the marker it should not: {hidden}.");
-        var r = RenderCheckScene.overlayRect;
+        var hidden = At(picture, main.WorldToScreenPoint(RenderCheckScene.MarkerPosition));
+        Assert.False(Matches(hidden, RenderCheckScene.MarkerColor), $"The main camera shows the marker it should not: {hidden}.");
+        var r = RenderCheckScene.OverlayRect;
         var centre = picture[(int)((r.x + r.width / 2) * picture.width), (int)((1 - r.y - r.height / 2) * picture.height)];
-        Assert.True(Matches(centre, RenderCheckScene.markerColor), $"The overlay camera's middle is {centre}, not the marker.");
+        Assert.True(Matches(centre, RenderCheckScene.MarkerColor), $"The overlay camera's middle is {centre}, not the marker.");
         // The overlay clears only depth: the sky drawn before it stays around the marker.
         var corner = picture[picture.width - 4, 3];
-        Assert.Equal((DesktopApp.skyColor.r, DesktopApp.skyColor.g, DesktopApp.skyColor.b), (corner.r, corner.g, corner.b));
+        Assert.Equal((DesktopApp.SkyColor.r, DesktopApp.SkyColor.g, DesktopApp.SkyColor.b), (corner.r, corner.g, corner.b));
     }
 
     [SkippableFact]
@@ -124,7 +124,7 @@ public sealed class RenderingTests : IDisposable
             Assert.True(IsGrey(At(second, main.WorldToScreenPoint(unpainted))), $"The floor at {unpainted} should stay grey.");
 
         var stretchedTop = main.WorldToScreenPoint(new Vector3(0, 1.99f, 0));
-        var yellow = RenderCheckScene.boxes[2].color;
+        var yellow = RenderCheckScene.Boxes[2].color;
         Assert.False(Matches(At(first, stretchedTop), yellow), "The yellow box is tall before its mesh changed.");
         Assert.True(Matches(At(second, stretchedTop), yellow), $"The stretched yellow box's top is {At(second, stretchedTop)}.");
 
@@ -135,7 +135,7 @@ public sealed class RenderingTests : IDisposable
         // Seen from above with +z at the top: the painted −x, −z quarter is bottom-left, the red box (x = 3) right of the middle.
         Assert.True(Matches(photo[size / 8, size - 1 - size / 8], new Color(0, 1, 0), bright: 120), $"The picture's bottom-left is {photo[size / 8, size - 1 - size / 8]}.");
         Assert.True(IsGrey(photo[size / 8, size / 8]), $"The picture's top-left is {photo[size / 8, size / 8]}.");
-        Assert.True(Matches(photo[(int)((3f + 5f) / 10f * size), size / 2], RenderCheckScene.boxes[0].color), "The red box is not where the picture should show it.");
+        Assert.True(Matches(photo[(int)((3f + 5f) / 10f * size), size / 2], RenderCheckScene.Boxes[0].color), "The red box is not where the picture should show it.");
     }
 
     /// <summary>The pixel at a screen point (origin bottom-left, y up) of a picture stored top row first.</summary>

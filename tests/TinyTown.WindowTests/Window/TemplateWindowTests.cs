@@ -42,10 +42,10 @@ public sealed class TemplateWindowTests : IDisposable
         steps.Quit();
         var script = _program.WriteFile("train.txt", steps.text);
 
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", LevelTemplates.DefaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
-        Assert.Contains("Loading save from local level <color=red>" + LevelTemplates.defaultTemplate + "</color>", run.log);
+        Assert.Contains("Loading save from local level <color=red>" + LevelTemplates.DefaultTemplate + "</color>", run.log);
         // Where the train stood: the same before the click, half a second apart; changed a second after it.
         int box = 40;
         Assert.True(Changed(PngPicture.Load(still), PngPicture.Load(before), click, box) < 0.02, "The train moved before it was clicked.");
@@ -75,7 +75,7 @@ public sealed class TemplateWindowTests : IDisposable
         steps.Wait(100);
         var script = _program.WriteFile("back.txt", steps.text);
 
-        var run = _program.Run(["--level", LevelTemplates.defaultTemplate, "--headless", "--script", script]);
+        var run = _program.Run(["--level", LevelTemplates.DefaultTemplate, "--headless", "--script", script]);
 
         Assert.True(run.exitCode == 0, run.ToString());
         // Frame 156 closes the menu; 161 goes home (the level is saved), 221 back to the title, 281 quits.
@@ -138,7 +138,7 @@ public sealed class TemplateWindowTests : IDisposable
     /// </summary>
     private static (Vector2 click, Vector2 start) SettledTrain()
     {
-        using var level = HeadlessTwin.Settled(LevelTemplates.defaultTemplate);
+        using var level = HeadlessTwin.Settled(LevelTemplates.DefaultTemplate);
         var train = level.world.FindFirst<Vehicule>() ?? throw new InvalidOperationException("The default template has no train.");
         var p = train.transform.position;
         return (level.ScreenOf(p + new Vector3(0, 0.8f, 0)), new Vector2(p.X, p.Z));

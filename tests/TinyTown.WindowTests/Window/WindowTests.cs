@@ -27,7 +27,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(run.exitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);
         Assert.Equal((1280, 720), (picture.width, picture.height));
-        var sky = DesktopApp.skyColor;
+        var sky = DesktopApp.SkyColor;
         var (r, g, b, a) = picture[5, 5];
         Assert.True(Near(r, sky.r) && Near(g, sky.g) && Near(b, sky.b) && a == 255, $"The top-left pixel is ({r}, {g}, {b}, {a}), not the sky ({sky.r}, {sky.g}, {sky.b}).");
     }
@@ -154,7 +154,7 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(_program.folder, "full.png");
         var script = _program.WriteFile("f11.txt", $"key f11\nwait 3\nscreenshot {shot}\nkey f11\nwait 3\nquit\n");
 
-        var run = _program.Run(["--level", TinyTown.Game.Content.Level.LevelTemplates.defaultTemplate, "--script", script], _display.ProgramEnvironment());
+        var run = _program.Run(["--level", TinyTown.Game.Content.Level.LevelTemplates.DefaultTemplate, "--script", script], _display.ProgramEnvironment());
 
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("TinyTown stops after 7 frames, exit code 0,", run.log);

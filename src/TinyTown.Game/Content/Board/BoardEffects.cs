@@ -11,7 +11,7 @@ public static class BoardEffects
     /// </summary>
     public static SceneObject CreateDeleteBurst()
     {
-        var root = new SceneObject("FX") { tag = BoardTags.fx };
+        var root = new SceneObject("FX") { tag = BoardTags.Fx };
         Smoke.AddTo(root);
         Confetti.AddChild(root, "Confetti");
         return root;

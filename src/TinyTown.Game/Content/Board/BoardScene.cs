@@ -18,7 +18,7 @@ namespace TinyTown.Game.Content.Board;
 public sealed class BoardScene
 {
     /// <summary>The name the board object carries in a level scene.</summary>
-    public const string boardName = "Grid";
+    public const string BoardName = "Grid";
 
     private BoardScene(TouchEventManager touches, Grid board, Camera camera, PaintGrid brush, SceneObject fx, AudioLink sound)
     {
@@ -66,9 +66,9 @@ public sealed class BoardScene
         // The camera comes before the board, which starts its opening zoom when it is created.
         var camera = LevelCameraBuilder.Build(Vector3.Zero).ownCamera!;
 
-        var boardObject = new SceneObject(boardName);
+        var boardObject = new SceneObject(BoardName);
         boardObject.SetActive(false);
-        boardObject.layer = LayerMask.NameToLayer(BoardTags.gridLayer);
+        boardObject.layer = LayerMask.NameToLayer(BoardTags.GridLayer);
         boardObject.AddComponent<MeshFilter>();
         boardObject.AddComponent<MeshRenderer>();
         var board = boardObject.AddComponent<Grid>();

@@ -11,19 +11,21 @@ namespace TinyTown.Game.Content.Board;
 /// </summary>
 public static class ContactShadow
 {
-    public const string shaderName = "Custom/Shadow";
+    public const string ShaderName = "Custom/Shadow";
 
     /// <summary>The name of the child that carries an object's shadow.</summary>
-    public const string childName = "Shadow";
+    public const string ChildName = "Shadow";
 
     /// <summary>How high the patch lies above the ground its object stands on.</summary>
-    public const float lift = 0.015f;
+    public const float Lift = 0.015f;
 
-    private static Material? s_material;
+    // Shared by every world of the process, which may build their catalogues on different threads.
+    private static readonly Lazy<Material> s_material = new(static () => new Material(ShaderName) { name = "Contact shadow", color = new Color(0.05f, 0.14f, 0.08f, 0.26f) });
     private static readonly Dictionary<(int, int), Mesh> s_meshes = new();
+    private static readonly Lock s_lock = new();
 
     /// <summary>The one shadow material: a soft dark green, a quarter opaque.</summary>
-    public static Material material => s_material ??= new Material(shaderName) { name = "Contact shadow", color = new Color(0.05f, 0.14f, 0.08f, 0.26f) };
+    public static Material material => s_material.Value;
 
     /// <summary>
     /// Puts a shadow of <paramref name="width"/> by <paramref name="depth"/> (along the object's x and z)
@@ -33,10 +35,10 @@ public static class ContactShadow
     public static SceneObject Add(Transform parent, float width, float depth, bool template = true)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var shadow = template ? SceneObject.CreateTemplate(childName) : new SceneObject(childName);
+        var shadow = template ? SceneObject.CreateTemplate(ChildName) : new SceneObject(ChildName);
         shadow.layer = parent.sceneObject.layer;
         shadow.transform.SetParent(parent, false);
-        shadow.transform.localPosition = new Vector3(0, lift, 0);
+        shadow.transform.localPosition = new Vector3(0, Lift, 0);
         shadow.AddComponent<MeshFilter>().sharedMesh = MeshOf(width, depth);
         shadow.AddComponent<MeshRenderer>().sharedMaterial = material;
         return shadow;
@@ -46,7 +48,15 @@ public static class ContactShadow
     private static Mesh MeshOf(float width, float depth)
     {
         var key = ((int)MathF.Round(width * 100), (int)MathF.Round(depth * 100));
-        if (s_meshes.TryGetValue(key, out var cached)) return cached;
+        lock (s_lock)
+        {
+            if (!s_meshes.TryGetValue(key, out var mesh)) s_meshes[key] = mesh = Build(key, width, depth);
+            return mesh;
+        }
+    }
+
+    private static Mesh Build((int, int) key, float width, float depth)
+    {
         var b = new ModelMeshBuilder();
         float r = MathF.Min(width, depth) / 3f, hx = width / 2 - r, hz = depth / 2 - r;
         const int steps = 4;
@@ -61,8 +71,6 @@ public static class ContactShadow
             }
         }
         for (int i = 0; i < ring.Count; i++) b.Quad(Vector3.Zero, ring[i], ring[(i + 1) % ring.Count], Vector3.Zero, Vector3.UnitY, Color.white);
-        var mesh = b.Build("Shadow " + key.Item1 + "x" + key.Item2);
-        s_meshes[key] = mesh;
-        return mesh;
+        return b.Build("Shadow " + key.Item1 + "x" + key.Item2);
     }
 }

@@ -14,13 +14,13 @@ namespace TinyTown.Game.Content.Board;
 public static class DecorationCatalogue
 {
     /// <summary>The name of the footprint marker child.</summary>
-    public const string markerName = "Cadastre";
+    public const string MarkerName = "Cadastre";
 
     /// <summary>The name of the child that draws the model.</summary>
-    public const string modelName = "Model";
+    public const string ModelName = "Model";
 
     /// <summary>The shader of the catalogue's models: vertex colours times the material colour.</summary>
-    public const string modelShader = Material.DefaultShader;
+    public const string ModelShader = Material.DefaultShader;
 
     /// <summary>
     /// Builds every first decoration and registers it under its folder in the current world; one
@@ -70,7 +70,7 @@ public static class DecorationCatalogue
 
         var builder = new ModelMeshBuilder();
         definition.model(builder);
-        var model = SceneObject.CreateTemplate(modelName);
+        var model = SceneObject.CreateTemplate(ModelName);
         model.transform.SetParent(root.transform, false);
         var mesh = builder.Build(definition.name);
         model.AddComponent<MeshFilter>().sharedMesh = mesh;
@@ -95,10 +95,10 @@ public static class DecorationCatalogue
         // A soft shadow under the whole footprint, a little inside its edges.
         ContactShadow.Add(root.transform, definition.width * 0.92f, definition.height * 0.92f);
 
-        var marker = SceneObject.CreateTemplate(markerName);
+        var marker = SceneObject.CreateTemplate(MarkerName);
         marker.transform.SetParent(root.transform, false);
         var outline = new ModelMeshBuilder().FlatRectangle(new Vector3(0, 0.02f, 0), definition.width, definition.height, Color.white);
-        marker.AddComponent<MeshFilter>().sharedMesh = outline.Build(markerName);
+        marker.AddComponent<MeshFilter>().sharedMesh = outline.Build(MarkerName);
         marker.AddComponent<MeshRenderer>().sharedMaterial = MarkerOk;
         marker.SetActive(false);
         EquipDrag<DragOnGrid>(root);
@@ -120,7 +120,7 @@ public static class DecorationCatalogue
             existing = null;
         }
         var drag = (T?)existing ?? template.AddComponent<T>();
-        drag.cadastreDelimitation = template.transform.Find(markerName)?.sceneObject.GetComponent<MeshRenderer>();
+        drag.cadastreDelimitation = template.transform.Find(MarkerName)?.sceneObject.GetComponent<MeshRenderer>();
         drag.cadastreOK = MarkerOk;
         drag.cadastreKO = MarkerKo;
         drag.rotationSound = SoundBank.instance.Get(SoundNames.Click);
@@ -128,11 +128,11 @@ public static class DecorationCatalogue
     }
 
     /// <summary>Shared by every model: the colours are in the meshes.</summary>
-    public static Material ModelMaterial { get; } = new(modelShader) { name = "Decoration", color = Color.white };
+    public static Material ModelMaterial { get; } = new(ModelShader) { name = "Decoration", color = Color.white };
 
     /// <summary>The footprint marker while the footprint is free: a soft green.</summary>
-    public static Material MarkerOk { get; } = new(modelShader) { name = "CadastreOK", color = new Color(0.4f, 0.9f, 0.45f, 0.6f) };
+    public static Material MarkerOk { get; } = new(ModelShader) { name = "CadastreOK", color = new Color(0.4f, 0.9f, 0.45f, 0.6f) };
 
     /// <summary>The footprint marker while the footprint is blocked or off the board: a soft red.</summary>
-    public static Material MarkerKo { get; } = new(modelShader) { name = "CadastreKO", color = new Color(0.95f, 0.35f, 0.35f, 0.6f) };
+    public static Material MarkerKo { get; } = new(ModelShader) { name = "CadastreKO", color = new Color(0.95f, 0.35f, 0.35f, 0.6f) };
 }

@@ -46,13 +46,13 @@ public static class DecorationModels
     private static readonly Vector3 Forward = Vector3.UnitZ;
 
     /// <summary>The house of the first set.</summary>
-    public const string houseName = "Maison";
+    public const string HouseName = "Maison";
 
     /// <summary>The block of flats of the first set.</summary>
-    public const string flatsName = "Immeuble";
+    public const string FlatsName = "Immeuble";
 
     /// <summary>The merry-go-round of the first set.</summary>
-    public const string carouselName = "Carrousel";
+    public const string CarouselName = "Carrousel";
 
     /// <summary>Every decoration of the first set, in catalogue order.</summary>
     public static IReadOnlyList<DecorationDefinition> all { get; } = new[]
@@ -61,22 +61,22 @@ public static class DecorationModels
             touch: new TouchReaction(SoundNames.Rustle, new Move[] { new Move.Sway(Sideways, 7f, phaseSpeed: 5f) })),
         new DecorationDefinition("Chateau d'eau", "Decorations", 1, 1, 2, WaterTower,
             touch: new TouchReaction(SoundNames.Splash, new Move[] { new Move.Wobble(Forward, 9f, seconds: 1.6f) })),
-        new DecorationDefinition(houseName, "Batiments", 2, 2, 1, House,
+        new DecorationDefinition(HouseName, "Batiments", 2, 2, 1, House,
             parts: new[] { new ModelPart(RoofPart, Vector3.Zero, HouseRoof), DoorPart(new Vector3(0, 0.35f, -0.71f), new Vector3(0.34f, 0.7f, 0.04f)) },
             touch: new TouchReaction(SoundNames.Knock,
-                new Move[] { new Move.Squash(Squash.XZ), new Move.Toggle(TouchAnimations.doorOpen, TouchAnimations.Door(DoorPath, 75f)) },
-                new CycleSteps(false, DecorationCatalogue.modelName + "/" + RoofPart, colours: new[] { RoofRed, Color.FromHex("#64B5F6"), Color.FromHex("#81C784") }))),
-        new DecorationDefinition(flatsName, "Batiments", 3, 2, 1, Building,
+                new Move[] { new Move.Squash(Squash.XZ), new Move.Toggle(TouchAnimations.DoorOpen, TouchAnimations.Door(DoorPath, 75f)) },
+                new CycleSteps(false, DecorationCatalogue.ModelName + "/" + RoofPart, colours: new[] { RoofRed, Color.FromHex("#64B5F6"), Color.FromHex("#81C784") }))),
+        new DecorationDefinition(FlatsName, "Batiments", 3, 2, 1, Building,
             parts: new[] { DoorPart(new Vector3(0, 0.4f, -0.81f), new Vector3(0.6f, 0.8f, 0.05f)) },
             touch: new TouchReaction(SoundNames.Knock, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.1f), DoorFlap() })),
-        new DecorationDefinition(carouselName, "Maneges", 2, 2, 1, Carousel,
+        new DecorationDefinition(CarouselName, "Maneges", 2, 2, 1, Carousel,
             parts: CarouselLights(),
             touch: new TouchReaction(SoundNames.Pop, new Move[] { new Move.Spin(90f, SoundNames.CarouselTune) },
                 new CycleSteps(false, clips: TouchAnimations.RideLights(Paths(carouselLightGroups))))),
     };
 
     /// <summary>The path of a house's door part from the house.</summary>
-    public const string DoorPath = DecorationCatalogue.modelName + "/" + DoorName;
+    public const string DoorPath = DecorationCatalogue.ModelName + "/" + DoorName;
 
     private const string DoorName = "Porte";
 
@@ -204,7 +204,7 @@ public static class DecorationModels
     private static string[] Paths(IReadOnlyList<string> parts)
     {
         var paths = new string[parts.Count];
-        for (int i = 0; i < paths.Length; i++) paths[i] = DecorationCatalogue.modelName + "/" + parts[i];
+        for (int i = 0; i < paths.Length; i++) paths[i] = DecorationCatalogue.ModelName + "/" + parts[i];
         return paths;
     }
 

@@ -17,7 +17,7 @@ public static class FullBoard
     public const int DecorationCount = 150;
 
     /// <summary>The loops, each the ring of tiles <c>ring</c> tiles in from the board's edge, with the trains each carries, the longest first.</summary>
-    public static readonly (int ring, int trains)[] loops = [(0, 11), (1, 8), (4, 1)];
+    public static readonly (int ring, int trains)[] Loops = [(0, 11), (1, 8), (4, 1)];
 
     /// <summary>The tiles of track the loops take.</summary>
     public static int trackTiles
@@ -25,7 +25,7 @@ public static class FullBoard
         get
         {
             int tiles = 0;
-            foreach (var (ring, _) in loops) tiles += Ring(ring).Count;
+            foreach (var (ring, _) in Loops) tiles += Ring(ring).Count;
             return tiles;
         }
     }
@@ -41,7 +41,7 @@ public static class FullBoard
         ArgumentNullException.ThrowIfNull(draw);
         ArgumentNullException.ThrowIfNull(camera);
         GameMode.instance.ChangeState(GameMode.States.DrawingMode);
-        foreach (var (r, _) in loops)
+        foreach (var (r, _) in Loops)
         {
             var ring = Ring(r);
             for (int i = 0; i <= ring.Count; i++)
@@ -83,10 +83,10 @@ public static class FullBoard
         var tracks = World.Current.FindAll<ComputeRail>();
         tracks.Sort((a, b) => b.allPaths.Count.CompareTo(a.allPaths.Count));
         int trains = 0;
-        for (int k = 0; k < tracks.Count && k < loops.Length; k++)
+        for (int k = 0; k < tracks.Count && k < Loops.Length; k++)
         {
             if (tracks[k].line is not { } line) continue;
-            var models = new string[loops[k].trains];
+            var models = new string[Loops[k].trains];
             Array.Fill(models, VehicleModels.SteamTrain);
             foreach (var v in VehicleShowcase.PutAndStart(line, models))
             {

@@ -7,7 +7,7 @@ namespace TinyTown.Game.Content.Board;
 public static class TouchAnimations
 {
     /// <summary>The bool of a door that a tap opens and the next closes.</summary>
-    public const string doorOpen = "Ouverte";
+    public const string DoorOpen = "Ouverte";
 
     /// <summary>A part hidden by a clip keeps this scale, so that nothing in the scene is ever of size zero.</summary>
     private const float Hidden = 0.001f;
@@ -63,7 +63,7 @@ public static class TouchAnimations
     public static AnimatorController Door(string doorPath, float openDegrees)
     {
         var controller = new AnimatorController("Door");
-        controller.AddParameter(doorOpen, AnimatorControllerParameterType.Bool);
+        controller.AddParameter(DoorOpen, AnimatorControllerParameterType.Bool);
         var layer = controller.AddLayer("Base Layer");
         var shut = new AnimationClip("Door shut", 0.1f)
             .Track(doorPath, (t, _) => t.localRotation = Quaternion.Identity);
@@ -72,12 +72,12 @@ public static class TouchAnimations
         var closing = new AnimationClip("Door closes", 0.35f)
             .Track(doorPath, (t, time) => t.localRotation = Mathf.Euler(0, openDegrees * (1 - Smooth(time / 0.35f)), 0));
         var shutState = layer.AddState("Fermee", shut);
-        var openState = layer.AddState(doorOpen, opening);
+        var openState = layer.AddState(DoorOpen, opening);
         var closingState = layer.AddState("Fermeture", closing);
         layer.defaultState = shutState;
-        shutState.AddTransition(openState).Over(0).When(doorOpen, AnimatorConditionMode.If);
-        openState.AddTransition(closingState).Over(0).When(doorOpen, AnimatorConditionMode.IfNot);
-        closingState.AddTransition(openState).Over(0).When(doorOpen, AnimatorConditionMode.If);
+        shutState.AddTransition(openState).Over(0).When(DoorOpen, AnimatorConditionMode.If);
+        openState.AddTransition(closingState).Over(0).When(DoorOpen, AnimatorConditionMode.IfNot);
+        closingState.AddTransition(openState).Over(0).When(DoorOpen, AnimatorConditionMode.If);
         closingState.AddTransition(shutState).Over(0).AfterExitTime(1f);
         return controller;
     }

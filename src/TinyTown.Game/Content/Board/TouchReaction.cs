@@ -19,16 +19,16 @@ public sealed record TouchReaction(string sound, IReadOnlyList<TouchMove> moves,
 public abstract record TouchMove(string part)
 {
     /// <summary>The part springs past its size by <paramref name="give"/> and swings back over <paramref name="seconds"/>.</summary>
-    public sealed record Squash(SquashTouch.MouvementType type, float give = 0.15f, float seconds = 1.2f, string on = DecorationCatalogue.modelName) : TouchMove(on);
+    public sealed record Squash(SquashTouch.MouvementType type, float give = 0.15f, float seconds = 1.2f, string on = DecorationCatalogue.ModelName) : TouchMove(on);
 
     /// <summary>One damped wobble about <paramref name="axis"/>, to either side in turn unless <paramref name="oneWay"/>.</summary>
-    public sealed record Wobble(Vector3 axis, float degrees, float seconds = 1.5f, bool oneWay = false, string on = DecorationCatalogue.modelName) : TouchMove(on);
+    public sealed record Wobble(Vector3 axis, float degrees, float seconds = 1.5f, bool oneWay = false, string on = DecorationCatalogue.ModelName) : TouchMove(on);
 
     /// <summary>Swings about <paramref name="axis"/> until touched again, then settles.</summary>
-    public sealed record Sway(Vector3 axis, float degrees, float phaseSpeed = 5f, string on = DecorationCatalogue.modelName) : TouchMove(on);
+    public sealed record Sway(Vector3 axis, float degrees, float phaseSpeed = 5f, string on = DecorationCatalogue.ModelName) : TouchMove(on);
 
     /// <summary>Spins about the up axis, with a tune, until touched again.</summary>
-    public sealed record Spin(float degreesPerSecond, string tune, string on = DecorationCatalogue.modelName) : TouchMove(on);
+    public sealed record Spin(float degreesPerSecond, string tune, string on = DecorationCatalogue.ModelName) : TouchMove(on);
 
     /// <summary>Fires the trigger of the item's animator.</summary>
     public sealed record Trigger(string name = PlayAnimationTouch.DefaultTrigger) : TouchMove("");
@@ -43,7 +43,7 @@ public abstract record TouchMove(string part)
 /// </summary>
 /// <param name="pingPong">Back and forth (0, 1, 2, 1, 0 …) instead of round (0, 1, 2, 0 …).</param>
 /// <param name="part">The part whose material changes with <paramref name="colours"/>.</param>
-public sealed record CycleSteps(bool pingPong, string part = DecorationCatalogue.modelName, IReadOnlyList<Color>? colours = null, IReadOnlyList<AnimationClip>? clips = null)
+public sealed record CycleSteps(bool pingPong, string part = DecorationCatalogue.ModelName, IReadOnlyList<Color>? colours = null, IReadOnlyList<AnimationClip>? clips = null)
 {
     /// <summary>How many states there are.</summary>
     public int count => Math.Max(colours?.Count ?? 0, clips?.Count ?? 0);

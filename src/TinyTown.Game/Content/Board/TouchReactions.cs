@@ -54,7 +54,7 @@ public static class TouchReactions
                     squash.elasticity = s.seconds;
                     squash.amplitudeMin = new Vector3(1 - s.give);
                     break;
-                case TouchMove.Wobble w when cafe is not null && w.part == DecorationCatalogue.modelName:
+                case TouchMove.Wobble w when cafe is not null && w.part == DecorationCatalogue.ModelName:
                     cafe.useRotation = true;
                     cafe.orientation = w.axis;
                     cafe.amplitudeRotation = w.degrees;
@@ -137,7 +137,7 @@ public static class TouchReactions
                 ?? throw new ArgumentException($"{root.name}: the part \"{cycle.part}\" that changes colour has no renderer.", nameof(cycle));
             decoration.targetRenderer = renderer;
             for (int i = 0; i < colours.Count; i++)
-                steps[i].mat = new Material(DecorationCatalogue.modelShader) { name = $"{root.name} {i + 1}", color = colours[i] };
+                steps[i].mat = new Material(DecorationCatalogue.ModelShader) { name = $"{root.name} {i + 1}", color = colours[i] };
             renderer.sharedMaterial = steps[0].mat;
         }
         if (cycle.clips is { } clips)

@@ -15,7 +15,7 @@ namespace TinyTown.Game.Content.Board;
 /// </summary>
 public static class TownCatalogue
 {
-    public const string fireStationName = "Caserne de pompiers";
+    public const string FireStationName = "Caserne de pompiers";
 
     private const string Buildings = "Batiments";
     private const string Rides = "Maneges";
@@ -79,13 +79,13 @@ public static class TownCatalogue
     }
 
     /// <summary>The fire station's definition: a whole tile, its big door towards −z.</summary>
-    public static DecorationDefinition fireStation { get; } = new(fireStationName, Buildings, 3, 3, 1, TownModels.FireStation,
+    public static DecorationDefinition fireStation { get; } = new(FireStationName, Buildings, 3, 3, 1, TownModels.FireStation,
         touch: React(SoundNames.Horn, new Move.Squash(Squash.OnlyY, give: 0.12f)));
 
     /// <summary>The toy shop's giant ball on its roof, whose colour steps on at each tap.</summary>
     public const string ToyBallName = "Ballon";
 
-    private const string ToyBall = DecorationCatalogue.modelName + "/" + ToyBallName;
+    private const string ToyBall = DecorationCatalogue.ModelName + "/" + ToyBallName;
 
     private static TouchReaction React(string sound, params Move[] moves) => new(sound, moves);
 
@@ -102,14 +102,14 @@ public static class TownCatalogue
 
     private static Decoration RegisterFireStation()
     {
-        var existing = Resources.Load<SceneObject>(Buildings + "/" + fireStationName)?.GetComponent<Decoration>();
+        var existing = Resources.Load<SceneObject>(Buildings + "/" + FireStationName)?.GetComponent<Decoration>();
         if (existing is not null) return existing;
         VehicleCatalogue.RegisterAll();
         var engine = Resources.Load<SceneObject>(VehicleCatalogue.Folder + "/" + VehicleModels.FireEngine)!.GetComponent<Vehicule>()!;
         var decoration = DecorationCatalogue.Build(fireStation);
         var drag = DecorationCatalogue.EquipDrag<DragOnGridSnapTileWithVehicule>(decoration.sceneObject);
         drag.toDrop = engine;
-        drag.offset = VehicleGarage.releaseOffset;
+        drag.offset = VehicleGarage.ReleaseOffset;
         Resources.Register(Buildings, decoration.sceneObject);
         return decoration;
     }

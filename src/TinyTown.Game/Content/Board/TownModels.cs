@@ -90,7 +90,7 @@ public static class TownModels
     public static IReadOnlyList<Color> ToyBallColours { get; } = new[] { Red, SkyBlue, Gold, Mint };
 
     /// <summary>The ball's own material, so that its colour can change without the rest of the shop's.</summary>
-    public static Material ToyBallMaterial() => new(DecorationCatalogue.modelShader) { name = "Toy ball", color = Red };
+    public static Material ToyBallMaterial() => new(DecorationCatalogue.ModelShader) { name = "Toy ball", color = Red };
 
     /// <summary>A post office: butter walls, a blue awning, a horn sign over the door.</summary>
     public static void PostOffice(ModelMeshBuilder b)

@@ -11,22 +11,22 @@ namespace TinyTown.Game.Content.Characters;
 public static class CharacterBuildingAnimations
 {
     /// <summary>The house state while no one is in.</summary>
-    public const string lightsOff = "Eteinte";
+    public const string LightsOff = "Eteinte";
 
     /// <summary>The house state while someone is in.</summary>
-    public const string lightsOn = "Allumee";
+    public const string LightsOn = "Allumee";
 
     /// <summary>The stage's state when nothing happens.</summary>
-    public const string stageRest = "Repos";
+    public const string StageRest = "Repos";
 
     /// <summary>The stage's state when it is touched: the curtains sway.</summary>
-    public const string stageCurtainCall = "Rideau";
+    public const string StageCurtainCall = "Rideau";
 
     /// <summary>The café's state when its parasol is not spinning.</summary>
-    public const string parasolStill = "Parasol still";
+    public const string ParasolStill = "Parasol still";
 
     /// <summary>The café's state while a tap spins its parasol round once.</summary>
-    public const string parasolSpin = "Parasol spin";
+    public const string ParasolSpin = "Parasol spin";
 
     /// <summary>
     /// The café: the parasol opens when someone sits down and closes when the last one leaves; on a
@@ -42,9 +42,9 @@ public static class CharacterBuildingAnimations
         var controller = Seats("Cafe", closed, open);
         controller.AddParameter(PlayAnimationTouch.DefaultTrigger, AnimatorControllerParameterType.Trigger);
         var touch = controller.AddLayer("Touch");
-        var still = touch.AddState(parasolStill, new AnimationClip(parasolStill, 0.1f));
+        var still = touch.AddState(ParasolStill, new AnimationClip(ParasolStill, 0.1f));
         // It hops as it turns, so that a closed parasol shows the tap too.
-        var spin = touch.AddState(parasolSpin, new AnimationClip(parasolSpin, 1.2f)
+        var spin = touch.AddState(ParasolSpin, new AnimationClip(ParasolSpin, 1.2f)
             .Track(parasolPath, (t, time) =>
             {
                 t.localRotation = Mathf.Euler(0, 360f * Smooth(time / 1.2f), 0);
@@ -70,7 +70,7 @@ public static class CharacterBuildingAnimations
     public static AnimatorController House(string name, IReadOnlyList<string> lightPaths)
     {
         var controller = new AnimatorController(name);
-        controller.AddParameter(CharacterTags.isHouseOccupy, AnimatorControllerParameterType.Bool);
+        controller.AddParameter(CharacterTags.IsHouseOccupy, AnimatorControllerParameterType.Bool);
         var layer = controller.AddLayer("Base Layer");
         var off = new AnimationClip(name + " off", 0.3f);
         var on = new AnimationClip(name + " on", 0.3f);
@@ -79,11 +79,11 @@ public static class CharacterBuildingAnimations
             off.Track(path, (t, time) => t.localScale = new Vector3(1, 1 - Smooth(time / 0.3f), 1) * 0.999f + new Vector3(0.001f));
             on.Track(path, (t, time) => t.localScale = new Vector3(1, Smooth(time / 0.3f), 1) * 0.999f + new Vector3(0.001f));
         }
-        var offState = layer.AddState(lightsOff, off);
-        var onState = layer.AddState(lightsOn, on);
+        var offState = layer.AddState(LightsOff, off);
+        var onState = layer.AddState(LightsOn, on);
         layer.defaultState = offState;
-        offState.AddTransition(onState).Over(0).When(CharacterTags.isHouseOccupy, AnimatorConditionMode.If);
-        onState.AddTransition(offState).Over(0).When(CharacterTags.isHouseOccupy, AnimatorConditionMode.IfNot);
+        offState.AddTransition(onState).Over(0).When(CharacterTags.IsHouseOccupy, AnimatorConditionMode.If);
+        onState.AddTransition(offState).Over(0).When(CharacterTags.IsHouseOccupy, AnimatorConditionMode.IfNot);
         return controller;
     }
 
@@ -95,18 +95,18 @@ public static class CharacterBuildingAnimations
     {
         var controller = new AnimatorController("Stage");
         var layer = controller.AddLayer("Base Layer");
-        var rest = new AnimationClip(stageRest, 0.3f);
+        var rest = new AnimationClip(StageRest, 0.3f);
         foreach (var who in CharacterFactory.all) rest.Track(portraitPath(who), (t, _) => Lower(t));
-        var restState = layer.AddState(stageRest, rest);
+        var restState = layer.AddState(StageRest, rest);
         layer.defaultState = restState;
 
-        var call = new AnimationClip(stageCurtainCall, 1.2f);
+        var call = new AnimationClip(StageCurtainCall, 1.2f);
         for (int i = 0; i < curtainPaths.Count; i++)
         {
             float side = i % 2 == 0 ? 1 : -1;
             call.Track(curtainPaths[i], (t, time) => t.localRotation = Mathf.Euler(0, side * 25f * MathF.Sin(MathF.Tau * time / 1.2f), 0));
         }
-        var callState = layer.AddState(stageCurtainCall, call);
+        var callState = layer.AddState(StageCurtainCall, call);
         callState.AddTransition(restState).Over(0.1f).AfterExitTime(1f);
 
         foreach (var who in CharacterFactory.all)
@@ -144,8 +144,8 @@ public static class CharacterBuildingAnimations
     {
         var controller = new AnimatorController(name);
         var layer = controller.AddLayer("Base Layer");
-        var emptyState = layer.AddState(CharacterTags.isNotOccupy, empty);
-        layer.AddState(CharacterTags.isOccupy, taken);
+        var emptyState = layer.AddState(CharacterTags.IsNotOccupy, empty);
+        layer.AddState(CharacterTags.IsOccupy, taken);
         layer.defaultState = emptyState;
         return controller;
     }

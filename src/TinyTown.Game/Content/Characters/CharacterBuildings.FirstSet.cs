@@ -10,13 +10,13 @@ public static partial class CharacterBuildings
     // take animals too. They are furnished here, once, on the templates the decoration catalogue made.
     private static readonly (string folder, string name, Action<Decoration> furnish)[] s_firstSet =
     {
-        (Folder, DecorationModels.houseName, FurnishHouse),
-        (Folder, DecorationModels.flatsName, FurnishFlats),
-        (ManegeFolder, DecorationModels.carouselName, FurnishCarousel),
+        (Folder, DecorationModels.HouseName, FurnishHouse),
+        (Folder, DecorationModels.FlatsName, FurnishFlats),
+        (ManegeFolder, DecorationModels.CarouselName, FurnishCarousel),
     };
 
     /// <summary>How fast the carousel turns with riders on it, degrees per second.</summary>
-    public const float carouselSpeed = 45f;
+    public const float CarouselSpeed = 45f;
 
     private static void FurnishFirstSet()
     {
@@ -58,7 +58,7 @@ public static partial class CharacterBuildings
     private static void FurnishCarousel(Decoration d)
     {
         var root = Tagged(d.sceneObject);
-        var model = root.transform.Find(DecorationCatalogue.modelName)!.sceneObject;
+        var model = root.transform.Find(DecorationCatalogue.ModelName)!.sceneObject;
         var ride = root.AddComponent<InteractionWithCharacterPlacementMultiple>();
         // The riders sit on the horses, children of the model, so that they go round with it.
         var seats = new SceneObject[6];
@@ -70,6 +70,6 @@ public static partial class CharacterBuildings
         var turn = root.AddComponent<RideTurn>();
         turn.ride = ride;
         turn.turning = model.transform;
-        turn.speed = carouselSpeed;
+        turn.speed = CarouselSpeed;
     }
 }

@@ -17,22 +17,22 @@ namespace TinyTown.Game.Content.Characters;
 /// </summary>
 public static partial class CharacterBuildings
 {
-    public const string benchName = "Banc";
-    public const string cafeName = "Terrasse du cafe";
-    public const string trampolineName = "Trampoline";
-    public const string cottageName = "Maisonnette";
-    public const string longHouseName = "Grande maison";
-    public const string stageName = "Theatre";
-    public const string parlourName = "Salon de beaute";
+    public const string BenchName = "Banc";
+    public const string CafeName = "Terrasse du cafe";
+    public const string TrampolineName = "Trampoline";
+    public const string CottageName = "Maisonnette";
+    public const string LongHouseName = "Grande maison";
+    public const string StageName = "Theatre";
+    public const string ParlourName = "Salon de beaute";
 
     /// <summary>The trampoline's mat, which a tap stretches.</summary>
-    public const string trampolineMat = "Toile";
+    public const string TrampolineMat = "Toile";
 
     /// <summary>The beauty parlour's awning, which each tap opens or closes.</summary>
-    public const string awningName = "Store";
+    public const string AwningName = "Store";
 
     /// <summary>The child that carries a house's own interaction and collider.</summary>
-    public const string entranceName = "Entree";
+    public const string EntranceName = "Entree";
 
     private const string Folder = "Batiments";
     private const string ManegeFolder = "Maneges";
@@ -40,26 +40,26 @@ public static partial class CharacterBuildings
     /// <summary>Every building that takes characters, each with what it adds to its catalogue template.</summary>
     public static IReadOnlyList<(DecorationDefinition definition, Action<Decoration> furnish)> all { get; } = new (DecorationDefinition, Action<Decoration>)[]
     {
-        (new DecorationDefinition(benchName, "Decorations", 2, 1, 1, CharacterBuildingModels.Bench,
+        (new DecorationDefinition(BenchName, "Decorations", 2, 1, 1, CharacterBuildingModels.Bench,
             touch: new TouchReaction(SoundNames.Creak, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.08f, seconds: 1f) })), FurnishBench),
-        (new DecorationDefinition(cafeName, Folder, 2, 2, 1, CharacterBuildingModels.CafeTerrace,
+        (new DecorationDefinition(CafeName, Folder, 2, 2, 1, CharacterBuildingModels.CafeTerrace,
             touch: new TouchReaction(SoundNames.Clink, new Move[] { new Move.Squash(Squash.XZ, give: 0.1f), new Move.Trigger() }, asCafe: true)), FurnishCafe),
-        (new DecorationDefinition(trampolineName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Trampoline,
+        (new DecorationDefinition(TrampolineName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Trampoline,
             // Frame and mat spring together, so that the mat stays on its frame.
-            touch: new TouchReaction(SoundNames.Boing, new Move[] { new Move.Squash(Squash.XZ, give: 0.15f), new Move.Squash(Squash.XZ, give: 0.15f, on: trampolineMat) })), FurnishTrampoline),
-        (new DecorationDefinition(cottageName, Folder, 2, 2, 1, CharacterBuildingModels.Cottage,
+            touch: new TouchReaction(SoundNames.Boing, new Move[] { new Move.Squash(Squash.XZ, give: 0.15f), new Move.Squash(Squash.XZ, give: 0.15f, on: TrampolineMat) })), FurnishTrampoline),
+        (new DecorationDefinition(CottageName, Folder, 2, 2, 1, CharacterBuildingModels.Cottage,
             parts: new[] { DecorationModels.DoorPart(new Vector3(0.45f, 0.38f, -0.71f), new Vector3(0.36f, 0.76f, 0.04f)) },
             touch: new TouchReaction(SoundNames.Knock, new Move[] { new Move.Squash(Squash.XZ), DecorationModels.DoorFlap() })), FurnishCottage),
-        (new DecorationDefinition(longHouseName, Folder, 3, 2, 1, CharacterBuildingModels.LongHouse,
+        (new DecorationDefinition(LongHouseName, Folder, 3, 2, 1, CharacterBuildingModels.LongHouse,
             parts: new[] { DecorationModels.DoorPart(new Vector3(1.15f, 0.4f, -0.76f), new Vector3(0.3f, 0.8f, 0.04f)) },
             touch: new TouchReaction(SoundNames.Knock, new Move[] { new Move.Squash(Squash.XZ, give: 0.1f), DecorationModels.DoorFlap() })), FurnishLongHouse),
-        (new DecorationDefinition(stageName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Stage,
+        (new DecorationDefinition(StageName, ManegeFolder, 2, 2, 1, CharacterBuildingModels.Stage,
             // The whole stage squashes, curtains and portraits with it.
             touch: new TouchReaction(SoundNames.Fanfare, new Move[] { new Move.Squash(Squash.OnlyY, give: 0.1f, on: "") })), FurnishStage),
-        (new DecorationDefinition(parlourName, Folder, 2, 1, 1, CharacterBuildingModels.BeautyParlour,
-            parts: new[] { new ModelPart(awningName, CharacterBuildingModels.AwningHinge, CharacterBuildingModels.Awning) },
+        (new DecorationDefinition(ParlourName, Folder, 2, 1, 1, CharacterBuildingModels.BeautyParlour,
+            parts: new[] { new ModelPart(AwningName, CharacterBuildingModels.AwningHinge, CharacterBuildingModels.Awning) },
             touch: new TouchReaction(SoundNames.Sparkle, new Move[] { new Move.Squash(Squash.XZ, give: 0.1f) },
-                new CycleSteps(false, clips: TouchAnimations.Awning(DecorationCatalogue.modelName + "/" + awningName, -12f, 80f)), asCafe: true)), FurnishParlour),
+                new CycleSteps(false, clips: TouchAnimations.Awning(DecorationCatalogue.ModelName + "/" + AwningName, -12f, 80f)), asCafe: true)), FurnishParlour),
     };
 
     /// <summary>
@@ -115,7 +115,7 @@ public static partial class CharacterBuildings
         var root = Tagged(d.sceneObject);
         var trampoline = root.AddComponent<InteractionWithCharacterPlacementMultipleEject>();
         const float matHeight = 0.36f;
-        Part(root, trampolineMat, new Vector3(0, matHeight, 0), 0, CharacterBuildingModels.TrampolineMat);
+        Part(root, TrampolineMat, new Vector3(0, matHeight, 0), 0, CharacterBuildingModels.TrampolineMat);
         trampoline.placeholder = new[]
         {
             Part(root, "Place 1", new Vector3(-0.35f, 0.4f, 0), 180f),
@@ -124,7 +124,7 @@ public static partial class CharacterBuildings
         trampoline.releaseOnTouch = true;
         trampoline.positionOfRelease = new Vector3(0, 0.8f, -1.3f);
         trampoline.forceOnRelease = new Vector3(0, 3f, -1.5f);
-        trampoline.animator = AnimatorOn(root, CharacterBuildingAnimations.Trampoline(trampolineMat, matHeight));
+        trampoline.animator = AnimatorOn(root, CharacterBuildingAnimations.Trampoline(TrampolineMat, matHeight));
 
         // Each jump out goes "boing".
         var spring = Part(root, "Ressort", new Vector3(0, matHeight, 0), 0);
@@ -193,7 +193,7 @@ public static partial class CharacterBuildings
             portrait.transform.localScale = new Vector3(0.001f);
         }
         var stage = root.AddComponent<LaunchAnimationWithCharacter>();
-        stage.animationDefault = CharacterBuildingAnimations.stageCurtainCall;
+        stage.animationDefault = CharacterBuildingAnimations.StageCurtainCall;
         stage.releaseOnTouch = true;
         stage.animator = AnimatorOn(root, CharacterBuildingAnimations.Stage(curtains, PortraitName));
     }
@@ -220,7 +220,7 @@ public static partial class CharacterBuildings
 
     private static SceneObject Tagged(SceneObject o)
     {
-        o.tag = CharacterTags.interactionWithCharacter;
+        o.tag = CharacterTags.InteractionWithCharacter;
         return o;
     }
 
@@ -228,7 +228,7 @@ public static partial class CharacterBuildings
     // dragged by, so that in play the drop meets it first; the house switches it off outside play.
     private static SceneObject Entrance(SceneObject root, Decoration d)
     {
-        var entrance = Tagged(SceneObject.CreateTemplate(entranceName));
+        var entrance = Tagged(SceneObject.CreateTemplate(EntranceName));
         entrance.transform.SetParent(root.transform, false);
         var inner = root.GetComponent<BoxCollider>()!;
         var box = entrance.AddComponent<BoxCollider>();

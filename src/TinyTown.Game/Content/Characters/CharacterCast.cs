@@ -8,7 +8,7 @@ namespace TinyTown.Game.Content.Characters;
 public static class CharacterCast
 {
     /// <summary>How high above the ground the characters start, so that they drop onto it.</summary>
-    public const float startHeight = 0.5f;
+    public const float StartHeight = 0.5f;
 
     /// <summary>Where each character starts, in tile coordinates (the centre of the tile), in character order.</summary>
     public static IReadOnlyList<IVector2> startTiles { get; } = new[]
@@ -28,7 +28,7 @@ public static class CharacterCast
         for (int i = 0; i < result.Length; i++)
         {
             var at = startTiles[i];
-            var position = corner + new Vector3((at.x + 0.5f) * tile, startHeight, (at.y + 0.5f) * tile);
+            var position = corner + new Vector3((at.x + 0.5f) * tile, StartHeight, (at.y + 0.5f) * tile);
             result[i] = CharacterFactory.Create(CharacterFactory.all[i], position);
         }
         return result;

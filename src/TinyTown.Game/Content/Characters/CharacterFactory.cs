@@ -13,19 +13,19 @@ namespace TinyTown.Game.Content.Characters;
 public static class CharacterFactory
 {
     /// <summary>The figure child's name.</summary>
-    public const string figureName = "Figure";
+    public const string FigureName = "Figure";
 
     /// <summary>The eyes child's name.</summary>
-    public const string eyesName = "Eyes";
+    public const string EyesName = "Eyes";
 
     /// <summary>Upward impact speed above which a landing sounds.</summary>
-    public const float hitSpeed = 1.5f;
+    public const float HitSpeed = 1.5f;
 
     /// <summary>How much larger than its model a character is drawn, so that the animals read as animals across the whole board.</summary>
-    public const float figureScale = 2f;
+    public const float FigureScale = 2f;
 
     /// <summary>The shader of the figures: vertex colours times the material colour and its main texture.</summary>
-    public const string figureShader = Material.DefaultShader;
+    public const string FigureShader = Material.DefaultShader;
 
     private static readonly Dictionary<GameSettings.ECharacters, (Mesh body, Mesh eyes)> s_meshes = new();
     private static readonly object s_lock = new();
@@ -58,7 +58,7 @@ public static class CharacterFactory
             CharacterModels.Body(who, body);
             var eyes = new ModelMeshBuilder();
             CharacterModels.Eyes(eyes);
-            meshes = (body.Build(who + " " + figureName), eyes.Build(who + " " + eyesName));
+            meshes = (body.Build(who + " " + FigureName), eyes.Build(who + " " + EyesName));
             s_meshes[who] = meshes;
             return meshes;
         }
@@ -72,25 +72,25 @@ public static class CharacterFactory
         root.transform.position = position;
 
         var (bodyMesh, eyesMesh) = Meshes(who);
-        var figure = new SceneObject(figureName);
+        var figure = new SceneObject(FigureName);
         figure.transform.SetParent(root.transform, false);
-        figure.transform.localScale = new Vector3(figureScale);
+        figure.transform.localScale = new Vector3(FigureScale);
         figure.AddComponent<MeshFilter>().sharedMesh = bodyMesh;
-        figure.AddComponent<MeshRenderer>().material = new Material(figureShader) { name = who + " fur", color = Color.white };
-        var eyes = new SceneObject(eyesName);
+        figure.AddComponent<MeshRenderer>().material = new Material(FigureShader) { name = who + " fur", color = Color.white };
+        var eyes = new SceneObject(EyesName);
         eyes.transform.SetParent(figure.transform, false);
         eyes.AddComponent<MeshFilter>().sharedMesh = eyesMesh;
-        eyes.AddComponent<MeshRenderer>().material = new Material(figureShader) { name = who + " eyes", color = Color.white };
+        eyes.AddComponent<MeshRenderer>().material = new Material(FigureShader) { name = who + " eyes", color = Color.white };
         var idle = figure.AddComponent<CharacterIdle>();
-        idle.baseScale = figureScale;
+        idle.baseScale = FigureScale;
         idle.eyes = eyes.transform;
         idle.offset = (int)who * 1.3f;
 
-        Board.ContactShadow.Add(root.transform, 0.42f * figureScale, 0.42f * figureScale, template: false);
+        Board.ContactShadow.Add(root.transform, 0.42f * FigureScale, 0.42f * FigureScale, template: false);
 
-        var cameraObject = new SceneObject(CharacterTags.cameraName);
+        var cameraObject = new SceneObject(CharacterTags.CameraName);
         cameraObject.transform.SetParent(root.transform, false);
-        cameraObject.transform.localPosition = new Vector3(0, CharacterModels.eyeHeight * figureScale + 0.1f, 0.2f * figureScale);
+        cameraObject.transform.localPosition = new Vector3(0, CharacterModels.EyeHeight * FigureScale + 0.1f, 0.2f * FigureScale);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.nearClipPlane = 0.05f;
@@ -100,9 +100,9 @@ public static class CharacterFactory
         body.mass = 1f;
         body.freezeRotation = true;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.17f * MathF.Sqrt(figureScale);
-        capsule.height = 0.7f * figureScale;
-        capsule.center = new Vector3(0, 0.35f * figureScale, 0);
+        capsule.radius = 0.17f * MathF.Sqrt(FigureScale);
+        capsule.height = 0.7f * FigureScale;
+        capsule.center = new Vector3(0, 0.35f * FigureScale, 0);
 
         var voice = root.AddComponent<AudioSource>();
         voice.playOnAwake = false;
@@ -115,7 +115,7 @@ public static class CharacterFactory
         drag.soundToPlayOnDrop = new AudioClip?[] { sounds.Character(who, CharacterSound.Drop) };
         drag.soundToPlayOnHitFloor = sounds.Character(who, CharacterSound.Hit);
         drag.audioSource3D = voice;
-        drag.velocity = hitSpeed;
+        drag.velocity = HitSpeed;
         // Characters keep out of the way while the town is being built, and come back in play.
         drag.disableObjectWithMe = true;
         idle.drag = drag;

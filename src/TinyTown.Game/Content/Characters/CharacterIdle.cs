@@ -22,12 +22,12 @@ public sealed class CharacterIdle : Behaviour
     /// <summary>The character's drag: once a child lets the animal go, it hops for joy where it lands.</summary>
     public DragCharacter? drag;
 
-    public const float breathPeriod = 2.4f;
-    public const float lookPeriod = 5.5f;
-    public const float blinkPeriod = 3.7f;
-    public const float blinkTime = 0.14f;
-    public const float hopTime = 0.45f;
-    public const float hopHeight = 0.35f;
+    public const float BreathPeriod = 2.4f;
+    public const float LookPeriod = 5.5f;
+    public const float BlinkPeriod = 3.7f;
+    public const float BlinkTime = 0.14f;
+    public const float HopTime = 0.45f;
+    public const float HopHeight = 0.35f;
 
     private float _time;
     private float _hop = -1f;
@@ -47,25 +47,25 @@ public sealed class CharacterIdle : Behaviour
         float dt = Time.deltaTime;
         _time += dt;
         WatchForLanding();
-        float breath = MathF.Sin(MathF.Tau * _time / breathPeriod);
+        float breath = MathF.Sin(MathF.Tau * _time / BreathPeriod);
         float lift = 0.012f * baseScale * (breath + 1f);
         float stretch = 1f + 0.025f * breath;
 
         if (_hop >= 0f)
         {
             _hop += dt;
-            float k = _hop / hopTime;
+            float k = _hop / HopTime;
             if (k >= 1f) _hop = -1f;
             else
             {
-                lift += 4f * k * (1f - k) * hopHeight;
+                lift += 4f * k * (1f - k) * HopHeight;
                 // Squashed as it leaves the ground and lands, stretched in the air.
                 stretch *= 1f + 0.18f * MathF.Sin(MathF.PI * k) - 0.12f * MathF.Cos(MathF.Tau * k) * 0.5f;
             }
         }
 
         // Now and then a look to one side and then the other, easing in and out.
-        float look = (_time % lookPeriod) / lookPeriod;
+        float look = (_time % LookPeriod) / LookPeriod;
         float yaw = look < 0.3f ? 25f * MathF.Sin(MathF.Tau * look / 0.3f) : 0f;
 
         transform.localPosition = new Vector3(0, lift, 0);
@@ -76,11 +76,11 @@ public sealed class CharacterIdle : Behaviour
         if (eyes is not null)
         {
             // Closed eyes are squeezed about their own height, not the feet.
-            float open = _time % blinkPeriod < blinkTime ? 0.1f : 1f;
+            float open = _time % BlinkPeriod < BlinkTime ? 0.1f : 1f;
             if (eyes.localScale.Y != open)
             {
                 eyes.localScale = new Vector3(1, open, 1);
-                eyes.localPosition = new Vector3(0, CharacterModels.eyeHeight * (1f - open), 0);
+                eyes.localPosition = new Vector3(0, CharacterModels.EyeHeight * (1f - open), 0);
             }
         }
     }

@@ -26,7 +26,7 @@ public static class CharacterModels
     private static readonly Color EyeDark = Color.FromHex("#212121");
 
     /// <summary>The height of a figure's eyes above its feet, the same for all five.</summary>
-    public const float eyeHeight = 0.5f;
+    public const float EyeHeight = 0.5f;
 
     /// <summary>The colour a character is known by (its portraits and flags).</summary>
     public static Color MainColor(GameSettings.ECharacters who) => who switch
@@ -96,7 +96,7 @@ public static class CharacterModels
     {
         for (int side = -1; side <= 1; side += 2)
         {
-            var at = new Vector3(side * 0.065f, eyeHeight, 0.13f);
+            var at = new Vector3(side * 0.065f, EyeHeight, 0.13f);
             b.Ball(at, 0.04f, EyeWhite);
             b.Ball(at + new Vector3(0, 0, 0.03f), 0.02f, iris);
         }

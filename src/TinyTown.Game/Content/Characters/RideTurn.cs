@@ -9,7 +9,7 @@ namespace TinyTown.Game.Content.Characters;
 public sealed class RideTurn : Behaviour
 {
     /// <summary>How long the ride takes to reach its speed or to come to rest, seconds.</summary>
-    public const float easeTime = 0.8f;
+    public const float EaseTime = 0.8f;
 
     /// <summary>The seats whose riders set the ride going.</summary>
     public InteractionWithCharacterPlacementMultiple? ride;
@@ -29,7 +29,7 @@ public sealed class RideTurn : Behaviour
     {
         if (!ride.IsAlive() || !turning.IsAlive()) return;
         float target = ride.CurrentCharacterNumber > 0 ? speed : 0f;
-        float step = speed / easeTime * Time.deltaTime;
+        float step = speed / EaseTime * Time.deltaTime;
         _current = _current < target ? MathF.Min(_current + step, target) : MathF.Max(_current - step, target);
         if (_current != 0f) turning.localRotation *= Mathf.Euler(0, _current * Time.deltaTime, 0);
     }

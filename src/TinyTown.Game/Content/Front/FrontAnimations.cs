@@ -11,35 +11,35 @@ namespace TinyTown.Game.Content.Front;
 public static class FrontAnimations
 {
     /// <summary>The name of the bin badge a card shows while it is ready to be deleted.</summary>
-    public const string badgeName = "Badge";
+    public const string BadgeName = "Badge";
 
-    public const string readyState = "ReadyToDelete";
-    public const string standardState = "Standard";
+    public const string ReadyState = "ReadyToDelete";
+    public const string StandardState = "Standard";
 
     /// <summary>A slot card; <paramref name="button"/> is its child whose picture turns red; the wobble of each card starts at its own moment.</summary>
     public static AnimatorController Slot(string button, int index)
     {
         var c = new AnimatorController("Slot");
-        c.AddParameter(SlotManager.readyToDeleteTrigger, AnimatorControllerParameterType.Trigger);
-        c.AddParameter(SlotManager.standardTrigger, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(SlotManager.ReadyToDeleteTrigger, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(SlotManager.StandardTrigger, AnimatorControllerParameterType.Trigger);
         var layer = c.AddLayer("Base Layer");
         var still = new AnimationClip("Slot standard", 0)
             .Track("", static (t, _) => t.localRotation = Quaternion.Identity)
             .Track(button, static (t, _) => Tint(t, Color.white))
-            .Track(badgeName, static (t, _) => t.localScale = new Vector3(0, 0, 1));
+            .Track(BadgeName, static (t, _) => t.localScale = new Vector3(0, 0, 1));
         float phase = index * 0.9f;
         var wobble = new AnimationClip("Slot ready to delete", 0.5f, WrapMode.Loop)
             .Track("", (t, time) => t.localRotation = Mathf.Euler(0, 0, 3.5f * MathF.Sin(time / 0.5f * MathF.Tau + phase)))
             .Track(button, static (t, _) => Tint(t, FrontLook.DeleteTint))
-            .Track(badgeName, static (t, time) =>
+            .Track(BadgeName, static (t, time) =>
             {
                 float s = Math.Min(1, time * 8) * (1 + 0.08f * MathF.Sin(time * 12));
                 t.localScale = new Vector3(s, s, 1);
             });
-        var standard = layer.AddState(standardState, still);
-        var ready = layer.AddState(readyState, wobble);
-        standard.AddTransition(ready).When(SlotManager.readyToDeleteTrigger, AnimatorConditionMode.If).Over(0);
-        ready.AddTransition(standard).When(SlotManager.standardTrigger, AnimatorConditionMode.If).Over(0);
+        var standard = layer.AddState(StandardState, still);
+        var ready = layer.AddState(ReadyState, wobble);
+        standard.AddTransition(ready).When(SlotManager.ReadyToDeleteTrigger, AnimatorConditionMode.If).Over(0);
+        ready.AddTransition(standard).When(SlotManager.StandardTrigger, AnimatorConditionMode.If).Over(0);
         return c;
     }
 
@@ -61,12 +61,12 @@ public static class FrontAnimations
     public static AnimatorController Browser(string picture)
     {
         var c = new AnimatorController("Template browser");
-        c.AddParameter(LevelTemplateSelection.closingTrigger, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(LevelTemplateSelection.ClosingTrigger, AnimatorControllerParameterType.Trigger);
         var layer = c.AddLayer("Base Layer");
         var showing = layer.AddState("Showing", new AnimationClip("Browser showing", 0).Track(picture, static (t, _) => Scale(t, 1)));
         var closing = layer.AddState("Closing", new AnimationClip("Browser closing", 0.3f)
             .Track(picture, static (t, time) => Scale(t, 1 - 0.15f * Math.Clamp(time / 0.3f, 0, 1))));
-        showing.AddTransition(closing).When(LevelTemplateSelection.closingTrigger, AnimatorConditionMode.If).Over(0);
+        showing.AddTransition(closing).When(LevelTemplateSelection.ClosingTrigger, AnimatorConditionMode.If).Over(0);
         return c;
     }
 

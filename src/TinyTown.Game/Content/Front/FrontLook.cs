@@ -21,7 +21,7 @@ public static class FrontLook
     private static readonly Color White = Color.white;
 
     /// <summary>Every front screen's back button (to the screen before).</summary>
-    public const string backButtonName = "BT_Back";
+    public const string BackButtonName = "BT_Back";
 
     public static Sprite backPicture => MenuPictures.Round("Front/Back", Color.FromHex("#5C6BC0"), p =>
     {
@@ -135,9 +135,9 @@ public static class FrontLook
         var l = on.AddComponent<LaunchLevel>();
         l.levelToLauch = sceneName;
         l.triggerAnimation = true;
-        l.triggerName = FrontTransition.closeTrigger;
+        l.triggerName = FrontTransition.CloseTrigger;
         l.isDelay = true;
-        l.delay = FrontTransition.closeSeconds;
+        l.delay = FrontTransition.CloseSeconds;
         return l;
     }
 

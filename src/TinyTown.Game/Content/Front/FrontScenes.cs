@@ -7,7 +7,7 @@ namespace TinyTown.Game.Content.Front;
 public static class FrontScenes
 {
     /// <summary>Registers the title, the slot screen, the template browser and the level scene, which shows <paramref name="levelTemplate"/> when nothing was chosen.</summary>
-    public static void RegisterAll(SceneRegistry scenes, string? levelTemplate = LevelTemplates.defaultTemplate)
+    public static void RegisterAll(SceneRegistry scenes, string? levelTemplate = LevelTemplates.DefaultTemplate)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         TitleScene.Register(scenes);

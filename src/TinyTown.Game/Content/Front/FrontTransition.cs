@@ -13,19 +13,19 @@ namespace TinyTown.Game.Content.Front;
 /// </summary>
 public static class FrontTransition
 {
-    public const string objectName = "Transition";
-    public const string closeTrigger = "Close";
-    public const string coveredState = "Covered";
-    public const string openState = "Open";
+    public const string ObjectName = "Transition";
+    public const string CloseTrigger = "Close";
+    public const string CoveredState = "Covered";
+    public const string OpenState = "Open";
 
     /// <summary>Seconds the curtain takes to come down; a launcher waits as long before changing scene.</summary>
-    public const float closeSeconds = 0.4f;
+    public const float CloseSeconds = 0.4f;
 
     /// <summary>Seconds it takes to rise.</summary>
-    public const float openSeconds = 0.5f;
+    public const float OpenSeconds = 0.5f;
 
     /// <summary>The order of its canvas: over every other.</summary>
-    public const int sortingOrder = 1000;
+    public const int SortingOrder = 1000;
 
     private const string CurtainName = "Curtain";
     private const int Scallops = 14;
@@ -34,7 +34,7 @@ public static class FrontTransition
     public static Animator Ensure()
     {
         if (DontDestroy.instance?.animator is { } existing) return existing;
-        var canvas = Canvas.Create(objectName, sortingOrder);
+        var canvas = Canvas.Create(ObjectName, SortingOrder);
         var root = canvas.sceneObject;
         root.SetActive(false);
         var curtain = FrontLook.Stretch(CurtainName, canvas.transform);
@@ -52,7 +52,7 @@ public static class FrontTransition
             disc.color = FrontLook.Coral;
             disc.raycastTarget = false;
         }
-        var name = FrontLook.Label("Name", curtain.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), TitleScene.gameName, 110, Color.white);
+        var name = FrontLook.Label("Name", curtain.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), TitleScene.GameName, 110, Color.white);
         name.raycastTarget = false;
         var animator = root.AddComponent<Animator>();
         animator.keepAnimatorStateOnDisable = true;
@@ -63,30 +63,30 @@ public static class FrontTransition
     }
 
     /// <summary>Opens the curtain (the trigger "Out") when there is one.</summary>
-    public static void Open() => DontDestroy.instance?.animator?.SetTrigger(SaveLoad.transitionOutTrigger);
+    public static void Open() => DontDestroy.instance?.animator?.SetTrigger(SaveLoad.TransitionOutTrigger);
 
     /// <summary>True while the curtain covers the screen or is moving.</summary>
-    public static bool isCovering => DontDestroy.instance?.animator is { } a && !a.GetCurrentAnimatorStateInfo(0).IsName(openState);
+    public static bool isCovering => DontDestroy.instance?.animator is { } a && !a.GetCurrentAnimatorStateInfo(0).IsName(OpenState);
 
     private static AnimatorController Controller()
     {
         var c = new AnimatorController("Transition");
-        c.AddParameter(SaveLoad.transitionOutTrigger, AnimatorControllerParameterType.Trigger);
-        c.AddParameter(closeTrigger, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(SaveLoad.TransitionOutTrigger, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(CloseTrigger, AnimatorControllerParameterType.Trigger);
         var layer = c.AddLayer("Base Layer");
-        var covered = layer.AddState(coveredState, Drop("Transition covered", 0, 0, 0));
-        var opening = layer.AddState("Opening", Drop("Transition opening", 0, 1, openSeconds));
-        var open = layer.AddState(openState, Drop("Transition open", 1, 1, 0));
-        var closing = layer.AddState("Closing", Drop("Transition closing", 1, 0, closeSeconds));
-        covered.AddTransition(opening).When(SaveLoad.transitionOutTrigger, AnimatorConditionMode.If).Over(0);
+        var covered = layer.AddState(CoveredState, Drop("Transition covered", 0, 0, 0));
+        var opening = layer.AddState("Opening", Drop("Transition opening", 0, 1, OpenSeconds));
+        var open = layer.AddState(OpenState, Drop("Transition open", 1, 1, 0));
+        var closing = layer.AddState("Closing", Drop("Transition closing", 1, 0, CloseSeconds));
+        covered.AddTransition(opening).When(SaveLoad.TransitionOutTrigger, AnimatorConditionMode.If).Over(0);
         opening.AddTransition(open).AfterExitTime(1).Over(0);
         closing.AddTransition(covered).AfterExitTime(1).Over(0);
         foreach (var from in new[] { open, opening })
-            from.AddTransition(closing).When(closeTrigger, AnimatorConditionMode.If).Over(0);
+            from.AddTransition(closing).When(CloseTrigger, AnimatorConditionMode.If).Over(0);
         // "Out" while open (a level loaded without the curtain, by a script) is used up, so that it cannot lift the next curtain too early.
-        open.AddTransition(open).When(SaveLoad.transitionOutTrigger, AnimatorConditionMode.If).Over(0);
+        open.AddTransition(open).When(SaveLoad.TransitionOutTrigger, AnimatorConditionMode.If).Over(0);
         // A scene that opens while the curtain is still coming down rises as soon as it is down.
-        closing.AddTransition(opening).When(SaveLoad.transitionOutTrigger, AnimatorConditionMode.If).AfterExitTime(1).Over(0);
+        closing.AddTransition(opening).When(SaveLoad.TransitionOutTrigger, AnimatorConditionMode.If).AfterExitTime(1).Over(0);
         return c;
     }
 

@@ -15,15 +15,15 @@ namespace TinyTown.Game.Content.Front;
 public static class SlotsScene
 {
     public const string sceneName = "Slots";
-    public const int buildIndex = 2;
+    public const int BuildIndex = 2;
 
-    public const int columns = 4;
-    public const int rows = 2;
-    public const string newLevelName = "BT_newLevel";
-    public const string deleteButtonName = "Bt_Delete";
-    public const string previousPageName = "BT_PagePrevious";
-    public const string nextPageName = "BT_PageNext";
-    public const string versionsPanelName = "Versions";
+    public const int Columns = 4;
+    public const int Rows = 2;
+    public const string NewLevelName = "BT_newLevel";
+    public const string DeleteButtonName = "Bt_Delete";
+    public const string PreviousPageName = "BT_PagePrevious";
+    public const string NextPageName = "BT_PageNext";
+    public const string VersionsPanelName = "Versions";
 
     /// <summary>The name of slot <paramref name="i"/> and of its button.</summary>
     public static string SlotName(int i) => "Slot_" + i;
@@ -42,7 +42,7 @@ public static class SlotsScene
     public static void Register(SceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(sceneName, buildIndex, () => Build());
+        scenes.Register(sceneName, BuildIndex, () => Build());
     }
 
     public static SlotManager Build()
@@ -55,7 +55,7 @@ public static class SlotsScene
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<SlotManager>();
 
-        var back = FrontLook.RoundButton(FrontLook.backButtonName, root, new Vector2(0, 1), new Vector2(Margin + CornerSize / 2, -(Margin + CornerSize / 2)), CornerSize, FrontLook.backPicture);
+        var back = FrontLook.RoundButton(FrontLook.BackButtonName, root, new Vector2(0, 1), new Vector2(Margin + CornerSize / 2, -(Margin + CornerSize / 2)), CornerSize, FrontLook.backPicture);
         var toTitle = FrontLook.Launcher(back.sceneObject, TitleScene.sceneName);
         back.onClick.AddListener(toTitle.LaunchWithStream);
 
@@ -64,11 +64,11 @@ public static class SlotsScene
         var fit = cards.sceneObject.AddComponent<FitWidth>();
         fit.canvas = canvas;
         fit.width = 2 * (Pitch * 2 + 40 + 48 + Margin);
-        var slots = new SceneObject?[columns * rows];
+        var slots = new SceneObject?[Columns * Rows];
         for (int i = 0; i < slots.Length; i++) slots[i] = Slot(i, cards.transform);
         manager.Slots = slots;
 
-        var fresh = RectTransform.Create(newLevelName, cards.transform);
+        var fresh = RectTransform.Create(NewLevelName, cards.transform);
         fresh.sizeDelta = new Vector2(CardSize, CardSize);
         var freshCard = fresh.sceneObject.AddComponent<Image>();
         freshCard.sprite = FrontLook.cardPicture;
@@ -82,14 +82,14 @@ public static class SlotsScene
         manager.BT_newLevel = fresh.sceneObject;
         manager.BT_play = plus;
 
-        var bin = FrontLook.RoundButton(deleteButtonName, root, new Vector2(1, 1), new Vector2(-(Margin + CornerSize / 2), -(Margin + CornerSize / 2)), CornerSize, MenuPictures.For("Tab_Delete"));
+        var bin = FrontLook.RoundButton(DeleteButtonName, root, new Vector2(1, 1), new Vector2(-(Margin + CornerSize / 2), -(Margin + CornerSize / 2)), CornerSize, MenuPictures.For("Tab_Delete"));
         var binAnimator = bin.sceneObject.AddComponent<Animator>();
         binAnimator.runtimeAnimatorController = FrontAnimations.DeleteButton();
         bin.sceneObject.SetActive(false);
         manager.Bt_Delete = bin;
 
-        manager.previousPage = FrontLook.RoundButton(previousPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(-(Pitch * 2 + 40), GridY), 96, FrontLook.previousPicture);
-        manager.nextPage = FrontLook.RoundButton(nextPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(Pitch * 2 + 40, GridY), 96, FrontLook.nextPicture);
+        manager.previousPage = FrontLook.RoundButton(PreviousPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(-(Pitch * 2 + 40), GridY), 96, FrontLook.previousPicture);
+        manager.nextPage = FrontLook.RoundButton(NextPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(Pitch * 2 + 40, GridY), 96, FrontLook.nextPicture);
         manager.previousPage.sceneObject.SetActive(false);
         manager.nextPage.sceneObject.SetActive(false);
 
@@ -119,19 +119,19 @@ public static class SlotsScene
     {
         var slot = RectTransform.Create(SlotName(i), root);
         slot.sizeDelta = new Vector2(CardSize, CardSize);
-        int column = i % columns, row = i / columns;
-        slot.anchoredPosition = new Vector2((column - (columns - 1) / 2f) * Pitch, GridY + ((rows - 1) / 2f - row) * Pitch);
+        int column = i % Columns, row = i / Columns;
+        slot.anchoredPosition = new Vector2((column - (Columns - 1) / 2f) * Pitch, GridY + ((Rows - 1) / 2f - row) * Pitch);
 
         var buttonRect = FrontLook.Stretch(SlotButtonName(i), slot.transform);
         var card = buttonRect.sceneObject.AddComponent<Image>();
         card.sprite = FrontLook.cardPicture;
         buttonRect.sceneObject.AddComponent<Button>();
         buttonRect.sceneObject.AddComponent<MenuButtonFeedback>();
-        var picture = FrontLook.Stretch(SlotManager.screenshotName, buttonRect.transform);
+        var picture = FrontLook.Stretch(SlotManager.ScreenshotName, buttonRect.transform);
         picture.sizeDelta = new Vector2(-26, -26);
         picture.sceneObject.AddComponent<Image>().raycastTarget = false;
 
-        var badge = RectTransform.Create(FrontAnimations.badgeName, slot.transform);
+        var badge = RectTransform.Create(FrontAnimations.BadgeName, slot.transform);
         badge.anchorMin = badge.anchorMax = new Vector2(1, 1);
         badge.sizeDelta = new Vector2(72, 72);
         badge.anchoredPosition = new Vector2(-10, -10);
@@ -150,7 +150,7 @@ public static class SlotsScene
     /// <summary>The earlier versions' panel: a dimmed screen with a row of picture cards; a touch beside them or the back key closes it.</summary>
     private static SlotVersions Versions(Transform root, Exit exit)
     {
-        var panel = FrontLook.Stretch(versionsPanelName, root);
+        var panel = FrontLook.Stretch(VersionsPanelName, root);
         panel.sceneObject.SetActive(false);
         var dim = panel.sceneObject.AddComponent<Image>();
         dim.color = new Color(0.2f, 0.12f, 0.1f, 0.55f);
@@ -163,7 +163,7 @@ public static class SlotsScene
         key.target = panel.sceneObject;
         key.toCall = nameof(SlotVersions.Close);
 
-        var pictures = new Button?[LevelVersions.kept];
+        var pictures = new Button?[LevelVersions.Kept];
         const float size = 200, pitch = 224;
         for (int i = 0; i < pictures.Length; i++)
         {

@@ -13,13 +13,13 @@ namespace TinyTown.Game.Content.Front;
 public static class TemplatesScene
 {
     public const string sceneName = "Templates";
-    public const int buildIndex = 3;
+    public const int BuildIndex = 3;
 
-    public const string pictureName = "Template Picture";
-    public const string previousName = "BT_Previous";
-    public const string nextName = "BT_Next";
-    public const string selectName = "BT_Select";
-    public const string noPreviewName = "No Preview";
+    public const string PictureName = "Template Picture";
+    public const string PreviousName = "BT_Previous";
+    public const string NextName = "BT_Next";
+    public const string SelectName = "BT_Select";
+    public const string NoPreviewName = "No Preview";
 
     private const float CardSize = 440;
     private const float CardY = 44;
@@ -29,7 +29,7 @@ public static class TemplatesScene
     public static void Register(SceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(sceneName, buildIndex, () => Build());
+        scenes.Register(sceneName, BuildIndex, () => Build());
     }
 
     public static LevelTemplateSelection Build()
@@ -43,7 +43,7 @@ public static class TemplatesScene
         browserObject.SetActive(false);
         var browser = browserObject.AddComponent<LevelTemplateSelection>();
 
-        var back = FrontLook.RoundButton(FrontLook.backButtonName, root, new Vector2(0, 1), new Vector2(Margin + CornerSize / 2, -(Margin + CornerSize / 2)), CornerSize, FrontLook.backPicture);
+        var back = FrontLook.RoundButton(FrontLook.BackButtonName, root, new Vector2(0, 1), new Vector2(Margin + CornerSize / 2, -(Margin + CornerSize / 2)), CornerSize, FrontLook.backPicture);
         var toSlots = FrontLook.Launcher(back.sceneObject, SlotsScene.sceneName);
         back.onClick.AddListener(toSlots.LaunchWithStream);
 
@@ -52,7 +52,7 @@ public static class TemplatesScene
         var fit = holder.sceneObject.AddComponent<FitWidth>();
         fit.canvas = canvas;
         fit.width = 2 * (CardSize / 2 + 100 + 60 + Margin);
-        var card = RectTransform.Create(pictureName, holder.transform);
+        var card = RectTransform.Create(PictureName, holder.transform);
         card.sizeDelta = new Vector2(CardSize, CardSize);
         card.anchoredPosition = new Vector2(0, CardY);
         var frame = card.sceneObject.AddComponent<Image>();
@@ -64,14 +64,14 @@ public static class TemplatesScene
         main.color = FrontLook.Peach;
         main.raycastTarget = false;
         browser.mainDisplay = main;
-        var alt = FrontLook.Label(noPreviewName, card.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardSize - 60, 200), "", 30, FrontLook.Ink);
+        var alt = FrontLook.Label(NoPreviewName, card.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardSize - 60, 200), "", 30, FrontLook.Ink);
         alt.sceneObject.SetActive(false);
         browser.altDisplay = alt;
 
         float side = CardSize / 2 + 100;
-        var previous = FrontLook.RoundButton(previousName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(-side, CardY), 120, FrontLook.previousPicture);
-        var next = FrontLook.RoundButton(nextName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(side, CardY), 120, FrontLook.nextPicture);
-        var select = FrontLook.RoundButton(selectName, root, new Vector2(0.5f, 0), new Vector2(0, 96), 150, MenuPictures.For("BT_Play"));
+        var previous = FrontLook.RoundButton(PreviousName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(-side, CardY), 120, FrontLook.previousPicture);
+        var next = FrontLook.RoundButton(NextName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(side, CardY), 120, FrontLook.nextPicture);
+        var select = FrontLook.RoundButton(SelectName, root, new Vector2(0.5f, 0), new Vector2(0, 96), 150, MenuPictures.For("BT_Play"));
         select.sceneObject.AddComponent<TitleScene.TitleBreath>();
         previous.onClick.AddListener(browser.PrevResource);
         next.onClick.AddListener(browser.NextResource);
@@ -79,7 +79,7 @@ public static class TemplatesScene
 
         // The browser's state machine moves the card, so it sits on the canvas the card is under.
         var animator = canvas.sceneObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = FrontAnimations.Browser("Browser/" + pictureName);
+        animator.runtimeAnimatorController = FrontAnimations.Browser("Browser/" + PictureName);
         browser.animator = animator;
 
         FrontLook.BackKey(back);

@@ -12,14 +12,14 @@ namespace TinyTown.Game.Content.Front;
 public static class TitleScene
 {
     public const string sceneName = "Title";
-    public const int buildIndex = 0;
+    public const int BuildIndex = 0;
 
     /// <summary>The game's name as the title shows it.</summary>
-    public const string gameName = "TinyTown";
+    public const string GameName = "TinyTown";
 
-    public const string playButtonName = "BT_Title_Play";
-    public const string parentsCornerName = "Corner_Parents";
-    public const string otherAppsCornerName = "Corner_OtherApps";
+    public const string PlayButtonName = "BT_Title_Play";
+    public const string ParentsCornerName = "Corner_Parents";
+    public const string OtherAppsCornerName = "Corner_OtherApps";
 
     private const float PlaySize = 220;
     private const float CornerButtonSize = 84;
@@ -28,7 +28,7 @@ public static class TitleScene
     public static void Register(SceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(sceneName, buildIndex, () => Build());
+        scenes.Register(sceneName, BuildIndex, () => Build());
     }
 
     /// <summary>Builds the title in the current world; returns its play button.</summary>
@@ -41,24 +41,24 @@ public static class TitleScene
         var canvas = Canvas.Create("Title");
         var root = canvas.transform;
         // The name with a soft shadow under it, so that it reads over the sky and the island alike.
-        FrontLook.Label("Name Shadow", root, new Vector2(0.5f, 1), new Vector2(5, -150), new Vector2(1000, 200), gameName, 150, new Color(0.36f, 0.25f, 0.22f, 0.35f));
-        FrontLook.Label("Name", root, new Vector2(0.5f, 1), new Vector2(0, -144), new Vector2(1000, 200), gameName, 150, FrontLook.Coral);
+        FrontLook.Label("Name Shadow", root, new Vector2(0.5f, 1), new Vector2(5, -150), new Vector2(1000, 200), GameName, 150, new Color(0.36f, 0.25f, 0.22f, 0.35f));
+        FrontLook.Label("Name", root, new Vector2(0.5f, 1), new Vector2(0, -144), new Vector2(1000, 200), GameName, 150, FrontLook.Coral);
 
-        var play = FrontLook.RoundButton(playButtonName, root, new Vector2(0.5f, 0), new Vector2(0, PlaySize / 2 + 40), PlaySize, Menu.MenuPictures.For("BT_Play"));
+        var play = FrontLook.RoundButton(PlayButtonName, root, new Vector2(0.5f, 0), new Vector2(0, PlaySize / 2 + 40), PlaySize, Menu.MenuPictures.For("BT_Play"));
         var launcher = FrontLook.Launcher(play.sceneObject, SlotsScene.sceneName);
         play.onClick.AddListener(launcher.LaunchWithStream);
         play.sceneObject.AddComponent<TitleBreath>();
 
-        Corner(root, parentsCornerName, TitleButtons.Corner.Parents, new Vector2(1, 1), -1, -1);
-        Corner(root, otherAppsCornerName, TitleButtons.Corner.OtherApps, new Vector2(0, 0), 1, 1);
+        Corner(root, ParentsCornerName, TitleButtons.Corner.Parents, new Vector2(1, 1), -1, -1);
+        Corner(root, OtherAppsCornerName, TitleButtons.Corner.OtherApps, new Vector2(0, 0), 1, 1);
 
         FrontLook.BackKey(null);
         Outward.RateMePanels.BuildForTitle();
         var auto = new SceneObject("Open The Title").AddComponent<AutoOutTransition>();
         auto.anim = transition;
-        auto.animatorStateToCheck = FrontTransition.coveredState;
-        auto.toTrigger = SaveLoad.transitionOutTrigger;
-        auto.sceneID = buildIndex;
+        auto.animatorStateToCheck = FrontTransition.CoveredState;
+        auto.toTrigger = SaveLoad.TransitionOutTrigger;
+        auto.sceneID = BuildIndex;
         return play;
     }
 

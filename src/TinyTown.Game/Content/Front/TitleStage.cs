@@ -13,7 +13,7 @@ namespace TinyTown.Game.Content.Front;
 /// </summary>
 public static class TitleStage
 {
-    public const string cameraName = "Title Camera";
+    public const string CameraName = "Title Camera";
 
     private const float IslandRadius = 7f;
 
@@ -57,7 +57,7 @@ public static class TitleStage
             i++;
         }
 
-        var cameraObject = new SceneObject(cameraName) { tag = Camera.MainCameraTag };
+        var cameraObject = new SceneObject(CameraName) { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 40;
         camera.nearClipPlane = 0.3f;

@@ -16,7 +16,7 @@ namespace TinyTown.Game.Content.Level;
 /// catalogue, the five characters on the board, the overview camera that takes the level's
 /// thumbnails, the construction menu, and the level loader that puts the chosen slot level or template, or the
 /// scene's own template, on the board. Registered with the scene manager under
-/// <see cref="sceneName"/> at build index <see cref="buildIndex"/>.
+/// <see cref="sceneName"/> at build index <see cref="BuildIndex"/>.
 /// </summary>
 public sealed class GameLevelScene
 {
@@ -24,9 +24,9 @@ public sealed class GameLevelScene
     public const string sceneName = "Level";
 
     /// <summary>The level scene's build index (0 is left to the title screen).</summary>
-    public const int buildIndex = 1;
+    public const int BuildIndex = 1;
 
-    public const string overviewCameraName = "Overview Camera";
+    public const string OverviewCameraName = "Overview Camera";
 
     private GameLevelScene(BoardScene level, DayNightRig sky, Camera overview, ScreenShoot_overview thumbnails, LoadDefaultScene loader, Exit exit)
     {
@@ -62,8 +62,8 @@ public sealed class GameLevelScene
     /// <summary>The history of this visit, for taking steps back and again.</summary>
     public UndoKeeper history { get; private init; } = null!;
 
-    /// <summary>The scene built last in this process; null before the first.</summary>
-    public static GameLevelScene? current { get; private set; }
+    /// <summary>The scene built last in the current world; null before the first.</summary>
+    public static GameLevelScene? current => World.CurrentOrNull?.services.Find<GameLevelScene>();
 
     /// <summary>
     /// Asks for the level scene with the player's level <paramref name="slotName"/> on its board, as
@@ -114,10 +114,10 @@ public sealed class GameLevelScene
     /// template <paramref name="ownTemplate"/>, the default template unless told otherwise; null for an
     /// empty board.
     /// </summary>
-    public static void Register(SceneRegistry scenes, string? ownTemplate = LevelTemplates.defaultTemplate)
+    public static void Register(SceneRegistry scenes, string? ownTemplate = LevelTemplates.DefaultTemplate)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(sceneName, buildIndex, () => Build(ownTemplate));
+        scenes.Register(sceneName, BuildIndex, () => Build(ownTemplate));
     }
 
     /// <summary>
@@ -155,19 +155,18 @@ public sealed class GameLevelScene
         SendHome(layout, keeper);
         ParentCorner.ParentCornerDoor.AddToLevel(layout);
         ParentCorner.ParentCornerDoor.EnsureKeeper();
-        current = new GameLevelScene(level, sky, overview, thumbnails, loader, exit) { keeper = keeper, history = history };
-        return current;
+        return World.Current.services.Set(new GameLevelScene(level, sky, overview, thumbnails, loader, exit) { keeper = keeper, history = history });
     }
 
     /// <summary>The modes of construction, in which the back key closes the construction menu and goes back to play.</summary>
-    private static readonly GameMode.States[] constructionModes =
+    private static readonly GameMode.States[] ConstructionModes =
     {
         GameMode.States.EditMode, GameMode.States.DrawingMode, GameMode.States.EraseMode, GameMode.States.DeleteMode,
         GameMode.States.PaintMode, GameMode.States.UpRailMode, GameMode.States.DownRailMode,
     };
 
     /// <summary>The name of the back-key handler of the construction menu.</summary>
-    public const string menuBackKeyName = "Menu Back Key";
+    public const string MenuBackKeyName = "Menu Back Key";
 
     /// <summary>
     /// The home button saves the level (a level with a slot name) and goes back to the slot screen behind
@@ -182,13 +181,13 @@ public sealed class GameLevelScene
         });
         launcher = layout.SendHomeTo(Front.SlotsScene.sceneName);
         launcher.triggerAnimation = true;
-        launcher.triggerName = Front.FrontTransition.closeTrigger;
+        launcher.triggerName = Front.FrontTransition.CloseTrigger;
         launcher.isDelay = true;
-        launcher.delay = Front.FrontTransition.closeSeconds;
+        launcher.delay = Front.FrontTransition.CloseSeconds;
     }
 
     /// <summary>The name of the back-key handler at the bottom of the level's stack, which presses the home button.</summary>
-    public const string homeBackKeyName = "Home Back Key";
+    public const string HomeBackKeyName = "Home Back Key";
 
     /// <summary>
     /// The level's back key: the stack, with two handlers that go on it while what they close is open.
@@ -200,7 +199,7 @@ public sealed class GameLevelScene
     private static Exit BuildBackKey(Menu.MenuLayout layout)
     {
         var exit = new SceneObject("Exit").AddComponent<Exit>();
-        var homeKey = new SceneObject(homeBackKeyName);
+        var homeKey = new SceneObject(HomeBackKeyName);
         homeKey.SetActive(false);
         var toHome = homeKey.AddComponent<BackButtonRegisterCallBack>();
         toHome.exitButton = exit;
@@ -216,7 +215,7 @@ public sealed class GameLevelScene
             view.toCall = nameof(Button.Press);
         }
         var menu = layout.menu.sceneObject;
-        var handler = new SceneObject(menuBackKeyName);
+        var handler = new SceneObject(MenuBackKeyName);
         handler.SetActive(false);
         var back = handler.AddComponent<BackButtonRegisterCallBack>();
         back.enabled = false;
@@ -224,7 +223,7 @@ public sealed class GameLevelScene
         back.target = menu;
         back.toCall = nameof(GUIConstructionHelper.ExitEdit);
         var modes = handler.AddComponent<BackKeyInModes>();
-        modes.statesOnEnable = constructionModes;
+        modes.statesOnEnable = ConstructionModes;
         modes.handler = back;
         handler.SetActive(true);
         return exit;
@@ -237,7 +236,7 @@ public sealed class GameLevelScene
     /// </summary>
     private static Camera BuildOverviewCamera(Vector3 boardCentre)
     {
-        var o = new SceneObject(overviewCameraName);
+        var o = new SceneObject(OverviewCameraName);
         var rotation = Mathf.Euler(60f, 45f, 0f);
         o.transform.SetPositionAndRotation(boardCentre - Vector3.Transform(Vector3.UnitZ, rotation) * 60f, rotation);
         var camera = o.AddComponent<Camera>();

@@ -12,7 +12,7 @@ namespace TinyTown.Game.Content.Level;
 public static class LevelTemplates
 {
     /// <summary>The template the level scene shows when no level was chosen.</summary>
-    public const string defaultTemplate = "Village";
+    public const string DefaultTemplate = "Village";
 
     private const string Prefix = "Level/";
     private const string LevelExtension = ".xml";
@@ -31,10 +31,10 @@ public static class LevelTemplates
         WaitForPictures();
         foreach (var name in names)
         {
-            if (Resources.Load<TextAsset>(SaveLoad.templateFolder + name) is not null) continue;
-            Resources.Register(SaveLoad.templateFolder, new TextAsset(name, ReadText(name + LevelExtension)));
+            if (Resources.Load<TextAsset>(SaveLoad.TemplateFolder + name) is not null) continue;
+            Resources.Register(SaveLoad.TemplateFolder, new TextAsset(name, ReadText(name + LevelExtension)));
             var picture = s_decoded.TryRemove(name, out var ready) ? ready : Decode(name);
-            if (picture is not null) Resources.Register(SaveLoad.templateFolder, Sprite.Create(picture));
+            if (picture is not null) Resources.Register(SaveLoad.TemplateFolder, Sprite.Create(picture));
             else Log.Warning($"Level templates: the template {name} has no picture.");
         }
         return names;

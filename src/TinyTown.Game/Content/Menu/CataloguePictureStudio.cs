@@ -8,36 +8,36 @@ namespace TinyTown.Game.Content.Menu;
 /// <summary>
 /// Takes the pictures of the catalogue buttons from the items' own models. While the menu is built, a
 /// camera that never draws on its own looks at one stand-in at a time, a copy of an item's model alone
-/// on <see cref="stageLayer"/>, from the three-quarter view the board is seen from, under a light of its
+/// on <see cref="StageLayer"/>, from the three-quarter view the board is seen from, under a light of its
 /// own; it draws into a render texture twice the picture's size, the pixels are read back, shrunk to a
-/// smooth <see cref="pictureSize"/> square with a clear background, and the stand-in is destroyed.
+/// smooth <see cref="PictureSize"/> square with a clear background, and the stand-in is destroyed.
 /// A picture is taken once per catalogue template and kept for later menus. Without a window the
 /// drawing gives a clear picture, through the same steps.
 /// </summary>
 public sealed class CataloguePictureStudio : IDisposable
 {
     /// <summary>The side of a catalogue picture, pixels.</summary>
-    public const int pictureSize = Picture.DefaultSize;
+    public const int PictureSize = Picture.DefaultSize;
 
     /// <summary>The render texture is this many times larger on each side, for smooth edges.</summary>
-    public const int supersample = 2;
+    public const int Supersample = 2;
 
     /// <summary>The layer the stand-ins stand on: one that nothing else of the game uses, lit only by the studio's light.</summary>
-    public const int stageLayer = 31;
+    public const int StageLayer = 31;
 
     /// <summary>How far down the studio camera looks, degrees.</summary>
     public const float pitch = 30f;
 
     /// <summary>The studio camera's heading, degrees: the board's own view, onto the items' fronts (−z) and their left sides.</summary>
-    public const float heading = 35f;
+    public const float Heading = 35f;
 
     /// <summary>The room left around a model in its picture, as a part of its size.</summary>
-    public const float margin = 0.06f;
+    public const float Margin = 0.06f;
 
-    public const string objectName = "Catalogue Picture Studio";
+    public const string ObjectName = "Catalogue Picture Studio";
 
     /// <summary>The light of the pictures: warm, from the upper left in front of the item.</summary>
-    public static readonly Vector3 lightEuler = new(45f, heading - 55f, 0f);
+    public static readonly Vector3 LightEuler = new(45f, Heading - 55f, 0f);
 
     private static readonly Color LightColor = Color.FromHex("#FFF4E0");
     private static readonly Color Ambient = Color.FromHex("#8C98AE");
@@ -57,19 +57,19 @@ public sealed class CataloguePictureStudio : IDisposable
     /// <summary>Sets the studio up in the current world, hidden from every other camera and light.</summary>
     public CataloguePictureStudio()
     {
-        _root = new SceneObject(objectName);
-        _root.layer = stageLayer;
+        _root = new SceneObject(ObjectName);
+        _root.layer = StageLayer;
 
         var cameraObject = new SceneObject("Camera");
         cameraObject.transform.SetParent(_root.transform, false);
         _camera = cameraObject.AddComponent<Camera>();
         _camera.enabled = false;
         _camera.orthographic = true;
-        _camera.cullingMask = 1 << stageLayer;
+        _camera.cullingMask = 1 << StageLayer;
         _camera.clearFlags = CameraClearFlags.SolidColor;
         _camera.backgroundColor = new Color(0, 0, 0, 0);
         _camera.nearClipPlane = 0.1f;
-        _target = new RenderTexture(pictureSize * supersample, pictureSize * supersample, 24, "CataloguePicture");
+        _target = new RenderTexture(PictureSize * Supersample, PictureSize * Supersample, 24, "CataloguePicture");
         _camera.targetTexture = _target;
         _readBack = new Texture2D(_target.width, _target.height, "CataloguePicture");
 
@@ -77,16 +77,16 @@ public sealed class CataloguePictureStudio : IDisposable
         foreach (var light in World.Current.FindAll<Light>())
         {
             _otherLights.Add((light, light.cullingMask));
-            light.cullingMask &= ~(1 << stageLayer);
+            light.cullingMask &= ~(1 << StageLayer);
         }
         var lightObject = new SceneObject("Light");
         lightObject.transform.SetParent(_root.transform, false);
-        lightObject.transform.localRotation = Mathf.Euler(lightEuler);
+        lightObject.transform.localRotation = Mathf.Euler(LightEuler);
         var studioLight = lightObject.AddComponent<Light>();
         studioLight.type = LightType.Directional;
         studioLight.color = LightColor;
         studioLight.intensity = 0.9f;
-        studioLight.cullingMask = 1 << stageLayer;
+        studioLight.cullingMask = 1 << StageLayer;
         _previousAmbient = RenderSettings.ambientLight;
         _previousAmbientIntensity = RenderSettings.ambientIntensity;
         RenderSettings.ambientLight = Ambient;
@@ -139,7 +139,7 @@ public sealed class CataloguePictureStudio : IDisposable
     private Sprite? Shoot(SceneObject template)
     {
         var standIn = new SceneObject(template.name);
-        standIn.layer = stageLayer;
+        standIn.layer = StageLayer;
         standIn.transform.SetParent(_root.transform, false);
         try
         {
@@ -182,7 +182,7 @@ public sealed class CataloguePictureStudio : IDisposable
             var o = child.sceneObject;
             if (!o.activeSelf || o.layer == GameLayers.OnlyNight) continue;
             var copy = new SceneObject(o.name);
-            copy.layer = stageLayer;
+            copy.layer = StageLayer;
             copy.transform.SetParent(into, false);
             copy.transform.localPosition = child.localPosition;
             copy.transform.localRotation = child.localRotation;
@@ -195,7 +195,7 @@ public sealed class CataloguePictureStudio : IDisposable
     /// <summary>Points the camera at the stand-in and sizes its square view to the model with a small margin.</summary>
     private bool Frame(Transform standIn)
     {
-        var rotation = Mathf.Euler(pitch, heading, 0f);
+        var rotation = Mathf.Euler(pitch, Heading, 0f);
         var toView = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -218,7 +218,7 @@ public sealed class CataloguePictureStudio : IDisposable
         float back = extent.Z + 10f;
         var eyeInView = new Vector3(centreInView.X, centreInView.Y, min.Z - back);
         _camera.transform.SetPositionAndRotation(Vector3.Transform(eyeInView, rotation), rotation);
-        _camera.orthographicSize = half * (1f + 2f * margin);
+        _camera.orthographicSize = half * (1f + 2f * Margin);
         _camera.farClipPlane = back + extent.Z + 10f;
         return true;
     }
@@ -226,20 +226,20 @@ public sealed class CataloguePictureStudio : IDisposable
     /// <summary>Averages each block of pixels into one, weighting colours by how covered they are, into a new sprite.</summary>
     private static Sprite Shrink(Texture2D source, string itemName)
     {
-        var texture = new Texture2D(pictureSize, pictureSize, "Catalogue " + itemName) { filterMode = FilterMode.Bilinear };
+        var texture = new Texture2D(PictureSize, PictureSize, "Catalogue " + itemName) { filterMode = FilterMode.Bilinear };
         var pixels = source.pixelData;
         int width = source.width;
-        const int samples = supersample * supersample;
-        for (int y = 0; y < pictureSize; y++)
+        const int samples = Supersample * Supersample;
+        for (int y = 0; y < PictureSize; y++)
         {
-            for (int x = 0; x < pictureSize; x++)
+            for (int x = 0; x < PictureSize; x++)
             {
                 float r = 0, g = 0, b = 0, a = 0;
-                for (int dy = 0; dy < supersample; dy++)
+                for (int dy = 0; dy < Supersample; dy++)
                 {
-                    for (int dx = 0; dx < supersample; dx++)
+                    for (int dx = 0; dx < Supersample; dx++)
                     {
-                        var p = pixels[(y * supersample + dy) * width + x * supersample + dx];
+                        var p = pixels[(y * Supersample + dy) * width + x * Supersample + dx];
                         float pa = p.a / 255f;
                         r += p.r * pa;
                         g += p.g * pa;

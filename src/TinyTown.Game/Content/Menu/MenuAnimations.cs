@@ -14,16 +14,16 @@ namespace TinyTown.Game.Content.Menu;
 public static class MenuAnimations
 {
     /// <summary>Seconds the tab bar takes to slide in or out.</summary>
-    public const float slideTime = 0.3f;
+    public const float SlideTime = 0.3f;
 
     /// <summary>Seconds a button takes to grow or shrink.</summary>
-    public const float growTime = 0.18f;
+    public const float GrowTime = 0.18f;
 
     /// <summary>The scale of a selected tab or tool.</summary>
-    public const float selectedScale = 1.18f;
+    public const float SelectedScale = 1.18f;
 
     /// <summary>The name of the selection ring child of a tab or tool.</summary>
-    public const string ringName = "Ring";
+    public const string RingName = "Ring";
 
     /// <summary>The tab bar: "Hidden" below the screen at the start, "Opened" and "Closed" slide it.</summary>
     public static AnimatorController TabBar(float openY, float closedY)
@@ -32,8 +32,8 @@ public static class MenuAnimations
         c.AddParameter("Open", AnimatorControllerParameterType.Bool);
         var layer = c.AddLayer("Base Layer");
         var hidden = layer.AddState("Hidden", Slide("Tab bar hidden", closedY, closedY, 0));
-        var opened = layer.AddState("Opened", Slide("Tab bar opening", closedY, openY, slideTime, overshoot: true));
-        var closed = layer.AddState("Closed", Slide("Tab bar closing", openY, closedY, slideTime));
+        var opened = layer.AddState("Opened", Slide("Tab bar opening", closedY, openY, SlideTime, overshoot: true));
+        var closed = layer.AddState("Closed", Slide("Tab bar closing", openY, closedY, SlideTime));
         hidden.AddTransition(opened).When("Open", AnimatorConditionMode.If).Over(0);
         closed.AddTransition(opened).When("Open", AnimatorConditionMode.If).Over(0);
         opened.AddTransition(closed).When("Open", AnimatorConditionMode.IfNot).Over(0);
@@ -53,8 +53,8 @@ public static class MenuAnimations
         c.AddParameter("isSelected", AnimatorControllerParameterType.Bool);
         var layer = c.AddLayer("Base Layer");
         var idle = layer.AddState("Idle", Grow("Tool idle", 1, 1, 0, 0, 0));
-        var on = layer.AddState("On", Grow("Tool on", 1, selectedScale, 0, 1, growTime, bounce: true));
-        var off = layer.AddState("Off", Grow("Tool off", selectedScale, 1, 1, 0, growTime));
+        var on = layer.AddState("On", Grow("Tool on", 1, SelectedScale, 0, 1, GrowTime, bounce: true));
+        var off = layer.AddState("Off", Grow("Tool off", SelectedScale, 1, 1, 0, GrowTime));
         idle.AddTransition(on).When("isSelected", AnimatorConditionMode.If).Over(0);
         off.AddTransition(on).When("isSelected", AnimatorConditionMode.If).Over(0);
         on.AddTransition(off).When("isSelected", AnimatorConditionMode.IfNot).Over(0);
@@ -107,9 +107,9 @@ public static class MenuAnimations
         var layer = c.AddLayer("Base Layer");
         // "Rest" shows a tab at its normal size from the first frame; "Normal" shrinks a selected tab back.
         var rest = layer.AddState("Rest", Grow(name + " rest", 1, 1, 0, 0, 0));
-        var normal = layer.AddState("Normal", Grow(name + " normal", selectedScale, 1, 1, 0, growTime));
+        var normal = layer.AddState("Normal", Grow(name + " normal", SelectedScale, 1, 1, 0, GrowTime));
         var squash = layer.AddState("Squash", Grow(name + " squash", 1, 0.9f, 0, 0, 0.08f));
-        var pressed = layer.AddState("Pressed", Grow(name + " pressed", 1, selectedScale, 0, 1, growTime, bounce: true));
+        var pressed = layer.AddState("Pressed", Grow(name + " pressed", 1, SelectedScale, 0, 1, GrowTime, bounce: true));
         foreach (var atRest in new[] { rest, normal })
         {
             atRest.AddTransition(pressed).When("VeryPressed", AnimatorConditionMode.If).Over(0);
@@ -125,8 +125,8 @@ public static class MenuAnimations
             c.AddParameter("isSelected", AnimatorControllerParameterType.Bool);
             var slide = c.AddLayer("Slide");
             var away = slide.AddState("Away", Slide(name + " away", d.closedY, d.closedY, 0));
-            var shown = slide.AddState("Shown", Slide(name + " in", d.closedY, d.openY, slideTime, overshoot: true));
-            var gone = slide.AddState("Gone", Slide(name + " out", d.openY, d.closedY, slideTime));
+            var shown = slide.AddState("Shown", Slide(name + " in", d.closedY, d.openY, SlideTime, overshoot: true));
+            var gone = slide.AddState("Gone", Slide(name + " out", d.openY, d.closedY, SlideTime));
             away.AddTransition(shown).When("open", AnimatorConditionMode.If).Over(0);
             gone.AddTransition(shown).When("open", AnimatorConditionMode.If).Over(0);
             shown.AddTransition(gone).When("open", AnimatorConditionMode.IfNot).Over(0);
@@ -153,7 +153,7 @@ public static class MenuAnimations
                 float u = seconds <= 0 ? 1 : Math.Clamp(time / seconds, 0, 1);
                 SetScale(t, from + (to - from) * (bounce ? BackOut(u) : SmoothStep(u)));
             })
-            .Track(ringName, (t, time) =>
+            .Track(RingName, (t, time) =>
             {
                 float u = seconds <= 0 ? 1 : Math.Clamp(time / seconds, 0, 1);
                 SetAlpha(t, ringFrom + (ring - ringFrom) * u);

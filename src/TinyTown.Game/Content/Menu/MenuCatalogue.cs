@@ -15,22 +15,22 @@ namespace TinyTown.Game.Content.Menu;
 public static class MenuCatalogue
 {
     /// <summary>Buttons per sub-menu at most (road tools included), so that a strip fits a 4:3 screen beside the mode switch.</summary>
-    public const int maxButtons = 7;
+    public const int MaxButtons = 7;
 
     /// <summary>A catalogue button is named this, its sub-menu's word and its place among the sub-menu's catalogue buttons: "BT_Catalogue_Trains_0".</summary>
-    public const string buttonPrefix = "BT_Catalogue_";
+    public const string ButtonPrefix = "BT_Catalogue_";
 
     /// <summary>The child of a catalogue button that shows the current item's picture over the disc.</summary>
-    public const string logoName = "Logo";
+    public const string LogoName = "Logo";
 
     /// <summary>The child of a catalogue button with several items that shows their dots.</summary>
-    public const string badgeName = "Badge";
+    public const string BadgeName = "Badge";
 
     /// <summary>One sub-menu's offer: the catalogue folders it shows, and which of their objects.</summary>
     public sealed record Shelf(string subMenu, string[] folders, Func<SceneObject, bool>? accepts = null);
 
     /// <summary>What each sub-menu offers, in the order of the tabs.</summary>
-    public static readonly Shelf[] contents =
+    public static readonly Shelf[] Contents =
     {
         // Of the road pieces only the two-tile items carry a drag: the others are drawn with the finger.
         new("SubMenu_Roads", new[] { PrefabBank.roadPath }),
@@ -49,14 +49,14 @@ public static class MenuCatalogue
         ArgumentNullException.ThrowIfNull(strip);
         int made = 0;
         using var studio = new CataloguePictureStudio();
-        foreach (var shelf in contents)
+        foreach (var shelf in Contents)
         {
             var subMenu = strip.Find(shelf.subMenu);
             if (subMenu is null) continue;
             var items = ItemsOf(shelf);
             if (items.Count == 0) continue;
             int first = subMenu.childCount;
-            int buttons = Math.Min(items.Count, Math.Max(1, maxButtons - first));
+            int buttons = Math.Min(items.Count, Math.Max(1, MaxButtons - first));
             var states = new List<UIDragDrop.UIButtonDecoration>[buttons];
             for (int i = 0; i < buttons; i++) states[i] = new List<UIDragDrop.UIButtonDecoration>();
             for (int i = 0; i < items.Count; i++)
@@ -71,7 +71,7 @@ public static class MenuCatalogue
             for (int i = 0; i < buttons; i++) Button(subMenu, shelf.subMenu, i, first + i, states[i].ToArray());
             var rt = subMenu.sceneObject.GetComponent<RectTransform>()!;
             int slots = first + buttons;
-            rt.sizeDelta = new Vector2(2 * MenuLayout.margin + slots * MenuLayout.toolPitch - (MenuLayout.toolPitch - MenuLayout.toolSize), rt.sizeDelta.Y);
+            rt.sizeDelta = new Vector2(2 * MenuLayout.Margin + slots * MenuLayout.ToolPitch - (MenuLayout.ToolPitch - MenuLayout.ToolSize), rt.sizeDelta.Y);
             made += buttons;
         }
         if (studio.picturesTaken > 0)
@@ -108,20 +108,20 @@ public static class MenuCatalogue
     }
 
     /// <summary>The name of the catalogue button at <paramref name="index"/> of a sub-menu.</summary>
-    public static string ButtonName(string subMenu, int index) => buttonPrefix + GUIConstructionHelper.SubMenuKey(subMenu) + "_" + index;
+    public static string ButtonName(string subMenu, int index) => ButtonPrefix + GUIConstructionHelper.SubMenuKey(subMenu) + "_" + index;
 
     private static void Button(Transform subMenu, string subMenuName, int index, int slot, UIDragDrop.UIButtonDecoration[] items)
     {
         var rt = RectTransform.Create(ButtonName(subMenuName, index), subMenu);
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        rt.sizeDelta = new Vector2(MenuLayout.toolSize, MenuLayout.toolSize);
-        rt.anchoredPosition = new Vector2(MenuLayout.margin + MenuLayout.toolSize / 2 + slot * MenuLayout.toolPitch, MenuLayout.stripHeight / 2);
+        rt.sizeDelta = new Vector2(MenuLayout.ToolSize, MenuLayout.ToolSize);
+        rt.anchoredPosition = new Vector2(MenuLayout.Margin + MenuLayout.ToolSize / 2 + slot * MenuLayout.ToolPitch, MenuLayout.StripHeight / 2);
         var disc = rt.sceneObject.AddComponent<Image>();
         disc.sprite = MenuPictures.CatalogueDisc(subMenuName);
         disc.preserveAspect = true;
 
         // The model stands a little out of its disc.
-        var logo = RectTransform.Create(logoName, rt.transform);
+        var logo = RectTransform.Create(LogoName, rt.transform);
         logo.anchorMin = Vector2.Zero;
         logo.anchorMax = Vector2.One;
         logo.sizeDelta = new Vector2(8, 8);
@@ -134,9 +134,9 @@ public static class MenuCatalogue
         if (items.Length > 1)
         {
             // Low at the right, over the disc's edge: the button holds more than the picture shows.
-            var badge = RectTransform.Create(badgeName, rt.transform);
+            var badge = RectTransform.Create(BadgeName, rt.transform);
             badge.anchorMin = badge.anchorMax = new Vector2(0.78f, 0.12f);
-            badge.sizeDelta = new Vector2(MenuLayout.toolSize * 0.5f, MenuLayout.toolSize * 0.5f);
+            badge.sizeDelta = new Vector2(MenuLayout.ToolSize * 0.5f, MenuLayout.ToolSize * 0.5f);
             var dots = badge.sceneObject.AddComponent<Image>();
             dots.sprite = MenuPictures.ItemsBadge(items.Length);
             dots.preserveAspect = true;

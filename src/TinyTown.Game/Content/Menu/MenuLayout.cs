@@ -12,45 +12,45 @@ namespace TinyTown.Game.Content.Menu;
 public sealed class MenuLayout
 {
     /// <summary>The paint buttons in the board palette's order: a button's place is its paint (the grass green is the sixth).</summary>
-    public static readonly string[] colorButtonsInPaletteOrder =
+    public static readonly string[] ColorButtonsInPaletteOrder =
         { "BT_Red", "BT_Pink", "BT_Yellow", "BT_Blue", "BT_Purple", "BT_Green", "BT_Black", "BT_White" };
 
     /// <summary>The faces, right to left from the top-right corner.</summary>
-    public static readonly string[] faceButtons = { "BT_Quimo", "BT_Cochon", "BT_Renard", "BT_Lapin", "BT_Ecureuil" };
+    public static readonly string[] FaceButtons = { "BT_Quimo", "BT_Cochon", "BT_Renard", "BT_Lapin", "BT_Ecureuil" };
 
     /// <summary>Sides of the delete frame.</summary>
-    public static readonly string[] frameSides = { "Top", "Bottom", "Left", "Right" };
+    public static readonly string[] FrameSides = { "Top", "Bottom", "Left", "Right" };
 
-    public const string canvasName = "Construction Menu";
-    public const string colorsName = "Colors";
-    public const string facesName = "Faces";
-    public const string charactersName = "Characters";
-    public const string turnButtonName = "BT_Camera_Turn";
-    public const string dayNightButtonName = "BT_DayNight";
-    public const string undoButtonName = "BT_Undo";
-    public const string redoButtonName = "BT_Redo";
+    public const string CanvasName = "Construction Menu";
+    public const string ColorsName = "Colors";
+    public const string FacesName = "Faces";
+    public const string CharactersName = "Characters";
+    public const string TurnButtonName = "BT_Camera_Turn";
+    public const string DayNightButtonName = "BT_DayNight";
+    public const string UndoButtonName = "BT_Undo";
+    public const string RedoButtonName = "BT_Redo";
 
     // Sizes in canvas units (pixels at 720 px height); the smallest button is 84, well above 48.
-    public const float margin = 16;
-    public const float barHeight = 120;
-    public const float stripHeight = 124;
-    public const float tabSize = 92;
-    public const float tabPitch = 104;
-    public const float toolSize = 96;
-    public const float toolPitch = 108;
-    public const float colorSize = 84;
-    public const float colorPitch = 96;
-    public const float modeSize = 136;
-    public const float modeArea = 170;
-    public const float cornerSize = 84;
-    public const float faceSize = 80;
-    public const float facePitch = 92;
-    public const float frameWidth = 16;
+    public const float Margin = 16;
+    public const float BarHeight = 120;
+    public const float StripHeight = 124;
+    public const float TabSize = 92;
+    public const float TabPitch = 104;
+    public const float ToolSize = 96;
+    public const float ToolPitch = 108;
+    public const float ColorSize = 84;
+    public const float ColorPitch = 96;
+    public const float ModeSize = 136;
+    public const float ModeArea = 170;
+    public const float CornerSize = 84;
+    public const float FaceSize = 80;
+    public const float FacePitch = 92;
+    public const float FrameWidth = 16;
 
     /// <summary>Where the tab bar rests while closed: below the screen with its sub-menus.</summary>
-    public const float barClosedY = -(barHeight + stripHeight + 20);
+    public const float BarClosedY = -(BarHeight + StripHeight + 20);
 
-    public static readonly Color frameColor = Color.FromHex("#E53935");
+    public static readonly Color FrameColor = Color.FromHex("#E53935");
     private static readonly Color BarColor = new(1, 1, 1, 0.5f);
     private static readonly Color StripColor = new(1, 1, 1, 0.62f);
 
@@ -78,13 +78,13 @@ public sealed class MenuLayout
     /// <summary>Builds the menu's canvas and widgets in the current world, with the menu component on the canvas.</summary>
     public static MenuLayout Build()
     {
-        var canvas = Canvas.Create(canvasName);
+        var canvas = Canvas.Create(CanvasName);
         var root = canvas.transform;
 
         BuildDeleteFrame(root);
         BuildTabBar(root);
         var (edit, play, modeSwitch) = BuildModeSwitch(root);
-        var home = RoundButton("BT_Home", root, new Vector2(0, 1), new Vector2(margin + cornerSize / 2, -(margin + cornerSize / 2)), cornerSize, null);
+        var home = RoundButton("BT_Home", root, new Vector2(0, 1), new Vector2(Margin + CornerSize / 2, -(Margin + CornerSize / 2)), CornerSize, null);
         var panel = BuildCameraPanel(root);
         BuildViewButtons(root, canvas.sceneObject.AddComponent<GUICameraHelper>());
 
@@ -102,22 +102,22 @@ public sealed class MenuLayout
     private static void BuildDeleteFrame(Transform root)
     {
         var frame = Stretch("Delete_Frame", root);
-        for (int i = 0; i < frameSides.Length; i++)
+        for (int i = 0; i < FrameSides.Length; i++)
         {
-            var side = RectTransform.Create(frameSides[i], frame.transform);
+            var side = RectTransform.Create(FrameSides[i], frame.transform);
             (side.anchorMin, side.anchorMax, side.pivot, side.sizeDelta) = i switch
             {
-                0 => (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, frameWidth)),
-                1 => (new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, frameWidth)),
-                2 => (new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(frameWidth, 0)),
-                _ => (new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(frameWidth, 0)),
+                0 => (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, FrameWidth)),
+                1 => (new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, FrameWidth)),
+                2 => (new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(FrameWidth, 0)),
+                _ => (new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(FrameWidth, 0)),
             };
             side.anchoredPosition = Vector2.Zero;
             var image = side.sceneObject.AddComponent<Image>();
-            image.color = frameColor.WithAlpha(0);
+            image.color = FrameColor.WithAlpha(0);
             image.raycastTarget = false;
         }
-        AddAnimator(frame.sceneObject, MenuAnimations.DeleteFrame(frameSides));
+        AddAnimator(frame.sceneObject, MenuAnimations.DeleteFrame(FrameSides));
     }
 
     /// <summary>
@@ -143,44 +143,44 @@ public sealed class MenuLayout
         bar.anchorMin = new Vector2(0, 0);
         bar.anchorMax = new Vector2(1, 0);
         bar.pivot = new Vector2(0, 0);
-        bar.sizeDelta = new Vector2(-modeArea, barHeight);
-        bar.anchoredPosition = new Vector2(0, barClosedY);
+        bar.sizeDelta = new Vector2(-ModeArea, BarHeight);
+        bar.anchoredPosition = new Vector2(0, BarClosedY);
         bar.sceneObject.AddComponent<Image>().color = BarColor;
-        AddAnimator(bar.sceneObject, MenuAnimations.TabBar(0, barClosedY));
+        AddAnimator(bar.sceneObject, MenuAnimations.TabBar(0, BarClosedY));
 
-        float y = barHeight / 2;
+        float y = BarHeight / 2;
         var tabs = GUIConstructionHelper.elementsMenuTabs;
         for (int i = 0; i < tabs.Length; i++)
-            RoundButton(tabs[i], bar.transform, Vector2.Zero, new Vector2(margin + tabSize / 2 + i * tabPitch, y), tabSize, MenuAnimations.Tab(), ring: true, pressTriggers: true);
-        float deleteX = margin + tabSize / 2 + tabs.Length * tabPitch + 24;
-        RoundButton("Tab_Delete", bar.transform, Vector2.Zero, new Vector2(deleteX, -90), tabSize, MenuAnimations.DeleteTab(y, -90), ring: true, pressTriggers: true);
+            RoundButton(tabs[i], bar.transform, Vector2.Zero, new Vector2(Margin + TabSize / 2 + i * TabPitch, y), TabSize, MenuAnimations.Tab(), ring: true, pressTriggers: true);
+        float deleteX = Margin + TabSize / 2 + tabs.Length * TabPitch + 24;
+        RoundButton("Tab_Delete", bar.transform, Vector2.Zero, new Vector2(deleteX, -90), TabSize, MenuAnimations.DeleteTab(y, -90), ring: true, pressTriggers: true);
 
-        var strip = RectTransform.Create(GUIConstructionHelper.subMenusName, bar.transform);
+        var strip = RectTransform.Create(GUIConstructionHelper.SubMenusName, bar.transform);
         strip.anchorMin = new Vector2(0, 0);
         strip.anchorMax = new Vector2(1, 0);
         strip.pivot = new Vector2(0, 0);
-        strip.sizeDelta = new Vector2(0, stripHeight);
-        strip.anchoredPosition = new Vector2(0, barHeight);
+        strip.sizeDelta = new Vector2(0, StripHeight);
+        strip.anchoredPosition = new Vector2(0, BarHeight);
 
-        var roads = SubMenu("SubMenu_Roads", strip.transform, GUIConstructionHelper.elementsMenuDraw.Length, toolPitch);
+        var roads = SubMenu("SubMenu_Roads", strip.transform, GUIConstructionHelper.elementsMenuDraw.Length, ToolPitch);
         for (int i = 0; i < GUIConstructionHelper.elementsMenuDraw.Length; i++)
-            RoundButton(GUIConstructionHelper.elementsMenuDraw[i], roads, Vector2.Zero, new Vector2(margin + toolSize / 2 + i * toolPitch, stripHeight / 2), toolSize, MenuAnimations.Tool(), ring: true);
-        foreach (var name in new[] { "SubMenu_Trains", "SubMenu_Trucks", "SubMenu_Buildings", "SubMenu_Vegetations" }) SubMenu(name, strip.transform, 0, toolPitch);
+            RoundButton(GUIConstructionHelper.elementsMenuDraw[i], roads, Vector2.Zero, new Vector2(Margin + ToolSize / 2 + i * ToolPitch, StripHeight / 2), ToolSize, MenuAnimations.Tool(), ring: true);
+        foreach (var name in new[] { "SubMenu_Trains", "SubMenu_Trucks", "SubMenu_Buildings", "SubMenu_Vegetations" }) SubMenu(name, strip.transform, 0, ToolPitch);
         MenuCatalogue.Fill(strip.transform);
-        var paint = SubMenu("SubMenu_PaintBrush", strip.transform, colorButtonsInPaletteOrder.Length, colorPitch);
-        var colors = Stretch(colorsName, paint);
-        for (int i = 0; i < colorButtonsInPaletteOrder.Length; i++)
-            RoundButton(colorButtonsInPaletteOrder[i], colors.transform, Vector2.Zero, new Vector2(margin + colorPitch / 2 + i * colorPitch, stripHeight / 2), colorSize, MenuAnimations.Tool(), ring: true);
+        var paint = SubMenu("SubMenu_PaintBrush", strip.transform, ColorButtonsInPaletteOrder.Length, ColorPitch);
+        var colors = Stretch(ColorsName, paint);
+        for (int i = 0; i < ColorButtonsInPaletteOrder.Length; i++)
+            RoundButton(ColorButtonsInPaletteOrder[i], colors.transform, Vector2.Zero, new Vector2(Margin + ColorPitch / 2 + i * ColorPitch, StripHeight / 2), ColorSize, MenuAnimations.Tool(), ring: true);
     }
 
     private static (Button edit, Button play, Animator modeSwitch) BuildModeSwitch(Transform root)
     {
         var holder = RectTransform.Create("BTS_Mode", root);
         holder.anchorMin = holder.anchorMax = new Vector2(1, 0);
-        holder.sizeDelta = new Vector2(modeArea - margin, modeArea - margin);
-        holder.anchoredPosition = new Vector2(-modeArea / 2, modeArea / 2);
-        var edit = RoundButton("BT_Edit", holder.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, modeSize, null);
-        var play = RoundButton("BT_Play", holder.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, modeSize, null);
+        holder.sizeDelta = new Vector2(ModeArea - Margin, ModeArea - Margin);
+        holder.anchoredPosition = new Vector2(-ModeArea / 2, ModeArea / 2);
+        var edit = RoundButton("BT_Edit", holder.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, ModeSize, null);
+        var play = RoundButton("BT_Play", holder.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, ModeSize, null);
         play.transform.localScale = new Vector3(0, 0, 1);
         var animator = AddAnimator(holder.sceneObject, MenuAnimations.ModeSwitch("BT_Edit", "BT_Play"));
         return (edit, play, animator);
@@ -192,32 +192,32 @@ public sealed class MenuLayout
     /// </summary>
     private static void BuildViewButtons(Transform root, GUICameraHelper view)
     {
-        float y = -(margin + cornerSize / 2);
-        var turn = RoundButton(turnButtonName, root, new Vector2(0, 1), new Vector2(margin + cornerSize * 1.5f + margin, y), cornerSize, null);
+        float y = -(Margin + CornerSize / 2);
+        var turn = RoundButton(TurnButtonName, root, new Vector2(0, 1), new Vector2(Margin + CornerSize * 1.5f + Margin, y), CornerSize, null);
         turn.onClick.AddListener(view.Rotation);
 
-        var dayNight = RoundButton(dayNightButtonName, root, new Vector2(0, 1), new Vector2(margin + cornerSize * 2.5f + 2 * margin, y), cornerSize, null);
+        var dayNight = RoundButton(DayNightButtonName, root, new Vector2(0, 1), new Vector2(Margin + CornerSize * 2.5f + 2 * Margin, y), CornerSize, null);
         dayNight.onClick.AddListener(view.SwitchDayCycle);
         var picture = dayNight.sceneObject.AddComponent<DayNightButtonPicture>();
         picture.image = dayNight.GetComponent<Image>();
         picture.moon = picture.image!.sprite;
-        picture.sun = MenuPictures.For(MenuPictures.sunPictureName);
+        picture.sun = MenuPictures.For(MenuPictures.SunPictureName);
         dayNight.sceneObject.AddComponent<EnableObjectWithGameState>().statesOnEnable = new[] { GameMode.States.PlayMode, GameMode.States.DragCharacter };
 
         // Where day and night switch in play, the arrows that take a change back and again while building.
-        var undo = RoundButton(undoButtonName, root, new Vector2(0, 1), new Vector2(margin + cornerSize * 2.5f + 2 * margin, y), cornerSize, null);
-        var redo = RoundButton(redoButtonName, root, new Vector2(0, 1), new Vector2(margin + cornerSize * 3.5f + 3 * margin, y), cornerSize, null);
+        var undo = RoundButton(UndoButtonName, root, new Vector2(0, 1), new Vector2(Margin + CornerSize * 2.5f + 2 * Margin, y), CornerSize, null);
+        var redo = RoundButton(RedoButtonName, root, new Vector2(0, 1), new Vector2(Margin + CornerSize * 3.5f + 3 * Margin, y), CornerSize, null);
         undo.onClick.AddListener(() => UndoKeeper.current?.RequestUndo());
         redo.onClick.AddListener(() => UndoKeeper.current?.RequestRedo());
         foreach (var arrow in new[] { undo, redo })
         {
-            arrow.sceneObject.AddComponent<EnableObjectWithGameState>().statesOnEnable = buildingStates;
+            arrow.sceneObject.AddComponent<EnableObjectWithGameState>().statesOnEnable = BuildingStates;
             arrow.sceneObject.AddComponent<UndoButtonShade>().back = arrow == undo;
         }
     }
 
     /// <summary>The modes in which the town is being built, dragging included, so the arrows stay while a house is carried.</summary>
-    private static readonly GameMode.States[] buildingStates =
+    private static readonly GameMode.States[] BuildingStates =
     {
         GameMode.States.EditMode, GameMode.States.DrawingMode, GameMode.States.EraseMode, GameMode.States.DeleteMode,
         GameMode.States.PaintMode, GameMode.States.UpRailMode, GameMode.States.DownRailMode, GameMode.States.DragMode,
@@ -226,20 +226,20 @@ public sealed class MenuLayout
 
     private static MenuCameraPanel BuildCameraPanel(Transform root)
     {
-        var corner = RectTransform.Create(charactersName, root);
+        var corner = RectTransform.Create(CharactersName, root);
         corner.anchorMin = corner.anchorMax = new Vector2(1, 1);
         corner.pivot = new Vector2(1, 1);
-        corner.sizeDelta = new Vector2(faceButtons.Length * facePitch, facePitch);
-        corner.anchoredPosition = new Vector2(-margin, -margin);
+        corner.sizeDelta = new Vector2(FaceButtons.Length * FacePitch, FacePitch);
+        corner.anchoredPosition = new Vector2(-Margin, -Margin);
         var panel = corner.sceneObject.AddComponent<MenuCameraPanel>();
 
-        var faces = Stretch(facesName, corner.transform);
-        for (int i = 0; i < faceButtons.Length; i++)
+        var faces = Stretch(FacesName, corner.transform);
+        for (int i = 0; i < FaceButtons.Length; i++)
         {
-            var face = RoundButton(faceButtons[i], faces.transform, new Vector2(1, 0.5f), new Vector2(-(facePitch / 2 + i * facePitch), 0), faceSize, null);
+            var face = RoundButton(FaceButtons[i], faces.transform, new Vector2(1, 0.5f), new Vector2(-(FacePitch / 2 + i * FacePitch), 0), FaceSize, null);
             face.onClick.AddListener(panel.ShowQuit);
         }
-        var quit = RoundButton("BT_CameraScreen_Quit", corner.transform, new Vector2(1, 0.5f), new Vector2(-facePitch / 2, 0), cornerSize, null);
+        var quit = RoundButton("BT_CameraScreen_Quit", corner.transform, new Vector2(1, 0.5f), new Vector2(-FacePitch / 2, 0), CornerSize, null);
         quit.onClick.AddListener(panel.ShowFaces);
         quit.sceneObject.SetActive(false);
         panel.faces = faces.sceneObject;
@@ -254,7 +254,7 @@ public sealed class MenuLayout
         panel.anchorMin = new Vector2(0, 0);
         panel.anchorMax = new Vector2(0, 1);
         panel.pivot = new Vector2(0, 0.5f);
-        panel.sizeDelta = new Vector2(buttons == 0 ? 0 : 2 * margin + buttons * pitch - (pitch - toolSize), 0);
+        panel.sizeDelta = new Vector2(buttons == 0 ? 0 : 2 * Margin + buttons * pitch - (pitch - ToolSize), 0);
         panel.anchoredPosition = Vector2.Zero;
         panel.sceneObject.AddComponent<Image>().color = StripColor;
         panel.sceneObject.SetActive(false);
@@ -276,7 +276,7 @@ public sealed class MenuLayout
         feedback.setsPressTriggers = pressTriggers;
         if (ring)
         {
-            var r = Stretch(MenuAnimations.ringName, rt.transform);
+            var r = Stretch(MenuAnimations.RingName, rt.transform);
             r.sizeDelta = new Vector2(size * 0.16f, size * 0.16f);
             var ringImage = r.sceneObject.AddComponent<Image>();
             ringImage.sprite = MenuPictures.For("Ring");

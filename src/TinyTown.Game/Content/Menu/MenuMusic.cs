@@ -6,17 +6,17 @@ namespace TinyTown.Game.Content.Menu;
 /// <summary>The two background tunes of a level, each on its own looping source: play mode's starts with the level, edit mode's waits.</summary>
 public static class MenuMusic
 {
-    public const string playName = "Music Play";
-    public const string editName = "Music Edit";
+    public const string PlayName = "Music Play";
+    public const string EditName = "Music Edit";
 
     /// <summary>Quiet enough for the game's own sounds to stand out.</summary>
-    public const float volume = 0.35f;
+    public const float Volume = 0.35f;
 
     /// <summary>Makes the two sources under <paramref name="parent"/>: (play, edit).</summary>
     public static (AudioSource play, AudioSource edit) Create(Transform? parent)
     {
         var bank = SoundBank.instance;
-        return (Source(playName, bank.Get(SoundNames.MusicPlay), true, parent), Source(editName, bank.Get(SoundNames.MusicEdit), false, parent));
+        return (Source(PlayName, bank.Get(SoundNames.MusicPlay), true, parent), Source(EditName, bank.Get(SoundNames.MusicEdit), false, parent));
     }
 
     private static AudioSource Source(string name, AudioClip clip, bool playOnAwake, Transform? parent)
@@ -28,7 +28,7 @@ public static class MenuMusic
         var source = o.AddComponent<AudioSource>();
         source.clip = clip;
         source.loop = true;
-        source.volume = volume;
+        source.volume = Volume;
         source.spatialBlend = 0;
         source.group = AudioGroup.Music;
         source.playOnAwake = playOnAwake;

@@ -15,7 +15,7 @@ public static class MenuPictures
     private static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
 
     /// <summary>The day and night button's picture by night: the sun a tap brings back.</summary>
-    public const string sunPictureName = "BT_DayNight_Sun";
+    public const string SunPictureName = "BT_DayNight_Sun";
 
     private static readonly Color Ink = Color.white;
     private static readonly Color Shadow = new(0, 0, 0, 0.18f);
@@ -172,11 +172,11 @@ public static class MenuPictures
         "BT_Road_Up" => Button("#26A69A").Do(p => ArrowPicture(p, up: true)),
         "BT_Road_Down" => Button("#FF7043").Do(p => ArrowPicture(p, up: false)),
         "BT_CameraScreen_Quit" => Button("#5C6BC0").Do(BackPicture),
-        MenuLayout.turnButtonName => Button("#7E57C2").Do(TurnPicture),
-        MenuLayout.dayNightButtonName => Button("#283593").Do(MoonPicture),
-        MenuLayout.undoButtonName => Button(undoColor).Do(p => CurvedArrowPicture(p, back: true)),
-        MenuLayout.redoButtonName => Button(undoColor).Do(p => CurvedArrowPicture(p, back: false)),
-        sunPictureName => Button("#FFB300").Do(SunPicture),
+        MenuLayout.TurnButtonName => Button("#7E57C2").Do(TurnPicture),
+        MenuLayout.DayNightButtonName => Button("#283593").Do(MoonPicture),
+        MenuLayout.UndoButtonName => Button(UndoColor).Do(p => CurvedArrowPicture(p, back: true)),
+        MenuLayout.RedoButtonName => Button(UndoColor).Do(p => CurvedArrowPicture(p, back: false)),
+        SunPictureName => Button("#FFB300").Do(SunPicture),
         "BT_Quimo" => Button("#FFF3E0").Do(p => Faces.Bear(p)),
         "BT_Cochon" => Button("#FCE4EC").Do(p => Faces.Pig(p)),
         "BT_Renard" => Button("#FBE9E7").Do(p => Faces.Fox(p)),
@@ -189,7 +189,7 @@ public static class MenuPictures
 
     private static Picture? PaintButton(string name)
     {
-        int id = Array.IndexOf(MenuLayout.colorButtonsInPaletteOrder, name);
+        int id = Array.IndexOf(MenuLayout.ColorButtonsInPaletteOrder, name);
         if (id < 0) return null;
         var p = Button("#FFFFFF", rim: "#B0BEC5");
         var c = PaintColor(id);
@@ -317,7 +317,7 @@ public static class MenuPictures
         p.Box(50, (baseY + tail) * 0.5f, 8, MathF.Abs(tail - baseY) * 0.5f + 1, 2, Ink);
     }
 
-    private const string undoColor = "#FFA726";
+    private const string UndoColor = "#FFA726";
 
     /// <summary>An arrow bending over the top and coming down on the left (back) or on the right (again).</summary>
     private static void CurvedArrowPicture(Picture p, bool back)

@@ -16,7 +16,7 @@ public static class OtherAppsScene
     public const string sceneName = "OtherApps";
 
     /// <summary>The scene's build index, clear of the title, slot and template screens.</summary>
-    public const int buildIndex = 40;
+    public const int BuildIndex = 40;
 
     public const string PageName = "MoreApps_Page";
     public const string MainAdsName = "MoreApps_Main";
@@ -44,7 +44,7 @@ public static class OtherAppsScene
     public static void Register(SceneRegistry scenes, string backTo = TitleScene.sceneName)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(sceneName, buildIndex, () => Build(backTo));
+        scenes.Register(sceneName, BuildIndex, () => Build(backTo));
         TitleButtons.Register(TitleButtons.Corner.OtherApps, TitleButtonName, () => OutwardPictures.For(OutwardPictures.Apps), OpenFromTitle);
     }
 
@@ -126,9 +126,9 @@ public static class OtherAppsScene
 
         var open = new SceneObject("Open The Page").AddComponent<AutoOutTransition>();
         open.anim = transition;
-        open.animatorStateToCheck = FrontTransition.coveredState;
-        open.toTrigger = SaveLoad.transitionOutTrigger;
-        open.sceneID = buildIndex;
+        open.animatorStateToCheck = FrontTransition.CoveredState;
+        open.toTrigger = SaveLoad.TransitionOutTrigger;
+        open.sceneID = BuildIndex;
         return data;
     }
 

@@ -15,19 +15,19 @@ namespace TinyTown.Game.Content.Roads;
 public static class RoadCatalogue
 {
     /// <summary>The name of a piece's visual at a level: "Level" + level.</summary>
-    public const string levelPrefix = "Level";
+    public const string LevelPrefix = "Level";
 
     /// <summary>The name of the child that carries a piece's footprints, one per level, in level order.</summary>
-    public const string footprintsName = "Cadastres";
+    public const string FootprintsName = "Cadastres";
 
     /// <summary>The name of the child of a level's object that draws the look.</summary>
-    public const string modelName = "Model";
+    public const string ModelName = "Model";
 
     /// <summary>The name of a piece's spline child.</summary>
-    public const string splineName = "Spline";
+    public const string SplineName = "Spline";
 
     /// <summary>The name of a piece's touch collider child.</summary>
-    public const string colliderName = "Collider";
+    public const string ColliderName = "Collider";
 
     // The pillar stands on the tile's centre square.
     private const int PillarSquare = 4;
@@ -40,8 +40,8 @@ public static class RoadCatalogue
     {
         var result = new List<Path>();
         foreach (var shape in RoadShape.all) result.Add(RegisterOnce(shape.kind.ToString(), () => Build(shape)));
-        result.Add(RegisterOnce(RoadSpecials.stationName, RoadSpecials.BuildStation));
-        result.Add(RegisterOnce(RoadSpecials.tunnelName, RoadSpecials.BuildTunnel));
+        result.Add(RegisterOnce(RoadSpecials.StationName, RoadSpecials.BuildStation));
+        result.Add(RegisterOnce(RoadSpecials.TunnelName, RoadSpecials.BuildTunnel));
         return result;
     }
 
@@ -89,19 +89,19 @@ public static class RoadCatalogue
         var visuals = new SceneObject[levels];
         var footprints = new Cadastre[levels];
         // The footprints of every level sit together on one child: fewer objects make a piece cheaper to copy.
-        var footprintHolder = Child(root, footprintsName);
+        var footprintHolder = Child(root, FootprintsName);
         for (int level = 0; level < levels; level++)
         {
             // The level's object holds the touch hull (a few slabs along the spline, what the collider
             // takes); its child "Model" draws the detailed look.
-            var visual = Child(root, levelPrefix + level);
+            var visual = Child(root, LevelPrefix + level);
             var hull = new RoadMeshBuilder();
             RoadLook.Hull(hull, nodes, RoadShape.LevelStep * level);
-            visual.AddComponent<MeshFilter>().sharedMesh = hull.Build(name + " " + levelPrefix + level + " hull");
+            visual.AddComponent<MeshFilter>().sharedMesh = hull.Build(name + " " + LevelPrefix + level + " hull");
             var b = new RoadMeshBuilder();
             look(b, level);
-            var model = Child(visual, modelName);
-            model.AddComponent<MeshFilter>().sharedMesh = b.Build(name + " " + levelPrefix + level);
+            var model = Child(visual, ModelName);
+            model.AddComponent<MeshFilter>().sharedMesh = b.Build(name + " " + LevelPrefix + level);
             model.AddComponent<MeshRenderer>().sharedMaterial = DecorationCatalogue.ModelMaterial;
             visual.SetActive(level == 0);
             visuals[level] = visual;
@@ -112,10 +112,10 @@ public static class RoadCatalogue
             footprints[level] = footprint;
         }
 
-        var spline = Child(root, splineName).AddComponent<Line>();
+        var spline = Child(root, SplineName).AddComponent<Line>();
         foreach (var n in nodes) spline.nodes.Add(new Line.Node(n));
 
-        var collider = Child(root, colliderName);
+        var collider = Child(root, ColliderName);
         piece._collider = collider.AddComponent<MeshCollider>();
         piece._collider.sharedMesh = visuals[0].GetComponent<MeshFilter>()!.sharedMesh;
         collider.AddComponent<ChangePathLevel>();

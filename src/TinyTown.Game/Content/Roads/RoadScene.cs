@@ -13,10 +13,10 @@ namespace TinyTown.Game.Content.Roads;
 public static class RoadScene
 {
     /// <summary>The name of the direction marker.</summary>
-    public const string markerName = "RayTemoin";
+    public const string MarkerName = "RayTemoin";
 
     /// <summary>The name of the road delete effect.</summary>
-    public const string deleteFxName = "RoadDeleteFx";
+    public const string DeleteFxName = "RoadDeleteFx";
 
     /// <summary>
     /// Adds the road drawing to <paramref name="cameraObject"/>, the main camera of the board
@@ -51,8 +51,8 @@ public static class RoadScene
         var right = new Vector3(1, 0, 1);
         b.Box(new Vector3(-0.35f, 0.06f, 0.55f), right, 0.45f, 0.06f, 1.3f, yellow);
         b.Box(new Vector3(0.35f, 0.06f, 0.55f), left, 0.45f, 0.06f, 1.3f, yellow);
-        var marker = new SceneObject(markerName);
-        marker.AddComponent<MeshFilter>().sharedMesh = b.Build(markerName);
+        var marker = new SceneObject(MarkerName);
+        marker.AddComponent<MeshFilter>().sharedMesh = b.Build(MarkerName);
         marker.AddComponent<MeshRenderer>().sharedMaterial = DecorationCatalogue.ModelMaterial;
         marker.SetActive(false);
         return marker;
@@ -61,7 +61,7 @@ public static class RoadScene
     /// <summary>The road delete effect: a puff of grey dust with a handful of tumbling brown sleepers.</summary>
     public static SceneObject CreateDeleteFx()
     {
-        var root = new SceneObject(deleteFxName);
+        var root = new SceneObject(DeleteFxName);
         Dust.AddTo(root);
         Sleepers.AddChild(root, "Sleepers");
         return root;

@@ -13,8 +13,8 @@ namespace TinyTown.Game.Content.Roads;
 /// </summary>
 public static class RoadSpecials
 {
-    public const string stationName = "Station";
-    public const string tunnelName = "Tunnel";
+    public const string StationName = "Station";
+    public const string TunnelName = "Tunnel";
 
     private static readonly Color PlatformColor = Color.FromHex("#F4E1C1");
     private static readonly Color PlatformEdgeColor = Color.FromHex("#FFD54F");
@@ -25,7 +25,7 @@ public static class RoadSpecials
     private static readonly Color MouthColor = Color.FromHex("#3E2723");
 
     /// <summary>A station: a platform with a red roof on posts along the east side of both tiles.</summary>
-    public static Path BuildStation() => Build(stationName, (b, up) =>
+    public static Path BuildStation() => Build(StationName, (b, up) =>
     {
         float length = 2 * GameSettings.tileSize;
         var centre = new Vector3(1.2f, 0, RoadShape.HalfTile) + up;
@@ -37,7 +37,7 @@ public static class RoadSpecials
     });
 
     /// <summary>A tunnel: stone walls and a vault over the track of both tiles, under a grassy hill.</summary>
-    public static Path BuildTunnel() => Build(tunnelName, (b, up) =>
+    public static Path BuildTunnel() => Build(TunnelName, (b, up) =>
     {
         float length = 2 * GameSettings.tileSize - 0.4f;
         var centre = new Vector3(0, 0, RoadShape.HalfTile) + up;
@@ -79,9 +79,9 @@ public static class RoadSpecials
     // Brought from the catalogue by a finger: a flat marker over both tiles shows whether the item fits.
     private static void AddDrag(Path main, Path second)
     {
-        var marker = RoadCatalogue.Child(main.sceneObject, DecorationCatalogue.markerName);
+        var marker = RoadCatalogue.Child(main.sceneObject, DecorationCatalogue.MarkerName);
         var outline = new ModelMeshBuilder().FlatRectangle(new Vector3(0, RoadShape.DeckTop + 0.05f, RoadShape.HalfTile), GameSettings.tileSize, 2 * GameSettings.tileSize, Color.white);
-        marker.AddComponent<MeshFilter>().sharedMesh = outline.Build(main.name + " " + DecorationCatalogue.markerName);
+        marker.AddComponent<MeshFilter>().sharedMesh = outline.Build(main.name + " " + DecorationCatalogue.MarkerName);
         var renderer = marker.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = DecorationCatalogue.MarkerOk;
         marker.SetActive(false);

@@ -12,10 +12,10 @@ namespace TinyTown.Game.Content.Sky;
 /// </summary>
 public sealed class DayNightRig
 {
-    public const string managerName = "DayCycleManager";
-    public const string lightName = "Directional Light";
-    public const string gradientSkyName = "SkyGradient";
-    public const string nightSkyName = "SkyNight";
+    public const string ManagerName = "DayCycleManager";
+    public const string LightName = "Directional Light";
+    public const string GradientSkyName = "SkyGradient";
+    public const string NightSkyName = "SkyNight";
 
     private DayNightRig(DayCycleManager manager, Light sun, MeshRenderer gradientSky, MeshRenderer nightSky)
     {
@@ -35,22 +35,22 @@ public sealed class DayNightRig
 
     public static DayNightRig Build()
     {
-        var root = new SceneObject(managerName);
+        var root = new SceneObject(ManagerName);
         root.SetActive(false);
 
-        var sunObject = new SceneObject(lightName);
+        var sunObject = new SceneObject(LightName);
         sunObject.transform.SetParent(root.transform, false);
-        sunObject.transform.localRotation = Mathf.Euler(SkyPalette.sunEuler);
+        sunObject.transform.localRotation = Mathf.Euler(SkyPalette.SunEuler);
         var sun = sunObject.AddComponent<Light>();
         sun.type = LightType.Directional;
 
-        var gradient = Dome(root, gradientSkyName, SkyDome.radius, new Material(GradientSkyShader.name) { renderQueue = GradientSkyShader.renderQueue });
+        var gradient = Dome(root, GradientSkyName, SkyDome.Radius, new Material(GradientSkyShader.name) { renderQueue = GradientSkyShader.RenderQueue });
 
-        var stars = new Material(NightSkyShader.name) { renderQueue = NightSkyShader.renderQueue };
-        stars.SetTexture(NightSkyShader.starTexture, SkyDome.CreateStarMap());
-        stars.SetColor(NightSkyShader.tint, SkyPalette.StarTint);
-        stars.SetFloat(NightSkyShader.cutoff, 1f);
-        var night = Dome(root, nightSkyName, SkyDome.nightRadius, stars);
+        var stars = new Material(NightSkyShader.name) { renderQueue = NightSkyShader.RenderQueue };
+        stars.SetTexture(NightSkyShader.StarTexture, SkyDome.CreateStarMap());
+        stars.SetColor(NightSkyShader.Tint, SkyPalette.StarTint);
+        stars.SetFloat(NightSkyShader.Cutoff, 1f);
+        var night = Dome(root, NightSkyName, SkyDome.NightRadius, stars);
 
         var manager = root.AddComponent<DayCycleManager>();
         manager.directionalLight = sun;
@@ -59,7 +59,7 @@ public sealed class DayNightRig
         manager.soundSwitchToDay = SoundBank.instance.Get(SoundNames.SwitchToDay);
         manager.soundSwitchToNight = SoundBank.instance.Get(SoundNames.SwitchToNight);
         manager.transitionTime = SkyPalette.transitionTime;
-        manager.skyboxNightAlpha = SkyPalette.nightCutoff;
+        manager.skyboxNightAlpha = SkyPalette.NightCutoff;
         manager.directionalByDay = SkyPalette.DirectionalByDay();
         manager.gloabalByDay = SkyPalette.GlobalByDay();
         manager.gradientUpDay = SkyPalette.GradientUpDay;

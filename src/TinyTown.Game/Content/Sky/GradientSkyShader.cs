@@ -13,13 +13,13 @@ public static class GradientSkyShader
     public const string name = "Custom/SkyGradient";
 
     /// <summary>Colour at the zenith.</summary>
-    public const string upperColor = Material.ColorProperty;
+    public const string UpperColor = Material.ColorProperty;
 
     /// <summary>Colour at the horizon and below.</summary>
-    public const string lowerColor = "_Color2";
+    public const string LowerColor = "_Color2";
 
     /// <summary>Drawn before everything else.</summary>
-    public const int renderQueue = 1000;
+    public const int RenderQueue = 1000;
 
     /// <summary>The sky's colour at height <paramref name="v"/> (0 horizon, 1 zenith): the one rule the renderer and the tests share.</summary>
     public static Color ColorAt(Color upper, Color lower, float v) => Color.Lerp(lower, upper, Mathf.Clamp01(v));

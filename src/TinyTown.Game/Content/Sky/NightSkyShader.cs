@@ -14,16 +14,16 @@ public static class NightSkyShader
     public const string name = "Custom/NightSky";
 
     /// <summary>The star map: colour in RGB, how early a star shows in alpha.</summary>
-    public const string starTexture = Material.MainTextureProperty;
+    public const string StarTexture = Material.MainTextureProperty;
 
     /// <summary>Tint of the stars.</summary>
-    public const string tint = Material.ColorProperty;
+    public const string Tint = Material.ColorProperty;
 
     /// <summary>Texels whose alpha is below this value are not drawn.</summary>
-    public const string cutoff = "_Cutoff";
+    public const string Cutoff = "_Cutoff";
 
     /// <summary>Drawn right after the gradient sky.</summary>
-    public const int renderQueue = 1001;
+    public const int RenderQueue = 1001;
 
     /// <summary>Whether a texel of that alpha shows at that cut-off: the one rule the renderer and the tests share.</summary>
     public static bool IsDrawn(float alpha, float cutoffValue) => alpha >= cutoffValue;

@@ -13,13 +13,13 @@ namespace TinyTown.Game.Content.Sky;
 /// </summary>
 public static class NightStars
 {
-    public const string rootName = "NightStars";
+    public const string RootName = "NightStars";
 
     /// <summary>How far in front of the camera the sky hangs: behind everything the camera draws.</summary>
-    public const float depth = 180f;
+    public const float Depth = 180f;
 
     /// <summary>Stars in each of the three twinkling groups.</summary>
-    public const int starsPerGroup = 60;
+    public const int StarsPerGroup = 60;
 
     private static readonly Color StarColor = new(1f, 0.96f, 0.8f);
     private static readonly Color MoonColor = new(1f, 0.97f, 0.86f);
@@ -33,11 +33,11 @@ public static class NightStars
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(manager);
-        var root = new SceneObject(rootName);
+        var root = new SceneObject(RootName);
         root.SetActive(false);
         root.layer = LayerMask.NameToLayer(OnlyDayOrNightWatcher.NightLayerName);
         root.transform.SetParent(camera.transform, false);
-        root.transform.localPosition = new Vector3(0, 0, depth);
+        root.transform.localPosition = new Vector3(0, 0, Depth);
 
         // Wide enough for a very wide window at the widest zoom; the group scales with the zoom.
         float halfWidth = referenceSize * 2.4f, halfHeight = referenceSize * 1.05f;
@@ -45,7 +45,7 @@ public static class NightStars
         for (int g = 0; g < 3; g++)
         {
             var b = new ModelMeshBuilder();
-            for (int i = 0; i < starsPerGroup; i++)
+            for (int i = 0; i < StarsPerGroup; i++)
             {
                 var at = new Vector3((float)(random.NextDouble() * 2 - 1) * halfWidth, (float)(random.NextDouble() * 2 - 1) * halfHeight, 0);
                 float size = referenceSize * (0.006f + 0.008f * (float)random.NextDouble());

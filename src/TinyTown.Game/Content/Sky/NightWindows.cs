@@ -12,11 +12,11 @@ namespace TinyTown.Game.Content.Sky;
 /// </summary>
 public static class NightWindows
 {
-    public const string dayPaneName = "WindowDay";
-    public const string nightPaneName = "WindowNight";
+    public const string DayPaneName = "WindowDay";
+    public const string NightPaneName = "WindowNight";
 
     /// <summary>Thickness of a pane, so that it stands just proud of the wall it is put on.</summary>
-    public const float paneDepth = 0.03f;
+    public const float PaneDepth = 0.03f;
 
     private static Mesh? s_pane;
     private static Material? s_dayGlass;
@@ -39,8 +39,8 @@ public static class NightWindows
     public static (SceneObject day, SceneObject night) Add(Transform parent, Vector3 localCenter, Quaternion localRotation, Vector2 size)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var day = Pane(parent, dayPaneName, OnlyDayOrNightWatcher.DayLayerName, dayGlass, localCenter, localRotation, size);
-        var night = Pane(parent, nightPaneName, OnlyDayOrNightWatcher.NightLayerName, litWindow, localCenter, localRotation, size);
+        var day = Pane(parent, DayPaneName, OnlyDayOrNightWatcher.DayLayerName, dayGlass, localCenter, localRotation, size);
+        var night = Pane(parent, NightPaneName, OnlyDayOrNightWatcher.NightLayerName, litWindow, localCenter, localRotation, size);
         return (day, night);
     }
 
@@ -61,8 +61,8 @@ public static class NightWindows
         var builder = new ModelMeshBuilder();
         foreach (var w in windows) OuterFace(builder, w);
         var mesh = builder.Build(meshName);
-        var day = Pane(parent, dayPaneName, OnlyDayOrNightWatcher.DayLayerName, dayGlass, Vector3.Zero, Quaternion.Identity, Vector3.One, mesh);
-        var night = Pane(parent, nightPaneName, OnlyDayOrNightWatcher.NightLayerName, litWindow, Vector3.Zero, Quaternion.Identity, Vector3.One, mesh);
+        var day = Pane(parent, DayPaneName, OnlyDayOrNightWatcher.DayLayerName, dayGlass, Vector3.Zero, Quaternion.Identity, Vector3.One, mesh);
+        var night = Pane(parent, NightPaneName, OnlyDayOrNightWatcher.NightLayerName, litWindow, Vector3.Zero, Quaternion.Identity, Vector3.One, mesh);
         night.SetActive(false);
         return (day, night);
     }
@@ -89,7 +89,7 @@ public static class NightWindows
     }
 
     private static SceneObject Pane(Transform parent, string name, string layerName, Material material, Vector3 center, Quaternion rotation, Vector2 size) =>
-        Pane(parent, name, layerName, material, center, rotation, new Vector3(size.X, size.Y, paneDepth), paneMesh);
+        Pane(parent, name, layerName, material, center, rotation, new Vector3(size.X, size.Y, PaneDepth), paneMesh);
 
     private static SceneObject Pane(Transform parent, string name, string layerName, Material material, Vector3 center, Quaternion rotation, Vector3 scale, Mesh mesh)
     {

@@ -12,40 +12,40 @@ namespace TinyTown.Game.Content.Sky;
 public static class SkyDome
 {
     /// <summary>Radius of the gradient sky, world units: the whole board fits well inside.</summary>
-    public const float radius = 150f;
+    public const float Radius = 150f;
 
     /// <summary>Radius of the night sky, just inside the gradient one.</summary>
-    public const float nightRadius = 145f;
+    public const float NightRadius = 145f;
 
-    public const int rings = 16;
-    public const int segments = 32;
+    public const int Rings = 16;
+    public const int Segments = 32;
 
     /// <summary>Makes the dome mesh of a radius, centred on its object.</summary>
     public static Mesh CreateMesh(float domeRadius, string name = "SkyDome")
     {
-        int columns = segments + 1;
-        var vertices = new Vector3[(rings + 1) * columns];
+        int columns = Segments + 1;
+        var vertices = new Vector3[(Rings + 1) * columns];
         var normals = new Vector3[vertices.Length];
         var uv = new Vector2[vertices.Length];
-        for (int r = 0; r <= rings; r++)
+        for (int r = 0; r <= Rings; r++)
         {
             // From the bottom pole (r = 0) to the top pole.
-            float elevation = MathF.PI * r / rings - MathF.PI / 2f;
+            float elevation = MathF.PI * r / Rings - MathF.PI / 2f;
             float y = MathF.Sin(elevation), ring = MathF.Cos(elevation);
-            for (int s = 0; s <= segments; s++)
+            for (int s = 0; s <= Segments; s++)
             {
-                float azimuth = MathF.Tau * s / segments;
+                float azimuth = MathF.Tau * s / Segments;
                 var dir = new Vector3(ring * MathF.Sin(azimuth), y, ring * MathF.Cos(azimuth));
                 int i = r * columns + s;
                 vertices[i] = dir * domeRadius;
                 normals[i] = -dir;
-                uv[i] = new Vector2((float)s / segments, Mathf.Clamp01(y));
+                uv[i] = new Vector2((float)s / Segments, Mathf.Clamp01(y));
             }
         }
-        var triangles = new List<int>(rings * segments * 6);
-        for (int r = 0; r < rings; r++)
+        var triangles = new List<int>(Rings * Segments * 6);
+        for (int r = 0; r < Rings; r++)
         {
-            for (int s = 0; s < segments; s++)
+            for (int s = 0; s < Segments; s++)
             {
                 int a = r * columns + s, b = a + 1, c = a + columns, d = c + 1;
                 AddInward(triangles, vertices, a, c, b);
@@ -80,7 +80,7 @@ public static class SkyDome
             // The lowest rows stay dark: everything below the horizon reads them.
             int y = random.Range(3, height);
             float brightness = random.value;
-            byte alpha = (byte)(SkyPalette.nightCutoff * 255f + 2f + brightness * (250f - 2f - SkyPalette.nightCutoff * 255f));
+            byte alpha = (byte)(SkyPalette.NightCutoff * 255f + 2f + brightness * (250f - 2f - SkyPalette.NightCutoff * 255f));
             byte shade = (byte)(170 + 85 * brightness);
             var star = new Color32(shade, shade, (byte)Math.Min(255, shade + 20), alpha);
             map.SetPixel32(x, y, star);

@@ -13,10 +13,10 @@ public static class SkyPalette
     public const float transitionTime = 2.5f;
 
     /// <summary>The night sky's cut-off at full night: every star of the map shows.</summary>
-    public const float nightCutoff = 0.5f;
+    public const float NightCutoff = 0.5f;
 
     /// <summary>The sun: from the upper left, in front of the board.</summary>
-    public static readonly System.Numerics.Vector3 sunEuler = new(50f, -30f, 0f);
+    public static readonly System.Numerics.Vector3 SunEuler = new(50f, -30f, 0f);
 
     public static DayCycleManager.DayCycleDatas DirectionalByDay() => new(Color.FromHex("#FFF4E0"), 1.1f);
 

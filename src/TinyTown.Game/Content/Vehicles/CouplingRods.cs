@@ -10,7 +10,7 @@ namespace TinyTown.Game.Content.Vehicles;
 /// </summary>
 public class CouplingRods : Behaviour
 {
-    public const string rodsName = "Rods";
+    public const string RodsName = "Rods";
 
     /// <summary>The axle whose turn the rods follow.</summary>
     public Transform? axle;
@@ -52,7 +52,7 @@ public class CouplingRods : Behaviour
             float x = side * (wheels.halfTrack + wheels.width / 2f + 0.035f);
             b.Box(new Vector3(x, 0, (front + back) / 2f), new Vector3(0.03f, 0.05f, front - back + 0.1f), steel);
         }
-        var part = SceneObject.CreateTemplate(rodsName);
+        var part = SceneObject.CreateTemplate(RodsName);
         part.layer = model.layer;
         part.transform.SetParent(model.transform, false);
         part.transform.localPosition = new Vector3(0, wheels.radius, 0);

@@ -21,7 +21,7 @@ public static class VehicleCatalogue
     public const string WheelPrefix = "Wheel";
     public const string FrontDetectorName = "DetectorFront";
     public const string BackDetectorName = "DetectorBack";
-    public const string MarkerName = DecorationCatalogue.markerName;
+    public const string MarkerName = DecorationCatalogue.MarkerName;
     public const string SteamName = "Steam";
 
     /// <summary>Soft white puffs that rise and drift behind a running steam engine.</summary>
@@ -41,10 +41,10 @@ public static class VehicleCatalogue
     /// The vehicles that drive on roads rather than rails: the menu offers them under the trucks tab,
     /// every other vehicle under the trains tab. All of them are registered under <see cref="Folder"/>.
     /// </summary>
-    public static readonly string[] roadVehicles = { VehicleModels.FireEngine, VehicleModels.DeliveryLorry, VehicleModels.Bus, VehicleModels.Tractor, VehicleModels.IceCreamVan };
+    public static readonly string[] RoadVehicles = { VehicleModels.FireEngine, VehicleModels.DeliveryLorry, VehicleModels.Bus, VehicleModels.Tractor, VehicleModels.IceCreamVan };
 
-    /// <summary>Whether the vehicle of that name is one of the <see cref="roadVehicles"/>.</summary>
-    public static bool IsRoadVehicle(string vehicleName) => Array.IndexOf(roadVehicles, vehicleName) >= 0;
+    /// <summary>Whether the vehicle of that name is one of the <see cref="RoadVehicles"/>.</summary>
+    public static bool IsRoadVehicle(string vehicleName) => Array.IndexOf(RoadVehicles, vehicleName) >= 0;
 
     private static Material? s_material;
 
@@ -58,7 +58,7 @@ public static class VehicleCatalogue
     public static IReadOnlyList<Vehicule> RegisterAll()
     {
         var result = new List<Vehicule>();
-        foreach (var definition in VehicleModels.all)
+        foreach (var definition in VehicleModels.All)
         {
             var existing = Resources.Load<SceneObject>(Folder + "/" + definition.name)?.GetComponent<Vehicule>();
             if (existing is not null)

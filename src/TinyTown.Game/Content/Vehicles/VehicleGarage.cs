@@ -13,10 +13,10 @@ public static class VehicleGarage
 {
     public const string name = "Garage";
 
-    public const string folder = "Batiments";
+    public const string Folder = "Batiments";
 
     /// <summary>Where the lorry comes out, in the garage's own space: the centre of the tile in front.</summary>
-    public static readonly Vector3 releaseOffset = new(0, 0, -GameSettings.tileSize);
+    public static readonly Vector3 ReleaseOffset = new(0, 0, -GameSettings.tileSize);
 
     private static readonly Color Wall = Color.FromHex("#FFE0B2");
     private static readonly Color Roof = Color.FromHex("#4FC3F7");
@@ -24,21 +24,21 @@ public static class VehicleGarage
     private static readonly Color Stripe = Color.FromHex("#FFB74D");
 
     /// <summary>The garage's definition on the board.</summary>
-    public static DecorationDefinition definition { get; } = new(name, folder, 3, 3, 1, Model,
+    public static DecorationDefinition definition { get; } = new(name, Folder, 3, 3, 1, Model,
         touch: new TouchReaction(Sounds.SoundNames.Horn, new TouchMove[] { new TouchMove.Squash(SquashTouch.MouvementType.OnlyY, give: 0.12f) }));
 
     /// <summary>
-    /// Builds the garage with its drag and registers it under <see cref="folder"/>, with the vehicles
+    /// Builds the garage with its drag and registers it under <see cref="Folder"/>, with the vehicles
     /// it needs; one registered before is kept.
     /// </summary>
     public static DragOnGridSnapTileWithVehicule Register()
     {
-        var existing = Resources.Load<SceneObject>(folder + "/" + name)?.GetComponent<DragOnGridSnapTileWithVehicule>();
+        var existing = Resources.Load<SceneObject>(Folder + "/" + name)?.GetComponent<DragOnGridSnapTileWithVehicule>();
         if (existing is not null) return existing;
         VehicleCatalogue.RegisterAll();
         var lorry = Resources.Load<SceneObject>(VehicleCatalogue.Folder + "/" + VehicleModels.DeliveryLorry)!.GetComponent<Vehicule>()!;
         var garage = Build(lorry);
-        Resources.Register(folder, garage.sceneObject);
+        Resources.Register(Folder, garage.sceneObject);
         return garage;
     }
 
@@ -48,7 +48,7 @@ public static class VehicleGarage
         var decoration = DecorationCatalogue.Build(definition);
         var drag = DecorationCatalogue.EquipDrag<DragOnGridSnapTileWithVehicule>(decoration.sceneObject);
         drag.toDrop = toDrop;
-        drag.offset = releaseOffset;
+        drag.offset = ReleaseOffset;
         return drag;
     }
 

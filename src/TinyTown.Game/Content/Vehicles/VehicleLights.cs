@@ -12,8 +12,8 @@ namespace TinyTown.Game.Content.Vehicles;
 /// </summary>
 public static class VehicleLights
 {
-    public const string headlightsName = "Headlights";
-    public const string windowsName = "LitWindows";
+    public const string HeadlightsName = "Headlights";
+    public const string WindowsName = "LitWindows";
 
     private static readonly Color Headlight = new(1f, 0.95f, 0.7f);
 
@@ -30,7 +30,7 @@ public static class VehicleLights
         float front = size.Z / 2 + 0.02f, x = size.X * 0.3f, y = MathF.Min(0.55f, size.Y * 0.4f);
         b.Box(new Vector3(-x, y, front), new Vector3(0.16f, 0.12f, 0.05f), Headlight);
         b.Box(new Vector3(x, y, front), new Vector3(0.16f, 0.12f, 0.05f), Headlight);
-        var lights = NightPart(root, headlightsName, b, headlightMaterial);
+        var lights = NightPart(root, HeadlightsName, b, headlightMaterial);
         Watch(root);
         return lights;
     }
@@ -41,7 +41,7 @@ public static class VehicleLights
         ArgumentNullException.ThrowIfNull(root);
         var b = new ModelMeshBuilder();
         b.Box(band.center, band.size + new Vector3(0.02f, -0.02f, -0.02f), Headlight);
-        var windows = NightPart(root, windowsName, b, NightWindows.litWindow);
+        var windows = NightPart(root, WindowsName, b, NightWindows.litWindow);
         Watch(root);
         return windows;
     }

@@ -32,7 +32,7 @@ public static class VehicleModels
 
     private static readonly WheelSet GoodsWheels = new(0.2f, 0.08f, 0.4f, [0.5f, -0.5f]);
 
-    public static readonly VehicleDefinition[] all =
+    public static readonly VehicleDefinition[] All =
     [
         new(SteamTrain, 2.4f, new Vector3(1.0f, 1.55f, 2.2f), Locomotive, new WheelSet(0.25f, 0.1f, 0.42f, [0.7f, 0.05f, -0.6f]),
             [SoundNames.SteamWhistle], [SoundNames.SteamPuff], new WagonDefinition("SteamTrainCoach", new Vector3(0.95f, 1.3f, 1.6f), Coach, new WheelSet(0.2f, 0.08f, 0.4f, [0.5f, -0.5f]), new Bounds(new Vector3(0, 0.92f, 0), new Vector3(0.97f, 0.25f, 1.2f))), 3, 0.25f,
@@ -57,7 +57,7 @@ public static class VehicleModels
     /// <summary>The definition of that name, or null.</summary>
     public static VehicleDefinition? Find(string name)
     {
-        foreach (var d in all)
+        foreach (var d in All)
             if (d.name == name) return d;
         return null;
     }

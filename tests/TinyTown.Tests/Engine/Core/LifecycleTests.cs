@@ -6,11 +6,11 @@ namespace TinyTown.Tests.Engine;
 /// <summary>Records the lifecycle calls of its behaviours, in order, as "name.Call" lines.</summary>
 internal sealed class Recorder : Behaviour
 {
-    public static readonly List<string> calls = new();
+    public static readonly List<string> Calls = new();
     public string label = "";
     public Action<Recorder>? onUpdate;
 
-    private void Add(string what) => calls.Add($"{label}.{what}");
+    private void Add(string what) => Calls.Add($"{label}.{what}");
 
     protected internal override void Awake() => Add("Awake");
 
@@ -35,7 +35,7 @@ public class LifecycleTests : IDisposable
 {
     private readonly TestHost _t = new();
 
-    public LifecycleTests() => Recorder.calls.Clear();
+    public LifecycleTests() => Recorder.Calls.Clear();
 
     public void Dispose() => _t.Dispose();
 
@@ -47,7 +47,7 @@ public class LifecycleTests : IDisposable
         return r;
     }
 
-    private static string Calls() => string.Join(" ", Recorder.calls);
+    private static string Calls() => string.Join(" ", Recorder.Calls);
 
     public static TheoryData<string, Action<TestHost>, string> Scenarios => new()
     {
@@ -56,7 +56,7 @@ public class LifecycleTests : IDisposable
             t =>
             {
                 var r = new SceneObject("a").AddComponent<Recorder>();
-                Recorder.calls.Add("-- frame");
+                Recorder.Calls.Add("-- frame");
                 t.Step();
             },
             ".Awake .OnEnable -- frame .Start .Update .LateUpdate"
@@ -69,7 +69,7 @@ public class LifecycleTests : IDisposable
                 o.SetActive(false);
                 Add(o, "r");
                 t.Step();
-                Recorder.calls.Add("-- activate");
+                Recorder.Calls.Add("-- activate");
                 o.SetActive(true);
                 t.Step();
             },
@@ -84,7 +84,7 @@ public class LifecycleTests : IDisposable
                 child.transform.SetParent(parent.transform);
                 var r = Add(child, "r");
                 t.Step();
-                Recorder.calls.Clear();
+                Recorder.Calls.Clear();
                 parent.SetActive(false);
                 t.Step();
                 parent.SetActive(true);
@@ -98,7 +98,7 @@ public class LifecycleTests : IDisposable
             {
                 var r = Add(new SceneObject("a"), "r");
                 t.Step();
-                Recorder.calls.Clear();
+                Recorder.Calls.Clear();
                 r.enabled = false;
                 t.Step();
                 r.enabled = true;
@@ -113,7 +113,7 @@ public class LifecycleTests : IDisposable
                 var r = Add(new SceneObject("a"), "r");
                 r.enabled = false;
                 t.Step();
-                Recorder.calls.Add("-- enable");
+                Recorder.Calls.Add("-- enable");
                 r.enabled = true;
                 t.Step();
             },
@@ -127,10 +127,10 @@ public class LifecycleTests : IDisposable
                 var a = Add(o, "a");
                 var b = Add(o, "b");
                 t.Step();
-                Recorder.calls.Clear();
+                Recorder.Calls.Clear();
                 a.onUpdate = self => EngineObject.Destroy(self.sceneObject);
                 t.Step();
-                Recorder.calls.Add("-- next");
+                Recorder.Calls.Add("-- next");
                 t.Step();
             },
             "a.Update b.Update a.LateUpdate b.LateUpdate a.OnDisable b.OnDisable a.OnDestroy b.OnDestroy -- next"
@@ -142,9 +142,9 @@ public class LifecycleTests : IDisposable
                 var o = new SceneObject("a");
                 Add(o, "a");
                 t.Step();
-                Recorder.calls.Clear();
+                Recorder.Calls.Clear();
                 EngineObject.DestroyImmediate(o);
-                Recorder.calls.Add("-- after");
+                Recorder.Calls.Add("-- after");
                 t.Step();
             },
             "a.OnDisable a.OnDestroy -- after"
@@ -156,14 +156,14 @@ public class LifecycleTests : IDisposable
                 var o = new SceneObject("a");
                 var a = Add(o, "a");
                 t.Step();
-                Recorder.calls.Clear();
+                Recorder.Calls.Clear();
                 a.onUpdate = self =>
                 {
                     self.onUpdate = null;
                     Add(self.sceneObject, "n");
                 };
                 t.Step();
-                Recorder.calls.Add("-- next");
+                Recorder.Calls.Add("-- next");
                 t.Step();
             },
             "a.Update .Awake .OnEnable a.LateUpdate -- next n.Start a.Update n.Update a.LateUpdate n.LateUpdate"
@@ -177,7 +177,7 @@ public class LifecycleTests : IDisposable
                 Add(o2, "x");
                 Add(o1, "y");
                 Add(o2, "z");
-                Recorder.calls.Clear();
+                Recorder.Calls.Clear();
                 t.Step();
             },
             "x.Start y.Start z.Start x.Update y.Update z.Update x.LateUpdate y.LateUpdate z.LateUpdate"
@@ -216,7 +216,7 @@ public class LifecycleTests : IDisposable
         };
         _t.Step(2);
         Assert.NotNull(added);
-        Assert.DoesNotContain("n.Update", Recorder.calls.Take(Recorder.calls.IndexOf("n.Start")));
+        Assert.DoesNotContain("n.Update", Recorder.Calls.Take(Recorder.Calls.IndexOf("n.Start")));
     }
 
     [Fact]
@@ -242,7 +242,7 @@ public class LifecycleTests : IDisposable
         var r = template.AddComponent<Recorder>();
         r.label = "t";
         _t.Step(2);
-        Assert.Empty(Recorder.calls);
+        Assert.Empty(Recorder.Calls);
         Assert.True(template.isTemplate);
         Assert.DoesNotContain(template, _t.world.roots);
     }
@@ -255,7 +255,7 @@ public class LifecycleTests : IDisposable
         var b = Add(new SceneObject("b"), "b");
         a.onUpdate = _ => throw new InvalidOperationException("boom");
         _t.Step();
-        Assert.Contains("b.Update", Recorder.calls);
+        Assert.Contains("b.Update", Recorder.Calls);
         Assert.Contains(_t.log.Texts(LogLevel.Error), l => l.Contains("boom"));
     }
 }

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Engine;
 
+[Collection(RunWide.Name)]
 public class RenderRegistryTests
 {
     private static List<T> Members<T>(ComponentSet<T> set) where T : Component

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Engine;
 
+[Collection(RunWide.Name)]
 public sealed class ClockTests : IDisposable
 {
     public void Dispose() => Clock.Freeze(null);

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Engine;
 
+[Collection(RunWide.Name)]
 public sealed class FileStoreTests : IDisposable
 {
     private readonly TempFolder _dir = new();

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Engine;
 
+[Collection(RunWide.Name)]
 public sealed class SettingsTests : IDisposable
 {
     private readonly TestHost _run = new();

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class CyclingTests
 {
     private static CyclingDecoration Cycling(int states, out Material[] materials, out MeshRenderer renderer)
@@ -228,6 +229,7 @@ public class CyclingTests
 }
 
 /// <summary>Takes the state a cycling decoration sends when it starts.</summary>
+[Collection(RunWide.Name)]
 public sealed class StateReceiver : Behaviour
 {
     public int received = -1;

@@ -5,6 +5,7 @@ using Mode = TinyTown.Game.DayCycleManager.Mode;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class DayCycleManagerTests : IDisposable
 {
     private readonly DayNightFixture _t = new();
@@ -19,8 +20,8 @@ public class DayCycleManagerTests : IDisposable
         Assert.Equal(Color.white, _t.sun.color);
         Assert.Equal(new Color(0.6f, 0.6f, 0.6f), RenderSettings.ambientLight);
         Assert.Equal(1f, RenderSettings.ambientIntensity);
-        Assert.Equal(DayNightFixture.dayUp, _t.gradient.sharedMaterial!.GetColor("_Color"));
-        Assert.Equal(DayNightFixture.dayDown, _t.gradient.sharedMaterial!.GetColor("_Color2"));
+        Assert.Equal(DayNightFixture.DayUp, _t.gradient.sharedMaterial!.GetColor("_Color"));
+        Assert.Equal(DayNightFixture.DayDown, _t.gradient.sharedMaterial!.GetColor("_Color2"));
         Assert.False(_t.night.sceneObject.activeSelf);
         Assert.Equal(1f, _t.cutoff);
     }
@@ -31,8 +32,8 @@ public class DayCycleManagerTests : IDisposable
         Assert.Equal(new Color(0.2f, 0.2f, 0.6f), _t.sun.color);
         Assert.Equal(new Color(0.1f, 0.1f, 0.3f), RenderSettings.ambientLight);
         Assert.Equal(0.5f, RenderSettings.ambientIntensity);
-        Assert.Equal(DayNightFixture.nightUp, _t.gradient.sharedMaterial!.GetColor("_Color"));
-        Assert.Equal(DayNightFixture.nightDown, _t.gradient.sharedMaterial!.GetColor("_Color2"));
+        Assert.Equal(DayNightFixture.NightUp, _t.gradient.sharedMaterial!.GetColor("_Color"));
+        Assert.Equal(DayNightFixture.NightDown, _t.gradient.sharedMaterial!.GetColor("_Color2"));
         Assert.True(_t.night.sceneObject.activeSelf);
         Assert.Equal(0.5f, _t.cutoff);
     }
@@ -120,7 +121,7 @@ public class DayCycleManagerTests : IDisposable
         // The fourth frame lit the scene for the progression it started from (3/8) and moved it to 1/2.
         Assert.Equal(0.5f, M.progression);
         Assert.Equal(1f + (0.2f - 1f) * 0.375f, _t.sun.intensity, 5);
-        Assert.Equal(Color.Lerp(DayNightFixture.dayUp, DayNightFixture.nightUp, 0.375f), _t.gradient.sharedMaterial!.GetColor("_Color"));
+        Assert.Equal(Color.Lerp(DayNightFixture.DayUp, DayNightFixture.NightUp, 0.375f), _t.gradient.sharedMaterial!.GetColor("_Color"));
         Assert.True(_t.night.sceneObject.activeSelf);
         Assert.Equal(0.75f, _t.cutoff, 5);
         Assert.Equal(0.75f, M.currentNightCutoff, 5);
@@ -274,7 +275,7 @@ public class DayCycleManagerTests : IDisposable
         Assert.Equal(Mode.Night, t.manager.currentMode);
         Assert.All(lamps, l => Assert.True(l.isShown));
         Assert.Equal(0.2f, t.sun.intensity);
-        Assert.Equal(DayNightFixture.nightUp, t.gradient.sharedMaterial!.GetColor("_Color"));
+        Assert.Equal(DayNightFixture.NightUp, t.gradient.sharedMaterial!.GetColor("_Color"));
         Assert.Equal(0.5f, t.cutoff);
     }
 

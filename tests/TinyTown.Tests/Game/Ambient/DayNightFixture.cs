@@ -11,14 +11,14 @@ namespace TinyTown.Tests.Game;
 public sealed class DayNightFixture : TestHost
 {
     public const float frame = 1f / 16f;
-    public const float transition = 0.5f;
+    public const float Transition = 0.5f;
 
-    public static readonly Color dayUp = new(0.3f, 0.6f, 1f);
-    public static readonly Color dayDown = new(0.9f, 0.95f, 1f);
-    public static readonly Color nightUp = new(0f, 0f, 0.1f);
-    public static readonly Color nightDown = new(0.1f, 0.1f, 0.3f);
+    public static readonly Color DayUp = new(0.3f, 0.6f, 1f);
+    public static readonly Color DayDown = new(0.9f, 0.95f, 1f);
+    public static readonly Color NightUp = new(0f, 0f, 0.1f);
+    public static readonly Color NightDown = new(0.1f, 0.1f, 0.3f);
 
-    public DayNightFixture(float transitionTime = transition)
+    public DayNightFixture(float transitionTime = Transition)
         : base(frame)
     {
         var root = new SceneObject("DayCycleManager");
@@ -33,12 +33,12 @@ public sealed class DayNightFixture : TestHost
         manager.transitionTime = transitionTime;
         manager.directionalByDay = new DayCycleManager.DayCycleDatas(Color.white, 1f);
         manager.gloabalByDay = new DayCycleManager.DayCycleDatas(new Color(0.6f, 0.6f, 0.6f), 1f);
-        manager.gradientUpDay = dayUp;
-        manager.gradientDownDay = dayDown;
+        manager.gradientUpDay = DayUp;
+        manager.gradientDownDay = DayDown;
         manager.directionalByNight = new DayCycleManager.DayCycleDatas(new Color(0.2f, 0.2f, 0.6f), 0.2f);
         manager.gloabalByNight = new DayCycleManager.DayCycleDatas(new Color(0.1f, 0.1f, 0.3f), 0.5f);
-        manager.gradientUpNight = nightUp;
-        manager.gradientDownNight = nightDown;
+        manager.gradientUpNight = NightUp;
+        manager.gradientDownNight = NightDown;
         root.SetActive(true);
     }
 
@@ -50,7 +50,7 @@ public sealed class DayNightFixture : TestHost
 
     public MeshRenderer night { get; }
 
-    public float cutoff => night.sharedMaterial!.GetFloat(NightSkyShader.cutoff);
+    public float cutoff => night.sharedMaterial!.GetFloat(NightSkyShader.Cutoff);
 
     /// <summary>Brings the manager to a mode: the transitions are caught two frames in.</summary>
     public void Reach(DayCycleManager.Mode mode)

@@ -31,19 +31,19 @@ public class HouseWindowTests : IDisposable
     }
 
     private static SceneObject Pane(SceneObject house, string pane) =>
-        house.transform.Find(DecorationCatalogue.modelName + "/" + pane)!.sceneObject;
+        house.transform.Find(DecorationCatalogue.ModelName + "/" + pane)!.sceneObject;
 
     [Theory]
     [InlineData("Maison", 2)]
     [InlineData("Immeuble", 20)]
-    [InlineData(CharacterBuildings.cottageName, 1)]
-    [InlineData(CharacterBuildings.longHouseName, 3)]
+    [InlineData(CharacterBuildings.CottageName, 1)]
+    [InlineData(CharacterBuildings.LongHouseName, 3)]
     public void A_house_lights_its_windows_when_night_falls_and_puts_them_out_at_day(string name, int windows)
     {
         var rig = DayNightRig.Build();
         var house = Place(name);
-        var day = Pane(house, NightWindows.dayPaneName);
-        var night = Pane(house, NightWindows.nightPaneName);
+        var day = Pane(house, NightWindows.DayPaneName);
+        var night = Pane(house, NightWindows.NightPaneName);
         // The outer face of each window, two triangles, all windows in one mesh.
         Assert.Equal(windows * 2, night.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length / 3);
         Assert.Equal(SkyPalette.LitWindow, night.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
@@ -69,9 +69,9 @@ public class HouseWindowTests : IDisposable
         var rig = DayNightRig.Build();
         rig.manager.ForceNight();
         var house = Place("Maison");
-        var night = Pane(house, NightWindows.nightPaneName);
+        var night = Pane(house, NightWindows.NightPaneName);
         Assert.True(night.activeInHierarchy);
-        Assert.False(Pane(house, NightWindows.dayPaneName).activeInHierarchy);
+        Assert.False(Pane(house, NightWindows.DayPaneName).activeInHierarchy);
         Assert.Contains(night, rig.manager.onlyNight);
 
         EngineObject.DestroyImmediate(house);
@@ -86,7 +86,7 @@ public class HouseWindowTests : IDisposable
         {
             var template = DecorationCatalogue.Build(Definition(name));
             Assert.False(template.checkOnlyDayOrNight, name);
-            Assert.Null(template.transform.Find(DecorationCatalogue.modelName + "/" + NightWindows.nightPaneName));
+            Assert.Null(template.transform.Find(DecorationCatalogue.ModelName + "/" + NightWindows.NightPaneName));
         }
         var b = new ModelMeshBuilder();
         DecorationModels.House(b);

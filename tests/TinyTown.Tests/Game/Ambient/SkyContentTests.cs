@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class SkyContentTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -21,14 +22,14 @@ public class SkyContentTests : IDisposable
         Assert.Same(rig.manager, DayCycleManager.instance);
         Assert.Equal(DayCycleManager.Mode.Day, rig.manager.currentMode);
         Assert.Equal(SkyPalette.DirectionalByDay().intensity, rig.sun.intensity);
-        Assert.Equal(SkyPalette.GradientUpDay, rig.gradientSky.sharedMaterial!.GetColor(GradientSkyShader.upperColor));
-        Assert.Equal(SkyPalette.GradientDownDay, rig.gradientSky.sharedMaterial!.GetColor(GradientSkyShader.lowerColor));
+        Assert.Equal(SkyPalette.GradientUpDay, rig.gradientSky.sharedMaterial!.GetColor(GradientSkyShader.UpperColor));
+        Assert.Equal(SkyPalette.GradientDownDay, rig.gradientSky.sharedMaterial!.GetColor(GradientSkyShader.LowerColor));
         Assert.Equal(GradientSkyShader.name, rig.gradientSky.sharedMaterial!.shader);
         Assert.Equal(NightSkyShader.name, rig.nightSky.sharedMaterial!.shader);
         Assert.False(rig.nightSky.sceneObject.activeSelf);
 
         rig.manager.ForceNight();
-        Assert.Equal(SkyPalette.nightCutoff, rig.nightSky.sharedMaterial!.GetFloat(NightSkyShader.cutoff));
+        Assert.Equal(SkyPalette.NightCutoff, rig.nightSky.sharedMaterial!.GetFloat(NightSkyShader.Cutoff));
         Assert.Equal(SkyPalette.GlobalByNight().color, RenderSettings.ambientLight);
     }
 
@@ -49,7 +50,7 @@ public class SkyContentTests : IDisposable
     [Fact]
     public void The_dome_faces_its_centre_and_its_height_runs_from_the_horizon_to_the_zenith()
     {
-        var mesh = SkyDome.CreateMesh(SkyDome.radius);
+        var mesh = SkyDome.CreateMesh(SkyDome.Radius);
         var v = mesh.vertices;
         var tris = mesh.triangles;
         Assert.True(tris.Length > 0);
@@ -63,8 +64,8 @@ public class SkyContentTests : IDisposable
         }
         for (int i = 0; i < v.Length; i++)
         {
-            Assert.Equal(SkyDome.radius, v[i].Length(), 2);
-            Assert.Equal(MathF.Max(0f, v[i].Y / SkyDome.radius), mesh.uv[i].Y, 4);
+            Assert.Equal(SkyDome.Radius, v[i].Length(), 2);
+            Assert.Equal(MathF.Max(0f, v[i].Y / SkyDome.Radius), mesh.uv[i].Y, 4);
         }
         Assert.Equal(GradientSkyShader.ColorAt(Color.white, Color.black, 0f), Color.black);
         Assert.Equal(GradientSkyShader.ColorAt(Color.white, Color.black, 1f), Color.white);
@@ -82,7 +83,7 @@ public class SkyContentTests : IDisposable
             if (alpha == 0f) continue;
             stars++;
             Assert.False(NightSkyShader.IsDrawn(alpha, 1f));
-            if (NightSkyShader.IsDrawn(alpha, SkyPalette.nightCutoff)) atFullNight++;
+            if (NightSkyShader.IsDrawn(alpha, SkyPalette.NightCutoff)) atFullNight++;
             Assert.True(i / map.width >= 2, "a star sits on the horizon rows");
         }
         Assert.True(stars > 500);
@@ -107,7 +108,7 @@ public class SkyContentTests : IDisposable
         rig.manager.ForceNight();
         Assert.False(day.activeSelf);
         Assert.True(night.activeSelf);
-        Assert.Equal(new Vector3(0.4f, 0.5f, NightWindows.paneDepth), night.transform.localScale);
+        Assert.Equal(new Vector3(0.4f, 0.5f, NightWindows.PaneDepth), night.transform.localScale);
     }
 
     [Fact]

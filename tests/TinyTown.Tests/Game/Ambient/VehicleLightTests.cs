@@ -17,8 +17,8 @@ public sealed class VehicleLightTests
         using var f = new DayNightFixture();
         var template = VehicleCatalogue.Build(VehicleModels.Find(name)!);
         var vehicle = EngineObject.Instantiate(template.sceneObject, name);
-        var headlights = vehicle.transform.Find(VehicleLights.headlightsName)!.sceneObject;
-        var windows = vehicle.transform.Find(VehicleLights.windowsName)?.sceneObject;
+        var headlights = vehicle.transform.Find(VehicleLights.HeadlightsName)!.sceneObject;
+        var windows = vehicle.transform.Find(VehicleLights.WindowsName)?.sceneObject;
         Assert.Equal(hasWindows, windows is not null);
         f.Step();
         Assert.False(headlights.activeSelf);
@@ -39,6 +39,6 @@ public sealed class VehicleLightTests
         var definition = VehicleModels.Find(VehicleModels.SteamTrain)!.wagon!;
         var coach = EngineObject.Instantiate(VehicleCatalogue.BuildWagon(definition).sceneObject, definition.name);
         f.manager.ForceNight();
-        Assert.True(coach.transform.Find(VehicleLights.windowsName)!.sceneObject.activeSelf);
+        Assert.True(coach.transform.Find(VehicleLights.WindowsName)!.sceneObject.activeSelf);
     }
 }

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class BoardSceneTests
 {
     [Fact]
@@ -22,7 +23,7 @@ public class BoardSceneTests
         Assert.Equal(Tile.initialColor, scene.board.GetTile(9, 9)!.GetTextureID(8));
         Assert.DoesNotContain(scene.log.lines, l => l.level == LogLevel.Error);
         Assert.NotNull(PrefabBank.instance.Find("Sapin", EGridElementType.Decoration));
-        Assert.Equal(BoardTags.fx, scene.level.fx.tag);
+        Assert.Equal(BoardTags.Fx, scene.level.fx.tag);
         Assert.NotNull(scene.brush.Fx);
         Assert.NotNull(scene.brush.soundToPlayOnPaintTile);
         Assert.Same(scene.sound, AudioLink.me);

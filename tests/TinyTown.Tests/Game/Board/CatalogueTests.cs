@@ -82,10 +82,10 @@ public class CatalogueTests
             Assert.NotNull(template);
             var decoration = template!.GetComponent<Decoration>()!;
             Assert.Equal((definition.width, definition.height, definition.levels), (decoration.cadastreWidth, decoration.cadastreHeight, decoration.levelQt));
-            var model = template.transform.Find(DecorationCatalogue.modelName)!;
+            var model = template.transform.Find(DecorationCatalogue.ModelName)!;
             Assert.NotNull(model.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial);
             Assert.True(model.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length > 36);
-            Assert.False(template.transform.Find(DecorationCatalogue.markerName)!.sceneObject.activeSelf);
+            Assert.False(template.transform.Find(DecorationCatalogue.MarkerName)!.sceneObject.activeSelf);
             Assert.All(new[] { decoration.soundOnDrag, decoration.soundOnDropSucces, decoration.soundOnDropFail, decoration.soundOnDelete }, Assert.NotNull);
         }
     }

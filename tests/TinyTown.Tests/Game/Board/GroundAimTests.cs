@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class GroundAimTests
 {
     private static LevelTestScene Scene()

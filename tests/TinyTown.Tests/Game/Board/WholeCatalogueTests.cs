@@ -9,6 +9,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>What the game expects of every decoration, building and ride the catalogue offers.</summary>
+[Collection(RunWide.Name)]
 public sealed class WholeCatalogueTests : IDisposable
 {
     /// <summary>Triangles one item may send to the renderer, moving parts and windows included.</summary>
@@ -63,7 +64,7 @@ public sealed class WholeCatalogueTests : IDisposable
             int triangles = 0;
             foreach (var filter in item.GetComponentsInChildren<MeshFilter>(includeInactive: true))
             {
-                if (filter.sceneObject.name == DecorationCatalogue.markerName) continue;
+                if (filter.sceneObject.name == DecorationCatalogue.MarkerName) continue;
                 var mesh = filter.sharedMesh!;
                 triangles += mesh.triangles.Length / 3;
                 var motion = filter.sceneObject.GetComponent<SteadyMotion>();
@@ -101,10 +102,10 @@ public sealed class WholeCatalogueTests : IDisposable
         owners.Add(CharacterFactory.Create(GameSettings.ECharacters.Lapin, Vector3.Zero).sceneObject);
         foreach (var owner in owners)
         {
-            var shadow = owner.transform.Find(ContactShadow.childName);
+            var shadow = owner.transform.Find(ContactShadow.ChildName);
             Assert.True(shadow is not null, owner.name + " has no shadow");
             Assert.Same(ContactShadow.material, shadow!.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial);
-            Assert.Equal(ContactShadow.lift, shadow.localPosition.Y);
+            Assert.Equal(ContactShadow.Lift, shadow.localPosition.Y);
             var bounds = shadow.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
             Assert.Equal(0f, bounds.size.Y, 3);
             Assert.True(bounds.size.X > 0.3f && bounds.size.Z > 0.3f, $"{owner.name}'s shadow is {bounds.size}");

@@ -8,20 +8,21 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class BuildingDropTests
 {
     public static TheoryData<string> Buildings => new()
     {
-        CharacterBuildings.benchName,
-        CharacterBuildings.cafeName,
-        CharacterBuildings.trampolineName,
-        CharacterBuildings.cottageName,
-        CharacterBuildings.longHouseName,
-        CharacterBuildings.stageName,
-        CharacterBuildings.parlourName,
-        DecorationModels.houseName,
-        DecorationModels.flatsName,
-        DecorationModels.carouselName,
+        CharacterBuildings.BenchName,
+        CharacterBuildings.CafeName,
+        CharacterBuildings.TrampolineName,
+        CharacterBuildings.CottageName,
+        CharacterBuildings.LongHouseName,
+        CharacterBuildings.StageName,
+        CharacterBuildings.ParlourName,
+        DecorationModels.HouseName,
+        DecorationModels.FlatsName,
+        DecorationModels.CarouselName,
     };
 
     [Theory]
@@ -38,7 +39,7 @@ public class BuildingDropTests
 
         var interaction = building.sceneObject.GetComponentInChildren<InteractionWithCharacter>()!;
         Assert.Same(interaction, c.attachTo);
-        Assert.Equal(CharacterTags.interactionWithCharacter, interaction.sceneObject.tag);
+        Assert.Equal(CharacterTags.InteractionWithCharacter, interaction.sceneObject.tag);
         switch (interaction)
         {
             case InteractionWithCharacterPlacement seat:
@@ -51,13 +52,13 @@ public class BuildingDropTests
                 Assert.Same(seats.placeholder[0].transform, c.transform.parent);
                 Assert.Equal(1, seats.CurrentCharacterNumber);
                 // A ride goes round instead of playing a seat state.
-                if (building.GetComponent<RideTurn>() is null) Assert.True(CharacterFixture.IsPlaying(seats.animator, CharacterTags.isOccupy));
+                if (building.GetComponent<RideTurn>() is null) Assert.True(CharacterFixture.IsPlaying(seats.animator, CharacterTags.IsOccupy));
                 break;
             case InteractionWithCharacterSpecialHome home:
                 Assert.False(c.sceneObject.activeSelf);
                 Assert.Same(home.putCharacterAsChild!.transform, home.figureCopy!.transform.parent);
-                Assert.True(home.animator!.GetBool(CharacterTags.isHouseOccupy));
-                Assert.True(CharacterFixture.IsPlaying(home.animator, CharacterBuildingAnimations.lightsOn));
+                Assert.True(home.animator!.GetBool(CharacterTags.IsHouseOccupy));
+                Assert.True(CharacterFixture.IsPlaying(home.animator, CharacterBuildingAnimations.LightsOn));
                 break;
             case InteractionWithCharacterSpecialHomeMultiplesChars house:
                 Assert.False(c.sceneObject.activeSelf);
@@ -82,7 +83,7 @@ public class BuildingDropTests
         using var f = new CharacterFixture();
         var first = f.Character(GameSettings.ECharacters.Quimo, -9, -9);
         var second = f.Character(GameSettings.ECharacters.Lapin, 9, -9);
-        var bench = f.Building(CharacterBuildings.benchName, 5, 5, new Vector2(0.5f, 1));
+        var bench = f.Building(CharacterBuildings.BenchName, 5, 5, new Vector2(0.5f, 1));
         f.Step(30);
         var aim = bench.transform.position + new Vector3(0, 0.3f, 0);
 
@@ -99,7 +100,7 @@ public class BuildingDropTests
     public void A_character_is_refused_by_a_stage_that_already_shows_someone()
     {
         using var f = new CharacterFixture();
-        var stage = CharacterFixture.Interaction<LaunchAnimationWithCharacter>(f.Building(CharacterBuildings.stageName, 5, 5, new Vector2(1, 1)));
+        var stage = CharacterFixture.Interaction<LaunchAnimationWithCharacter>(f.Building(CharacterBuildings.StageName, 5, 5, new Vector2(1, 1)));
         var first = f.Character(GameSettings.ECharacters.Renard, -9, -9);
         var second = f.Character(GameSettings.ECharacters.Ecureil, 9, -9);
 
@@ -114,7 +115,7 @@ public class BuildingDropTests
     {
         using var f = new CharacterFixture();
         var c = f.Character(GameSettings.ECharacters.Quimo, -9, -9);
-        var cottage = f.Building(CharacterBuildings.cottageName, 5, 5, new Vector2(0.5f, 0.5f));
+        var cottage = f.Building(CharacterBuildings.CottageName, 5, 5, new Vector2(0.5f, 0.5f));
         var home = CharacterFixture.Interaction<InteractionWithCharacterSpecialHome>(cottage);
         f.Step(30);
         f.DragTo(c, cottage.transform.position + new Vector3(0, 0.5f, 0));
@@ -126,7 +127,7 @@ public class BuildingDropTests
         Assert.Null(c.attachTo);
         Assert.Null(home.occupant);
         Assert.Null(c.transform.parent);
-        Assert.False(home.animator!.GetBool(CharacterTags.isHouseOccupy));
+        Assert.False(home.animator!.GetBool(CharacterTags.IsHouseOccupy));
         Assert.True(f.IsSounding(SoundBank.instance.Get(SoundNames.HouseExit)));
         Assert.True(c.rigidBody!.velocity.Z < 0, "pushed out of the front door");
         f.Step();
@@ -140,7 +141,7 @@ public class BuildingDropTests
         using var f = new CharacterFixture();
         var old = f.Character(GameSettings.ECharacters.Cochon, -9, -9);
         var newcomer = f.Character(GameSettings.ECharacters.Lapin, 9, -9);
-        var cottage = f.Building(CharacterBuildings.cottageName, 5, 5, new Vector2(0.5f, 0.5f));
+        var cottage = f.Building(CharacterBuildings.CottageName, 5, 5, new Vector2(0.5f, 0.5f));
         var home = CharacterFixture.Interaction<InteractionWithCharacterSpecialHome>(cottage);
         f.Step(30);
         var aim = cottage.transform.position + new Vector3(0, 0.5f, 0);
@@ -156,7 +157,7 @@ public class BuildingDropTests
         Assert.True(f.IsSounding(home.characterEnter));
         Assert.True(f.IsSounding(home.characterExit));
         Assert.True(f.IsSounding(home.characterEjectAnother));
-        Assert.True(home.animator!.GetBool(CharacterTags.isHouseOccupy));
+        Assert.True(home.animator!.GetBool(CharacterTags.IsHouseOccupy));
         f.Step();
         Assert.Single(home.putCharacterAsChild!.transform.children);
     }
@@ -165,7 +166,7 @@ public class BuildingDropTests
     public void A_full_house_with_several_places_lets_the_last_place_out_first_and_a_newcomer_takes_that_place()
     {
         using var f = new CharacterFixture();
-        var house = CharacterFixture.Interaction<InteractionWithCharacterSpecialHomeMultiplesChars>(f.Building(CharacterBuildings.longHouseName, 5, 5, new Vector2(1, 0.5f)));
+        var house = CharacterFixture.Interaction<InteractionWithCharacterSpecialHomeMultiplesChars>(f.Building(CharacterBuildings.LongHouseName, 5, 5, new Vector2(1, 0.5f)));
         var cast = CharacterCast.PlaceAll(f.scene);
         f.Step();
         for (int i = 0; i < 3; i++) Assert.True(house.CharacterReleaseOn(cast[i]));
@@ -183,11 +184,11 @@ public class BuildingDropTests
         Assert.True(cast[3].sceneObject.activeSelf);
         Assert.Null(house.allChars[2]);
         Assert.Equal(2, house.currentNbOfChars);
-        Assert.True(house.animator!.GetBool(CharacterTags.isHouseOccupy));
+        Assert.True(house.animator!.GetBool(CharacterTags.IsHouseOccupy));
         house.OnTouch();
         house.OnTouch();
         Assert.Equal(0, house.currentNbOfChars);
-        Assert.False(house.animator.GetBool(CharacterTags.isHouseOccupy));
+        Assert.False(house.animator.GetBool(CharacterTags.IsHouseOccupy));
         f.Step();
         foreach (var spot in house.hotspots) Assert.Empty(spot.transform.children);
     }
@@ -197,7 +198,7 @@ public class BuildingDropTests
     {
         using var f = new CharacterFixture();
         var c = f.Character(GameSettings.ECharacters.Renard, -9, -9);
-        var parlour = f.Building(CharacterBuildings.parlourName, 5, 5, new Vector2(0.5f, 1));
+        var parlour = f.Building(CharacterBuildings.ParlourName, 5, 5, new Vector2(0.5f, 1));
         f.Step(30);
         var everyday = CharacterFigure.Figure(c)!.GetComponent<MeshFilter>()!.sharedMesh;
 
@@ -221,11 +222,11 @@ public class BuildingDropTests
     {
         using var f = new CharacterFixture();
         var cast = CharacterCast.PlaceAll(f.scene);
-        var bench = f.Building(CharacterBuildings.benchName, 1, 1, new Vector2(0.5f, 1));
-        var cafe = f.Building(CharacterBuildings.cafeName, 1, 7, new Vector2(0.5f, 0.5f));
-        var cottage = f.Building(CharacterBuildings.cottageName, 7, 1, new Vector2(0.5f, 0.5f));
-        var longHouse = f.Building(CharacterBuildings.longHouseName, 7, 7, new Vector2(1, 0.5f));
-        var stage = f.Building(CharacterBuildings.stageName, 4, 8, new Vector2(0.5f, 0.5f));
+        var bench = f.Building(CharacterBuildings.BenchName, 1, 1, new Vector2(0.5f, 1));
+        var cafe = f.Building(CharacterBuildings.CafeName, 1, 7, new Vector2(0.5f, 0.5f));
+        var cottage = f.Building(CharacterBuildings.CottageName, 7, 1, new Vector2(0.5f, 0.5f));
+        var longHouse = f.Building(CharacterBuildings.LongHouseName, 7, 7, new Vector2(1, 0.5f));
+        var stage = f.Building(CharacterBuildings.StageName, 4, 8, new Vector2(0.5f, 0.5f));
         f.Step(40);
         var targets = new[] { bench, cafe, cottage, longHouse, stage };
         for (int i = 0; i < cast.Length; i++)
@@ -250,11 +251,11 @@ public class BuildingDropTests
         var home = CharacterFixture.Interaction<InteractionWithCharacterSpecialHome>(cottage);
         Assert.Null(home.occupant);
         Assert.Empty(home.putCharacterAsChild!.transform.children);
-        Assert.False(home.animator!.GetBool(CharacterTags.isHouseOccupy));
+        Assert.False(home.animator!.GetBool(CharacterTags.IsHouseOccupy));
         var house = CharacterFixture.Interaction<InteractionWithCharacterSpecialHomeMultiplesChars>(longHouse);
         Assert.Equal(0, house.currentNbOfChars);
         Assert.All(house.hotspots, h => Assert.Empty(h.transform.children));
-        Assert.False(house.animator!.GetBool(CharacterTags.isHouseOccupy));
+        Assert.False(house.animator!.GetBool(CharacterTags.IsHouseOccupy));
         Assert.Null(CharacterFixture.Interaction<LaunchAnimationWithCharacter>(stage).occupant);
         Assert.False(house.hit!.enabled);
         Assert.All(home.hit, h => Assert.False(h.enabled));

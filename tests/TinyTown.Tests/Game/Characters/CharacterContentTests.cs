@@ -31,7 +31,7 @@ public class CharacterContentTests
             Assert.InRange(mesh.bounds.size.Y, 0.5f, 1.1f);
             Assert.True(c.rigidBody!.freezeRotation);
             Assert.NotNull(c.sceneObject.GetComponent<CapsuleCollider>());
-            Assert.Same(c.transform.Find(CharacterTags.cameraName)!.sceneObject.GetComponent<Camera>(), c.characterCamera);
+            Assert.Same(c.transform.Find(CharacterTags.CameraName)!.sceneObject.GetComponent<Camera>(), c.characterCamera);
             Assert.False(c.characterCamera!.enabled);
             Assert.Same(f.camera, Camera.main);
             Assert.Same(SoundBank.instance.Character(c.character, CharacterSound.PickUp), Assert.Single(c.soundToPlayOnDrag));
@@ -51,18 +51,18 @@ public class CharacterContentTests
             var template = PrefabBank.instance.Find(definition.name, EGridElementType.Decoration);
             Assert.NotNull(template);
             var interaction = template.GetComponentInChildren<InteractionWithCharacter>(true)!;
-            Assert.Equal(CharacterTags.interactionWithCharacter, interaction.sceneObject.tag);
+            Assert.Equal(CharacterTags.InteractionWithCharacter, interaction.sceneObject.tag);
             Assert.NotNull(interaction.sceneObject.GetComponent<BoxCollider>());
         }
         Assert.Equal(CharacterBuildings.all.Count, CharacterBuildings.RegisterAll().Count);
-        Assert.Single(PrefabBank.instance.decos, d => d.name == CharacterBuildings.cafeName);
+        Assert.Single(PrefabBank.instance.decos, d => d.name == CharacterBuildings.CafeName);
     }
 
     [Fact]
     public void In_edit_mode_a_house_is_met_through_the_box_it_is_dragged_by_not_its_entrance()
     {
         using var f = new CharacterFixture();
-        var cottage = f.Building(CharacterBuildings.cottageName, 5, 5, new Vector2(0.5f, 0.5f));
+        var cottage = f.Building(CharacterBuildings.CottageName, 5, 5, new Vector2(0.5f, 0.5f));
         var ray = f.camera.ScreenPointToRay(f.ScreenOf(cottage.transform.position + new Vector3(0, 0.5f, 0)));
 
         Assert.True(TinyTown.Engine.Physics.Raycast(ray, out var inPlay));
@@ -70,7 +70,7 @@ public class CharacterContentTests
         f.Step();
         Assert.True(TinyTown.Engine.Physics.Raycast(ray, out var inEdit));
 
-        Assert.Equal(CharacterBuildings.entranceName, inPlay.collider.sceneObject.name);
+        Assert.Equal(CharacterBuildings.EntranceName, inPlay.collider.sceneObject.name);
         Assert.Same(cottage.sceneObject, inEdit.collider.sceneObject);
     }
 }

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class CharacterDragTests
 {
     [Fact]
@@ -97,7 +98,7 @@ public class CharacterDragTests
         using var f = new CharacterFixture();
         var free = f.Character(GameSettings.ECharacters.Cochon, -6, -6);
         var seated = f.Character(GameSettings.ECharacters.Lapin, 6, -6);
-        var bench = f.Building(CharacterBuildings.benchName, 6, 6, new Vector2(0.5f, 1));
+        var bench = f.Building(CharacterBuildings.BenchName, 6, 6, new Vector2(0.5f, 1));
         f.Step(30);
         f.DragTo(seated, bench.transform.position + new Vector3(0, 0.3f, 0));
         Assert.NotNull(seated.attachTo);

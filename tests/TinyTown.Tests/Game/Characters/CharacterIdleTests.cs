@@ -5,9 +5,10 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public sealed class CharacterIdleTests
 {
-    private static CharacterIdle IdleOf(DragCharacter c) => c.transform.Find(CharacterFactory.figureName)!.sceneObject.GetComponent<CharacterIdle>()!;
+    private static CharacterIdle IdleOf(DragCharacter c) => c.transform.Find(CharacterFactory.FigureName)!.sceneObject.GetComponent<CharacterIdle>()!;
 
     [Fact]
     public void A_standing_animal_breathes_looks_around_and_blinks_with_its_eyes_kept_at_their_height()
@@ -28,7 +29,7 @@ public sealed class CharacterIdleTests
             {
                 blinked = true;
                 // A closed eye stays where the open one was: squeezed about its own height.
-                Assert.Equal(CharacterModels.eyeHeight, eyes.localPosition.Y + CharacterModels.eyeHeight * eyes.localScale.Y, 3);
+                Assert.Equal(CharacterModels.EyeHeight, eyes.localPosition.Y + CharacterModels.EyeHeight * eyes.localScale.Y, 3);
             }
         }
         Assert.True(lifts.Max() - lifts.Min() > 0.01f, "it bobs");
@@ -57,7 +58,7 @@ public sealed class CharacterIdleTests
             f.host.Step();
             highest = MathF.Max(highest, idle.transform.localPosition.Y);
         }
-        Assert.True(highest > CharacterIdle.hopHeight * 0.8f, $"it jumped {highest}");
+        Assert.True(highest > CharacterIdle.HopHeight * 0.8f, $"it jumped {highest}");
         Assert.False(idle.hopping);
     }
 }

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class CharacterPlayTests
 {
     [Fact]
@@ -32,9 +33,9 @@ public class CharacterPlayTests
     }
 
     [Theory]
-    [InlineData(CharacterBuildings.benchName)]
-    [InlineData(CharacterBuildings.cafeName)]
-    [InlineData(CharacterBuildings.parlourName)]
+    [InlineData(CharacterBuildings.BenchName)]
+    [InlineData(CharacterBuildings.CafeName)]
+    [InlineData(CharacterBuildings.ParlourName)]
     public void A_tap_on_a_seated_character_leaves_it_in_its_seat_and_a_pull_takes_it_out(string name)
     {
         using var f = new CharacterFixture();
@@ -64,7 +65,7 @@ public class CharacterPlayTests
     public void Riders_of_the_carousel_go_round_with_it_and_it_comes_to_rest_when_they_get_off()
     {
         using var f = new CharacterFixture();
-        var carousel = f.Building(DecorationModels.carouselName, 5, 5, new Vector2(0.5f, 0.5f));
+        var carousel = f.Building(DecorationModels.CarouselName, 5, 5, new Vector2(0.5f, 0.5f));
         var turn = carousel.GetComponent<RideTurn>()!;
         var rider = f.Character(GameSettings.ECharacters.Ecureil, -9, -9);
         f.Step(30);
@@ -75,7 +76,7 @@ public class CharacterPlayTests
 
         f.Step(120);
 
-        Assert.Equal(CharacterBuildings.carouselSpeed, turn.currentSpeed);
+        Assert.Equal(CharacterBuildings.CarouselSpeed, turn.currentSpeed);
         Assert.Same(carousel.GetComponent<InteractionWithCharacter>(), rider.attachTo);
         Assert.True(Vector3.Distance(seatedAt, rider.transform.position) > 0.3f, "the rider moved round");
         float radius(Vector3 p) => new Vector2(p.X - centre.X, p.Z - centre.Z).Length();

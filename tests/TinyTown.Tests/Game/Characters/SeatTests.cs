@@ -7,20 +7,21 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class SeatTests
 {
     [Fact]
     public void A_third_character_on_a_two_seat_trampoline_pushes_out_the_second_seat_and_takes_it()
     {
         using var f = new CharacterFixture();
-        var trampoline = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultipleEject>(f.Building(CharacterBuildings.trampolineName, 5, 5, new Vector2(0.5f, 0.5f)));
+        var trampoline = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultipleEject>(f.Building(CharacterBuildings.TrampolineName, 5, 5, new Vector2(0.5f, 0.5f)));
         var cast = CharacterCast.PlaceAll(f.scene);
         f.Step();
         trampoline.CharacterReleaseOn(cast[0]);
         trampoline.CharacterReleaseOn(cast[1]);
         trampoline.IsEjected = false;
         var animator = trampoline.animator!;
-        animator.Play(CharacterTags.isOccupy);
+        animator.Play(CharacterTags.IsOccupy);
         f.Step();
 
         Assert.True(trampoline.CharacterReleaseOn(cast[2]));
@@ -30,7 +31,7 @@ public class SeatTests
         Assert.Same(cast[2], trampoline.allChars[1]);
         Assert.Equal(2, trampoline.CurrentCharacterNumber);
         Assert.True(trampoline.IsEjected);
-        Assert.True(CharacterFixture.IsPlaying(animator, CharacterTags.isOccupy));
+        Assert.True(CharacterFixture.IsPlaying(animator, CharacterTags.IsOccupy));
         Assert.Null(cast[1].transform.parent);
         Assert.False(cast[1].rigidBody!.isKinematic);
         Assert.True(cast[1].rigidBody!.useGravity);
@@ -43,7 +44,7 @@ public class SeatTests
     public void The_trampoline_throws_a_released_character_from_its_release_point_along_its_own_directions(int orientation)
     {
         using var f = new CharacterFixture();
-        var building = f.Building(CharacterBuildings.trampolineName, 5, 5, new Vector2(0.5f, 0.5f), orientation);
+        var building = f.Building(CharacterBuildings.TrampolineName, 5, 5, new Vector2(0.5f, 0.5f), orientation);
         var trampoline = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultipleEject>(building);
         var c = f.Character(GameSettings.ECharacters.Lapin, -9, -9);
         trampoline.CharacterReleaseOn(c);
@@ -61,7 +62,7 @@ public class SeatTests
     public void Releasing_the_only_seated_character_plays_the_empty_seat_state_restores_its_weight_and_says_boing()
     {
         using var f = new CharacterFixture();
-        var building = f.Building(CharacterBuildings.trampolineName, 5, 5, new Vector2(0.5f, 0.5f));
+        var building = f.Building(CharacterBuildings.TrampolineName, 5, 5, new Vector2(0.5f, 0.5f));
         var trampoline = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultipleEject>(building);
         var c = f.Character(GameSettings.ECharacters.Cochon, -9, -9);
         trampoline.CharacterReleaseOn(c);
@@ -71,7 +72,7 @@ public class SeatTests
         trampoline.ReleaseCharacter();
         f.Step();
 
-        Assert.True(CharacterFixture.IsPlaying(trampoline.animator, CharacterTags.isNotOccupy));
+        Assert.True(CharacterFixture.IsPlaying(trampoline.animator, CharacterTags.IsNotOccupy));
         Assert.True(c.rigidBody.useGravity);
         Assert.False(c.rigidBody.isKinematic);
         Assert.True(building.transform.Find("Ressort")!.sceneObject.GetComponent<AudioSource>()!.isPlaying);
@@ -81,7 +82,7 @@ public class SeatTests
     public void A_character_dropped_on_a_friend_sitting_at_the_cafe_takes_a_seat_there_too()
     {
         using var f = new CharacterFixture();
-        var cafeObject = f.Building(CharacterBuildings.cafeName, 5, 5, new Vector2(0.5f, 0.5f));
+        var cafeObject = f.Building(CharacterBuildings.CafeName, 5, 5, new Vector2(0.5f, 0.5f));
         var cafe = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultiple>(cafeObject);
         var first = f.Character(GameSettings.ECharacters.Quimo, -9, -9);
         var second = f.Character(GameSettings.ECharacters.Renard, 9, -9);
@@ -99,7 +100,7 @@ public class SeatTests
     public void Picking_a_character_up_from_the_cafe_frees_exactly_its_seat()
     {
         using var f = new CharacterFixture();
-        var cafeObject = f.Building(CharacterBuildings.cafeName, 5, 5, new Vector2(0.5f, 0.5f));
+        var cafeObject = f.Building(CharacterBuildings.CafeName, 5, 5, new Vector2(0.5f, 0.5f));
         var cafe = CharacterFixture.Interaction<InteractionWithCharacterPlacementMultiple>(cafeObject);
         var first = f.Character(GameSettings.ECharacters.Quimo, -9, -9);
         var second = f.Character(GameSettings.ECharacters.Renard, 9, -9);
@@ -134,7 +135,7 @@ public class SeatTests
     public void Releasing_nobody_is_logged_and_harmless()
     {
         using var f = new CharacterFixture();
-        var bench = CharacterFixture.Interaction<InteractionWithCharacterPlacement>(f.Building(CharacterBuildings.benchName, 5, 5, new Vector2(0.5f, 1)));
+        var bench = CharacterFixture.Interaction<InteractionWithCharacterPlacement>(f.Building(CharacterBuildings.BenchName, 5, 5, new Vector2(0.5f, 1)));
 
         bench.ReleaseCharacter();
 
@@ -219,7 +220,7 @@ public class SeatTests
     public void A_house_touch_also_touches_its_remote_object_but_never_itself()
     {
         using var f = new CharacterFixture();
-        var cottage = f.Building(CharacterBuildings.cottageName, 5, 5, new Vector2(0.5f, 0.5f));
+        var cottage = f.Building(CharacterBuildings.CottageName, 5, 5, new Vector2(0.5f, 0.5f));
         var home = CharacterFixture.Interaction<InteractionWithCharacterSpecialHome>(cottage);
         var bell = new SceneObject("Bell");
         var probe = bell.AddComponent<TouchCounter>();

@@ -7,12 +7,13 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The shaders the game's content names, against the list the renderer draws.</summary>
+[Collection(RunWide.Name)]
 public class ShaderContentTests
 {
     [Fact]
     public void Every_material_of_the_level_and_of_the_catalogue_names_one_of_the_games_shaders_and_each_is_used()
     {
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
         scene.Step(3);
         var renderers = scene.world.FindAll<Renderer>(includeInactive: true);
         var particles = scene.world.FindAll<ParticleSystem>(includeInactive: true);

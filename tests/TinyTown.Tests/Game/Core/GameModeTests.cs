@@ -14,7 +14,7 @@ public class GameModeTests : IDisposable
     /// <summary>A mode-bound component that records its switches as "name:enable(prev)" / "name:disable(next)".</summary>
     internal sealed class Bound : GameState
     {
-        public static readonly List<string> calls = new();
+        public static readonly List<string> Calls = new();
         public States[] modes = Array.Empty<States>();
         public string label = "";
 
@@ -26,13 +26,13 @@ public class GameModeTests : IDisposable
 
         public override void OnStateEnable(States previousState)
         {
-            calls.Add($"{label}:enable({previousState})");
+            Calls.Add($"{label}:enable({previousState})");
             base.OnStateEnable(previousState);
         }
 
         public override void OnStateDisable(States nextState)
         {
-            calls.Add($"{label}:disable({nextState})");
+            Calls.Add($"{label}:disable({nextState})");
             base.OnStateDisable(nextState);
         }
     }
@@ -45,7 +45,7 @@ public class GameModeTests : IDisposable
         return b;
     }
 
-    public GameModeTests() => Bound.calls.Clear();
+    public GameModeTests() => Bound.Calls.Clear();
 
     [Fact]
     public void The_holder_starts_in_play_mode_with_thirteen_empty_lists()
@@ -60,9 +60,9 @@ public class GameModeTests : IDisposable
     {
         Make("a", States.PlayMode);
         _t.Step();
-        Bound.calls.Clear();
+        Bound.Calls.Clear();
         GameMode.instance.ChangeState(States.PlayMode);
-        Assert.Empty(Bound.calls);
+        Assert.Empty(Bound.Calls);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class GameModeTests : IDisposable
         GameMode.instance.ChangeState(States.PaintMode);
         var b = Make("a", States.EditMode, States.PlayMode);
         _t.Step();
-        Assert.Equal(new[] { "a:disable(PaintMode)" }, Bound.calls);
+        Assert.Equal(new[] { "a:disable(PaintMode)" }, Bound.Calls);
         Assert.False(b.enabled);
     }
 
@@ -83,11 +83,11 @@ public class GameModeTests : IDisposable
         Make("edit", States.EditMode);
         Make("draw", States.DrawingMode);
         _t.Step();
-        Bound.calls.Clear();
+        Bound.Calls.Clear();
         GameMode.instance.ChangeState(States.DrawingMode);
         Assert.Equal(
             new[] { "both:disable(DrawingMode)", "edit:disable(DrawingMode)", "both:enable(EditMode)", "draw:enable(EditMode)" },
-            Bound.calls);
+            Bound.Calls);
     }
 
     [Theory]

@@ -7,6 +7,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The translation sheet the game ships: every row said in every language, and a row for every label the game shows.</summary>
+[Collection(RunWide.Name)]
 public sealed partial class ShippedTranslationsTests
 {
     private static TranslateFiles Shipped()
@@ -89,7 +90,7 @@ public sealed partial class ShippedTranslationsTests
         using var t = new TestHost();
         Application.systemLanguage = device;
         var browser = TinyTown.Game.Content.Front.TemplatesScene.Build();
-        Resources.Register(SaveLoad.templateFolder, new TextAsset("Sea", "<SavedDatasAll />"));
+        Resources.Register(SaveLoad.TemplateFolder, new TextAsset("Sea", "<SavedDatasAll />"));
         Assert.True(t.host.RunUntil(() => browser.isReady, 10));
 
         browser.PrevResource();
@@ -101,7 +102,7 @@ public sealed partial class ShippedTranslationsTests
     [Fact]
     public void Every_label_the_level_scene_shows_in_play_and_in_its_construction_menu_is_a_translated_row()
     {
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
         scene.Settle();
         var labels = scene.world.FindAll<Text>(includeInactive: true);
         scene.Press("BT_Edit");
@@ -122,7 +123,7 @@ public sealed partial class ShippedTranslationsTests
         t.Step(3);
 
         var labels = t.world.FindAll<Text>(includeInactive: true);
-        labels.RemoveAll(l => ReferenceEquals(l, browser.altDisplay) || l.text == TinyTown.Game.Content.Front.TitleScene.gameName);
+        labels.RemoveAll(l => ReferenceEquals(l, browser.altDisplay) || l.text == TinyTown.Game.Content.Front.TitleScene.GameName);
         AssertTranslated(labels);
     }
 

@@ -5,6 +5,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The table's lookups and the authoring operations that keep every row as wide as the list of languages.</summary>
+[Collection(RunWide.Name)]
 public sealed class TranslateFilesTests
 {
     private static TranslateFiles EnglishAndFrench()

@@ -5,6 +5,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The translation sheet as translators keep it: comma-separated values, read and written back.</summary>
+[Collection(RunWide.Name)]
 public sealed class TranslationSheetTests
 {
     private const string Sheet =

@@ -5,6 +5,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>What a translated label shows: its row, in the device's language's column, with that language's font.</summary>
+[Collection(RunWide.Name)]
 public sealed class TranslationTests : IDisposable
 {
     private const string Authored = "authored";

@@ -213,7 +213,7 @@ public class CatalogueButtonTests
         var made = button.lastCreated!;
         Assert.Equal(orientation, made.GetComponent<Decoration>()!.orientation);
         Assert.Equal(orientation * 90f, made.transform.eulerAngles.Y, 2);
-        var expected = s.camera.ScreenToWorldPoint(new Vector3(OnButton, 0)) + s.camera.transform.forward * UIDragDrop.spawnDistance;
+        var expected = s.camera.ScreenToWorldPoint(new Vector3(OnButton, 0)) + s.camera.transform.forward * UIDragDrop.SpawnDistance;
         Assert.True(Vector3.Distance(expected, made.transform.position) < 1e-3f, $"made at {made.transform.position}, expected {expected}");
         s.input.Release();
         s.Step(2);

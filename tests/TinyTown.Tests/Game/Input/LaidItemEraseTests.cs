@@ -14,9 +14,9 @@ public class LaidItemEraseTests
     {
         using var s = new PieceDragScene();
         s.Draw((1, 4), (2, 4), (3, 4), (4, 4), (5, 4), (6, 4));
-        s.Carry(RoadSpecials.stationName, 3, 4);
+        s.Carry(RoadSpecials.StationName, 3, 4);
         s.Lift();
-        Assert.Equal(RoadSpecials.stationName, s.t.Piece(3, 4)!.name);
+        Assert.Equal(RoadSpecials.StationName, s.t.Piece(3, 4)!.name);
 
         s.t.Erase((x, 4));
         s.t.Step();

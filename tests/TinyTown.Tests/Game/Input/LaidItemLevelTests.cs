@@ -6,6 +6,7 @@ using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class LaidItemLevelTests
 {
     [Fact]
@@ -17,7 +18,7 @@ public class LaidItemLevelTests
             s.Draw((1, 4), (2, 4), (3, 4), (4, 4), (5, 4), (6, 4));
             Assert.True(s.t.Piece(3, 4)!.ChangeHeight(1));
             Assert.True(s.t.Piece(4, 4)!.ChangeHeight(1));
-            s.Carry(RoadSpecials.stationName, 3, 4);
+            s.Carry(RoadSpecials.StationName, 3, 4);
             s.Lift();
             GameMode.instance.ChangeState(GameMode.States.PlayMode);
             s.t.Step();
@@ -34,7 +35,7 @@ public class LaidItemLevelTests
 
             var main = s.t.Piece(3, 4)!;
             var bis = s.t.Piece(4, 4)!;
-            Assert.Equal((RoadSpecials.stationName, Path.SecondPieceName), (main.name, bis.name));
+            Assert.Equal((RoadSpecials.StationName, Path.SecondPieceName), (main.name, bis.name));
             Assert.Same(main.transform, bis.transform.parent);
             Assert.Equal((1, 1), (main.currentHeight, bis.currentHeight));
             var track = main.pathToFollow.finalLine!;

@@ -61,6 +61,7 @@ internal sealed class PieceDragScene : IDisposable
     public void Dispose() => t.Dispose();
 }
 
+[Collection(RunWide.Name)]
 public class PieceDragTests
 {
     private static readonly (int x, int y)[] RowRoad = { (1, 4), (2, 4), (3, 4), (4, 4), (5, 4), (6, 4) };
@@ -68,9 +69,9 @@ public class PieceDragTests
 
     public static TheoryData<string, bool, int> Crossings => new()
     {
-        { RoadSpecials.stationName, true, 1 },
-        { RoadSpecials.tunnelName, true, 1 },
-        { RoadSpecials.stationName, false, 0 },
+        { RoadSpecials.StationName, true, 1 },
+        { RoadSpecials.TunnelName, true, 1 },
+        { RoadSpecials.StationName, false, 0 },
     };
 
     [Theory]
@@ -118,7 +119,7 @@ public class PieceDragTests
         Assert.True(lorry.PutOnLine(line));
         s.t.Step();
 
-        s.Carry(RoadSpecials.tunnelName, 2, 4);
+        s.Carry(RoadSpecials.TunnelName, 2, 4);
         s.Lift();
 
         Assert.Contains(lorry, line.follower.Cast<Vehicule>());
@@ -139,7 +140,7 @@ public class PieceDragTests
         Assert.True(s.t.Piece(3, 4)!.ChangeHeight(1));
         Assert.True(s.t.Piece(4, 4)!.ChangeHeight(1));
 
-        var drag = s.Carry(RoadSpecials.stationName, 3, 4);
+        var drag = s.Carry(RoadSpecials.StationName, 3, 4);
         var main = drag.GetComponent<Path>()!;
         Assert.Equal((1, 1), (main.currentHeight, drag._pathBis!.currentHeight));
         Assert.True(main.meshByHeight[1].activeSelf);
@@ -167,7 +168,7 @@ public class PieceDragTests
         var track = Assert.Single(s.t.Tracks());
         var kept = track.allPaths.ToArray();
 
-        var drag = s.Carry(RoadSpecials.stationName, x, y);
+        var drag = s.Carry(RoadSpecials.StationName, x, y);
         Assert.Same(drag.cadastreKO, drag.cadastreDelimitation!.sharedMaterial);
         s.Lift();
 
@@ -183,7 +184,7 @@ public class PieceDragTests
         using var s = new PieceDragScene();
         s.t.input.Press(s.FingerFor(s.t.Tile(5, 5).transform.position));
         s.t.Step();
-        var item = EngineObject.Instantiate(PieceDragScene.Template(RoadSpecials.stationName), RoadSpecials.stationName);
+        var item = EngineObject.Instantiate(PieceDragScene.Template(RoadSpecials.StationName), RoadSpecials.StationName);
         GameMode.instance.ChangeState(GameMode.States.DragMode);
         item.ForceTouchRegister();
         s.t.Step();
@@ -197,7 +198,7 @@ public class PieceDragTests
     {
         using var s = new PieceDragScene();
         s.Draw(RowRoad);
-        var drag = s.Carry(RoadSpecials.stationName, 3, 4);
+        var drag = s.Carry(RoadSpecials.StationName, 3, 4);
         s.Lift();
         var main = drag.GetComponent<Path>()!;
         var where = main.transform.position;
@@ -223,13 +224,13 @@ public class PieceDragTests
     {
         using var s = new PieceDragScene();
         GameMode.instance.ChangeState(GameMode.States.EditMode);
-        var template = Resources.Load<SceneObject>(PrefabBank.roadPath + "/" + RoadSpecials.tunnelName)!;
+        var template = Resources.Load<SceneObject>(PrefabBank.roadPath + "/" + RoadSpecials.TunnelName)!;
         s.t.grid.SimpleAdd(template, new IVector2(2, 2), new Vector2(1, 1), 1, 1);
         s.t.Step();
 
         var main = s.t.Piece(2, 2)!;
         var bis = s.t.Piece(3, 2)!;
-        Assert.Equal(RoadSpecials.tunnelName, main.name);
+        Assert.Equal(RoadSpecials.TunnelName, main.name);
         Assert.Equal(Path.SecondPieceName, bis.name);
         Assert.Same(main.transform, bis.transform.parent);
         Assert.Equal((1, 1), (bis.orientation, bis.currentHeight));

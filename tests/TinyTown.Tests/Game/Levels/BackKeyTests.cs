@@ -4,6 +4,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class BackKeyTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -11,7 +12,7 @@ public class BackKeyTests : IDisposable
 
     public BackKeyTests()
     {
-        Recorder.resolved.Clear();
+        Recorder.Resolved.Clear();
         _exit = new SceneObject("Exit").AddComponent<Exit>();
     }
 
@@ -20,9 +21,9 @@ public class BackKeyTests : IDisposable
     /// <summary>A back-key handler that records when it is resolved.</summary>
     internal sealed class Recorder : IBackButtonRegister
     {
-        public static readonly List<string> resolved = new();
+        public static readonly List<string> Resolved = new();
 
-        public override void ToResolve() => resolved.Add(name);
+        public override void ToResolve() => Resolved.Add(name);
     }
 
     /// <summary>Receives the operation a callback handler calls by name.</summary>
@@ -59,7 +60,7 @@ public class BackKeyTests : IDisposable
 
         _exit.Press();
         _exit.Press();
-        Assert.Equal(new[] { "newer", "older" }, Recorder.resolved);
+        Assert.Equal(new[] { "newer", "older" }, Recorder.Resolved);
         Assert.False(Application.quitRequested);
         Assert.DoesNotContain("Exit application", _t.log.Texts(LogLevel.Info));
 
@@ -78,13 +79,13 @@ public class BackKeyTests : IDisposable
 
         input.PressKey("escape");
         _t.Step(3);
-        Assert.Equal(new[] { "b" }, Recorder.resolved);
+        Assert.Equal(new[] { "b" }, Recorder.Resolved);
 
         input.ReleaseKey("escape");
         _t.Step();
         input.PressKey("escape");
         _t.Step();
-        Assert.Equal(new[] { "b", "a" }, Recorder.resolved);
+        Assert.Equal(new[] { "b", "a" }, Recorder.Resolved);
     }
 
     [Fact]
@@ -99,7 +100,7 @@ public class BackKeyTests : IDisposable
 
         _exit.Press();
         _exit.Press();
-        Assert.Equal(new[] { "popup" }, Recorder.resolved);
+        Assert.Equal(new[] { "popup" }, Recorder.Resolved);
         Assert.Equal(1, menu.closed);
         Assert.Empty(_exit.toInterract);
     }
@@ -114,7 +115,7 @@ public class BackKeyTests : IDisposable
         callback.enabled = false;
         _exit.Press();
         Assert.Equal(0, menu.closed);
-        Assert.Equal(new[] { "below" }, Recorder.resolved);
+        Assert.Equal(new[] { "below" }, Recorder.Resolved);
     }
 
     [Fact]
@@ -126,7 +127,7 @@ public class BackKeyTests : IDisposable
         Assert.Equal(2, _exit.toInterract.Count);
         _exit.Press();
         _exit.Press();
-        Assert.Equal(new[] { "popup", "popup" }, Recorder.resolved);
+        Assert.Equal(new[] { "popup", "popup" }, Recorder.Resolved);
     }
 
     [Fact]
@@ -170,7 +171,7 @@ public class BackKeyTests : IDisposable
         EngineObject.DestroyImmediate(gone.sceneObject);
 
         _exit.Press();
-        Assert.Equal(new[] { "kept" }, Recorder.resolved);
+        Assert.Equal(new[] { "kept" }, Recorder.Resolved);
         Assert.False(Application.quitRequested);
     }
 

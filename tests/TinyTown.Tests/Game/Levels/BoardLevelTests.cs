@@ -8,6 +8,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class BoardLevelTests
 {
     /// <summary>A level scene whose tiles have painted themselves, ready to be saved or loaded.</summary>
@@ -86,13 +87,13 @@ public class BoardLevelTests
     {
         using var scene = NewScene();
         var track = VehicleShowcase.RimLoop(new Vector3(-15, 0, -15), 4, 3);
-        var vehicles = VehicleShowcase.PutAndStart(track, VehicleModels.all[0].name, VehicleModels.all[1].name);
+        var vehicles = VehicleShowcase.PutAndStart(track, VehicleModels.All[0].name, VehicleModels.All[1].name);
         scene.Step(5);
 
         var level = SaveLoad.CaptureBoard(scene.board, isNight: false);
 
         var record = level.datas![100];
-        Assert.Equal(SaveLoad.vehiclesTile, record.tileID);
+        Assert.Equal(SaveLoad.VehiclesTile, record.tileID);
         Assert.Null(record.textureID);
         Assert.Equal(2, vehicles.Count);
         Assert.Equal(
@@ -116,7 +117,7 @@ public class BoardLevelTests
                     objs = [Decoration("Pagoda", new SaveLoad.FloatPair(1, 1)), Piece("Road_Line"), Decoration("Sapin", new SaveLoad.FloatPair(2, 0), 1)],
                     textureID = [1, 1, 1],
                 },
-                new SaveLoad.SavedDatas { tileID = SaveLoad.vehiclesTile, objs = [Vehicle("Train", 0, 0)] },
+                new SaveLoad.SavedDatas { tileID = SaveLoad.VehiclesTile, objs = [Vehicle("Train", 0, 0)] },
             ],
         };
 

@@ -8,6 +8,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>A level file that cannot be read is kept, what can be read of it comes back, and it is never written over.</summary>
+[Collection(RunWide.Name)]
 public class DamagedLevelTests : IDisposable
 {
     private const string Slot = "town";

@@ -7,6 +7,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The game plays the same way twice: what a child does, with the same seed, gives the same level.</summary>
+[Collection(RunWide.Name)]
 public class DeterminismTests
 {
     [Fact]
@@ -25,7 +26,7 @@ public class DeterminismTests
     /// </summary>
     private static (byte[] file, Vector2 trainBefore, Vector2 trainAfter) Play(int seed)
     {
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate, beforeBuild: () => RandomSource.shared.Reseed(seed));
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () => RandomSource.shared.Reseed(seed));
         scene.Settle();
         scene.Mode(GameMode.States.DrawingMode);
         scene.Stroke((4, 3), (5, 3), (6, 3));

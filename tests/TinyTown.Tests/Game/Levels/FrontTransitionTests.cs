@@ -26,18 +26,18 @@ public class FrontTransitionTests : IDisposable
     {
         FrontTransition.Ensure();
         _t.Step(2);
-        Assert.True(IsIn(FrontTransition.coveredState));
+        Assert.True(IsIn(FrontTransition.CoveredState));
         FrontTransition.Open();
-        _t.host.RunSeconds(FrontTransition.openSeconds + 0.1f);
-        Assert.True(IsIn(FrontTransition.openState));
+        _t.host.RunSeconds(FrontTransition.OpenSeconds + 0.1f);
+        Assert.True(IsIn(FrontTransition.OpenState));
         Assert.False(FrontTransition.isCovering);
 
         // An "Out" while open (a level loaded by a script, without the curtain) is used up there.
         FrontTransition.Open();
         _t.Step(2);
-        DontDestroy.instance!.animator!.SetTrigger(FrontTransition.closeTrigger);
-        _t.host.RunSeconds(FrontTransition.closeSeconds + 0.3f);
-        Assert.True(IsIn(FrontTransition.coveredState));
+        DontDestroy.instance!.animator!.SetTrigger(FrontTransition.CloseTrigger);
+        _t.host.RunSeconds(FrontTransition.CloseSeconds + 0.3f);
+        Assert.True(IsIn(FrontTransition.CoveredState));
 
         Assert.Same(DontDestroy.instance.animator, FrontTransition.Ensure());
     }

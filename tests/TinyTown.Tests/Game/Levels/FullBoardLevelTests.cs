@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class FullBoardLevelTests
 {
     [Fact]
@@ -37,7 +38,7 @@ public class FullBoardLevelTests
             var level = SaveLoad.CaptureBoard(t.grid, isNight: false);
             Assert.Equal(FullBoard.DecorationCount, level.datas!.Take(100).Sum(d => d.objs!.Count(o => o.elementType == EGridElementType.Decoration)));
             Assert.Equal(FullBoard.TrainCount, level.datas![100].objs!.Length);
-            Assert.Equal(FullBoard.loops.Length, level.lines!.Length);
+            Assert.Equal(FullBoard.Loops.Length, level.lines!.Length);
             saved = LevelFile.ToBytes(level);
             vehicles = level.datas[100].objs!;
         }

@@ -6,6 +6,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The back key in the game's level scene: open panels first, then the construction menu, then home to the slot screen.</summary>
+[Collection(RunWide.Name)]
 public class LevelBackKeyTests : IDisposable
 {
     private readonly LevelTestScene _t = new(whole: true);
@@ -24,7 +25,7 @@ public class LevelBackKeyTests : IDisposable
     /// <summary>The back key goes down for a frame, and a frame passes without it.</summary>
     private void PressBack()
     {
-        _t.Key(Exit.backKey);
+        _t.Key(Exit.BackKey);
         _t.Step();
     }
 
@@ -93,7 +94,7 @@ public class LevelBackKeyTests : IDisposable
         _t.world.FindAll<Button>().Find(b => b.name == "BT_CameraScreen_Quit")!.Press();
         _t.Step();
 
-        Assert.Equal(GameLevelScene.homeBackKeyName, Assert.Single(_exit.toInterract).name);
+        Assert.Equal(GameLevelScene.HomeBackKeyName, Assert.Single(_exit.toInterract).name);
     }
 
     [Fact]

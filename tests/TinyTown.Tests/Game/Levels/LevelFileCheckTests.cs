@@ -4,6 +4,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class LevelFileCheckTests
 {
     private static readonly SaveLoad.ObjectSaved GoodTree = Decoration("Tree", new SaveLoad.FloatPair(1, 1));

@@ -7,6 +7,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public sealed class LevelFileReadingTests : IDisposable
 {
     private readonly TestHost _t = new();

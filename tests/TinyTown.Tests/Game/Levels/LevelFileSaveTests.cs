@@ -6,6 +6,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public sealed class LevelFileSaveTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -7,6 +7,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>A level saves itself a moment after the child stops changing it, and keeps its earlier versions.</summary>
+[Collection(RunWide.Name)]
 public class LevelKeepingTests : IDisposable
 {
     private const string Slot = "town";

@@ -6,6 +6,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>What the level scene puts on its board when it starts, and how a launch brings it there.</summary>
+[Collection(RunWide.Name)]
 public class LevelStartTests
 {
     private const string Slot = "mine";
@@ -22,9 +23,9 @@ public class LevelStartTests
     public static TheoryData<string, string?, string, int> Starts() => new()
     {
         // what was chosen, the scene's own template, what the loader says it loaded, the vehicles on the board
-        { "slot", LevelTemplates.defaultTemplate, "slot " + Slot, 0 },
-        { "template Fairground", LevelTemplates.defaultTemplate, "template Fairground", 1 },
-        { "nothing", LevelTemplates.defaultTemplate, "template " + LevelTemplates.defaultTemplate, 1 },
+        { "slot", LevelTemplates.DefaultTemplate, "slot " + Slot, 0 },
+        { "template Fairground", LevelTemplates.DefaultTemplate, "template Fairground", 1 },
+        { "nothing", LevelTemplates.DefaultTemplate, "template " + LevelTemplates.DefaultTemplate, 1 },
         { "nothing", null, "none", 0 },
     };
 
@@ -61,7 +62,7 @@ public class LevelStartTests
     [Fact]
     public void A_missing_chosen_template_leaves_the_board_empty_and_says_so()
     {
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate, beforeBuild: () => GameLevelScene.ChooseTemplate("Nowhere"));
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () => GameLevelScene.ChooseTemplate("Nowhere"));
         scene.Step(2);
 
         Assert.Equal("template Nowhere", scene.game!.loader.loaded);
@@ -75,10 +76,10 @@ public class LevelStartTests
     {
         using var t = new TestHost();
         int builds = 0;
-        t.world.scenes.Register(GameLevelScene.sceneName, GameLevelScene.buildIndex, () =>
+        t.world.scenes.Register(GameLevelScene.sceneName, GameLevelScene.BuildIndex, () =>
         {
             builds++;
-            GameLevelScene.Build(LevelTemplates.defaultTemplate);
+            GameLevelScene.Build(LevelTemplates.DefaultTemplate);
         });
         var launcher = new SceneObject("BT_play").AddComponent<LaunchLevel>();
         launcher.levelToLauch = GameLevelScene.sceneName;

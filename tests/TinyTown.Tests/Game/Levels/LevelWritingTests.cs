@@ -11,6 +11,7 @@ namespace TinyTown.Tests.Game;
 /// version, the level file and the picture reach the disk on the worker, one after the other in the order
 /// asked, none lost; what reads the save folder, and the program's end, waits for them.
 /// </summary>
+[Collection(RunWide.Name)]
 public sealed class LevelWritingTests : IDisposable
 {
     private const string Slot = "town";

@@ -5,6 +5,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class RoadLevelTests
 {
     [Fact]

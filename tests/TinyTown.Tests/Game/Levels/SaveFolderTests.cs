@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class SaveFolderTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class SaveLoadTests
 {
     /// <summary>A level scene with its day and night manager and the persistent transition, tiles painted.</summary>

@@ -5,9 +5,10 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class ScreenShootTests : IDisposable
 {
-    private const int uiBit = 1 << 5;
+    private const int UiBit = 1 << 5;
 
     private readonly TestHost _t = new();
     private readonly TempFolder _data = new();
@@ -85,7 +86,7 @@ public class ScreenShootTests : IDisposable
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(uiBit)]
+    [InlineData(UiBit)]
     [InlineData(0)]
     [InlineData(0x0F0F0F0F)]
     public void The_picture_never_shows_the_interface_whatever_the_mask_was(int maskBefore)
@@ -93,8 +94,8 @@ public class ScreenShootTests : IDisposable
         _camera.cullingMask = maskBefore;
         _shot.PreparreScreenShoot("town", false);
         _t.Step();
-        Assert.Equal(0x7FFFFFFF & ~uiBit, _camera.cullingMask);
-        Assert.Equal(0, _camera.cullingMask & uiBit);
+        Assert.Equal(0x7FFFFFFF & ~UiBit, _camera.cullingMask);
+        Assert.Equal(0, _camera.cullingMask & UiBit);
     }
 
     [Fact]

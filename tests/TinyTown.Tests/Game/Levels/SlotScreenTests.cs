@@ -7,6 +7,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The slot screen: which levels it shows, the delete state and its back key, launching once, pages and versions.</summary>
+[Collection(RunWide.Name)]
 public class SlotScreenTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -139,16 +140,16 @@ public class SlotScreenTests : IDisposable
         _t.Step(2);
         Assert.True(slots.isDeleting);
         Assert.False(Shown(slots.BT_newLevel));
-        Assert.All(slots.Slots.Take(2), s => Assert.True(s!.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(FrontAnimations.readyState)));
+        Assert.All(slots.Slots.Take(2), s => Assert.True(s!.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(FrontAnimations.ReadyState)));
         Assert.Equal(2, exit.toInterract.Count);
 
-        _input.PressKey(Exit.backKey);
+        _input.PressKey(Exit.BackKey);
         _t.Step();
-        _input.ReleaseKey(Exit.backKey);
+        _input.ReleaseKey(Exit.BackKey);
         _t.Step(2);
         Assert.False(slots.isDeleting);
         Assert.True(Shown(slots.BT_newLevel));
-        Assert.All(slots.Slots.Take(2), s => Assert.True(s!.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(FrontAnimations.standardState)));
+        Assert.All(slots.Slots.Take(2), s => Assert.True(s!.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(FrontAnimations.StandardState)));
         Assert.Single(exit.toInterract);
         _t.host.RunSeconds(1);
         Assert.Empty(_built);
@@ -213,7 +214,7 @@ public class SlotScreenTests : IDisposable
         var centre = new System.Numerics.Vector2(r.x + r.width / 2, r.y + r.height / 2);
 
         _input.Press(centre);
-        _t.host.RunSeconds(SlotVersions.longPressSeconds + 0.1f);
+        _t.host.RunSeconds(SlotVersions.LongPressSeconds + 0.1f);
         _input.Release();
         _t.Step(2);
 

@@ -8,6 +8,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The template browser: round and round with its arrows, a word where a picture is missing, one new level per visit.</summary>
+[Collection(RunWide.Name)]
 public class TemplateBrowserTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -34,7 +35,7 @@ public class TemplateBrowserTests : IDisposable
     private LevelTemplateSelection Browser()
     {
         var browser = TemplatesScene.Build();
-        foreach (var name in new[] { "Moon", "Sea" }) Resources.Register(SaveLoad.templateFolder, new TextAsset(name, "<SavedDatasAll />"));
+        foreach (var name in new[] { "Moon", "Sea" }) Resources.Register(SaveLoad.TemplateFolder, new TextAsset(name, "<SavedDatasAll />"));
         Assert.True(_t.host.RunUntil(() => browser.isReady, 10));
         Assert.Equal(Offered, browser._levelsNames.Count);
         return browser;

@@ -8,6 +8,7 @@ using Path = TinyTown.Game.Path;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The template levels shipped with the game, loaded into the game's level scene.</summary>
+[Collection(RunWide.Name)]
 public class TemplateLevelTests : IDisposable
 {
     private LevelTestScene? _scene;
@@ -24,7 +25,7 @@ public class TemplateLevelTests : IDisposable
     [Fact]
     public void The_game_ships_its_default_template_and_at_least_two_others()
     {
-        Assert.Contains(LevelTemplates.defaultTemplate, LevelTemplates.names);
+        Assert.Contains(LevelTemplates.DefaultTemplate, LevelTemplates.names);
         Assert.True(LevelTemplates.names.Count >= 3, string.Join(", ", LevelTemplates.names));
     }
 
@@ -39,7 +40,7 @@ public class TemplateLevelTests : IDisposable
             LevelTemplates.RegisterAll();
             foreach (var name in LevelTemplates.names)
             {
-                var picture = Resources.Load<Sprite>(SaveLoad.templateFolder + name);
+                var picture = Resources.Load<Sprite>(SaveLoad.TemplateFolder + name);
                 Assert.NotNull(picture);
                 Assert.Equal((512, 512), (picture.texture.width, picture.texture.height));
                 pictures.Add(picture.texture);
@@ -77,7 +78,7 @@ public class TemplateLevelTests : IDisposable
         Assert.Equal(level.isNight, DayCycleManager.instance!.isNight);
         foreach (var record in level.datas!)
         {
-            if (record.tileID == SaveLoad.vehiclesTile) continue;
+            if (record.tileID == SaveLoad.VehiclesTile) continue;
             var tile = board.GetTile(record.tileID)!;
             var pieces = new List<(string, int, int)>();
             var decorations = new List<(string, Vector2, int)>();
@@ -156,7 +157,7 @@ public class TemplateLevelTests : IDisposable
                     if (id != Tile.initialColor) painted++;
         Assert.True(painted >= 9, $"Only {painted} squares are painted.");
 
-        var picture = Resources.Load<Sprite>(SaveLoad.templateFolder + template);
+        var picture = Resources.Load<Sprite>(SaveLoad.TemplateFolder + template);
         Assert.NotNull(picture);
         Assert.Equal((512, 512), (picture.texture.width, picture.texture.height));
         Assert.Same(scene.board, Grid.instance);
@@ -165,7 +166,7 @@ public class TemplateLevelTests : IDisposable
     [Fact]
     public void The_default_template_leaves_the_five_characters_room_in_the_middle_of_the_board()
     {
-        var scene = Load(LevelTemplates.defaultTemplate);
+        var scene = Load(LevelTemplates.DefaultTemplate);
         scene.Step(30);
 
         var characters = scene.world.FindAll<DragCharacter>();

@@ -6,6 +6,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>The title: its curtain rises by itself, play leads to the slot screen once, the back key quits, and other parts can add buttons.</summary>
+[Collection(RunWide.Name)]
 public class TitleSceneTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -17,8 +18,8 @@ public class TitleSceneTests : IDisposable
         // The starts counted by the earlier tests of the run would bring the rating prompt over the title.
         Settings.DeleteAll();
         Settings.Save();
-        _t.world.scenes.Register(TitleScene.sceneName, TitleScene.buildIndex, () => TitleScene.Build());
-        _t.world.scenes.Register(SlotsScene.sceneName, SlotsScene.buildIndex, () => _slotScreens++);
+        _t.world.scenes.Register(TitleScene.sceneName, TitleScene.BuildIndex, () => TitleScene.Build());
+        _t.world.scenes.Register(SlotsScene.sceneName, SlotsScene.BuildIndex, () => _slotScreens++);
         _input = ScriptedInput.Install(_t.world);
     }
 
@@ -32,7 +33,7 @@ public class TitleSceneTests : IDisposable
     {
         SceneManager.LoadScene(TitleScene.sceneName);
         _t.Step(2);
-        return _t.world.FindAll<Button>().Find(b => b.name == TitleScene.playButtonName)!;
+        return _t.world.FindAll<Button>().Find(b => b.name == TitleScene.PlayButtonName)!;
     }
 
     [Fact]
@@ -52,7 +53,7 @@ public class TitleSceneTests : IDisposable
     public void The_back_key_on_the_title_quits()
     {
         Play();
-        _input.PressKey(Exit.backKey);
+        _input.PressKey(Exit.BackKey);
         _t.Step();
         Assert.True(Application.quitRequested);
         Assert.True(_t.log.Contains(LogLevel.Info, "Exit application"));
@@ -66,11 +67,11 @@ public class TitleSceneTests : IDisposable
 
         Play();
 
-        var corner = _t.world.Find(TitleScene.otherAppsCornerName)!;
+        var corner = _t.world.Find(TitleScene.OtherAppsCornerName)!;
         var button = Assert.Single(corner.GetComponentsInChildren<Button>());
         Assert.Equal("BT_OtherApps", button.name);
         button.Press();
         Assert.Equal(1, presses);
-        Assert.Empty(_t.world.Find(TitleScene.parentsCornerName)!.GetComponentsInChildren<Button>());
+        Assert.Empty(_t.world.Find(TitleScene.ParentsCornerName)!.GetComponentsInChildren<Button>());
     }
 }

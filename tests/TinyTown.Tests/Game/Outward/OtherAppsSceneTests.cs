@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public sealed class OtherAppsSceneTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -21,7 +22,7 @@ public sealed class OtherAppsSceneTests : IDisposable
         TinyTown.Game.Content.Front.FrontScenes.RegisterAll(_t.world.scenes);
         SceneManager.LoadScene(TitleScene.sceneName);
         _t.Step(3);
-        var corner = _t.world.Find(TitleScene.otherAppsCornerName)!;
+        var corner = _t.world.Find(TitleScene.OtherAppsCornerName)!;
         var button = corner.GetComponentsInChildren<Button>().Single();
         Assert.Equal(OtherAppsScene.TitleButtonName, button.sceneObject.name);
 

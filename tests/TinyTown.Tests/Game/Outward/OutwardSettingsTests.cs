@@ -3,6 +3,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public sealed class OutwardSettingsTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public sealed class OutwardTextsTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public sealed class ParentalGateTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public sealed class RateMeTests : IDisposable
 {
     private const string Store = "https://example.com/store/tinytown";

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ColourPatternTests
 {
     private const int Samples = 60;
@@ -80,9 +81,9 @@ public sealed class ColourPatternTests
         t.Step(30);
         t.Press("Tab_PaintBrush");
         t.Step(30);
-        for (int paint = 0; paint < MenuLayout.colorButtonsInPaletteOrder.Length; paint++)
+        for (int paint = 0; paint < MenuLayout.ColorButtonsInPaletteOrder.Length; paint++)
         {
-            var overlay = t.world.Find(MenuLayout.colorButtonsInPaletteOrder[paint])!.transform.Find(ColourPatternWatcher.OverlayName);
+            var overlay = t.world.Find(MenuLayout.ColorButtonsInPaletteOrder[paint])!.transform.Find(ColourPatternWatcher.OverlayName);
             Assert.NotNull(overlay);
             Assert.True(overlay!.sceneObject.activeSelf);
             Assert.Same(ColourPatternWatcher.ButtonPattern(paint), overlay.sceneObject.GetComponent<Image>()!.sprite);

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ParentCornerPanelTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -63,6 +64,53 @@ public sealed class ParentCornerPanelTests : IDisposable
             (Settings.GetInt(ParentSettings.MusicKey), Settings.GetInt(ParentSettings.SoundKey), Settings.GetInt(ParentSettings.TimerKey), Settings.GetInt(ParentSettings.LockKey)));
     }
 
+    /// <summary>Every button of the open corner stands on the screen, every row inside the card, and no two overlap.</summary>
+    private static void AssertRowsFit(World world)
+    {
+        var card = world.Find(ParentCornerPanel.CardName)!.GetComponent<RectTransform>()!.rect;
+        var buttons = world.FindAll<Button>().Where(b => b.sceneObject.activeInHierarchy && b.sceneObject.name.StartsWith("BT_Parents_", StringComparison.Ordinal))
+            .Select(b => (b.sceneObject.name, rect: b.GetComponent<RectTransform>()!.rect)).ToList();
+        Assert.Contains(buttons, b => b.name == "BT_Parents_Keyboard");
+        foreach (var (name, r) in buttons)
+        {
+            // The close button sits on the card's corner; every button stands on the screen.
+            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= Screen.width && r.yMax <= Screen.height, $"{name} at {r.x},{r.y} {r.width}x{r.height} leaves the screen");
+            if (name == ParentCornerPanel.CloseName) continue;
+            Assert.True(r.x >= card.x && r.y >= card.y && r.xMax <= card.xMax && r.yMax <= card.yMax, $"{name} at {r.x},{r.y} {r.width}x{r.height} leaves the card");
+        }
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, b) = (buttons[i].rect, buttons[j].rect);
+                bool apart = a.xMax <= b.x || b.xMax <= a.x || a.yMax <= b.y || b.yMax <= a.y;
+                Assert.True(apart, $"{buttons[i].name} and {buttons[j].name} overlap");
+            }
+    }
+
+    [Fact]
+    public void In_a_level_the_corner_with_its_poster_row_still_fits_the_screen()
+    {
+        using var level = new LevelTestScene(whole: true);
+        level.Step(3);
+        ParentCornerPanel.Open();
+        level.Step();
+        Assert.True(level.world.Find(ParentCornerPanel.PosterButtonName)!.activeInHierarchy);
+        AssertRowsFit(level.world);
+    }
+
+    [Fact]
+    public void Every_row_of_the_corner_stands_inside_its_card_on_the_screen_and_no_two_buttons_overlap()
+    {
+        ThroughTheGate();
+        AssertRowsFit(_t.world);
+
+        Press("BT_Parents_Keyboard");
+        Assert.True(ParentSettings.keyboardPlay);
+        Assert.Equal("On", _t.world.Find("BT_Parents_Keyboard")!.GetComponentInChildren<Text>()!.text);
+        Settings.Reload();
+        Assert.Equal(1, Settings.GetInt(ParentSettings.KeyboardKey));
+    }
+
     [Fact]
     public void A_new_language_shows_its_own_name_at_once_and_the_title_is_built_again_in_it_when_the_corner_closes()
     {
@@ -80,14 +128,14 @@ public sealed class ParentCornerPanelTests : IDisposable
         Press("BT_Parents_LanguageUp");
         Assert.Equal(ParentSettings.languages[0], Application.systemLanguage);
 
-        var play = _t.world.Find(TitleScene.playButtonName)!;
+        var play = _t.world.Find(TitleScene.PlayButtonName)!;
         Press(ParentCornerPanel.CloseName);
         _t.Step(3);
 
         Assert.Null(ParentCornerPanel.current);
         Assert.True(play.isDestroyed);
         Assert.Equal(TitleScene.sceneName, SceneManager.activeScene.name);
-        Assert.NotNull(_t.world.Find(TitleScene.playButtonName));
+        Assert.NotNull(_t.world.Find(TitleScene.PlayButtonName));
     }
 
     [Fact]

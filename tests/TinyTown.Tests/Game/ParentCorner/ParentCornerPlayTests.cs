@@ -10,11 +10,12 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ParentCornerPlayTests
 {
     private static LevelTestScene Village()
     {
-        var t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.defaultTemplate));
+        var t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.DefaultTemplate));
         FrontScenes.RegisterAll(t.world.scenes);
         t.Settle();
         return t;
@@ -68,7 +69,7 @@ public sealed class ParentCornerPlayTests
 
         Assert.Contains("Play timer: 10 minutes played; night falls, the lullaby plays, the town is saved and the game goes back to the title.", t.log.Texts(LogLevel.Info));
         Assert.True(DayCycleManager.instance!.isNight);
-        var music = t.world.Find(MenuMusic.playName)!.GetComponent<AudioSource>()!;
+        var music = t.world.Find(MenuMusic.PlayName)!.GetComponent<AudioSource>()!;
         Assert.Same(SoundBank.instance.Get(SoundNames.Lullaby), music.clip);
         Assert.True(music.isPlaying);
         Assert.Equal(saves + 1, LevelSaving.saveCount);

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ParentSettingsTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -50,6 +51,9 @@ public sealed class ParentSettingsTests : IDisposable
         ParentSettings.SetLanguage((int)SystemLanguage.French);
         ParentSettings.SetPlayTimer(45);
         ParentSettings.SetToddlerLock(true);
+        ParentSettings.SetColourPatterns(true);
+        ParentSettings.SetReducedMotion(true);
+        ParentSettings.SetKeyboardPlay(true);
 
         // A new run: nothing in memory, the file read again.
         Settings.Reload();
@@ -59,6 +63,7 @@ public sealed class ParentSettingsTests : IDisposable
 
         Assert.Equal((70, 20, (int)SystemLanguage.French, 45, true),
             (ParentSettings.musicVolume, ParentSettings.soundVolume, ParentSettings.language, ParentSettings.playTimerMinutes, ParentSettings.toddlerLock));
+        Assert.Equal((true, true, true), (ParentSettings.colourPatterns, ParentSettings.reducedMotion, ParentSettings.keyboardPlay));
         Assert.Equal(SystemLanguage.French, Application.systemLanguage);
         Assert.Equal(0.7f, AudioSystem.Of(_t.world).musicVolume);
         Assert.Equal(0.2f, AudioSystem.Of(_t.world).effectsVolume);
@@ -112,6 +117,7 @@ public sealed class ParentSettingsTests : IDisposable
 
         Assert.Equal((100, 100, ParentSettings.DeviceLanguage, 0, false),
             (ParentSettings.musicVolume, ParentSettings.soundVolume, ParentSettings.language, ParentSettings.playTimerMinutes, ParentSettings.toddlerLock));
+        Assert.Equal((false, false, false), (ParentSettings.colourPatterns, ParentSettings.reducedMotion, ParentSettings.keyboardPlay));
         var said = Assert.Single(_t.log.lines);
         Assert.StartsWith(line, said.text, StringComparison.Ordinal);
     }
@@ -121,6 +127,7 @@ public sealed class ParentSettingsTests : IDisposable
     [InlineData(ParentSettings.SoundKey, -5)]
     [InlineData(ParentSettings.TimerKey, 7)]
     [InlineData(ParentSettings.LockKey, 3)]
+    [InlineData(ParentSettings.KeyboardKey, 2)]
     [InlineData(ParentSettings.LanguageKey, 123456)]
     public void A_stored_value_the_corner_cannot_offer_reads_as_the_default_with_a_warning(string key, int value)
     {

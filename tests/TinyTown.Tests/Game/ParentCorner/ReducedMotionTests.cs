@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.ParentCorner;
 
+[Collection(RunWide.Name)]
 public sealed class ReducedMotionTests
 {
     private static int FramesWhile(LevelTestScene t, Func<bool> moving)

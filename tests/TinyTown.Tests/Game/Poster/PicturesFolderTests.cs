@@ -3,6 +3,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.Poster;
 
+[Collection(RunWide.Name)]
 public sealed class PicturesFolderTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tinytown-pictures-").FullName;

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.Poster;
 
+[Collection(RunWide.Name)]
 public sealed class PosterFileTests : IDisposable
 {
     private static readonly DateTime Christmas = new(2026, 12, 25, 15, 4, 59);

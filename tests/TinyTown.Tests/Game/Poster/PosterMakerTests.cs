@@ -12,6 +12,7 @@ using Xunit;
 namespace TinyTown.Tests.Game.Poster;
 
 /// <summary>The poster made in a level with a stand-in renderer that paints each tile its own colour.</summary>
+[Collection(RunWide.Name)]
 public sealed class PosterMakerTests : IDisposable
 {
     private readonly string _pictures = Directory.CreateTempSubdirectory("tinytown-poster-").FullName;
@@ -20,7 +21,7 @@ public sealed class PosterMakerTests : IDisposable
 
     public PosterMakerTests()
     {
-        _t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.defaultTemplate));
+        _t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.DefaultTemplate));
         FrontScenes.RegisterAll(_t.world.scenes);
         var backend = PosterBackend.Of(_t.world);
         backend.renderer = _painter;

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.Poster;
 
+[Collection(RunWide.Name)]
 public sealed class PosterViewTests
 {
     [Theory]

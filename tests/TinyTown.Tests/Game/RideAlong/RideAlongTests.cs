@@ -8,6 +8,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class RideAlongTests
 {
     // Enough frames for each glide, even without reduced motion.
@@ -16,7 +17,7 @@ public class RideAlongTests
 
     private static (LevelTestScene scene, RideAlongCamera ride, Vehicule train) Village()
     {
-        var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
+        var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
         scene.Settle();
         var ride = RideAlongCamera.current ?? throw new InvalidOperationException("The level has no ride along.");
         var train = VehiculeRegister.instance.carDatas.Single();
@@ -63,7 +64,7 @@ public class RideAlongTests
 
         // In the ring the lighthouses stand in the finger's way: the button takes the one train there.
         if (fixture == "village") LongPress(scene, train);
-        else scene.Press(RideAlongRig.buttonName);
+        else scene.Press(RideAlongRig.ButtonName);
         scene.Wait(1);
         Assert.Same(train, ride.vehicle);
         Assert.True(train.isMoving, "the ride leaves the train going");
@@ -114,7 +115,7 @@ public class RideAlongTests
 
     [Theory]
     [InlineData("key escape")]
-    [InlineData("press " + RideAlongRig.buttonName)]
+    [InlineData("press " + RideAlongRig.ButtonName)]
     public void The_wheel_rides_nearer_and_the_back_key_or_the_button_again_glides_back_to_the_boards_view_as_it_was(string back)
     {
         var (scene, ride, train) = Village();
@@ -122,7 +123,7 @@ public class RideAlongTests
         var board = scene.camera;
         var before = (board.transform.position, board.transform.rotation);
 
-        scene.Press(RideAlongRig.buttonName);
+        scene.Press(RideAlongRig.ButtonName);
         scene.Wait(1);
         Assert.Same(train, ride.vehicle);
         Assert.True(train.isMoving, "the button sets the train it rides going");
@@ -157,7 +158,7 @@ public class RideAlongTests
     {
         var (scene, ride, train) = Village();
         using var _ = scene;
-        scene.Press(RideAlongRig.buttonName);
+        scene.Press(RideAlongRig.ButtonName);
         scene.Wait(120);
 
         if (what == "vehicle") EngineObject.Destroy(train.sceneObject);
@@ -190,7 +191,7 @@ public class RideAlongTests
     {
         using var scene = new LevelTestScene(whole: true);
         scene.Settle();
-        scene.Press(RideAlongRig.buttonName);
+        scene.Press(RideAlongRig.ButtonName);
         scene.Wait(1);
 
         Assert.True(scene.log.Contains("Ride along: there is no vehicle to ride"));
@@ -203,9 +204,9 @@ public class RideAlongTests
     [InlineData(1.5f)]
     public void The_ride_button_shows_in_play_only_and_overlaps_no_other_button_even_half_as_big_again(float scale)
     {
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.defaultTemplate);
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
         scene.Settle();
-        var ride = scene.world.Find(RideAlongRig.buttonName)!;
+        var ride = scene.world.Find(RideAlongRig.ButtonName)!;
         Assert.True(ride.activeInHierarchy);
         var mine = Grown(ride.GetComponent<RectTransform>()!.rect, scale);
         var others = scene.world.FindAll<Button>().Where(b => b.isLive && b.sceneObject != ride).ToList();

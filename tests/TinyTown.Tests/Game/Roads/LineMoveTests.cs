@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class LineMoveTests
 {
     private static Line Shape(string shape) => shape switch

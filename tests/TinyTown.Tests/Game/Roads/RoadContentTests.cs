@@ -36,7 +36,7 @@ public class RoadContentTests
         Assert.Equal(maxLevel, template.maxHeight);
         Assert.Equal(template.meshByHeight.Length, template.cadastresByHeight.Length);
         Assert.All(template.meshByHeight, m => Assert.True(m.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount > 0));
-        Assert.All(template.meshByHeight, m => Assert.NotNull(m.transform.Find(RoadCatalogue.modelName)!.sceneObject.GetComponent<MeshRenderer>()));
+        Assert.All(template.meshByHeight, m => Assert.NotNull(m.transform.Find(RoadCatalogue.ModelName)!.sceneObject.GetComponent<MeshRenderer>()));
         Assert.NotNull(template._collider);
         Assert.Equal(-1, info.positionOnFinalLine);
 
@@ -58,7 +58,7 @@ public class RoadContentTests
         // A raised look stands on pillars: it has geometry from the ground to its deck.
         for (int level = 1; level <= maxLevel; level++)
         {
-            var model = template.meshByHeight[level].transform.Find(RoadCatalogue.modelName)!.sceneObject;
+            var model = template.meshByHeight[level].transform.Find(RoadCatalogue.ModelName)!.sceneObject;
             var bounds = model.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
             Assert.InRange(bounds.min.Y, -0.01f, 0.05f);
             Assert.True(bounds.max.Y > 2f * level, $"{kind} level {level} tops at {bounds.max.Y}");
@@ -90,8 +90,8 @@ public class RoadContentTests
     }
 
     [Theory]
-    [InlineData(RoadSpecials.stationName)]
-    [InlineData(RoadSpecials.tunnelName)]
+    [InlineData(RoadSpecials.StationName)]
+    [InlineData(RoadSpecials.TunnelName)]
     public void The_two_tile_items_have_a_main_piece_and_a_second_piece_on_the_tile_ahead(string name)
     {
         using var t = new RoadTestHost();

@@ -103,7 +103,7 @@ public class TrackTests
         new SceneObject("TestRoad").AddComponent<TestRoad>().CreatWorld();
         Assert.Empty(t.Tracks());
 
-        var tiles = Enumerable.Range(0, 10).Select(x => new IVector2(x, TestRoad.row)).ToList();
+        var tiles = Enumerable.Range(0, 10).Select(x => new IVector2(x, TestRoad.Row)).ToList();
         var track = ComputeRail.FromSave(tiles, false);
         t.Step();
 

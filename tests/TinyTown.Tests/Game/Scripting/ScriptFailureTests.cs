@@ -6,6 +6,7 @@ using Xunit;
 namespace TinyTown.Tests.Game;
 
 /// <summary>Script lines the game cannot carry out fail the run and say why.</summary>
+[Collection(RunWide.Name)]
 public class ScriptFailureTests
 {
     [Fact]
@@ -20,6 +21,20 @@ public class ScriptFailureTests
         Assert.Contains("BT_Edit", error.Message);
         // Hidden until building: not offered.
         Assert.DoesNotContain("Tab_Roads", error.Message);
+    }
+
+    [Fact]
+    public void Letting_go_of_a_key_the_script_does_not_hold_fails_and_a_held_one_stays_down_until_let_go()
+    {
+        using var scene = new LevelTestScene();
+
+        var error = Assert.Throws<InvalidOperationException>(() => scene.Line("release space"));
+        Assert.Contains("release space needs the key held first", error.Message);
+
+        scene.Play("hold space\nwait 3");
+        Assert.True(Input.GetKey(KeyCode.Space));
+        scene.Play("release space\nwait 1");
+        Assert.False(Input.GetKey(KeyCode.Space));
     }
 
     [Fact]

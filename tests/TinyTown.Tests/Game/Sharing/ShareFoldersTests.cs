@@ -3,6 +3,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game.Sharing;
 
+[Collection(RunWide.Name)]
 public class ShareFoldersTests
 {
     private const string Home = "/home/kim";

@@ -13,6 +13,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 namespace TinyTown.Tests.Game.Sharing;
 
 /// <summary>The grown-up's ways to town files: the parent corner's row, a file dropped on the window, and what each says back.</summary>
+[Collection(RunWide.Name)]
 public sealed class SharingScreensTests
 {
     private static readonly byte[] s_level = LevelFile.ToBytes(EmptyBoard());
@@ -125,6 +126,28 @@ public sealed class SharingScreensTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_town_picker_first_then_the_corner_and_the_title_stays()
+    {
+        using var t = Title();
+        SaveTown("first");
+        OpenCorner(t, ParentCornerDoor.TitleButtonName);
+        Press(t, SharingRows.ExportName);
+        Assert.NotNull(SharingPicker.current);
+        var exit = t.world.FindFirst<Exit>()!;
+
+        exit.Press();
+        t.Step();
+        Assert.Null(SharingPicker.current);
+        Assert.NotNull(ParentCornerPanel.current);
+
+        exit.Press();
+        t.Step();
+        Assert.Null(ParentCornerPanel.current);
+        Assert.Equal(TitleScene.sceneName, SceneManager.activeScene.name);
+        Assert.False(Application.quitRequested);
+    }
+
+    [Fact]
     public void From_the_title_the_corner_exports_the_town_picked_by_its_picture()
     {
         using var t = Title();
@@ -145,7 +168,7 @@ public sealed class SharingScreensTests
     [Fact]
     public void In_a_level_the_corner_exports_the_town_being_played_as_it_stands_now()
     {
-        using var t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.defaultTemplate));
+        using var t = new LevelTestScene(whole: true, beforeBuild: () => GameLevelScene.ChooseTemplate(LevelTemplates.DefaultTemplate));
         Directory.CreateDirectory(folder);
         foreach (var f in Directory.GetFiles(folder)) File.Delete(f);
         FrontScenes.RegisterAll(t.world.scenes);

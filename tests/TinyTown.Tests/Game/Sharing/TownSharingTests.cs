@@ -10,6 +10,7 @@ using static TinyTown.Tests.Game.LevelFixtures;
 
 namespace TinyTown.Tests.Game.Sharing;
 
+[Collection(RunWide.Name)]
 public class TownSharingTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -10,6 +10,7 @@ using Path = TinyTown.Game.Path;
 namespace TinyTown.Tests.Game;
 
 /// <summary>Taking a change to the board back and again, on the level scene's empty board.</summary>
+[Collection(RunWide.Name)]
 public class UndoTests
 {
     public sealed record Change(string name, Action<LevelTestScene> before, Action<LevelTestScene> act)
@@ -71,7 +72,7 @@ public class UndoTests
         }, s => TapIn(s, GameMode.States.DeleteMode, s.ScreenOf(s.world.FindFirst<Vehicule>()!.transform.position + new Vector3(0, 0.6f, 0)))),
         new Change("a special road item laid", None, s =>
         {
-            var station = PrefabBank.instance.Find(RoadSpecials.stationName, EGridElementType.Structure)!;
+            var station = PrefabBank.instance.Find(RoadSpecials.StationName, EGridElementType.Structure)!;
             s.board.SimpleAdd(station, new IVector2(5, 9), Vector2.Zero, 1, 0);
             s.Wait(8);
         }),
@@ -171,11 +172,11 @@ public class UndoTests
         s.Wait(60);
         Image Arrow(string name) =>
             s.world.FindAll<UndoButtonShade>(includeInactive: true).Single(b => b.sceneObject.name == name).GetComponent<Image>()!;
-        Assert.Equal(UndoButtonShade.idleAlpha, Arrow("BT_Undo").color.a);
+        Assert.Equal(UndoButtonShade.IdleAlpha, Arrow("BT_Undo").color.a);
         Road(s);
         s.Wait(8);
         Assert.Equal(1f, Arrow("BT_Undo").color.a);
-        Assert.Equal(UndoButtonShade.idleAlpha, Arrow("BT_Redo").color.a);
+        Assert.Equal(UndoButtonShade.IdleAlpha, Arrow("BT_Redo").color.a);
 
         s.Press("BT_Undo");
         s.Wait(3);

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class FollowLineV2Tests
 {
     private const float Frame = 1f / 60f;

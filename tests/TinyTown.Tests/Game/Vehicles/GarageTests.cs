@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class GarageTests
 {
     private static void DropGarage(VehicleDragScene s, DragOnGridSnapTileWithVehicule garage, int x, int y, bool fresh)

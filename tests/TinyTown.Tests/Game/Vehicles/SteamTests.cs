@@ -34,7 +34,7 @@ public class SteamTests
     public void Only_the_steam_engine_has_a_chimney_to_puff_from()
     {
         using var t = new TestHost(Frame);
-        foreach (var d in VehicleModels.all)
+        foreach (var d in VehicleModels.All)
             Assert.Equal(d.name == VehicleModels.SteamTrain, VehicleCatalogue.Build(d).transform.Find(VehicleCatalogue.SteamName) is not null);
     }
 
@@ -43,7 +43,7 @@ public class SteamTests
     {
         using var t = new TestHost(Frame);
         var train = Put(VehicleModels.SteamTrain, LineFixtures.StraightRun(30), 0.1f);
-        var rods = train.transform.Find(VehicleCatalogue.ModelName + "/" + CouplingRods.rodsName)!;
+        var rods = train.transform.Find(VehicleCatalogue.ModelName + "/" + CouplingRods.RodsName)!;
         var heights = new List<float>();
         var lengths = new List<float>();
         train.OnTouch();

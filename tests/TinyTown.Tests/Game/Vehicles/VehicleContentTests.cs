@@ -15,12 +15,12 @@ public class VehicleContentTests
         var again = VehicleCatalogue.RegisterAll();
 
         var listed = Resources.LoadAll<SceneObject>(VehicleCatalogue.Folder);
-        Assert.Equal(VehicleModels.all.Length, listed.Count);
+        Assert.Equal(VehicleModels.All.Length, listed.Count);
         Assert.Equal(new[] { "SteamTrain", "Tram", "FireEngine", "DeliveryLorry", "GoodsTrain", "Bus", "Tractor", "IceCreamVan" }, listed.Select(o => o.name));
         Assert.All(again, v => Assert.Contains(v.sceneObject, listed));
     }
 
-    public static TheoryData<string> Models => new(VehicleModels.all.Select(d => d.name));
+    public static TheoryData<string> Models => new(VehicleModels.All.Select(d => d.name));
 
     [Theory]
     [MemberData(nameof(Models))]

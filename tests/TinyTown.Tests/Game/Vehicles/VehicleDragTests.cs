@@ -87,6 +87,7 @@ internal sealed class VehicleDragScene : IDisposable
     public void Dispose() => t.Dispose();
 }
 
+[Collection(RunWide.Name)]
 public class VehicleDragTests
 {
     [Fact]

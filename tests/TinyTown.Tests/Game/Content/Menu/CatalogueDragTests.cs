@@ -8,6 +8,7 @@ using Path = TinyTown.Game.Path;
 namespace TinyTown.Tests.Game;
 
 /// <summary>Items brought out of the menu's catalogue buttons by a scripted finger, as a child does it.</summary>
+[Collection(RunWide.Name)]
 public class CatalogueDragTests
 {
     private static MenuScene Scene()
@@ -132,13 +133,13 @@ public class CatalogueDragTests
         DrawRoad(m, 5, 2, 7);
         m.Tap("BT_Road");
         Assert.Equal(GameMode.States.EditMode, m.mode);
-        var button = ShowItem(m, RoadSpecials.stationName);
+        var button = ShowItem(m, RoadSpecials.StationName);
 
         BringOut(m, button, TileCentre(4, 5));
 
         var names = Enumerable.Range(3, 3).Select(x => m.scene.board.GetTile(x, 5)!.GetPath(0)!.name).ToArray();
-        Assert.Contains(RoadSpecials.stationName, names);
-        Assert.Equal(2, names.Count(n => n is RoadSpecials.stationName or Path.SecondPieceName));
+        Assert.Contains(RoadSpecials.StationName, names);
+        Assert.Equal(2, names.Count(n => n is RoadSpecials.StationName or Path.SecondPieceName));
     }
 
     [Fact]

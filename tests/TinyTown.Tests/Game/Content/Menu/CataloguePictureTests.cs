@@ -9,6 +9,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class CataloguePictureTests
 {
     /// <summary>
@@ -44,8 +45,8 @@ public class CataloguePictureTests
             bool othersOff = true, studioLit = false;
             foreach (var light in registry.lights)
             {
-                bool lightsStage = (light.cullingMask & (1 << CataloguePictureStudio.stageLayer)) != 0;
-                if (light.sceneObject.transform.root.sceneObject.name == CataloguePictureStudio.objectName) studioLit |= lightsStage;
+                bool lightsStage = (light.cullingMask & (1 << CataloguePictureStudio.StageLayer)) != 0;
+                if (light.sceneObject.transform.root.sceneObject.name == CataloguePictureStudio.ObjectName) studioLit |= lightsStage;
                 else othersOff &= !lightsStage;
             }
             shots.Add(new Shot(camera, standIn, meshes, min, max, othersOff, studioLit));
@@ -116,7 +117,7 @@ public class CataloguePictureTests
         using var s = new StudioScene();
         var offered = s.buttons.SelectMany(b => b.buttonState).ToList();
         var objects = StudioScene.CatalogueObjects();
-        Assert.Contains(objects, o => o.name == RoadSpecials.stationName);
+        Assert.Contains(objects, o => o.name == RoadSpecials.StationName);
 
         foreach (var template in objects)
         {
@@ -148,7 +149,7 @@ public class CataloguePictureTests
             Assert.True(shot.studioLit, shot.standIn);
         }
         var sprite = s.buttons[0].buttonState[0].buttonLogo!;
-        int size = CataloguePictureStudio.pictureSize;
+        int size = CataloguePictureStudio.PictureSize;
         Assert.Equal(size, sprite.texture.width);
         Assert.Equal(new Color32(255, 0, 0, 255), sprite.texture.GetPixel32(size / 4, size / 2));
         Assert.Equal(0, sprite.texture.GetPixel32(size * 3 / 4, size / 2).a);
@@ -159,8 +160,8 @@ public class CataloguePictureTests
     {
         using var s = new StudioScene();
 
-        Assert.Null(s.world.Find(CataloguePictureStudio.objectName));
-        Assert.DoesNotContain(s.world.FindAll<Transform>(true), t => t.sceneObject.layer == CataloguePictureStudio.stageLayer);
+        Assert.Null(s.world.Find(CataloguePictureStudio.ObjectName));
+        Assert.DoesNotContain(s.world.FindAll<Transform>(true), t => t.sceneObject.layer == CataloguePictureStudio.StageLayer);
         var standIns = s.backend.shots.Select(x => x.standIn).ToHashSet();
         Assert.DoesNotContain(s.world.FindAll<Transform>(true), t => standIns.Contains(t.sceneObject.name));
         Assert.All(s.lightMasks, x => Assert.Equal(x.mask, x.light.cullingMask));
@@ -183,8 +184,8 @@ public class CataloguePictureTests
     }
 
     [Theory]
-    [InlineData(RoadSpecials.stationName, "SubMenu_Roads")]
-    [InlineData(RoadSpecials.tunnelName, "SubMenu_Roads")]
+    [InlineData(RoadSpecials.StationName, "SubMenu_Roads")]
+    [InlineData(RoadSpecials.TunnelName, "SubMenu_Roads")]
     [InlineData("SteamTrain", "SubMenu_Trains")]
     [InlineData("Tram", "SubMenu_Trains")]
     [InlineData("FireEngine", "SubMenu_Trucks")]
@@ -211,7 +212,7 @@ public class CataloguePictureTests
         // Scripts and tests find a button by its name: no two are named alike.
         var names = s.buttons.Select(b => b.name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        foreach (var shelf in MenuCatalogue.contents)
+        foreach (var shelf in MenuCatalogue.Contents)
         {
             var subMenu = s.layout.canvas.transform.Find("Tabs/SubMenus/" + shelf.subMenu)!;
             float right = 0;
@@ -222,7 +223,7 @@ public class CataloguePictureTests
             }
             float width = subMenu.sceneObject.GetComponent<RectTransform>()!.sizeDelta.X;
             Assert.True(right <= width, $"{subMenu.sceneObject.name}: its buttons end at {right}, its panel at {width}");
-            Assert.True(width <= 960 - MenuLayout.modeArea, $"{subMenu.sceneObject.name} is {width} wide");
+            Assert.True(width <= 960 - MenuLayout.ModeArea, $"{subMenu.sceneObject.name} is {width} wide");
         }
     }
 

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class MenuModeTests
 {
     [Fact]
@@ -100,6 +101,7 @@ public class MenuModeTests
     }
 }
 
+[Collection(RunWide.Name)]
 public class MenuDayNightTests
 {
     [Theory]
@@ -157,6 +159,7 @@ public class MenuDayNightTests
     }
 }
 
+[Collection(RunWide.Name)]
 public class MenuHomeTests
 {
     [Fact]
@@ -179,6 +182,7 @@ public class MenuHomeTests
     }
 }
 
+[Collection(RunWide.Name)]
 public class MenuSaveTests
 {
     [Theory]

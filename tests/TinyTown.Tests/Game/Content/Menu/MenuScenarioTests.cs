@@ -6,6 +6,7 @@ using Path = TinyTown.Game.Path;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class MenuScenarioTests
 {
     [Fact]
@@ -57,6 +58,7 @@ public class MenuScenarioTests
     }
 }
 
+[Collection(RunWide.Name)]
 public class MenuCatalogueTests
 {
     [Fact]
@@ -69,7 +71,7 @@ public class MenuCatalogueTests
         Assert.Contains(buttons, b => b.buttonState.Length > 1);
         Assert.All(buttons, b =>
         {
-            var badge = b.transform.Find(TinyTown.Game.Content.Menu.MenuCatalogue.badgeName);
+            var badge = b.transform.Find(TinyTown.Game.Content.Menu.MenuCatalogue.BadgeName);
             Assert.Equal(b.buttonState.Length > 1, badge is not null);
             if (badge is not null) Assert.False(badge.sceneObject.GetComponent<Image>()!.raycastTarget);
         });
@@ -86,7 +88,7 @@ public class MenuCatalogueTests
         var buttons = m.layout.canvas.GetComponentsInChildren<UIDragDrop>().Where(b => b.transform.parent!.sceneObject.name == subMenu).ToArray();
 
         Assert.NotEmpty(buttons);
-        Assert.InRange(buttons.Length, 1, TinyTown.Game.Content.Menu.MenuCatalogue.maxButtons);
+        Assert.InRange(buttons.Length, 1, TinyTown.Game.Content.Menu.MenuCatalogue.MaxButtons);
         Assert.All(buttons, b =>
         {
             Assert.True(b.isLive);

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class MenuTabTests
 {
     private static readonly string[] SubMenus =

@@ -14,14 +14,14 @@ public class MenuViewButtonTests
         var camera = m.menu.camManager!;
         WaitForCamera(m, camera);
 
-        m.Tap(MenuLayout.turnButtonName);
+        m.Tap(MenuLayout.TurnButtonName);
         WaitForCamera(m, camera);
         Assert.Equal(1, camera.rotation);
 
         m.Tap("BT_Edit");
         WaitForCamera(m, camera);
-        Assert.True(m.Shown(MenuLayout.turnButtonName));
-        m.Tap(MenuLayout.turnButtonName);
+        Assert.True(m.Shown(MenuLayout.TurnButtonName));
+        m.Tap(MenuLayout.TurnButtonName);
         WaitForCamera(m, camera);
         Assert.Equal(2, camera.rotation);
     }
@@ -31,15 +31,15 @@ public class MenuViewButtonTests
     {
         using var m = new MenuScene(withSky: true);
         var day = DayCycleManager.instance!;
-        var image = Widget(m, MenuLayout.dayNightButtonName).GetComponent<Image>()!;
+        var image = Widget(m, MenuLayout.DayNightButtonName).GetComponent<Image>()!;
         var moon = image.sprite;
 
-        m.Tap(MenuLayout.dayNightButtonName);
+        m.Tap(MenuLayout.DayNightButtonName);
         m.Step(600);
         Assert.Equal(DayCycleManager.Mode.Night, day.currentMode);
         Assert.NotSame(moon, image.sprite);
 
-        m.Tap(MenuLayout.dayNightButtonName);
+        m.Tap(MenuLayout.DayNightButtonName);
         m.Step(600);
         Assert.Equal(DayCycleManager.Mode.Day, day.currentMode);
         Assert.Same(moon, image.sprite);
@@ -49,13 +49,13 @@ public class MenuViewButtonTests
     public void The_day_and_night_button_shows_only_while_playing()
     {
         using var m = new MenuScene(withSky: true);
-        Assert.True(m.Shown(MenuLayout.dayNightButtonName));
+        Assert.True(m.Shown(MenuLayout.DayNightButtonName));
 
         m.Tap("BT_Edit");
-        Assert.False(m.Shown(MenuLayout.dayNightButtonName));
+        Assert.False(m.Shown(MenuLayout.DayNightButtonName));
 
         m.Tap("BT_Play");
-        Assert.True(m.Shown(MenuLayout.dayNightButtonName));
+        Assert.True(m.Shown(MenuLayout.DayNightButtonName));
     }
 
     private static SceneObject Widget(MenuScene m, string name) =>

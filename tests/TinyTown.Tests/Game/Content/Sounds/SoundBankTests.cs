@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TinyTown.Tests.Game;
 
+[Collection(RunWide.Name)]
 public class SoundBankTests
 {
     private static readonly string[] Expected =

@@ -1,0 +1,204 @@
+using System.Numerics;
+using TinyTown.Engine;
+using TinyTown.Game;
+using TinyTown.Game.Accessibility;
+using TinyTown.Game.ParentCorner;
+using Xunit;
+
+namespace TinyTown.Tests.Game;
+
+/// <summary>The construction menu and the board played with the keys alone, as a child with a switch plays them.</summary>
+[Collection(RunWide.Name)]
+public class KeyboardPlayTests : IDisposable
+{
+    private readonly MenuScene _m;
+    private readonly KeyboardWalk _walk;
+    private readonly KeyboardPlay _play;
+
+    public KeyboardPlayTests()
+    {
+        ParentSettings.ResetForTests();
+        _m = new MenuScene();
+        _walk = new KeyboardWalk(_m);
+        _play = _walk.play;
+        _m.Settle();
+    }
+
+    public void Dispose()
+    {
+        ParentSettings.ResetForTests();
+        _m.Dispose();
+    }
+
+    private void Key(string name) => _walk.Key(name);
+
+    private void HighlightButton(string name) => _walk.ToButton(name);
+
+    private void HighlightTile(int x, int y) => _walk.ToTile(x, y);
+
+    [Fact]
+    public void The_first_tab_only_shows_the_highlight_and_the_arrows_then_move_it_instead_of_turning_the_camera()
+    {
+        var camera = _m.camera.transform.eulerAngles;
+        Assert.False(_play.awake);
+        Key("tab");
+        Assert.True(_play.awake);
+        Assert.Equal(KeyboardPlay.Zone.Menu, _play.zone);
+        Assert.NotNull(_play.button);
+        Assert.True(_play.highlight!.ring.sceneObject.activeInHierarchy);
+        Assert.Equal(GameMode.States.PlayMode, _m.mode);
+
+        Key("left");
+        _m.Step(40);
+        Assert.Equal(camera, _m.camera.transform.eulerAngles);
+    }
+
+    [Fact]
+    public void Tab_moves_the_highlight_between_the_buttons_and_the_board()
+    {
+        Key("tab");
+        Key("tab");
+        Assert.Equal(KeyboardPlay.Zone.Board, _play.zone);
+        Assert.True(_play.highlight!.tileFrame.activeInHierarchy);
+        Assert.False(_play.highlight.ring.sceneObject.activeInHierarchy);
+        Key("tab");
+        Assert.Equal(KeyboardPlay.Zone.Menu, _play.zone);
+        Assert.False(_play.highlight.tileFrame.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("left")]
+    [InlineData("right")]
+    [InlineData("up")]
+    [InlineData("down")]
+    public void The_arrows_keep_the_highlight_on_the_board(string arrow)
+    {
+        Key("tab");
+        Key("tab");
+        var start = _play.tile;
+        for (int i = 0; i < 14; i++) Key(arrow);
+        Assert.InRange(_play.tile.x, 0, GameSettings.tileByLine - 1);
+        Assert.InRange(_play.tile.y, 0, GameSettings.tileByLine - 1);
+        // One line of the board, from the middle to an edge.
+        var moved = _play.tile - start;
+        Assert.True(moved.x == 0 ^ moved.y == 0, $"{arrow} went from {start} to {_play.tile}");
+        Assert.True(_play.tile.x is 0 or 9 || _play.tile.y is 0 or 9, $"{arrow} fourteen times reaches an edge, not {_play.tile}");
+    }
+
+    [Fact]
+    public void Return_on_a_button_presses_it()
+    {
+        Key("tab");
+        HighlightButton("BT_Edit");
+        Key("return");
+        _m.Step(40);
+        Assert.NotEqual(GameMode.States.PlayMode, _m.mode);
+        Assert.Equal(1f, _m["BT_Play"].go.transform.localScale.X, 2);
+    }
+
+    [Fact]
+    public void Space_held_on_the_board_with_the_road_tool_draws_a_road_from_tile_to_tile()
+    {
+        Key("tab");
+        HighlightButton("BT_Edit");
+        Key("return");
+        _m.Step(40);
+        if (!_m["BT_Road"].isLock)
+        {
+            HighlightButton("BT_Road");
+            Key("return");
+            _m.Step(2);
+        }
+        Assert.Equal(GameMode.States.DrawingMode, _m.mode);
+        HighlightTile(2, 5);
+
+        var east = _walk.LearnArrows()[new IVector2(1, 0)];
+        _m.Play("hold space\nwait 2");
+        while (_play.tile.x < 6)
+        {
+            Key(east);
+            _m.Step();
+        }
+        _m.Play("release space\nwait 3");
+
+        for (int x = 2; x <= 6; x++) Assert.True(_m.scene.board.GetTile(x, 5)!.pathQuantity > 0, $"tile {x} 5 has no road");
+        Assert.False(_play.finger.isDown);
+        BoardInvariants.Check(_m.scene.board);
+    }
+
+    [Fact]
+    public void Return_on_a_catalogue_button_picks_a_house_up_the_arrows_carry_it_and_return_puts_it_down()
+    {
+        Key("tab");
+        HighlightButton("BT_Edit");
+        Key("return");
+        _m.Step(40);
+        HighlightButton("Tab_Buildings");
+        Key("return");
+        _m.Step(40);
+        var catalogue = _m.layout.canvas.GetComponentsInChildren<UIDragDrop>().First(b => b.sceneObject.activeInHierarchy && b.currentItem?.toSpawn?.GetComponent<Decoration>() is not null);
+        HighlightButton(catalogue.sceneObject.name);
+        var item = catalogue.currentItem!.toSpawn!.name;
+
+        Key("return");
+        _m.Step(30);
+        Assert.True(_play.carrying);
+        Assert.Equal(KeyboardPlay.Zone.Board, _play.zone);
+        HighlightTile(3, 6);
+        _m.Step(10);
+        Key("return");
+        _m.Step(10);
+
+        Assert.False(_play.carrying);
+        var house = Assert.Single(_m.scene.board.GetTile(3, 6)!.decoration);
+        Assert.Equal(item, house.name);
+        Assert.Equal(GameMode.States.EditMode, _m.mode);
+        BoardInvariants.Check(_m.scene.board);
+    }
+
+    [Fact]
+    public void A_new_screen_takes_nothing_the_keys_carried_into_it()
+    {
+        Key("tab");
+        HighlightButton("BT_Edit");
+        Key("return");
+        _m.Step(40);
+        HighlightButton("Tab_Buildings");
+        Key("return");
+        _m.Step(40);
+        HighlightButton(_m.layout.canvas.GetComponentsInChildren<UIDragDrop>().First(b => b.sceneObject.activeInHierarchy).sceneObject.name);
+        Key("return");
+        _m.Step(30);
+        Assert.True(_play.carrying && _play.finger.isDown);
+
+        _m.world.scenes.Register("Elsewhere", 7, () => { });
+        SceneManager.LoadScene("Elsewhere");
+        _m.Step(3);
+
+        Assert.False(_play.carrying);
+        Assert.False(_play.finger.isDown);
+        Assert.Equal(KeyboardPlay.Zone.Menu, _play.zone);
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Fact]
+    public void A_real_finger_hides_the_highlight_unless_the_parent_corner_keeps_it_shown()
+    {
+        Key("tab");
+        _m.input.Press(new Vector2(640, 400));
+        _m.Step(2);
+        _m.input.Release();
+        _m.Step();
+        Assert.False(_play.awake);
+        Assert.False(_play.highlight!.ring.sceneObject.activeInHierarchy);
+
+        ParentSettings.SetKeyboardPlay(true);
+        _m.Step();
+        Assert.True(_play.awake);
+        _m.input.Press(new Vector2(640, 400));
+        _m.Step(2);
+        _m.input.Release();
+        _m.Step();
+        Assert.True(_play.awake);
+    }
+}
