@@ -45,19 +45,8 @@ public static class ScreenCapture
         }
         finally
         {
-            DeleteQuietly(part);
+            TinyTown.Engine.FileStore.TryDelete(part);
         }
     }
 
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray part file is harmless; the failure itself was already reported.
-        }
-    }
 }

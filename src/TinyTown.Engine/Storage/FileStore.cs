@@ -285,7 +285,8 @@ public static class FileStore
         }
     }
 
-    private static bool TryDelete(string path)
+    /// <summary>Removes a file if it can, quietly: for part files and strays that are harmless where they are. False when it stays.</summary>
+    public static bool TryDelete(string path)
     {
         try
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TinyTown.Engine;
 using IOPath = System.IO.Path;
 
 namespace TinyTown.Game.Poster;
@@ -54,19 +55,8 @@ public static class PosterFile
         }
         finally
         {
-            DeleteQuietly(part);
+            FileStore.TryDelete(part);
         }
     }
 
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The failure that left it is reported already; a part file is hidden and harmless.
-        }
-    }
 }
