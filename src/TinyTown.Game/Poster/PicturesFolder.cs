@@ -11,7 +11,7 @@ namespace TinyTown.Game.Poster;
 public static class PicturesFolder
 {
     public const string Variable = "XDG_PICTURES_DIR";
-    public const string UserDirsFile = "user-dirs.dirs";
+    public const string UserDirsFile = UserDirs.FileName;
 
     /// <summary>The folder a poster is written to, and what it is (for the log).</summary>
     /// <param name="environment">Reads an environment variable (null when unset).</param>
@@ -31,44 +31,8 @@ public static class PicturesFolder
     }
 
     /// <summary>The pictures line of <c>user-dirs.dirs</c> (<c>XDG_PICTURES_DIR="$HOME/Pictures"</c>), when the file has a usable one.</summary>
-    private static string? FromUserDirs(Func<string, string?> environment, string? home)
-    {
-        var config = environment("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config) || !IOPath.IsPathRooted(config))
-        {
-            if (string.IsNullOrEmpty(home)) return null;
-            config = IOPath.Combine(home, ".config");
-        }
-        var file = IOPath.Combine(config, UserDirsFile);
-        string[] lines;
-        try
-        {
-            var info = new FileInfo(file);
-            // The file is a few lines; anything large is not it.
-            if (!info.Exists || info.Length > 64 * 1024) return null;
-            lines = File.ReadAllLines(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-        foreach (var raw in lines)
-        {
-            var line = raw.Trim();
-            if (!line.StartsWith(Variable + "=", StringComparison.Ordinal)) continue;
-            var value = line[(Variable.Length + 1)..].Trim();
-            if (value.Length < 2 || value[0] != '"' || value[^1] != '"') return null;
-            value = value[1..^1];
-            // The file's own rule: a path is "$HOME/…" or absolute; nothing else is expanded.
-            if (value.StartsWith("$HOME", StringComparison.Ordinal))
-            {
-                if (string.IsNullOrEmpty(home)) return null;
-                value = home + value["$HOME".Length..];
-            }
-            return Usable(value, home);
-        }
-        return null;
-    }
+    private static string? FromUserDirs(Func<string, string?> environment, string? home) =>
+        Usable(UserDirs.Named(UserDirs.Read(UserDirs.FilePath(environment, home)), Variable, home), home);
 
     /// <summary>The folder, when it is an absolute path to a folder that exists and is not the home folder itself (the desktop's way of saying "none").</summary>
     private static string? Usable(string? path, string? home)

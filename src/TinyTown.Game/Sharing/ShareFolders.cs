@@ -14,8 +14,6 @@ public static class ShareFolders
     /// <summary>The folder inside the data folder used when no documents folder can be.</summary>
     public const string DataSubfolder = "Shared";
 
-    private const int MaxUserDirsBytes = 64 * 1024;
-
     /// <summary>The folder chosen for this run, or null for the user's documents folder.</summary>
     public static string? chosen { get; set; }
 
@@ -43,7 +41,7 @@ public static class ShareFolders
     /// <summary>The folders to try, in order, for this machine.</summary>
     public static IReadOnlyList<string> Candidates() =>
         Candidates(chosen, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            path => FileStore.ReadAllText(path, MaxUserDirsBytes), DataFolder());
+            UserDirs.Read, DataFolder());
 
     /// <summary>
     /// The folders to try, in order: the chosen one, the documents folder from the environment, from the
@@ -66,32 +64,11 @@ public static class ShareFolders
         Add(getVariable("XDG_DOCUMENTS_DIR"));
         if (home.Length > 0)
         {
-            var config = getVariable("XDG_CONFIG_HOME");
-            var configFolder = !string.IsNullOrWhiteSpace(config) && IOPath.IsPathFullyQualified(config) ? config : IOPath.Combine(home, ".config");
-            Add(FromUserDirs(readFile(IOPath.Combine(configFolder, "user-dirs.dirs")), home));
+            Add(UserDirs.Named(readFile(UserDirs.FilePath(getVariable, home)!), "XDG_DOCUMENTS_DIR", home));
             Add(IOPath.Combine(home, "Documents"));
         }
         list.Add(dataFolder);
         return list;
-    }
-
-    /// <summary>The documents folder a user-dirs file names (<c>XDG_DOCUMENTS_DIR="$HOME/Docs"</c>), or null.</summary>
-    internal static string? FromUserDirs(string? text, string home)
-    {
-        if (text is null) return null;
-        foreach (var raw in text.Split('\n'))
-        {
-            var line = raw.Trim();
-            const string key = "XDG_DOCUMENTS_DIR=";
-            if (!line.StartsWith(key, StringComparison.Ordinal)) continue;
-            var value = line[key.Length..];
-            if (value.Length < 2 || value[0] != '"' || value[^1] != '"') return null;
-            value = value[1..^1];
-            // The file's only form: an absolute path, or one starting with $HOME.
-            if (value.StartsWith("$HOME", StringComparison.Ordinal)) return home + value[5..];
-            return value.StartsWith('/') ? value : null;
-        }
-        return null;
     }
 
     private static string DataFolder() => Application.persistentDataPath + "/" + DataSubfolder;
