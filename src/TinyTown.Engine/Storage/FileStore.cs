@@ -91,6 +91,53 @@ public static class FileStore
     }
 
     /// <summary>
+    /// Writes <paramref name="data"/> as a new file, never over another one and never half: the bytes go to
+    /// <paramref name="partPath"/> (made new, flushed to the disk), which then takes the first free name of
+    /// <paramref name="pathFor"/>(1), (2) … up to <paramref name="tries"/>, and is removed when anything
+    /// fails. Returns the path, or null when every name was taken. Throws <see cref="IOException"/> when the
+    /// folder refuses the file.
+    /// </summary>
+    public static string? WriteNew(string partPath, ReadOnlySpan<byte> data, Func<int, string> pathFor, int tries = int.MaxValue)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(partPath);
+        ArgumentNullException.ThrowIfNull(pathFor);
+        try
+        {
+            try
+            {
+                using (var stream = new FileStream(partPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(data);
+                    stream.Flush(flushToDisk: true);
+                }
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException or NotSupportedException)
+            {
+                throw new IOException(e.Message, e);
+            }
+            for (int number = 1; number <= tries; number++)
+            {
+                var path = pathFor(number);
+                if (File.Exists(path) || Directory.Exists(path)) continue;
+                try
+                {
+                    Move(partPath, path);
+                    return path;
+                }
+                catch (IOException) when (File.Exists(path) || Directory.Exists(path))
+                {
+                    // Taken between the look and the move: the next number.
+                }
+            }
+            return null;
+        }
+        finally
+        {
+            TryDelete(partPath);
+        }
+    }
+
+    /// <summary>
     /// Copies a file atomically to <paramref name="to"/>, replacing what is there (see <see cref="WriteAtomic"/>).
     /// Throws <see cref="IOException"/> when the source cannot be read or the copy cannot be written.
     /// </summary>

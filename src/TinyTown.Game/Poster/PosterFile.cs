@@ -24,39 +24,14 @@ public static class PosterFile
 
     /// <summary>
     /// Writes <paramref name="png"/> into <paramref name="folder"/> under the first free name for
-    /// <paramref name="local"/>; returns the file's path. Throws <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when the folder refuses it, leaving nothing behind.
+    /// <paramref name="local"/>; returns the file's path. Throws <see cref="IOException"/> when the folder
+    /// refuses it, leaving nothing behind.
     /// </summary>
     public static string Write(string folder, DateTime local, ReadOnlySpan<byte> png)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var part = IOPath.Combine(folder, "." + Name(local) + "." + Guid.NewGuid().ToString("N")[..8] + PartExtension);
-        try
-        {
-            using (var stream = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(png);
-                stream.Flush(flushToDisk: true);
-            }
-            for (int number = 1; ; number++)
-            {
-                var path = IOPath.Combine(folder, Name(local, number));
-                if (File.Exists(path) || Directory.Exists(path)) continue;
-                try
-                {
-                    File.Move(part, path, overwrite: false);
-                    return path;
-                }
-                catch (IOException) when (File.Exists(path) || Directory.Exists(path))
-                {
-                    // Taken between the look and the move: the next number.
-                }
-            }
-        }
-        finally
-        {
-            FileStore.TryDelete(part);
-        }
+        return FileStore.WriteNew(part, png, number => IOPath.Combine(folder, Name(local, number)))
+            ?? throw new IOException($"every poster name of that minute is taken in {folder}");
     }
-
 }

@@ -130,31 +130,11 @@ public static class TownSharing
         var temp = folder + "/." + stem + TownArchive.Extension + TempMarker + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(archive);
-                stream.Flush(flushToDisk: true);
-            }
-            for (int k = 1; k <= MaxNumberedNames; k++)
-            {
-                var path = folder + "/" + stem + (k == 1 ? "" : $" ({k})") + TownArchive.Extension;
-                if (File.Exists(path)) continue;
-                try
-                {
-                    FileStore.Move(temp, path);
-                    return Result.Done(path);
-                }
-                catch (IOException) when (File.Exists(path))
-                {
-                    // Taken between the look and the move: the next number.
-                }
-            }
-            Delete(temp);
-            return Result.Failed($"{MaxNumberedNames} files of that name are already in {folder}");
+            var path = FileStore.WriteNew(temp, archive, k => folder + "/" + stem + (k == 1 ? "" : $" ({k})") + TownArchive.Extension, MaxNumberedNames);
+            return path is null ? Result.Failed($"{MaxNumberedNames} files of that name are already in {folder}") : Result.Done(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (IOException e)
         {
-            Delete(temp);
             return Result.Failed($"the file cannot be written in {folder} ({e.Message})");
         }
     }
