@@ -8,7 +8,8 @@ namespace TinyTown.Game.Content.Menu;
 /// <summary>
 /// Fills the catalogue sub-menus with catalogue buttons: the station and the tunnel beside the road
 /// tools, the trains, the trucks, the buildings and rides, the trees and other decorations. Each button
-/// holds one or more items, shows the current one by a picture of its own model on a round disc, and a
+/// holds one or more items, shows the current one by a picture of its own model on a round disc (painted
+/// by the world's <see cref="CataloguePictureQueue"/> before the menu first shows), and a
 /// tap steps to the next; holding it or pulling the finger off it brings the item out onto the board.
 /// Only catalogue objects that carry their drag are offered.
 /// </summary>
@@ -48,7 +49,6 @@ public static class MenuCatalogue
     {
         ArgumentNullException.ThrowIfNull(strip);
         int made = 0;
-        using var studio = new CataloguePictureStudio();
         foreach (var shelf in Contents)
         {
             var subMenu = strip.Find(shelf.subMenu);
@@ -65,7 +65,7 @@ public static class MenuCatalogue
                 states[ButtonOf(i, items.Count, buttons)].Add(new UIDragDrop.UIButtonDecoration
                 {
                     toSpawn = items[i],
-                    buttonLogo = studio.PictureOf(template) ?? MenuPictures.CatalogueItem(shelf.subMenu, template.name),
+                    buttonLogo = CataloguePictureStudio.Promise(template, shelf.subMenu) ?? MenuPictures.CatalogueItem(shelf.subMenu, template.name),
                 });
             }
             for (int i = 0; i < buttons; i++) Button(subMenu, shelf.subMenu, i, first + i, states[i].ToArray());
@@ -74,8 +74,6 @@ public static class MenuCatalogue
             rt.sizeDelta = new Vector2(2 * MenuLayout.Margin + slots * MenuLayout.ToolPitch - (MenuLayout.ToolPitch - MenuLayout.ToolSize), rt.sizeDelta.Y);
             made += buttons;
         }
-        if (studio.picturesTaken > 0)
-            Log.Info($"Catalogue pictures: {studio.picturesTaken} taken in {studio.elapsed.TotalMilliseconds:0} ms");
         return made;
     }
 
