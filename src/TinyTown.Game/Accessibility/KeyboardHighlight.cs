@@ -45,7 +45,7 @@ public sealed class KeyboardHighlight
     /// <summary>Makes the ring's canvas and the tile frame in the current world, kept across scenes.</summary>
     public static KeyboardHighlight Build(string canvasName)
     {
-        var canvas = Canvas.Create(canvasName, SortingOrder);
+        var canvas = ButtonScale.Canvas(canvasName, SortingOrder);
         SceneManager.DontDestroyOnLoad(canvas.sceneObject);
         var ring = RectTransform.Create(RingName, canvas.transform);
         ring.anchorMin = ring.anchorMax = Vector2.Zero;

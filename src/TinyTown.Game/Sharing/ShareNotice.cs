@@ -35,7 +35,7 @@ public sealed class ShareNotice : Behaviour
     {
         ArgumentNullException.ThrowIfNull(message);
         if (current is { } old) DestroyImmediate(old.sceneObject);
-        var canvas = Canvas.Create(CanvasName, SortingOrder);
+        var canvas = ButtonScale.Canvas(CanvasName, SortingOrder);
         SceneManager.DontDestroyOnLoad(canvas.sceneObject);
         var notice = canvas.sceneObject.AddComponent<ShareNotice>();
         notice.text = message;

@@ -52,7 +52,7 @@ public sealed class SharingPicker : Behaviour
         ArgumentNullException.ThrowIfNull(choices);
         ArgumentNullException.ThrowIfNull(chosen);
         current?.Close();
-        var canvas = Canvas.Create(CanvasName, SortingOrder);
+        var canvas = ButtonScale.Canvas(CanvasName, SortingOrder);
         var picker = canvas.sceneObject.AddComponent<SharingPicker>();
         picker._choices = choices;
         picker._chosen = chosen;
