@@ -67,7 +67,7 @@ public static class OtherAppsScene
         camera.cullingMask = 0;
         FrontLook.AddSound();
 
-        var canvas = ButtonScale.Canvas("More Apps");
+        var canvas = Canvas.Create("More Apps");
         var root = canvas.transform;
         OutwardWidgets.Stretch("Background", root).sceneObject.AddComponent<Image>().color = Background;
         OutwardWidgets.Translated("Title", root, new Vector2(0, 310), new Vector2(900, 70), OutwardTexts.MoreAppsTitle, 40);

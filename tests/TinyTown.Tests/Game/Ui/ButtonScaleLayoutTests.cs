@@ -360,4 +360,59 @@ public sealed class ButtonScaleLayoutTests : IDisposable
         AssertFit($"the gate at {percent} %", grown);
         AssertGrown("the gate", usual, grown, percent / 100f);
     }
+
+    /// <summary>Nine towns to choose from, by name or by picture.</summary>
+    private static List<TinyTown.Game.Sharing.SharingPicker.Choice> Choices(bool pictures) =>
+        Enumerable.Range(0, 9).Select(i => new TinyTown.Game.Sharing.SharingPicker.Choice("Town " + i, pictures ? Sprite.Create(new Texture2D(4, 4)) : null)).ToList();
+
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(150, false)]
+    [InlineData(100, true)]
+    [InlineData(150, true)]
+    public void The_town_picker_holds_as_many_choices_a_page_as_fit_and_its_pages_reach_every_one(int percent, bool pictures)
+    {
+        using var t = new TestHost();
+        SetSize(percent);
+        int chosen = -1;
+        var picker = TinyTown.Game.Sharing.SharingPicker.Open("Parents Choose Town", Choices(pictures), i => chosen = i);
+        t.Step();
+        var reached = new HashSet<int>();
+        for (int p = 0; p < 9; p++)
+        {
+            var shown = Targets(t.world, TinyTown.Game.Sharing.SharingPicker.CanvasName);
+            AssertFit($"the picker's page {picker.page + 1} at {percent} %", shown);
+            foreach (var x in shown)
+                if (x.name.StartsWith("BT_Sharing_Choice", StringComparison.Ordinal)) reached.Add(picker.page * 100 + int.Parse(x.name["BT_Sharing_Choice".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            if (t.world.Find(TinyTown.Game.Sharing.SharingPicker.NextName) is not { } next) break;
+            next.GetComponent<Button>()!.Press();
+            t.Step();
+            if (picker.page == 0) break;
+        }
+        // Every choice once: the pages' choices, counted from each page's first, add up to the nine.
+        int perPage = reached.Count(r => r < 100);
+        Assert.InRange(perPage, 1, 9);
+        Assert.Equal(9, reached.Select(r => r / 100 * perPage + r % 100).Distinct().Count(c => c < 9));
+        Assert.Equal(-1, chosen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_message_card_and_the_poster_s_card_stay_whole_on_the_screen(int percent)
+    {
+        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () => SetSize(percent));
+        level.Settle();
+        var notice = TinyTown.Game.Sharing.ShareNotice.Show(new string('M', 90));
+        level.Step();
+        var card = level.world.Find("Share_Notice_Card")!.GetComponent<RectTransform>()!.rect;
+        Assert.True(card.x >= 0 && card.xMax <= Width && card.yMax <= Height, $"The message card at {card.x:0}..{card.xMax:0} leaves the screen");
+        notice.Close();
+
+        // Without a way to draw it the poster fails at once and its card offers the close button.
+        TinyTown.Game.Poster.PosterMaker.Make();
+        Assert.True(level.host.RunUntil(() => level.world.Find(TinyTown.Game.Poster.PosterMaker.CloseName) is not null, 600));
+        var shown = Targets(level.world, TinyTown.Game.Poster.PosterMaker.CanvasName);
+        Assert.Contains(shown, x => x.name == TinyTown.Game.Poster.PosterMaker.CloseName);
+        AssertFit($"the poster's card at {percent} %", shown);
+    }
 }
