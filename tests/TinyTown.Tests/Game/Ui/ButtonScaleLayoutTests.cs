@@ -36,7 +36,7 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     }
 
     /// <summary>One button on the screen: its name, its rectangle (pixels) and its size as laid out, before any animation's scale.</summary>
-    private sealed record Target(SceneObject o, Rect rect, Vector2 laidOut)
+    private sealed record Target(SceneObject o, Rect rect, Vector2 laidOut, Vector2 screen)
     {
         public string name => o.name;
     }
@@ -44,14 +44,16 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     // The smallest window the game is made for, the headless screen's size.
     private const int Width = 1280, Height = 720;
 
+    private static void UseScreen(World world, int width, int height) => (world.screen.width, world.screen.height) = (width, height);
+
     /// <summary>
     /// The buttons shown on the canvases named. A button slid wholly off the screen (the tab bar while
     /// playing) is hidden, not shown: the states that show it check it.
     /// </summary>
     private static List<Target> Targets(World world, params string[] canvases)
     {
-        Assert.Equal((Width, Height), (Screen.width, Screen.height));
         var found = new List<Target>();
+        var screen = new Vector2(Screen.width, Screen.height);
         var seen = new HashSet<SceneObject>();
         foreach (var component in world.FindAll<Behaviour>())
         {
@@ -60,13 +62,13 @@ public sealed class ButtonScaleLayoutTests : IDisposable
             if (rt?.canvas is not { } canvas || Array.IndexOf(canvases, canvas.sceneObject.name) < 0) continue;
             var rect = rt.rect;
             // A layer that catches every touch beside a panel is no button of its own.
-            if (rect.width >= Width && rect.height >= Height) continue;
+            if (rect.width >= screen.X && rect.height >= screen.Y) continue;
             // Shrunk to nothing: the mode switch's other face.
             if (rect.width < 1 || rect.height < 1) continue;
-            if (rect.xMax <= 0 || rect.yMax <= 0 || rect.x >= Width || rect.y >= Height) continue;
+            if (rect.xMax <= 0 || rect.yMax <= 0 || rect.x >= screen.X || rect.y >= screen.Y) continue;
             float scale = 1;
             for (var t = rt.transform; t is not null && t != canvas.transform; t = t.parent) scale *= t.localScale.X;
-            found.Add(new Target(component.sceneObject, rect, scale > 0 ? new Vector2(rect.width, rect.height) / scale : Vector2.Zero));
+            found.Add(new Target(component.sceneObject, rect, scale > 0 ? new Vector2(rect.width, rect.height) / scale : Vector2.Zero, screen));
         }
         return found;
     }
@@ -86,8 +88,8 @@ public sealed class ButtonScaleLayoutTests : IDisposable
         foreach (var t in targets)
         {
             var r = t.rect;
-            Assert.True(r.x >= -Slack && r.y >= -Slack && r.xMax <= Width + Slack && r.yMax <= Height + Slack,
-                $"{screen}: {t.name} at {r.x:0},{r.y:0} {r.width:0}x{r.height:0} leaves the {Width}x{Height} screen");
+            Assert.True(r.x >= -Slack && r.y >= -Slack && r.xMax <= t.screen.X + Slack && r.yMax <= t.screen.Y + Slack,
+                $"{screen}: {t.name} at {r.x:0},{r.y:0} {r.width:0}x{r.height:0} leaves the {t.screen.X}x{t.screen.Y} screen");
         }
         for (int i = 0; i < targets.Count; i++)
             for (int j = i + 1; j < targets.Count; j++)
@@ -216,10 +218,12 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void In_a_level_every_state_of_the_menu_fits_the_screen_at_once_after_the_size_changes(int percent)
+    [InlineData(125, Width, Height)]
+    [InlineData(150, Width, Height)]
+    [InlineData(150, 1024, 600)]
+    public void In_a_level_every_state_of_the_menu_fits_the_screen_at_once_after_the_size_changes(int percent, int width, int height)
     {
-        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
+        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () => UseScreen(World.Current, width, height));
         level.Settle();
         var usual = LevelStates(level).ToList();
         foreach (var (state, targets) in usual) AssertFit(state + " at 100 %", targets);
@@ -312,6 +316,7 @@ public sealed class ButtonScaleLayoutTests : IDisposable
         ParentCornerPanel.Open();
         level.Step();
         var (usual, usualPages) = CornerPages(level);
+        // At the usual size every row is on the one card, as close as they go.
         Assert.Equal(1, usualPages);
         AssertFit("the corner at 100 %", usual[0]);
         Assert.Equal("100 %", level.world.Find("Parents_ButtonsValue")!.GetComponent<Text>()!.text);
