@@ -8,11 +8,13 @@ namespace TinyTown.Game.ParentCorner;
 /// <summary>
 /// The parent corner's panel, over the screen it was opened on (once the gate let the grown-up through):
 /// on one card, a row each for the music's and the sounds' volume (steps of 10 %), the language, the play
-/// timer, the toddler lock, the colour patterns, reduced motion and keyboard play, the poster (in a
-/// level), town files out and in, and a close button. Every press keeps
-/// its setting at once. The back key
-/// closes it. A new language shows on the panel at once and on the screens built after it; the title,
-/// which has little to lose, is built again when the panel closes on a new language.
+/// timer, the toddler lock, the colour patterns, reduced motion, the buttons' size and keyboard play, the
+/// poster (in a level), town files out and in, and a close button. The card takes the room the screen
+/// has at the chosen button size: its rows close up when the screen is short and go on pages, with arrows
+/// along the card's foot, when they still do not fit. Every press keeps its setting at once. The back key
+/// closes it. A new language shows on the panel at once and on the screens built after it; a new button
+/// size makes the panel again at once; the title, which has little to lose, is built again when the
+/// panel closes on either.
 /// </summary>
 public sealed class ParentCornerPanel : Behaviour
 {
@@ -52,11 +54,11 @@ public sealed class ParentCornerPanel : Behaviour
     /// <summary>Opens the panel in the current scene (one at most: an open one is kept).</summary>
     public static ParentCornerPanel Open() => current ?? Build();
 
-    private static ParentCornerPanel Build(int languageAtOpening = int.MinValue)
+    private static ParentCornerPanel Build(int? languageAtOpening = null)
     {
         var canvas = ButtonScale.Canvas(CanvasName, SortingOrder);
         var panel = canvas.sceneObject.AddComponent<ParentCornerPanel>();
-        panel._languageAtOpening = languageAtOpening == int.MinValue ? ParentSettings.language : languageAtOpening;
+        panel._languageAtOpening = languageAtOpening ?? ParentSettings.language;
         panel._scaleAtOpening = ParentSettings.buttonScale;
         var dim = OutwardWidgets.Dim("Parents_Dim", canvas.transform);
         // The card takes the room the screen has: as wide as its rows need when it can, and as high as

@@ -203,13 +203,16 @@ public sealed class MenuLayout
         var deleteAt = besideTabs ? new Vector2(inline, BarHeight / 2) : new Vector2(barWidth + ModeArea / 2, ModeArea + TabGap + TabSize / 2);
         var deleteRect = delete.sceneObject.GetComponent<RectTransform>()!;
         deleteRect.anchoredPosition = new Vector2(deleteAt.X, deleteRect.anchoredPosition.Y);
-        var animator = delete.sceneObject.GetComponent<Animator>() ?? AddAnimator(delete.sceneObject, MenuAnimations.DeleteTab(deleteAt.Y, DeleteTabDownY));
-        if (animator.runtimeAnimatorController?.name != DeleteTabControllerName(deleteAt.Y))
+        // Its rise goes to the height it now stands at; a tab shown stays shown.
+        var animator = delete.sceneObject.GetComponent<Animator>();
+        string rise = DeleteTabControllerName(deleteAt.Y);
+        if (animator?.runtimeAnimatorController?.name != rise)
         {
-            bool open = animator.runtimeAnimatorController is not null && animator.GetBool("open");
+            bool open = animator?.runtimeAnimatorController is not null && animator.GetBool("open");
             var controller = MenuAnimations.DeleteTab(deleteAt.Y, DeleteTabDownY);
-            controller.name = DeleteTabControllerName(deleteAt.Y);
-            animator.runtimeAnimatorController = controller;
+            controller.name = rise;
+            if (animator is null) animator = AddAnimator(delete.sceneObject, controller);
+            else animator.runtimeAnimatorController = controller;
             if (open) animator.SetBool("open", true);
         }
 
