@@ -9,7 +9,8 @@ namespace TinyTown.Game;
 /// units grow by the chosen factor, so that every button, text and gap on it grows alike, and the room
 /// it offers, in its own units, shrinks by the same factor. A screen that lays its buttons out from that
 /// room gives <see cref="relaid"/> the way to lay them out again; the canvas checks the setting once a
-/// frame, so a change made in the parent corner shows at the next frame, outside any button's press.
+/// frame, so a change made in the parent corner, or a window that takes another shape, shows at the next
+/// frame, outside any button's press.
 /// </summary>
 public sealed class ButtonScale : Behaviour
 {
@@ -18,8 +19,26 @@ public sealed class ButtonScale : Behaviour
 
     private Engine.Canvas? _canvas;
 
-    /// <summary>The chosen size as a factor of the usual one: 1, 1.25 or 1.5.</summary>
-    public static float factor => ParentSettings.buttonScale / 100f;
+    /// <summary>
+    /// The narrowest room, in canvas units, that every screen is laid out for: the menu's top row of
+    /// buttons beside the animals' faces, its tabs beside the mode switch.
+    /// </summary>
+    public const float MinRoomWidth = 800;
+
+    /// <summary>
+    /// The chosen size as a factor of the usual one: 1, 1.25 or 1.5, as much of it as the screen's shape
+    /// allows. On a squarer screen (4:3, 16:10) the buttons grow only as far as leaves the room
+    /// <see cref="MinRoomWidth"/> wide, and never shrink below the usual size.
+    /// </summary>
+    public static float factor
+    {
+        get
+        {
+            float chosen = ParentSettings.buttonScale / 100f;
+            float allowed = Math.Max(Screen.width, 1) * Engine.Canvas.DefaultReferenceHeight / (Math.Max(Screen.height, 1) * MinRoomWidth);
+            return Math.Max(1, Math.Min(chosen, allowed));
+        }
+    }
 
     /// <summary>The screen height at which one unit of a following canvas is one pixel.</summary>
     public static float referenceHeight => Engine.Canvas.DefaultReferenceHeight / factor;

@@ -218,24 +218,28 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(125, Width, Height)]
-    [InlineData(150, Width, Height)]
-    [InlineData(150, 1024, 600)]
-    public void In_a_level_every_state_of_the_menu_fits_the_screen_at_once_after_the_size_changes(int percent, int width, int height)
+    [InlineData(125, Width, Height, 1.25f)]
+    [InlineData(150, Width, Height, 1.5f)]
+    [InlineData(150, 1024, 600, 1.5f)]
+    [InlineData(150, 1024, 768, 1.2f)]
+    public void In_a_level_every_state_of_the_menu_fits_the_screen_at_once_after_the_size_changes(int percent, int width, int height, float grows)
     {
         using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () => UseScreen(World.Current, width, height));
         level.Settle();
         var usual = LevelStates(level).ToList();
         foreach (var (state, targets) in usual) AssertFit(state + " at 100 %", targets);
 
-        // Changed while the level is open, as from the parent corner: the menu is laid out again.
+        // Changed while the level is open, as from the parent corner: the menu is laid out again. A 4:3
+        // screen lets the buttons grow only so far.
         SetSize(percent);
         level.Step(3);
+        float factor = ButtonScale.factor;
+        Assert.Equal(grows, factor, 3);
         var grown = LevelStates(level).ToList();
         for (int i = 0; i < grown.Count; i++)
         {
             AssertFit($"{grown[i].state} at {percent} %", grown[i].targets);
-            AssertGrown(grown[i].state, usual[i].targets, grown[i].targets, percent / 100f);
+            AssertGrown(grown[i].state, usual[i].targets, grown[i].targets, factor);
         }
         AssertEveryItemReachable(level.world);
     }
