@@ -119,6 +119,21 @@ public sealed class ButtonScaleLayoutTests : IDisposable
 
     public static TheoryData<int> Sizes => new() { 125, 150 };
 
+    /// <summary>A fresh run whose files and stored settings go to this test's own folder, not the run's.</summary>
+    private TestHost Host()
+    {
+        var t = new TestHost();
+        Application.Configure(_data.path);
+        Settings.Reload();
+        return t;
+    }
+
+    private void OwnFolder()
+    {
+        Application.Configure(_data.path);
+        Settings.Reload();
+    }
+
     private static void SetSize(int percent) => ParentSettings.SetButtonScale(percent);
 
     private static void WriteLevels(int count)
@@ -133,9 +148,9 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     }
 
     /// <summary>A front screen built at a size, with what it shows then.</summary>
-    private static List<Target> Front(int percent, string scene)
+    private List<Target> Front(int percent, string scene)
     {
-        using var t = new TestHost();
+        using var t = Host();
         SetSize(percent);
         ParentCornerDoor.Register();
         FrontScenes.RegisterAll(t.world.scenes);
@@ -172,7 +187,7 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     [InlineData(150, 2, 1)]
     public void The_slot_screen_shows_as_many_cards_as_the_room_holds_and_pages_through_the_rest(int percent, int columns, int rows)
     {
-        using var t = new TestHost();
+        using var t = Host();
         SetSize(percent);
         Assert.Equal((columns, rows), SlotsScene.GridFor(ButtonScale.room));
         WriteLevels(columns * rows + 1);
@@ -183,6 +198,36 @@ public sealed class ButtonScaleLayoutTests : IDisposable
         slots.nextPage.Press();
         t.Step();
         Assert.Equal(1, slots.page);
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void A_town_s_five_earlier_versions_stand_whole_on_the_screen(int percent)
+    {
+        using var t = Host();
+        SetSize(percent);
+        // Each version differs from the one before: a night and a day town in turn.
+        Assert.True(SlotManager.PreparreSaveDirectory());
+        const string town = "town";
+        for (int i = 0; i < LevelVersions.Kept + 1; i++)
+        {
+            var board = LevelFixtures.EmptyBoard();
+            board.isNight = i % 2 == 0;
+            LevelFile.WriteFile(SlotManager.NewLevelPath(town), board);
+            File.WriteAllBytes(SlotManager.NewThumbPath(town), new Texture2D(8, 8).EncodeToJPG());
+            if (i < LevelVersions.Kept) Assert.True(LevelVersions.Keep(town));
+        }
+        var slots = SlotsScene.Build();
+        Assert.True(t.host.RunUntil(() => slots.isReady, 60));
+
+        slots.versions!.Open(town, slots);
+        t.Step();
+
+        var panel = slots.versions.panel!;
+        var shown = Targets(t.world, "Slot Screen").Where(x => Within(x.o, panel)).ToList();
+        Assert.Equal(LevelVersions.Kept, shown.Count);
+        AssertFit($"the versions at {percent} %", shown);
     }
 
     /// <summary>The level's screens: play, then building with each tab open in turn.</summary>
@@ -224,7 +269,11 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     [InlineData(150, 1024, 768, 1.2f)]
     public void In_a_level_every_state_of_the_menu_fits_the_screen_at_once_after_the_size_changes(int percent, int width, int height, float grows)
     {
-        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () => UseScreen(World.Current, width, height));
+        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () =>
+        {
+            OwnFolder();
+            UseScreen(World.Current, width, height);
+        });
         level.Settle();
         var usual = LevelStates(level).ToList();
         foreach (var (state, targets) in usual) AssertFit(state + " at 100 %", targets);
@@ -275,7 +324,11 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     [Fact]
     public void At_the_largest_size_a_sub_menu_holds_fewer_catalogue_buttons_that_still_offer_every_item()
     {
-        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () => SetSize(150));
+        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () =>
+        {
+            OwnFolder();
+            SetSize(150);
+        });
         level.Settle();
         int slots = MenuCatalogue.SlotsIn(ButtonScale.room.X - MenuLayout.ModeArea);
         Assert.InRange(slots, 1, MenuCatalogue.MaxButtons - 1);
@@ -315,7 +368,7 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     [MemberData(nameof(Sizes))]
     public void The_parent_corner_in_a_level_is_built_again_at_once_for_a_new_size_and_every_row_stays_reachable(int percent)
     {
-        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
+        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: OwnFolder);
         level.Settle();
         ParentCornerPanel.Open();
         level.Step();
@@ -353,7 +406,7 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     {
         List<Target> Gate(int size)
         {
-            using var t = new TestHost();
+            using var t = Host();
             SetSize(size);
             ParentCornerDoor.Register();
             FrontScenes.RegisterAll(t.world.scenes);
@@ -381,7 +434,7 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     [InlineData(150, true)]
     public void The_town_picker_holds_as_many_choices_a_page_as_fit_and_its_pages_reach_every_one(int percent, bool pictures)
     {
-        using var t = new TestHost();
+        using var t = Host();
         SetSize(percent);
         int chosen = -1;
         var picker = TinyTown.Game.Sharing.SharingPicker.Open("Parents Choose Town", Choices(pictures), i => chosen = i);
@@ -409,7 +462,11 @@ public sealed class ButtonScaleLayoutTests : IDisposable
     [MemberData(nameof(Sizes))]
     public void A_message_card_and_the_poster_s_card_stay_whole_on_the_screen(int percent)
     {
-        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () => SetSize(percent));
+        using var level = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate, beforeBuild: () =>
+        {
+            OwnFolder();
+            SetSize(percent);
+        });
         level.Settle();
         var notice = TinyTown.Game.Sharing.ShareNotice.Show(new string('M', 90));
         level.Step();
