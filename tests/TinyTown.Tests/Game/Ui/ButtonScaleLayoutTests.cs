@@ -230,11 +230,14 @@ public sealed class ButtonScaleLayoutTests : IDisposable
         AssertFit($"the versions at {percent} %", shown);
     }
 
-    /// <summary>The level's screens: play, then building with each tab open in turn.</summary>
+    /// <summary>The level's screens: play, an animal's view, then building with each tab open in turn.</summary>
     private static IEnumerable<(string state, List<Target> targets)> LevelStates(LevelTestScene level)
     {
         var canvases = new[] { MenuLayout.CanvasName };
         yield return ("play", Targets(level.world, canvases));
+        Press(level, MenuLayout.FaceButtons[0]);
+        yield return ("an animal's view", Targets(level.world, canvases));
+        Press(level, "BT_CameraScreen_Quit");
         Press(level, "BT_Edit");
         yield return ("building", Targets(level.world, canvases));
         foreach (var tab in GUIConstructionHelper.elementsMenuTabs)
