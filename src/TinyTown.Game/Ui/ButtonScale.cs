@@ -69,7 +69,7 @@ public sealed class ButtonScale : Behaviour
         float wanted = referenceHeight;
         if (MathF.Abs(_canvas.referenceHeight - wanted) < 1e-3f) return;
         _canvas.referenceHeight = wanted;
-        Log.Info($"Buttons: {ParentSettings.buttonScale} % on \"{sceneObject.name}\".");
+        Log.Info($"Buttons: {factor * 100:0} % on \"{sceneObject.name}\".");
         relaid?.Invoke();
     }
 }
