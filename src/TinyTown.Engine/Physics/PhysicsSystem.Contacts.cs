@@ -73,13 +73,27 @@ public sealed partial class PhysicsSystem
             var c = _newContacts[i];
             var pair = c.pair;
             if (!pair.a.isLive || !pair.b.isLive) continue;
-            var seenByA = new Collision(pair.b, c.velocityB - c.velocityA, c.point, c.normalTowardA);
-            var seenByB = new Collision(pair.a, c.velocityA - c.velocityB, c.point, -c.normalTowardA);
-            NotifySide(pair.a._owner, pair.bodyA?._owner, seenByA);
-            NotifySide(pair.b._owner, pair.bodyB?._owner, seenByB);
+            // Each side's view is made only when something on that side listens: most contacts (a
+            // train brushing a character, a character landing on the ground) have one listener or none.
+            if (Listens(pair.a._owner, pair.bodyA?._owner))
+                NotifySide(pair.a._owner, pair.bodyA?._owner, new Collision(pair.b, c.velocityB - c.velocityA, c.point, c.normalTowardA));
+            if (Listens(pair.b._owner, pair.bodyB?._owner))
+                NotifySide(pair.b._owner, pair.bodyB?._owner, new Collision(pair.a, c.velocityA - c.velocityB, c.point, -c.normalTowardA));
         }
         _newContacts.Clear();
         ForgetSeparatedPairs();
+    }
+
+    /// <summary>Whether a live collision handler sits on a side's collider object or on its body's.</summary>
+    private static bool Listens(SceneObject? obj, SceneObject? bodyObj) => HasHandler(obj) || HasHandler(bodyObj);
+
+    private static bool HasHandler(SceneObject? o)
+    {
+        if (o is null) return false;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ICollisionHandler && comps[i].isLive) return true;
+        return false;
     }
 
     private void ForgetSeparatedPairs()

@@ -122,6 +122,25 @@ public class RigidbodyTests
         Assert.Same(rb, boardSide.collisions[0].rigidbody);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_contact_with_one_listening_side_reaches_that_side_with_its_own_view(bool boardListens)
+    {
+        using var t = new TestHost(0.02f);
+        var board = Ground();
+        var rb = Character(2f + 0.5f);
+        rb.freezeRotation = true;
+        var listener = boardListens ? board.Add<ContactRecorder>() : rb.Add<ContactRecorder>();
+
+        t.Step(100);
+
+        Assert.Equal(new[] { boardListens ? "hit Character" : "hit Board" }, listener.events);
+        var hit = listener.collisions[0];
+        Assert.Equal(boardListens ? -1f : 1f, MathF.Sign(hit.relativeVelocity.Y));
+        Assert.Equal(boardListens ? -Vector3.UnitY : Vector3.UnitY, hit.normal, new VectorComparer(0.05f));
+    }
+
     [Fact]
     public void Kinematic_body_follows_its_transform_and_ignores_gravity_and_forces()
     {
