@@ -12,6 +12,9 @@ public sealed partial class PhysicsSystem
     private List<ColliderPair> _previousTriggerList = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
+    // Made once: a pair a handler took out of this step's delivery is no longer among the pairs.
+    private Predicate<ColliderPair>? _isDropped;
+
     /// <summary>
     /// Finds every pair of a live trigger and a live collider that overlap now. The simulation
     /// never tests static or kinematic pairs, and vehicles are kinematic, so the pairs come from
@@ -95,7 +98,7 @@ public sealed partial class PhysicsSystem
             }
             DeliverTrigger(pair, _previousTriggerPairs.Contains(pair) ? TriggerEvent.Stay : TriggerEvent.Enter);
         }
-        if (dropped) _triggerList.RemoveAll(p => !_triggerPairs.Contains(p));
+        if (dropped) _triggerList.RemoveAll(_isDropped ??= p => !_triggerPairs.Contains(p));
         for (int i = 0; i < _previousTriggerList.Count; i++)
         {
             var pair = _previousTriggerList[i];
