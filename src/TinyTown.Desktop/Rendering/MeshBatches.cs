@@ -108,22 +108,35 @@ public sealed partial class MeshBatches
         return renderer.transform.localToWorldMatrix.GetDeterminant() > 0f;
     }
 
+    /// <summary>
+    /// The mesh a renderer draws at its level of detail under <paramref name="detail"/>: null when it
+    /// has none, or when its simpler mesh is empty (nothing of it shows at that size).
+    /// </summary>
+    public static EngineMesh? DrawnMesh(MeshRenderer renderer, in DetailScale detail)
+    {
+        var mesh = renderer.drawnMesh;
+        if (mesh?.lowDetail is null) return mesh;
+        mesh = detail.Pick(mesh, renderer.transform.position);
+        return mesh.vertexCount == 0 ? null : mesh;
+    }
+
     internal static bool IsTransparent(EngineMaterial material) =>
         material.renderQueue >= SceneRenderer.TransparentQueue
         || (material.renderQueue < 0 && material.shader.Contains("Transparent", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
     /// Called once a frame before any camera draws, and again before a camera draws on request: sorts
-    /// the batched renderers into their batches and brings the GPU meshes up to date.
+    /// the batched renderers into their batches, each at its level of detail under
+    /// <paramref name="detail"/>, and brings the GPU meshes up to date.
     /// </summary>
-    public void Gather(ReadOnlySpan<Renderer> renderers)
+    public void Gather(ReadOnlySpan<Renderer> renderers, in DetailScale detail)
     {
         int stamp = ++_stamp;
         _gathered.Clear();
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
-            var mesh = renderer.drawnMesh;
+            var mesh = DrawnMesh(renderer, detail);
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
             if (!IsBatched(renderer, mesh, material)) continue;

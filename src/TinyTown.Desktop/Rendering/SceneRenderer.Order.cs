@@ -65,7 +65,7 @@ public sealed partial class SceneRenderer
             if (renderers[i] is not MeshRenderer renderer) continue;
             int layer = renderer.sceneObject.layer;
             if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
-            var mesh = renderer.drawnMesh;
+            var mesh = MeshBatches.DrawnMesh(renderer, _detail);
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
             if (MeshBatches.IsBatched(renderer, mesh, material)) continue;
@@ -94,7 +94,7 @@ public sealed partial class SceneRenderer
         _transparent.Sort(FarthestFirst.instance);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, renderer) in _transparent) Draw(renderer, renderer.drawnMesh!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
+        foreach (var (_, renderer) in _transparent) Draw(renderer, MeshBatches.DrawnMesh(renderer, _detail)!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
         Rlgl.EnableDepthMask();
         _transparent.Clear();
         return use;
@@ -110,7 +110,7 @@ public sealed partial class SceneRenderer
         if (DrawBackground()) GlNative.Flush();
         DrawBatches(camera, shadows: false, BatchSet.Still);
         foreach (var renderer in _pictured)
-            Draw(renderer, renderer.drawnMesh!, renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null, renderer.sceneObject.layer);
+            Draw(renderer, MeshBatches.DrawnMesh(renderer, _detail)!, renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null, renderer.sceneObject.layer);
         if (!_shadowsInPicture) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

@@ -49,6 +49,7 @@ public sealed partial class SceneRenderer : IRenderBackend
     private int _culled;
     private int _particles;
     private int _passMask = -1;
+    private DetailScale _detail = DetailScale.full;
 
     public SceneRenderer(NativeCache cache) => _cache = cache;
 
@@ -84,7 +85,8 @@ public sealed partial class SceneRenderer : IRenderBackend
         var registry = world.GetSystem<RenderRegistry>();
         if (registry is null) return false;
         var cameras = registry.cameras;
-        _batches.Gather(registry.renderers.AsSpan());
+        _detail = ScreenDetail(cameras);
+        _batches.Gather(registry.renderers.AsSpan(), _detail);
         _passMask = -1;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].targetTexture is { } target) DrawIntoTarget(registry, cameras[i], target, readBack: false);
@@ -133,6 +135,17 @@ public sealed partial class SceneRenderer : IRenderBackend
         triangles += _triangles;
     }
 
+    /// <summary>
+    /// The level of detail of a frame: that of the first camera on the screen, which shows the town
+    /// (the cameras drawing into pictures draw it at the same level); full detail without one.
+    /// </summary>
+    private static DetailScale ScreenDetail(IReadOnlyList<Camera> cameras)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].targetTexture is null) return DetailScale.Of(cameras[i], cameras[i].pixelRect.height);
+        return DetailScale.full;
+    }
+
     private static bool AnyOnLayer(RenderRegistry registry, int layer)
     {
         var renderers = registry.renderers.AsSpan();
@@ -145,7 +158,8 @@ public sealed partial class SceneRenderer : IRenderBackend
     public void RenderCamera(Camera camera, EngineRenderTexture target)
     {
         var registry = RenderRegistry.Of(World.Current);
-        _batches.Gather(registry.renderers.AsSpan());
+        _detail = DetailScale.Of(camera, camera.pixelRect.height);
+        _batches.Gather(registry.renderers.AsSpan(), _detail);
         DrawIntoTarget(registry, camera, target, readBack: true);
     }
 
