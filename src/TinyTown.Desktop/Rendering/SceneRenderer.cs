@@ -70,11 +70,36 @@ public sealed partial class SceneRenderer : IRenderBackend
 
     /// <summary>
     /// Called each frame between the start and end of drawing on the screen, after the world stepped:
+    /// fills the screen with <paramref name="background"/> unless its first camera covers it all,
     /// draws every camera with a target texture into it, then the screen cameras, leaving out the
     /// layer "InFrontOfUI", which <see cref="DrawOverInterface"/> draws once the interface is drawn.
     /// Returns whether any camera drew on the screen.
     /// </summary>
-    public bool DrawFrame(World world, int frame)
+    public bool DrawFrame(World world, int frame, Raylib_cs.Color background)
+    {
+        var registry = world.GetSystem<RenderRegistry>();
+        // A clear that the first camera's own clear or kept picture covers again is not only wasted:
+        // the software GPU makes the first drawing after it wait for it.
+        if (registry is null || !CoversScreen(registry.cameras)) Raylib.ClearBackground(background);
+        return registry is not null && DrawCameras(registry, frame);
+    }
+
+    /// <summary>Whether the first camera on the screen draws over all of it, its colour and depth cleared first.</summary>
+    private static bool CoversScreen(IReadOnlyList<Camera> cameras)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.targetTexture is not null) continue;
+            if (camera.clearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth) return false;
+            var r = camera.pixelRect;
+            return (int)MathF.Round(r.x) == 0 && (int)MathF.Round(r.y) == 0
+                && (int)MathF.Round(r.width) == Raylib.GetRenderWidth() && (int)MathF.Round(r.height) == Raylib.GetRenderHeight();
+        }
+        return false;
+    }
+
+    private bool DrawCameras(RenderRegistry registry, int frame)
     {
         _frame = frame;
         _drawCalls = 0;
@@ -82,8 +107,6 @@ public sealed partial class SceneRenderer : IRenderBackend
         _culled = 0;
         _particles = 0;
         if (frame % SweepEvery == 0) _cache.Sweep(frame);
-        var registry = world.GetSystem<RenderRegistry>();
-        if (registry is null) return false;
         var cameras = registry.cameras;
         _detail = ScreenDetail(cameras);
         _batches.Gather(registry.renderers.AsSpan(), _detail);
