@@ -70,8 +70,15 @@ public sealed partial class MeshBatches
             lit = ShaderModes.Of(material) == ShaderMode.Lit;
         }
 
-        /// <summary>Whether the material takes the light: its corners are lit on the processor and carry their light to the GPU.</summary>
+        /// <summary>Whether the material takes the light.</summary>
         public bool lit { get; }
+
+        /// <summary>
+        /// Whether the batch's corners are lit on the processor and carry their light to the GPU: a lit
+        /// batch that stands still, lit again only when the light changes. A moving one is lit by the
+        /// GPU as it draws, which works it out faster than the processor each frame.
+        /// </summary>
+        public bool prelit => lit && !moving;
 
         /// <summary>Whether its members moved lately: its places are written again whenever they move.</summary>
         public bool moving { get; }

@@ -179,12 +179,12 @@ public sealed partial class SceneRenderer
                 var piece = pieces[k];
                 piece.TriangleCount = MeshBatches.TrianglesFor(batch, k, camera);
                 if (piece.TriangleCount == 0) continue;
-                if (batch.lit)
+                if (batch.prelit)
                 {
                     var light = LightOn(batch.layer);
                     if (!BatchLighting.IsLitBy(batch, light)) BatchLighting.Light(batch, light);
                 }
-                DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity, prelit: batch.lit);
+                DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity, prelit: batch.prelit);
             }
         }
     }
