@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game.Content.Outward;
+using TinyTown.Game.Content.Sky;
 using TinyTown.Game.ParentCorner;
 
 namespace TinyTown.Game.Poster;
@@ -44,6 +45,7 @@ public sealed class PosterMaker : Behaviour
     private Text? _message, _path;
     private Button? _close;
     private Camera? _camera;
+    private Action? _skyBack;
     private float _heldTimeScale = -1;
     private float _shownProgress;
     private float _writingFor;
@@ -163,6 +165,8 @@ public sealed class PosterMaker : Behaviour
         {
             var levelCamera = Content.Level.GameLevelScene.current?.level.camera;
             _camera = PosterView.Build(board, levelCamera.IsAlive() ? levelCamera : Camera.main, (float)Width / Height);
+            // The moon and the stars hang in front of the camera that looks at them: the poster's, while it draws.
+            _skyBack = NightStars.HangOn(_camera);
             whole = _camera.projectionMatrix;
             int side = Math.Max(1, renderer.maxTileSide);
             tiles = PosterLayout.Tiles(Width, Height, Math.Min(TileWidth, side), Math.Min(TileHeight, side));
@@ -279,6 +283,8 @@ public sealed class PosterMaker : Behaviour
             Time.timeScale = _heldTimeScale;
             _heldTimeScale = -1;
         }
+        _skyBack?.Invoke();
+        _skyBack = null;
         if (_camera.IsAlive())
         {
             _camera.ResetProjectionMatrix();

@@ -38,6 +38,13 @@ public sealed partial class RideAlongCamera
 
     private float _reach = 1f;
 
+    // Two fingers closer than this (the desktop's mirrored finger starts on the first) give no ratio.
+    private const float MinimumFingerGap = 20f;
+
+    // The gap of the last two fingers the frame before, and how many fingers touched then.
+    private float _pinchGap;
+    private int _pinchFingers;
+
     private float _heading;
     private float _headingVelocity;
     private Vector3 _eye;
@@ -59,6 +66,8 @@ public sealed partial class RideAlongCamera
     {
         _tops.Clear();
         _reach = 1f;
+        _pinchGap = 0f;
+        _pinchFingers = 0;
         _heading = HeadingOf(target.transform, 0f);
         _headingVelocity = 0f;
         Desired(target.transform.position, _heading, _reach, out _eye, out _look);
@@ -72,6 +81,7 @@ public sealed partial class RideAlongCamera
     {
         if (!_vehicle.IsAlive() || dt <= 0f) return;
         ZoomByWheel();
+        ZoomByPinch();
         var at = _vehicle.transform.position;
         float wanted = HeadingOf(_vehicle.transform, _heading);
         // The shortest way round, so that a vehicle turning past south does not spin the camera a whole turn.
@@ -102,6 +112,26 @@ public sealed partial class RideAlongCamera
         float notches = MathF.Round(wheel);
         if (notches == 0f) notches = MathF.Sign(wheel);
         _reach = Mathf.Clamp(_reach * MathF.Pow(ReachStep, notches), NearestReach, FarthestReach);
+    }
+
+    /// <summary>
+    /// Two fingers spread bring the ride nearer and closed take it farther, in step with the fingers: the
+    /// gap's change since the frame before scales the reach. A finger that comes or goes starts it again.
+    /// </summary>
+    private void ZoomByPinch()
+    {
+        int count = Input.touchCount;
+        if (count < 2)
+        {
+            _pinchFingers = count;
+            _pinchGap = 0f;
+            return;
+        }
+        float gap = Vector2.Distance(Input.GetTouch(count - 1).position, Input.GetTouch(count - 2).position);
+        if (count == _pinchFingers && _pinchGap >= MinimumFingerGap && gap >= MinimumFingerGap)
+            _reach = Mathf.Clamp(_reach * _pinchGap / gap, NearestReach, FarthestReach);
+        _pinchFingers = count;
+        _pinchGap = gap;
     }
 
     private static void Desired(Vector3 at, float heading, float reach, out Vector3 eye, out Vector3 look)

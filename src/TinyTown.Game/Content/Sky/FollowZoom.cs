@@ -16,6 +16,24 @@ public sealed class FollowZoom : Behaviour
         _reference = referenceSize;
     }
 
+    /// <summary>The camera followed.</summary>
+    public Camera? camera => _camera;
+
+    /// <summary>
+    /// Hangs the part on <paramref name="camera"/> at once, at the same distance in front of it and sized
+    /// for its zoom; the part's place and size on the screen are then those it has on the old camera's.
+    /// </summary>
+    public void MoveTo(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var local = transform.localPosition;
+        _camera = camera;
+        transform.SetParent(camera.transform, false);
+        transform.localPosition = local;
+        transform.localRotation = Quaternion.Identity;
+        LateUpdate();
+    }
+
     protected override void LateUpdate()
     {
         if (!_camera.IsAlive() || _reference <= 0) return;

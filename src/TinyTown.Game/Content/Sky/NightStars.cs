@@ -81,6 +81,23 @@ public static class NightStars
         return root;
     }
 
+    /// <summary>
+    /// Hangs the current scene's night sky on <paramref name="camera"/> (another view of the same town,
+    /// such as the poster's), so that the moon and the stars stand where they stand on the screen;
+    /// the action returned hangs it back on its own camera. Nothing happens when the scene has no night sky.
+    /// </summary>
+    public static Action HangOn(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var follow = World.Current.FindFirst<FollowZoom>(includeInactive: true);
+        if (follow is null || follow.camera is not { } own || !own.IsAlive() || own == camera) return () => { };
+        follow.MoveTo(camera);
+        return () =>
+        {
+            if (follow.IsAlive() && own.IsAlive()) follow.MoveTo(own);
+        };
+    }
+
     private static SceneObject Part(SceneObject root, string name, ModelMeshBuilder b, Material material)
     {
         var part = new SceneObject(name);

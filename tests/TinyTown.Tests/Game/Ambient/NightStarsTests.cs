@@ -56,6 +56,35 @@ public sealed class NightStarsTests
     }
 
     [Fact]
+    public void Another_view_of_the_town_sees_the_moon_where_the_screen_shows_it_and_gives_the_sky_back_after()
+    {
+        using var f = new DayNightFixture();
+        var (camera, sky) = NightSky(f);
+        f.manager.ForceNight();
+        f.Step();
+        var moon = sky.transform.Find("Moon")!.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!;
+        Vector3 MoonOn(Camera c) => c.WorldToViewportPoint(sky.transform.TransformPoint(moon.bounds.center));
+        var onScreen = MoonOn(camera);
+
+        // A poster's camera: elsewhere, zoomed in on the board, the same way round.
+        var other = new SceneObject("Poster Camera").AddComponent<Camera>();
+        other.orthographic = true;
+        other.orthographicSize = 11;
+        other.aspect = camera.aspect;
+        other.transform.SetPositionAndRotation(camera.transform.position + new Vector3(7, -3, 20), camera.transform.rotation);
+        var back = NightStars.HangOn(other);
+        var onPoster = MoonOn(other);
+        Assert.Equal(onScreen.X, onPoster.X, 0.01f);
+        Assert.Equal(onScreen.Y, onPoster.Y, 0.01f);
+        Assert.InRange(onPoster.Z, other.nearClipPlane, other.farClipPlane);
+
+        back();
+        f.Step();
+        Assert.Same(camera.transform, sky.transform.parent);
+        Assert.Equal(onScreen, MoonOn(camera));
+    }
+
+    [Fact]
     public void The_star_groups_twinkle_out_of_step()
     {
         using var f = new DayNightFixture();

@@ -151,6 +151,38 @@ public class RideAlongTests
     }
 
     [Theory]
+    [InlineData(1.5f, 0.55f, 0.8f)] // spread: nearer, in step with the fingers
+    [InlineData(0.7f, 1.2f, 1.6f)] // closed: farther
+    public void Two_fingers_bring_the_ride_nearer_or_farther_and_leave_the_boards_camera_as_it_was(float spread, float least, float most)
+    {
+        var (scene, ride, train) = Village();
+        using var _ = scene;
+        var board = scene.camera;
+        var before = (board.transform.position, board.transform.rotation);
+        scene.Press(RideAlongRig.ButtonName);
+        scene.Wait(240);
+        float usual = Vector3.Distance(ride.eye, train.transform.position);
+
+        // High in the sky, clear of the town and the buttons; the second finger opens out over ten frames.
+        var a = new Vector2(520, 120);
+        var b = new Vector2(760, 120);
+        scene.input.Press(a, 0);
+        scene.input.Press(b, 1);
+        scene.Wait(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            scene.input.Move(a + (b - a) * (1 + (spread - 1) * i / 10f), 1);
+            scene.Wait(1);
+        }
+        scene.input.ReleaseAll();
+        scene.Wait(150);
+
+        Assert.True(ride.isRiding);
+        Assert.InRange(Vector3.Distance(ride.eye, train.transform.position) / usual, least, most);
+        Assert.Equal(before, (board.transform.position, board.transform.rotation));
+    }
+
+    [Theory]
     [InlineData("vehicle", "the vehicle is gone")]
     [InlineData("menu", "the construction menu opens")]
     [InlineData("animal", "an animal's view opens")]
