@@ -35,11 +35,19 @@ public sealed partial class MeshBatches
     private readonly Dictionary<MeshRenderer, (Matrix4x4 model, int lastMoved)> _places = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _forget = new();
     private readonly List<Batch> _gathered = new();
+    private readonly List<MeshRenderer> _unbatched = new();
     private readonly List<(EngineMaterial, int, bool)> _sweep = new();
     private int _stamp;
 
     /// <summary>The batches with members this frame.</summary>
     public IReadOnlyList<Batch> gathered => _gathered;
+
+    /// <summary>
+    /// The renderers of the last gather that draw a mesh at their level of detail, on their own rather
+    /// than through a batch (the sky's, the ground's, large and see-through meshes), in the registry's
+    /// order: the camera passes walk these few instead of every renderer again.
+    /// </summary>
+    public ReadOnlySpan<MeshRenderer> unbatched => CollectionsMarshal.AsSpan(_unbatched);
 
     /// <summary>One material on one layer: its members this frame and the GPU meshes drawn for them.</summary>
     public sealed class Batch
@@ -140,13 +148,18 @@ public sealed partial class MeshBatches
     {
         int stamp = ++_stamp;
         _gathered.Clear();
+        _unbatched.Clear();
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
             var mesh = DrawnMesh(renderer, detail);
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
-            if (!IsBatched(renderer, mesh, material)) continue;
+            if (!IsBatched(renderer, mesh, material))
+            {
+                _unbatched.Add(renderer);
+                continue;
+            }
             var model = renderer.transform.localToWorldMatrix;
             bool moving = Moved(renderer, model, stamp);
             var key = (material!, renderer.sceneObject.layer, moving);
@@ -220,6 +233,7 @@ public sealed partial class MeshBatches
     public void Unload()
     {
         _places.Clear();
+        _unbatched.Clear();
         foreach (var batch in _batches.Values) Release(batch);
         _batches.Clear();
         _gathered.Clear();

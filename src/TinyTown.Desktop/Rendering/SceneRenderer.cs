@@ -222,11 +222,11 @@ public sealed partial class SceneRenderer : IRenderBackend
 
         Rlgl.DrawRenderBatchActive();
         GatherLights(registry);
-        GatherBackground(registry.renderers.AsSpan(), camera);
+        GatherBackground(camera);
         var use = StillPicture.Use.Direct;
         if (mayKeep)
         {
-            use = DecideStill(registry, camera, x, y, w, h, targetWidth, targetHeight);
+            use = DecideStill(camera, x, y, w, h, targetWidth, targetHeight);
             if (use == StillPicture.Use.Refresh && !_stillTarget.Bind(targetWidth, targetHeight))
             {
                 _still.Forget();
@@ -250,7 +250,7 @@ public sealed partial class SceneRenderer : IRenderBackend
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFaceFront);
 
-        use = DrawRenderers(registry, camera, use, x, y, w, h);
+        use = DrawRenderers(camera, use, x, y, w, h);
         if (clear) _particles += _particleBatch.Draw(registry, camera, _cache, _frame);
 
         Rlgl.DrawRenderBatchActive();
@@ -270,7 +270,7 @@ public sealed partial class SceneRenderer : IRenderBackend
     /// with the kept picture's. A camera that does not cover the whole screen, or clears only depth or
     /// nothing, draws straight.
     /// </summary>
-    private StillPicture.Use DecideStill(RenderRegistry registry, Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
+    private StillPicture.Use DecideStill(Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
     {
         if (!_stillTarget.works || x != 0 || y != 0 || w != targetWidth || h != targetHeight) return StillPicture.Use.Direct;
         if (camera.clearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth) return StillPicture.Use.Direct;
@@ -290,7 +290,7 @@ public sealed partial class SceneRenderer : IRenderBackend
         AddStillBatches(camera, shadows: false);
         _pictured.Clear();
         _picturedSet.Clear();
-        _shadowsInPicture = AddStillMeshes(registry, camera);
+        _shadowsInPicture = AddStillMeshes(camera);
         if (_shadowsInPicture) AddStillBatches(camera, shadows: true);
         return _still.Decide(StillView.Of(camera, x, y, w, h, targetWidth, targetHeight),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stillParts));
@@ -338,20 +338,20 @@ public sealed partial class SceneRenderer : IRenderBackend
     /// Lists the opaque meshes drawn on their own (the ground, large models) that stand still in the
     /// still picture; returns whether every one the camera sees does.
     /// </summary>
-    private bool AddStillMeshes(RenderRegistry registry, Camera camera)
+    private bool AddStillMeshes(Camera camera)
     {
         var frustum = Frustum.Of(camera);
-        var renderers = registry.renderers.AsSpan();
+        var renderers = _batches.unbatched;
         bool all = true;
         for (int i = 0; i < renderers.Length; i++)
         {
-            if (renderers[i] is not MeshRenderer renderer) continue;
+            var renderer = renderers[i];
             int layer = renderer.sceneObject.layer;
             if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
-            var mesh = renderer.drawnMesh;
+            var mesh = MeshBatches.DrawnMesh(renderer, _detail);
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
-            if (MeshBatches.IsBatched(renderer, mesh, material) || ShaderModes.IsBackground(material)) continue;
+            if (ShaderModes.IsBackground(material)) continue;
             if (material is not null && IsTransparent(material)) continue;
             if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds)) continue;
             var model = renderer.transform.localToWorldMatrix;
