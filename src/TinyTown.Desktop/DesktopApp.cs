@@ -159,7 +159,7 @@ public sealed class DesktopApp
         _boardShown = true;
         double ms = StartupTimes.sinceProcessStart;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The board is on the screen {ms:0} ms after the program started, at frame {_loop.frameCount}."));
-        Log.Info($"Start-up, step by step: {StartupTimes.Steps()}.");
+        Log.Info($"Start-up, step by step: {StartupTimes.Steps()}; {CodeWarmup.progress}.");
     }
 
     private void Unload()

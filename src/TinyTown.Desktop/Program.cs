@@ -60,6 +60,9 @@ public static class Program
             return ExitOk;
         }
 
+        // The game's code is compiled beside everything the start does before the first frame, which would
+        // otherwise compile most of it itself.
+        CodeWarmup.Start(typeof(TinyTown.Game.GameMode).Assembly, typeof(World).Assembly, typeof(Program).Assembly);
         // The level file's serializers take a while to build: built beside the first frames, the first
         // save and load of the run find them ready. A failure shows again, and is reported, where they are used.
         _ = Task.Run(static () =>

@@ -62,8 +62,13 @@ public sealed class FrameStats
         _ready = ready;
     }
 
-    /// <summary>Frames left out once the board is complete: the trains set off and the coaches come out in them.</summary>
-    public int settleFrames { get; init; } = 60;
+    /// <summary>
+    /// Frames left out once the board is complete: the trains set off and the coaches come out in them,
+    /// and the drawing's batches of what was just put down settle (a batch is given up after
+    /// <see cref="MeshBatches"/>' 120 frames without members, and what stopped moving joins the still
+    /// town 30 frames later), so that the frames measured are those of a board being played.
+    /// </summary>
+    public int settleFrames { get; init; } = 180;
 
     /// <summary>Called once, after the last frame measured: what else is measured on the same board.</summary>
     public Action? afterMeasuring { get; init; }

@@ -33,7 +33,11 @@ public sealed partial class MeshBatches
         var facing = batch.facings[index];
         if (facing.forward == forward) return facing.front;
         var indices = piece.IndicesAs<ushort>();
-        if (facing.built.Length != indices.Length) facing.built = indices.ToArray();
+        if (facing.built.Length != indices.Length)
+        {
+            facing.built = Spare(batch.spareIndices, indices.Length);
+            indices.CopyTo(facing.built);
+        }
         facing.front = SortFacingFirst(facing.built, indices, piece.VerticesAs<Vector3>(), forward);
         facing.forward = forward;
         Raylib.UpdateMeshBuffer(piece, IndexBuffer, piece.Indices, piece.TriangleCount * 3 * sizeof(ushort), 0);

@@ -7,6 +7,40 @@ namespace TinyTown.Desktop;
 // The GPU meshes of a batch: built from its members, their places written again when they only move, given back.
 public sealed partial class MeshBatches
 {
+    /// <summary>The most arrays of each kind a batch keeps for its next build.</summary>
+    private const int MaxSpares = 8;
+
+    /// <summary>A kept array of exactly <paramref name="length"/>, taken out of <paramref name="spares"/>, or a new one.</summary>
+    internal static T[] Spare<T>(List<T[]> spares, int length)
+    {
+        for (int i = 0; i < spares.Count; i++)
+        {
+            var array = spares[i];
+            if (array.Length != length) continue;
+            spares.RemoveAt(i);
+            return array;
+        }
+        return new T[length];
+    }
+
+    /// <summary>Keeps an array for a later build, the oldest dropped past <see cref="MaxSpares"/>.</summary>
+    private static void Keep<T>(List<T[]> spares, T[] array)
+    {
+        if (array.Length == 0) return;
+        if (spares.Count >= MaxSpares) spares.RemoveAt(0);
+        spares.Add(array);
+    }
+
+    private static Facing SpareFacing(Batch batch)
+    {
+        if (batch.spareFacings.Count == 0) return new Facing();
+        var facing = batch.spareFacings[^1];
+        batch.spareFacings.RemoveAt(batch.spareFacings.Count - 1);
+        facing.forward = new Vector3(float.NaN);
+        facing.front = 0;
+        return facing;
+    }
+
     /// <summary>Builds the batch's GPU meshes again from its members.</summary>
     private static void Build(Batch batch)
     {
@@ -22,10 +56,10 @@ public sealed partial class MeshBatches
                 triangles += members[end].mesh.triangles.Length / 3;
                 end++;
             }
-            var normals = new Vector3[vertices];
+            var normals = Spare(batch.spareNormals, vertices);
             batch.pieces.Add(BuildPiece(members[start..end], vertices, triangles, normals));
             batch.normals.Add(normals);
-            batch.facings.Add(new Facing());
+            batch.facings.Add(SpareFacing(batch));
             start = end;
         }
         batch.content++;
@@ -128,7 +162,14 @@ public sealed partial class MeshBatches
     {
         foreach (var piece in batch.pieces) Raylib.UnloadMesh(piece);
         batch.pieces.Clear();
+        foreach (var facing in batch.facings)
+        {
+            Keep(batch.spareIndices, facing.built);
+            facing.built = [];
+            if (batch.spareFacings.Count < MaxSpares) batch.spareFacings.Add(facing);
+        }
         batch.facings.Clear();
+        foreach (var normals in batch.normals) Keep(batch.spareNormals, normals);
         batch.normals.Clear();
         batch.previous.Clear();
         batch.litBy = null;

@@ -59,6 +59,13 @@ public sealed partial class MeshBatches
 
         /// <summary>Each piece's normals in world space, which its corners' light is worked out from.</summary>
         internal readonly List<Vector3[]> normals = new();
+
+        // The arrays of the batch's pieces before it was last built again, kept for the next build: a batch
+        // whose members come and go (an animal hopping out of the still town and back) swings between
+        // two sizes, and then builds without allocating.
+        internal readonly List<Vector3[]> spareNormals = new();
+        internal readonly List<ushort[]> spareIndices = new();
+        internal readonly List<Facing> spareFacings = new();
         internal int lastGathered = -1;
 
         /// <summary>The gather its material or texture last changed in (a twinkling glow changes every frame).</summary>

@@ -146,6 +146,8 @@ internal sealed class BodyBinding
                 UpdateMass();
             }
             hasMoveTarget = false;
+            // The pairs the tree tracks depend on which bodies are dynamic.
+            if (body.Shapes.Count > 0) system.RefilterPairs();
         }
         if (body.AffectedByGravity && !rb.useGravity)
         {

@@ -59,8 +59,9 @@ public sealed partial class PhysicsSystem
     /// <summary>
     /// Before a query: with <see cref="autoSyncTransforms"/>, the bodies and the colliders it may meet
     /// (on its layers, triggers only when it takes them) brought to their transforms; in any case those
-    /// colliders built that still wait for it. Colliders it cannot meet are left for the step or for the
-    /// next query that can.
+    /// colliders built that still wait for it. Bodies and colliders it cannot meet are left for the step
+    /// or for the next query that can: the camera's ray at the ground each frame does not put every
+    /// running train where its transform is, which the step then does anyway, driving it there.
     /// </summary>
     private void SyncForQuery(int layerMask, bool includeTriggers)
     {
@@ -68,22 +69,41 @@ public sealed partial class PhysicsSystem
         {
             if (InSync()) return;
             int poses = _world.transformChanges, assets = Asset.changes;
-            SyncBodies();
-            if (SyncColliders(layerMask, includeTriggers)) NoteInSync(poses, assets);
+            bool bodies = SyncBodies(layerMask, includeTriggers);
+            if (SyncColliders(layerMask, includeTriggers) && bodies) NoteInSync(poses, assets);
         }
         else if (_unbuilt > 0) BuildWaiting(layerMask, includeTriggers);
     }
 
-    private void SyncBodies()
+    /// <summary>Puts the bodies a query with this mask may meet where their transforms are.</summary>
+    /// <returns>True when no body that needed it was left out for being off the mask.</returns>
+    private bool SyncBodies(int layerMask = AllLayers, bool includeTriggers = true)
     {
+        bool all = layerMask == AllLayers && includeTriggers;
+        bool whole = true;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var bb = _bodies[i];
             var t = bb.transform;
             if (t._version == bb.syncedVersion) continue;
+            if (!all && !MayMeet(bb, layerMask, includeTriggers))
+            {
+                whole = false;
+                continue;
+            }
             if (!Same(t.localToWorldMatrix, bb.lastMatrix)) bb.TeleportToTransform();
             bb.syncedVersion = t._version;
         }
+        return whole;
+    }
+
+    /// <summary>Whether a body carries a collider a query with this mask may meet.</summary>
+    private static bool MayMeet(BodyBinding bb, int layerMask, bool includeTriggers)
+    {
+        var colliders = bb.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+            if (MayMeet(colliders[i], layerMask, includeTriggers)) return true;
+        return false;
     }
 
     /// <summary>Whether a collider is one a query with this mask may meet.</summary>

@@ -39,26 +39,53 @@ public sealed partial class PhysicsSystem : EngineSystem
             BroadPhaseFilter = new SolidPairsFilter(),
             Gravity = _gravity,
         };
-        // The tree tracks no pair of two static shapes: they never touch, and on a full board
-        // every road piece overlaps its neighbours and the ground, so tracking them would make
-        // each new piece, and each step, cost more the more the board holds.
+        // The tree tracks only the pairs the simulation may make a contact of: on a full board every
+        // road piece overlaps its neighbours and the ground, and every running train the track under it,
+        // so tracking the others would make each new piece, and each step, cost more the more the board holds.
         jitter.DynamicTree.Filter = TracksPair;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
     }
 
     /// <summary>
-    /// Whether the shape tree keeps two overlapping proxies as a candidate pair for contacts:
-    /// not two shapes of one body, nor two shapes of static bodies (the colliders that ride on no
-    /// body, whose bodies stay static for their whole life, so the answer never changes).
+    /// Whether the shape tree keeps two overlapping proxies as a candidate pair for contacts: not two
+    /// shapes of one body, nor a trigger's shape (triggers never touch; their own query finds their
+    /// overlaps, and a collider that becomes or stops being one is built again), nor two shapes of which
+    /// neither is on a dynamic body (static and kinematic bodies never push each other, and the
+    /// simulation makes no contact of them). A body that turns kinematic or dynamic has the pairs found
+    /// again (<see cref="RefilterPairs"/>).
     /// </summary>
-    private static bool TracksPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    private bool TracksPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ReferenceEquals(ba, bb)) return false;
-        return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
+        if (_tracksEveryPair) return true;
+        if (a is IColliderShape { binding.isTrigger: true } || b is IColliderShape { binding.isTrigger: true }) return false;
+        return ba is null || bb is null || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
+    }
+
+    private bool _tracksEveryPair;
+
+    /// <summary>
+    /// For the tests that compare the physics against a tree that tracks every overlapping pair of two
+    /// bodies, as the simulation does by itself: the contacts, the triggers and the motion must not change.
+    /// </summary>
+    internal bool tracksEveryPair
+    {
+        get => _tracksEveryPair;
+        set
+        {
+            _tracksEveryPair = value;
+            RefilterPairs();
+        }
+    }
+
+    /// <summary>Finds the tree's candidate pairs again, after a body changed between kinematic and dynamic.</summary>
+    internal void RefilterPairs()
+    {
+        if (!_disposed) jitter.DynamicTree.Filter = TracksPair;
     }
 
     /// <summary>The physics of a world, joining it first when it has none.</summary>

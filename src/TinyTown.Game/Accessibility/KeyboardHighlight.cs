@@ -7,14 +7,18 @@ namespace TinyTown.Game.Accessibility;
 
 /// <summary>
 /// What keyboard play shows: a ring around the highlighted button (a thick white band between two dark
-/// ones, so that it stands out on a pale card as on a dark sky) and a frame of the same colours lying on
-/// the highlighted tile, unlit so that it shows as well by night as by day. Both are kept across scenes
-/// and hidden while nothing is highlighted.
+/// ones, so that it stands out on a pale card as on a dark sky), round around a round button and a
+/// rounded frame around the others, kept off the rows above and below; and a frame of the same colours
+/// lying on the highlighted tile, unlit so that it shows as well by night as by day. Both are kept across
+/// scenes and hidden while nothing is highlighted.
 /// </summary>
 public sealed class KeyboardHighlight
 {
     public const string RingName = "Keyboard_Ring";
     public const string TileFrameName = "Keyboard_Tile_Frame";
+
+    /// <summary>The ring's round face, shown around a round button instead of its four-sided bands.</summary>
+    public const string RoundName = "Round";
 
     /// <summary>Over every panel and the gate: the child must see where the keys are.</summary>
     public const int SortingOrder = 1200;
@@ -26,12 +30,18 @@ public sealed class KeyboardHighlight
 
     private readonly RectTransform _ring;
     private readonly SceneObject _tileFrame;
+    private readonly SceneObject _bands, _round;
 
-    private KeyboardHighlight(RectTransform ring, SceneObject tileFrame)
+    private KeyboardHighlight(RectTransform ring, SceneObject tileFrame, SceneObject bands, SceneObject round)
     {
         _ring = ring;
         _tileFrame = tileFrame;
+        _bands = bands;
+        _round = round;
     }
+
+    /// <summary>True while the ring is the round one.</summary>
+    public bool isRound => _round.activeSelf;
 
     /// <summary>The ring's canvas, which also carries keyboard play itself.</summary>
     public Canvas canvas => _ring.canvas!;
@@ -45,14 +55,20 @@ public sealed class KeyboardHighlight
     /// <summary>Makes the ring's canvas and the tile frame in the current world, kept across scenes.</summary>
     public static KeyboardHighlight Build(string canvasName)
     {
-        var canvas = Canvas.Create(canvasName, SortingOrder);
+        var canvas = ButtonScale.Canvas(canvasName, SortingOrder);
         SceneManager.DontDestroyOnLoad(canvas.sceneObject);
         var ring = RectTransform.Create(RingName, canvas.transform);
         ring.anchorMin = ring.anchorMax = Vector2.Zero;
         ring.pivot = Vector2.Zero;
-        var white = Band(ring, "White", DarkBand, WhiteBand + 2 * DarkBand, Color.white);
-        Band(ring, "Dark", 0, DarkBand, Dark);
+        var bands = Stretch("Bands", ring);
+        var white = Band(bands, "White", DarkBand, WhiteBand + 2 * DarkBand, Color.white);
+        Band(bands, "Dark", 0, DarkBand, Dark);
         Band(white, "Inner", WhiteBand + DarkBand, DarkBand, Dark);
+        var round = Stretch(RoundName, ring);
+        var disc = round.sceneObject.AddComponent<Image>();
+        disc.sprite = RoundPicture;
+        disc.raycastTarget = false;
+        round.sceneObject.SetActive(false);
         ring.sceneObject.SetActive(false);
 
         var frame = new SceneObject(TileFrameName);
@@ -60,17 +76,27 @@ public sealed class KeyboardHighlight
         Strip(frame.transform, "Dark", 1f, 0.16f, 0.02f, Dark);
         Strip(frame.transform, "White", 0.93f, 0.08f, 0.04f, Color.white);
         frame.SetActive(false);
-        return new KeyboardHighlight(ring, frame);
+        return new KeyboardHighlight(ring, frame, bands.sceneObject, round.sceneObject);
     }
 
-    /// <summary>Rings a rectangle of the screen (pixels).</summary>
-    public void ShowRing(Rect around)
+    /// <summary>
+    /// Rings a rectangle of the screen (pixels): with a round ring when <paramref name="round"/>, and no
+    /// further than half-way to the buttons <paramref name="roomBelow"/> and <paramref name="roomAbove"/>
+    /// pixels under and over it, so that in a tight column of rows it stays on its own row.
+    /// </summary>
+    public void ShowRing(Rect around, bool round = false, float roomBelow = float.PositiveInfinity, float roomAbove = float.PositiveInfinity)
     {
         float scale = _ring.scaleFactor;
         float pad = (Gap + DarkBand + WhiteBand + DarkBand) * scale;
+        float below = MathF.Min(pad, MathF.Max(0, roomBelow / 2)), above = MathF.Min(pad, MathF.Max(0, roomAbove / 2));
+        // A round ring keeps its roundness: it closes in evenly on every side.
+        float side = pad;
+        if (round) side = below = above = MathF.Min(below, above);
         // Kept whole on the screen: a corner button's ring closes up rather than running off the edge.
-        float x0 = MathF.Max(0, around.x - pad), y0 = MathF.Max(0, around.y - pad);
-        float x1 = MathF.Min(Screen.width, around.xMax + pad), y1 = MathF.Min(Screen.height, around.yMax + pad);
+        float x0 = MathF.Max(0, around.x - side), y0 = MathF.Max(0, around.y - below);
+        float x1 = MathF.Min(Screen.width, around.xMax + side), y1 = MathF.Min(Screen.height, around.yMax + above);
+        if (_round.activeSelf != round) _round.SetActive(round);
+        if (_bands.activeSelf == round) _bands.SetActive(!round);
         _ring.anchoredPosition = new Vector2(x0, y0) / scale;
         _ring.sizeDelta = new Vector2(MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0)) / scale;
         if (!_ring.sceneObject.activeSelf) _ring.sceneObject.SetActive(true);
@@ -92,6 +118,22 @@ public sealed class KeyboardHighlight
     public void HideTile()
     {
         if (_tileFrame.activeSelf) _tileFrame.SetActive(false);
+    }
+
+    /// <summary>The round ring: the same dark, white and dark bands as the four-sided one, in a circle.</summary>
+    private static Sprite RoundPicture => Content.Menu.MenuPictures.Painted("Keyboard/Ring", 256, p => p
+        .Ring(50, 50, 48.2f, 3.6f, Dark)
+        .Ring(50, 50, 43.4f, 6.2f, Color.white)
+        .Ring(50, 50, 38.6f, 3.6f, Dark));
+
+    private static RectTransform Stretch(string name, RectTransform parent)
+    {
+        var rt = RectTransform.Create(name, parent.transform);
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        return rt;
     }
 
     /// <summary>

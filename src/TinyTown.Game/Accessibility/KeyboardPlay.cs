@@ -331,6 +331,29 @@ public sealed class KeyboardPlay : Behaviour
         }
     }
 
+    /// <summary>A button drawn as a disc: square, with a picture kept in its proportions.</summary>
+    private static bool IsRound(RectTransform button)
+    {
+        var r = button.rect;
+        return MathF.Abs(r.width - r.height) <= 0.05f * MathF.Max(r.width, r.height)
+            && button.GetComponent<Image>() is { sprite: not null, preserveAspect: true };
+    }
+
+    /// <summary>The free pixels between the button and the nearest button under it and over it, in its column.</summary>
+    private (float below, float above) RoomAroundButton(Rect r)
+    {
+        float below = float.PositiveInfinity, above = float.PositiveInfinity;
+        foreach (var other in _targets)
+        {
+            if (!other.IsAlive() || other == button || !other.sceneObject.activeInHierarchy) continue;
+            var o = other.rect;
+            if (o.xMax <= r.x || o.x >= r.xMax) continue;
+            if (o.y >= r.yMax) above = MathF.Min(above, o.y - r.yMax);
+            else if (o.yMax <= r.y) below = MathF.Min(below, r.y - o.yMax);
+        }
+        return (below, above);
+    }
+
     private static bool IsWithin(SceneObject? hit, SceneObject element)
     {
         for (var t = hit?.transform; t is not null; t = t.parent)
@@ -361,7 +384,11 @@ public sealed class KeyboardPlay : Behaviour
             _highlight.HideTile();
             return;
         }
-        if (zone == Zone.Menu && !IsGone(button)) _highlight.ShowRing(button!.rect);
+        if (zone == Zone.Menu && !IsGone(button))
+        {
+            var (below, above) = RoomAroundButton(button!.rect);
+            _highlight.ShowRing(button.rect, IsRound(button), below, above);
+        }
         else _highlight.HideRing();
         var board = Grid.instance;
         if (zone == Zone.Board && board is not null && board.GetTile(tile) is { } t)

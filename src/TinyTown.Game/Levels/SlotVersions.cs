@@ -62,12 +62,18 @@ public class SlotVersions : Behaviour
         if (_shown.Count == 0) return;
         for (int i = _shown.Count; i < pictures.Length; i++)
             if (pictures[i].IsAlive()) pictures[i]!.sceneObject.SetActive(false);
-        // The pictures shown stand in a row centred on the screen, the newest on the left.
-        for (int i = 0; i < _shown.Count; i++)
+        // The pictures shown stand in a row centred on the screen, the newest on the left, or in two rows
+        // when the screen is too narrow for one at the chosen button size.
+        int count = _shown.Count;
+        for (int i = 0; i < count; i++)
         {
             if (pictures[i]?.GetComponent<RectTransform>() is not { } rt) continue;
             float pitch = rt.sizeDelta.X + spacing;
-            rt.anchoredPosition = new System.Numerics.Vector2((i - (_shown.Count - 1) / 2f) * pitch, rt.anchoredPosition.Y);
+            int columns = Math.Clamp((int)((ButtonScale.room.X - 2 * spacing + spacing) / pitch), 1, count);
+            int rows = (count + columns - 1) / columns;
+            columns = (count + rows - 1) / rows;
+            int row = i / columns, inRow = Math.Min(columns, count - row * columns);
+            rt.anchoredPosition = new System.Numerics.Vector2((i % columns - (inRow - 1) / 2f) * pitch, ((rows - 1) / 2f - row) * pitch);
         }
         _level = levelName;
         _slots = slots;

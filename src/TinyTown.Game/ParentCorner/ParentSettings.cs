@@ -18,6 +18,7 @@ public static class ParentSettings
     public const string PatternsKey = "parents.colourPatterns";
     public const string MotionKey = "parents.reducedMotion";
     public const string KeyboardKey = "parents.keyboardPlay";
+    public const string ButtonScaleKey = "parents.buttonScale";
 
     /// <summary>The volumes' step in the corner, in percent.</summary>
     public const int VolumeStep = 10;
@@ -27,6 +28,9 @@ public static class ParentSettings
 
     /// <summary>The play timer's choices in minutes; 0 is off.</summary>
     public static readonly int[] TimerChoices = { 0, 10, 20, 30, 45, 60 };
+
+    /// <summary>The button sizes the corner offers, in percent of the usual size; the first is the usual.</summary>
+    public static readonly int[] ButtonScaleChoices = { 100, 125, 150 };
 
     private static SystemLanguage? s_deviceLanguage;
 
@@ -61,6 +65,12 @@ public static class ParentSettings
     public static bool keyboardPlay { get; private set; }
 
     /// <summary>
+    /// How large every screen's buttons, texts and gaps are, in percent of the usual size: one of
+    /// <see cref="ButtonScaleChoices"/>. Each canvas of the game follows it at once.
+    /// </summary>
+    public static int buttonScale { get; private set; } = 100;
+
+    /// <summary>
     /// Reads every setting from the stored settings and applies them to <paramref name="world"/>'s mixer
     /// and the game's language (unless <paramref name="languageFromCommandLine"/>). A missing or damaged
     /// file gives the defaults with one line (the damaged file's own warning).
@@ -77,6 +87,7 @@ public static class ParentSettings
         colourPatterns = Read(PatternsKey, 0, v => v is 0 or 1) == 1;
         reducedMotion = Read(MotionKey, 0, v => v is 0 or 1) == 1;
         keyboardPlay = Read(KeyboardKey, 0, v => v is 0 or 1) == 1;
+        buttonScale = Read(ButtonScaleKey, 100, v => Array.IndexOf(ButtonScaleChoices, v) >= 0);
         if (!found) Log.Info("Parent corner: no settings file yet; the defaults are used.");
         ApplyVolumes(world);
         if (!languageFromCommandLine) ApplyLanguage();
@@ -146,6 +157,13 @@ public static class ParentSettings
         Keep(KeyboardKey, on ? 1 : 0);
     }
 
+    /// <summary>Sets the buttons' size to one of <see cref="ButtonScaleChoices"/> (any other value gives the usual size).</summary>
+    public static void SetButtonScale(int percent)
+    {
+        buttonScale = Array.IndexOf(ButtonScaleChoices, percent) >= 0 ? percent : 100;
+        Keep(ButtonScaleKey, buttonScale);
+    }
+
     /// <summary>The languages the corner offers, in the translation table's order.</summary>
     public static IReadOnlyList<SystemLanguage> languages => Translations.game.language;
 
@@ -159,6 +177,7 @@ public static class ParentSettings
         colourPatterns = false;
         reducedMotion = false;
         keyboardPlay = false;
+        buttonScale = 100;
         SquashTouch.reach = 1f;
         s_deviceLanguage = null;
         changed = null;

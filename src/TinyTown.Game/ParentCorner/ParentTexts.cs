@@ -15,6 +15,7 @@ public static class ParentTexts
     public const string ColourPatterns = "Parents Colour Patterns";
     public const string ReducedMotion = "Parents Reduced Motion";
     public const string KeyboardPlay = "Parents Keyboard Play";
+    public const string LargerButtons = "Parents Larger Buttons";
     public const string On = "Button On";
     public const string Off = "Button Off";
 
@@ -32,6 +33,7 @@ public static class ParentTexts
         [ColourPatterns] = "Colour patterns",
         [ReducedMotion] = "Less motion",
         [KeyboardPlay] = "Keyboard play",
+        [LargerButtons] = "Larger buttons",
         [On] = "On",
         [Off] = "Off",
     };

@@ -75,7 +75,7 @@ public sealed class PosterMaker : Behaviour
 
     private static PosterMaker Build()
     {
-        var canvas = Canvas.Create(CanvasName, SortingOrder);
+        var canvas = ButtonScale.Canvas(CanvasName, SortingOrder);
         var maker = canvas.sceneObject.AddComponent<PosterMaker>();
         maker._clock.Start();
         var dim = OutwardWidgets.Dim("Poster_Dim", canvas.transform);

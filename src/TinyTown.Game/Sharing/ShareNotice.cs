@@ -35,18 +35,20 @@ public sealed class ShareNotice : Behaviour
     {
         ArgumentNullException.ThrowIfNull(message);
         if (current is { } old) DestroyImmediate(old.sceneObject);
-        var canvas = Canvas.Create(CanvasName, SortingOrder);
+        var canvas = ButtonScale.Canvas(CanvasName, SortingOrder);
         SceneManager.DontDestroyOnLoad(canvas.sceneObject);
         var notice = canvas.sceneObject.AddComponent<ShareNotice>();
         notice.text = message;
         notice._shownAt = Time.unscaledTime;
         // At the top, over the panels' titles rather than their buttons; touches go through it.
-        var card = OutwardWidgets.Card("Share_Notice_Card", canvas.transform, Vector2.Zero, new Vector2(Width, Height), OutwardWidgets.InkColor);
+        // As wide as the screen leaves it at the chosen button size.
+        float width = MathF.Min(Width, ButtonScale.room.X - 32);
+        var card = OutwardWidgets.Card("Share_Notice_Card", canvas.transform, Vector2.Zero, new Vector2(width, Height), OutwardWidgets.InkColor);
         var rt = card.GetComponent<RectTransform>()!;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
         rt.anchoredPosition = new Vector2(0, -(Height / 2 + 16));
         card.GetComponent<Image>()!.raycastTarget = false;
-        var label = OutwardWidgets.Label(TextName, card.transform, Vector2.Zero, new Vector2(Width - 48, Height), message, OutwardWidgets.FittingFontSize(message, Width - 48, FontSize), Color.white);
+        var label = OutwardWidgets.Label(TextName, card.transform, Vector2.Zero, new Vector2(width - 48, Height), message, OutwardWidgets.FittingFontSize(message, width - 48, FontSize), Color.white);
         label.font = Translations.Font();
         return notice;
     }

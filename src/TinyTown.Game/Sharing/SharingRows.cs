@@ -12,7 +12,10 @@ public static class SharingRows
 
     private static readonly Color ExportColor = Color.FromHex("#26A69A");
     private static readonly Color ImportColor = Color.FromHex("#7E57C2");
-    private const float TileWidth = 360, TileHeight = 56, Gap = 40;
+    /// <summary>The tiles' height, in canvas units.</summary>
+    public const float TileHeight = 56;
+
+    private const float TileWidth = 360, Gap = 40;
     private const int FontSize = 30;
 
     /// <summary>Puts the row on the corner's card at height <paramref name="y"/>; returns its labels with their rows, widths and sizes, for the corner to write again in a new language.</summary>

@@ -18,12 +18,14 @@ public class MonkeyTests(ITestOutputHelper output)
     private const int Actions = 4000;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_child_playing_at_random_never_breaks_the_board_nor_a_saved_town(int seed)
+    [InlineData(1, 100)]
+    [InlineData(2, 100)]
+    [InlineData(3, 150)]
+    public void A_child_playing_at_random_never_breaks_the_board_nor_a_saved_town(int seed, int buttonScale)
     {
-        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate);
+        // The largest buttons too, every screen laid out for them.
+        using var scene = new LevelTestScene(whole: true, ownTemplate: LevelTemplates.DefaultTemplate,
+            beforeBuild: () => TinyTown.Game.ParentCorner.ParentSettings.SetButtonScale(buttonScale));
         // Every screen of the program, so that home, the slots, the templates and the title are reached.
         TinyTown.Game.Content.Front.FrontScenes.RegisterAll(scene.world.scenes);
         // The keys move a highlight and tap with it, as in the program.

@@ -54,7 +54,7 @@ public static class FrontLook
     /// <summary>A canvas covering the screen with a warm background and a few soft bubbles on it.</summary>
     public static Canvas Screen(string name)
     {
-        var canvas = Canvas.Create(name);
+        var canvas = ButtonScale.Canvas(name);
         var back = Stretch("Background", canvas.transform);
         var image = back.sceneObject.AddComponent<Image>();
         image.color = Cream;

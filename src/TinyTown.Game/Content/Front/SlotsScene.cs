@@ -6,7 +6,8 @@ using TinyTown.Game.Content.Menu;
 namespace TinyTown.Game.Content.Front;
 
 /// <summary>
-/// The slot screen: the player's towns as big picture cards, four by two, with arrows to the next and
+/// The slot screen: the player's towns as big picture cards, as many columns and rows as the screen
+/// holds at the chosen button size (four by two at the usual size), with arrows to the next and
 /// previous page when there are more; a green plus on the first free card starts a new town in the
 /// template browser; the bin makes every card wobble, red, ready to be deleted by a touch (the bin again
 /// or the back key leaves that state); a long press on a card shows its earlier versions. The back
@@ -17,6 +18,7 @@ public static class SlotsScene
     public const string sceneName = "Slots";
     public const int BuildIndex = 2;
 
+    /// <summary>The most columns and rows of cards a page shows.</summary>
     public const int Columns = 4;
     public const int Rows = 2;
     public const string NewLevelName = "BT_newLevel";
@@ -35,9 +37,20 @@ public static class SlotsScene
 
     private const float CardSize = 232;
     private const float Pitch = 262;
-    private const float GridY = -34;
     private const float CornerSize = 84;
     private const float Margin = 16;
+    private const float ArrowSize = 96, ArrowGap = 40;
+
+    /// <summary>The band along the top kept for the back button and the bin.</summary>
+    private const float TopBand = CornerSize + 2 * Margin;
+
+    /// <summary>The columns and rows of cards that <paramref name="room"/> (canvas units) holds, the arrows beside them.</summary>
+    public static (int columns, int rows) GridFor(Vector2 room)
+    {
+        int columns = (int)((room.X - 2 * (ArrowGap + ArrowSize / 2 + Margin)) / Pitch);
+        int rows = (int)((room.Y - TopBand - Margin + (Pitch - CardSize)) / Pitch);
+        return (Math.Clamp(columns, 1, Columns), Math.Clamp(rows, 1, Rows));
+    }
 
     public static void Register(SceneRegistry scenes)
     {
@@ -59,13 +72,16 @@ public static class SlotsScene
         var toTitle = FrontLook.Launcher(back.sceneObject, TitleScene.sceneName);
         back.onClick.AddListener(toTitle.LaunchWithStream);
 
-        // The cards and their arrows stand in one holder that shrinks on a narrow screen.
+        // The cards and their arrows stand in one holder that shrinks on a screen narrower still; the
+        // grid's middle is the middle of the room under the top band.
+        var (columns, rows) = GridFor(ButtonScale.room);
+        float gridY = -(TopBand - Margin) / 2;
         var cards = FrontLook.Stretch("Cards", root);
         var fit = cards.sceneObject.AddComponent<FitWidth>();
         fit.canvas = canvas;
-        fit.width = 2 * (Pitch * 2 + 40 + 48 + Margin);
-        var slots = new SceneObject?[Columns * Rows];
-        for (int i = 0; i < slots.Length; i++) slots[i] = Slot(i, cards.transform);
+        fit.width = 2 * (Pitch * columns / 2 + ArrowGap + ArrowSize / 2 + Margin);
+        var slots = new SceneObject?[columns * rows];
+        for (int i = 0; i < slots.Length; i++) slots[i] = Slot(i, cards.transform, columns, rows, gridY);
         manager.Slots = slots;
 
         var fresh = RectTransform.Create(NewLevelName, cards.transform);
@@ -88,8 +104,9 @@ public static class SlotsScene
         bin.sceneObject.SetActive(false);
         manager.Bt_Delete = bin;
 
-        manager.previousPage = FrontLook.RoundButton(PreviousPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(-(Pitch * 2 + 40), GridY), 96, FrontLook.previousPicture);
-        manager.nextPage = FrontLook.RoundButton(NextPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(Pitch * 2 + 40, GridY), 96, FrontLook.nextPicture);
+        float arrowX = Pitch * columns / 2 + ArrowGap;
+        manager.previousPage = FrontLook.RoundButton(PreviousPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(-arrowX, gridY), ArrowSize, FrontLook.previousPicture);
+        manager.nextPage = FrontLook.RoundButton(NextPageName, cards.transform, new Vector2(0.5f, 0.5f), new Vector2(arrowX, gridY), ArrowSize, FrontLook.nextPicture);
         manager.previousPage.sceneObject.SetActive(false);
         manager.nextPage.sceneObject.SetActive(false);
 
@@ -111,16 +128,18 @@ public static class SlotsScene
         manager.launchLevel = toLevel;
         manager.ready += FrontTransition.Open;
         managerObject.SetActive(true);
+        // Another button size takes another grid: the screen is built again for it.
+        ButtonScale.Of(canvas)!.relaid = () => SceneManager.LoadScene(sceneName);
         return manager;
     }
 
     /// <summary>A card: the slot (with its state machine), its button on its first child, the level's picture under that.</summary>
-    private static SceneObject Slot(int i, Transform root)
+    private static SceneObject Slot(int i, Transform root, int columns, int rows, float gridY)
     {
         var slot = RectTransform.Create(SlotName(i), root);
         slot.sizeDelta = new Vector2(CardSize, CardSize);
-        int column = i % Columns, row = i / Columns;
-        slot.anchoredPosition = new Vector2((column - (Columns - 1) / 2f) * Pitch, GridY + ((Rows - 1) / 2f - row) * Pitch);
+        int column = i % columns, row = i / columns;
+        slot.anchoredPosition = new Vector2((column - (columns - 1) / 2f) * Pitch, gridY + ((rows - 1) / 2f - row) * Pitch);
 
         var buttonRect = FrontLook.Stretch(SlotButtonName(i), slot.transform);
         var card = buttonRect.sceneObject.AddComponent<Image>();
@@ -165,11 +184,17 @@ public static class SlotsScene
 
         var pictures = new Button?[LevelVersions.Kept];
         const float size = 200, pitch = 224;
+        // In one row, or in as many as the screen's width asks for.
+        int columns = Math.Clamp((int)((ButtonScale.room.X - 2 * Margin + (pitch - size)) / pitch), 1, pictures.Length);
+        int rows = (pictures.Length + columns - 1) / columns;
+        columns = (pictures.Length + rows - 1) / rows;
         for (int i = 0; i < pictures.Length; i++)
         {
             var rt = RectTransform.Create(VersionName(i), panel.transform);
             rt.sizeDelta = new Vector2(size, size);
-            rt.anchoredPosition = new Vector2((i - (pictures.Length - 1) / 2f) * pitch, 0);
+            int column = i % columns, row = i / columns;
+            int inRow = Math.Min(columns, pictures.Length - row * columns);
+            rt.anchoredPosition = new Vector2((column - (inRow - 1) / 2f) * pitch, ((rows - 1) / 2f - row) * pitch);
             rt.sceneObject.AddComponent<Image>().sprite = FrontLook.cardPicture;
             pictures[i] = rt.sceneObject.AddComponent<Button>();
             rt.sceneObject.AddComponent<MenuButtonFeedback>();

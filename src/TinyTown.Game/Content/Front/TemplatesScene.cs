@@ -22,9 +22,9 @@ public static class TemplatesScene
     public const string NoPreviewName = "No Preview";
 
     private const float CardSize = 440;
-    private const float CardY = 44;
     private const float CornerSize = 84;
     private const float Margin = 16;
+    private const float ArrowSize = 120, ArrowGap = 40, SelectSize = 150, SelectY = 96;
 
     public static void Register(SceneRegistry scenes)
     {
@@ -47,14 +47,19 @@ public static class TemplatesScene
         var toSlots = FrontLook.Launcher(back.sceneObject, SlotsScene.sceneName);
         back.onClick.AddListener(toSlots.LaunchWithStream);
 
-        // The picture and its arrows stand in one holder that shrinks on a narrow screen.
+        // The picture stands over the play button, as large as the room above it allows, with its arrows
+        // beside it; they stand in one holder that shrinks on a narrow screen.
+        var room = ButtonScale.room;
+        float selectTop = SelectY + SelectSize / 2;
+        float cardSize = Math.Clamp(room.Y - selectTop - 2 * Margin, 120, CardSize);
+        float cardY = selectTop + Margin + cardSize / 2 - room.Y / 2;
         var holder = FrontLook.Stretch("Browser", root);
         var fit = holder.sceneObject.AddComponent<FitWidth>();
         fit.canvas = canvas;
-        fit.width = 2 * (CardSize / 2 + 100 + 60 + Margin);
+        fit.width = 2 * (cardSize / 2 + ArrowGap + ArrowSize + Margin);
         var card = RectTransform.Create(PictureName, holder.transform);
-        card.sizeDelta = new Vector2(CardSize, CardSize);
-        card.anchoredPosition = new Vector2(0, CardY);
+        card.sizeDelta = new Vector2(cardSize, cardSize);
+        card.anchoredPosition = new Vector2(0, cardY);
         var frame = card.sceneObject.AddComponent<Image>();
         frame.sprite = FrontLook.cardPicture;
         frame.raycastTarget = false;
@@ -64,14 +69,14 @@ public static class TemplatesScene
         main.color = FrontLook.Peach;
         main.raycastTarget = false;
         browser.mainDisplay = main;
-        var alt = FrontLook.Label(NoPreviewName, card.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardSize - 60, 200), "", 30, FrontLook.Ink);
+        var alt = FrontLook.Label(NoPreviewName, card.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(cardSize - 60, 200), "", 30, FrontLook.Ink);
         alt.sceneObject.SetActive(false);
         browser.altDisplay = alt;
 
-        float side = CardSize / 2 + 100;
-        var previous = FrontLook.RoundButton(PreviousName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(-side, CardY), 120, FrontLook.previousPicture);
-        var next = FrontLook.RoundButton(NextName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(side, CardY), 120, FrontLook.nextPicture);
-        var select = FrontLook.RoundButton(SelectName, root, new Vector2(0.5f, 0), new Vector2(0, 96), 150, MenuPictures.For("BT_Play"));
+        float side = cardSize / 2 + ArrowGap + ArrowSize / 2;
+        var previous = FrontLook.RoundButton(PreviousName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(-side, cardY), ArrowSize, FrontLook.previousPicture);
+        var next = FrontLook.RoundButton(NextName, holder.transform, new Vector2(0.5f, 0.5f), new Vector2(side, cardY), ArrowSize, FrontLook.nextPicture);
+        var select = FrontLook.RoundButton(SelectName, root, new Vector2(0.5f, 0), new Vector2(0, SelectY), SelectSize, MenuPictures.For("BT_Play"));
         select.sceneObject.AddComponent<TitleScene.TitleBreath>();
         previous.onClick.AddListener(browser.PrevResource);
         next.onClick.AddListener(browser.NextResource);
@@ -88,6 +93,7 @@ public static class TemplatesScene
         browser.launchLevel = toLevel;
         browser.ready += FrontTransition.Open;
         browserObject.SetActive(true);
+        ButtonScale.Of(canvas)!.relaid = () => SceneManager.LoadScene(sceneName);
         return browser;
     }
 }

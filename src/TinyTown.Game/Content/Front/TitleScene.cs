@@ -38,11 +38,13 @@ public static class TitleScene
         TitleStage.Build();
         FrontLook.AddSound();
 
-        var canvas = Canvas.Create("Title");
+        var canvas = ButtonScale.Canvas("Title");
         var root = canvas.transform;
-        // The name with a soft shadow under it, so that it reads over the sky and the island alike.
-        FrontLook.Label("Name Shadow", root, new Vector2(0.5f, 1), new Vector2(5, -150), new Vector2(1000, 200), GameName, 150, new Color(0.36f, 0.25f, 0.22f, 0.35f));
-        FrontLook.Label("Name", root, new Vector2(0.5f, 1), new Vector2(0, -144), new Vector2(1000, 200), GameName, 150, FrontLook.Coral);
+        // The name with a soft shadow under it, so that it reads over the sky and the island alike. It is
+        // no button: it keeps its size on the screen whatever the buttons' size, and so leaves them room.
+        float k = 1 / ButtonScale.factor;
+        FrontLook.Label("Name Shadow", root, new Vector2(0.5f, 1), new Vector2(5, -150) * k, new Vector2(1000, 200) * k, GameName, (int)(150 * k), new Color(0.36f, 0.25f, 0.22f, 0.35f));
+        FrontLook.Label("Name", root, new Vector2(0.5f, 1), new Vector2(0, -144) * k, new Vector2(1000, 200) * k, GameName, (int)(150 * k), FrontLook.Coral);
 
         var play = FrontLook.RoundButton(PlayButtonName, root, new Vector2(0.5f, 0), new Vector2(0, PlaySize / 2 + 40), PlaySize, Menu.MenuPictures.For("BT_Play"));
         var launcher = FrontLook.Launcher(play.sceneObject, SlotsScene.sceneName);

@@ -13,6 +13,9 @@ namespace TinyTown.Game.Content.Menu;
 /// smooth <see cref="PictureSize"/> square with a clear background, and the stand-in is destroyed.
 /// A picture is taken once per catalogue template and kept for later menus. Without a window the
 /// drawing gives a clear picture, through the same steps.
+/// The menu does not wait for its pictures: <see cref="Promise"/> hands it the sprite a picture will
+/// be painted into, and the world's <see cref="CataloguePictureQueue"/> paints them over the first
+/// frames after the board is shown, or all at once the moment the menu opens.
 /// </summary>
 public sealed class CataloguePictureStudio : IDisposable
 {
@@ -43,6 +46,11 @@ public sealed class CataloguePictureStudio : IDisposable
     private static readonly Color Ambient = Color.FromHex("#8C98AE");
 
     private static readonly ConditionalWeakTable<SceneObject, Sprite> s_taken = new();
+
+    // The promised pictures not painted yet, with what they are the picture of.
+    private static readonly ConditionalWeakTable<Sprite, Unpainted> s_unpainted = new();
+
+    private sealed record Unpainted(SceneObject template, string subMenu);
 
     private readonly SceneObject _root;
     private readonly Camera _camera;
@@ -107,6 +115,94 @@ public sealed class CataloguePictureStudio : IDisposable
     }
 
     /// <summary>
+    /// The picture of a catalogue template as the menu is built, without waiting for it: the one kept
+    /// from before, or a clear sprite of the picture's size that the current world's
+    /// <see cref="CataloguePictureQueue"/> paints soon after (the same sprite for every menu that asks
+    /// meanwhile). Null when the template shows nothing (no renderer that is switched on), as
+    /// <see cref="PictureOf"/>; <paramref name="subMenu"/> names the sub-menu whose drawn picture stands
+    /// in should the model after all give none.
+    /// </summary>
+    public static Sprite? Promise(SceneObject template, string subMenu)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(subMenu);
+        if (s_taken.TryGetValue(template, out var kept))
+        {
+            // Promised in a world that went away before painting it: this world paints it.
+            if (s_unpainted.TryGetValue(kept, out _)) CataloguePictureQueue.Of(World.Current).Add(kept);
+            return kept;
+        }
+        if (!Shows(template.transform)) return null;
+        var texture = new Texture2D(PictureSize, PictureSize, "Catalogue " + template.name) { filterMode = FilterMode.Bilinear };
+        var sprite = Sprite.Create(texture);
+        s_taken.AddOrUpdate(template, sprite);
+        s_unpainted.AddOrUpdate(sprite, new Unpainted(template, subMenu));
+        CataloguePictureQueue.Of(World.Current).Add(sprite);
+        return sprite;
+    }
+
+    /// <summary>Whether a promised picture is still waiting for its paint.</summary>
+    public static bool IsUnpainted(Sprite picture) => s_unpainted.TryGetValue(picture, out _);
+
+    /// <summary>
+    /// Paints a promised picture: the model's, or the sub-menu's drawn picture of its kind when the
+    /// model gives none after all. Does nothing to a picture already painted.
+    /// </summary>
+    public void Paint(Sprite promised)
+    {
+        ArgumentNullException.ThrowIfNull(promised);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!s_unpainted.TryGetValue(promised, out var unpainted)) return;
+        s_unpainted.Remove(promised);
+        _clock.Start();
+        try
+        {
+            if (!ShootInto(unpainted.template, promised.texture))
+                CopyScaled(MenuPictures.CatalogueItem(unpainted.subMenu, unpainted.template.name), promised.texture);
+        }
+        finally
+        {
+            _clock.Stop();
+        }
+    }
+
+    /// <summary>
+    /// Whether the template shows anything the studio could take a picture of: a switched-on mesh with
+    /// a size, in the parts <see cref="CopyModel"/> copies.
+    /// </summary>
+    private static bool Shows(Transform from)
+    {
+        var filter = from.sceneObject.GetComponent<MeshFilter>();
+        var renderer = from.sceneObject.GetComponent<MeshRenderer>();
+        if (filter?.sharedMesh is { } mesh && renderer is { enabled: true } && mesh.bounds.size != Vector3.Zero) return true;
+        for (int i = 0; i < from.childCount; i++)
+        {
+            var child = from.GetChild(i);
+            var o = child.sceneObject;
+            if (!o.activeSelf || o.layer == GameLayers.OnlyNight) continue;
+            if (Shows(child)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Nearest-pixel copy of a sprite's picture over the whole of <paramref name="into"/>.</summary>
+    private static void CopyScaled(Sprite from, Texture2D into)
+    {
+        var source = from.texture;
+        var r = from.rect;
+        for (int y = 0; y < into.height; y++)
+        {
+            for (int x = 0; x < into.width; x++)
+            {
+                int sx = Math.Clamp((int)(r.x + (x + 0.5f) * r.width / into.width), 0, source.width - 1);
+                int sy = Math.Clamp((int)(r.y + (y + 0.5f) * r.height / into.height), 0, source.height - 1);
+                into.SetPixel32(x, y, source.GetPixel32(sx, sy));
+            }
+        }
+        into.Apply();
+    }
+
+    /// <summary>
     /// The picture of a catalogue template: the one taken before, or a new one. Null when the template
     /// shows nothing (no renderer that is switched on).
     /// </summary>
@@ -138,20 +234,28 @@ public sealed class CataloguePictureStudio : IDisposable
 
     private Sprite? Shoot(SceneObject template)
     {
+        var texture = new Texture2D(PictureSize, PictureSize, "Catalogue " + template.name) { filterMode = FilterMode.Bilinear };
+        return ShootInto(template, texture) ? Sprite.Create(texture) : null;
+    }
+
+    /// <summary>Takes the template's picture into <paramref name="into"/>; false, leaving it as it was, when the template shows nothing.</summary>
+    private bool ShootInto(SceneObject template, Texture2D into)
+    {
         var standIn = new SceneObject(template.name);
         standIn.layer = StageLayer;
         standIn.transform.SetParent(_root.transform, false);
         try
         {
-            if (CopyModel(template.transform, standIn.transform) == 0) return null;
-            if (!Frame(standIn.transform)) return null;
+            if (CopyModel(template.transform, standIn.transform) == 0) return false;
+            if (!Frame(standIn.transform)) return false;
             var previous = RenderTexture.active;
             RenderTexture.active = _target;
             _camera.Render();
             _readBack.ReadPixels(new Rect(0, 0, _target.width, _target.height), 0, 0);
             RenderTexture.active = previous;
             picturesTaken++;
-            return Shrink(_readBack, template.name);
+            Shrink(_readBack, into);
+            return true;
         }
         finally
         {
@@ -223,10 +327,9 @@ public sealed class CataloguePictureStudio : IDisposable
         return true;
     }
 
-    /// <summary>Averages each block of pixels into one, weighting colours by how covered they are, into a new sprite.</summary>
-    private static Sprite Shrink(Texture2D source, string itemName)
+    /// <summary>Averages each block of pixels into one of <paramref name="texture"/>, weighting colours by how covered they are.</summary>
+    private static void Shrink(Texture2D source, Texture2D texture)
     {
-        var texture = new Texture2D(PictureSize, PictureSize, "Catalogue " + itemName) { filterMode = FilterMode.Bilinear };
         var pixels = source.pixelData;
         int width = source.width;
         const int samples = Supersample * Supersample;
@@ -252,7 +355,6 @@ public sealed class CataloguePictureStudio : IDisposable
             }
         }
         texture.Apply();
-        return Sprite.Create(texture);
     }
 
     /// <summary>Takes the studio down: the camera, the light, the render texture; the other lights and the air as they were.</summary>

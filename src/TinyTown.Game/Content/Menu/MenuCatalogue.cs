@@ -8,7 +8,8 @@ namespace TinyTown.Game.Content.Menu;
 /// <summary>
 /// Fills the catalogue sub-menus with catalogue buttons: the station and the tunnel beside the road
 /// tools, the trains, the trucks, the buildings and rides, the trees and other decorations. Each button
-/// holds one or more items, shows the current one by a picture of its own model on a round disc, and a
+/// holds one or more items, shows the current one by a picture of its own model on a round disc (painted
+/// by the world's <see cref="CataloguePictureQueue"/> before the menu first shows), and a
 /// tap steps to the next; holding it or pulling the finger off it brings the item out onto the board.
 /// Only catalogue objects that carry their drag are offered.
 /// </summary>
@@ -16,6 +17,9 @@ public static class MenuCatalogue
 {
     /// <summary>Buttons per sub-menu at most (road tools included), so that a strip fits a 4:3 screen beside the mode switch.</summary>
     public const int MaxButtons = 7;
+
+    /// <summary>The name a catalogue button takes when a new layout replaces it, until it is gone at the frame's end.</summary>
+    private const string ReplacedName = "Catalogue button replaced";
 
     /// <summary>A catalogue button is named this, its sub-menu's word and its place among the sub-menu's catalogue buttons: "BT_Catalogue_Trains_0".</summary>
     public const string ButtonPrefix = "BT_Catalogue_";
@@ -44,19 +48,18 @@ public static class MenuCatalogue
     /// Puts the catalogue buttons into the sub-menus found under <paramref name="strip"/>, after the
     /// buttons already there, with pictures taken from the items' models; returns how many buttons were made.
     /// </summary>
-    public static int Fill(Transform strip)
+    public static int Fill(Transform strip, int slots = MaxButtons)
     {
         ArgumentNullException.ThrowIfNull(strip);
         int made = 0;
-        using var studio = new CataloguePictureStudio();
         foreach (var shelf in Contents)
         {
             var subMenu = strip.Find(shelf.subMenu);
             if (subMenu is null) continue;
             var items = ItemsOf(shelf);
             if (items.Count == 0) continue;
-            int first = subMenu.childCount;
-            int buttons = Math.Min(items.Count, Math.Max(1, MaxButtons - first));
+            int first = OwnButtons(subMenu);
+            int buttons = Math.Min(items.Count, Math.Max(1, Math.Min(slots, MaxButtons) - first));
             var states = new List<UIDragDrop.UIButtonDecoration>[buttons];
             for (int i = 0; i < buttons; i++) states[i] = new List<UIDragDrop.UIButtonDecoration>();
             for (int i = 0; i < items.Count; i++)
@@ -65,18 +68,80 @@ public static class MenuCatalogue
                 states[ButtonOf(i, items.Count, buttons)].Add(new UIDragDrop.UIButtonDecoration
                 {
                     toSpawn = items[i],
-                    buttonLogo = studio.PictureOf(template) ?? MenuPictures.CatalogueItem(shelf.subMenu, template.name),
+                    buttonLogo = CataloguePictureStudio.Promise(template, shelf.subMenu) ?? MenuPictures.CatalogueItem(shelf.subMenu, template.name),
                 });
             }
             for (int i = 0; i < buttons; i++) Button(subMenu, shelf.subMenu, i, first + i, states[i].ToArray());
             var rt = subMenu.sceneObject.GetComponent<RectTransform>()!;
-            int slots = first + buttons;
-            rt.sizeDelta = new Vector2(2 * MenuLayout.Margin + slots * MenuLayout.ToolPitch - (MenuLayout.ToolPitch - MenuLayout.ToolSize), rt.sizeDelta.Y);
+            int taken = first + buttons;
+            rt.sizeDelta = new Vector2(2 * MenuLayout.Margin + taken * MenuLayout.ToolPitch - (MenuLayout.ToolPitch - MenuLayout.ToolSize), rt.sizeDelta.Y);
             made += buttons;
         }
-        if (studio.picturesTaken > 0)
-            Log.Info($"Catalogue pictures: {studio.picturesTaken} taken in {studio.elapsed.TotalMilliseconds:0} ms");
         return made;
+    }
+
+    /// <summary>How many buttons, at the menu's pitch, a strip <paramref name="width"/> canvas units wide holds (at least one, at most <see cref="MaxButtons"/>).</summary>
+    public static int SlotsIn(float width)
+    {
+        float room = width - 2 * MenuLayout.Margin + (MenuLayout.ToolPitch - MenuLayout.ToolSize);
+        return Math.Clamp((int)(room / MenuLayout.ToolPitch), 1, MaxButtons);
+    }
+
+    /// <summary>
+    /// Makes the catalogue buttons under <paramref name="strip"/> take <paramref name="slots"/> places a
+    /// sub-menu: when a sub-menu holds another number of buttons than that gives, its catalogue buttons
+    /// are made again, sharing the same items among more or fewer buttons. Returns whether any was made again.
+    /// </summary>
+    public static bool Fit(Transform strip, int slots)
+    {
+        ArgumentNullException.ThrowIfNull(strip);
+        bool stale = false, any = false;
+        foreach (var shelf in Contents)
+        {
+            if (strip.Find(shelf.subMenu) is not { } subMenu) continue;
+            int have = CatalogueButtons(subMenu).Count;
+            any |= have > 0;
+            int items = ItemsOf(shelf).Count;
+            int wanted = items == 0 ? 0 : Math.Min(items, Math.Max(1, Math.Min(slots, MaxButtons) - OwnButtons(subMenu)));
+            stale |= have != wanted;
+        }
+        if (any && !stale) return false;
+        foreach (var shelf in Contents)
+        {
+            if (strip.Find(shelf.subMenu) is not { } subMenu) continue;
+            foreach (var old in CatalogueButtons(subMenu))
+            {
+                old.name = ReplacedName;
+                old.SetActive(false);
+                EngineObject.Destroy(old);
+            }
+        }
+        Fill(strip, slots);
+        return true;
+    }
+
+    /// <summary>The sub-menu's catalogue buttons, in order.</summary>
+    private static List<SceneObject> CatalogueButtons(Transform subMenu)
+    {
+        var found = new List<SceneObject>();
+        for (int i = 0; i < subMenu.childCount; i++)
+        {
+            var o = subMenu.GetChild(i).sceneObject;
+            if (o.name.StartsWith(ButtonPrefix, StringComparison.Ordinal)) found.Add(o);
+        }
+        return found;
+    }
+
+    /// <summary>The sub-menu's buttons other than catalogue buttons (the road tools).</summary>
+    private static int OwnButtons(Transform subMenu)
+    {
+        int own = 0;
+        for (int i = 0; i < subMenu.childCount; i++)
+        {
+            var name = subMenu.GetChild(i).sceneObject.name;
+            if (!name.StartsWith(ButtonPrefix, StringComparison.Ordinal) && name != ReplacedName) own++;
+        }
+        return own;
     }
 
     /// <summary>

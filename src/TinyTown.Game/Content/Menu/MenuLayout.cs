@@ -47,8 +47,8 @@ public sealed class MenuLayout
     public const float FacePitch = 92;
     public const float FrameWidth = 16;
 
-    /// <summary>Where the tab bar rests while closed: below the screen with its sub-menus.</summary>
-    public const float BarClosedY = -(BarHeight + StripHeight + 20);
+    /// <summary>Where the tab bar rests while closed: below the screen with its sub-menus, the colours' second row included.</summary>
+    public const float BarClosedY = -(BarHeight + StripHeight + ColorPitch + 20);
 
     public static readonly Color FrameColor = Color.FromHex("#E53935");
     private static readonly Color BarColor = new(1, 1, 1, 0.5f);
@@ -78,7 +78,7 @@ public sealed class MenuLayout
     /// <summary>Builds the menu's canvas and widgets in the current world, with the menu component on the canvas.</summary>
     public static MenuLayout Build()
     {
-        var canvas = Canvas.Create(CanvasName);
+        var canvas = ButtonScale.Canvas(CanvasName);
         var root = canvas.transform;
 
         BuildDeleteFrame(root);
@@ -96,6 +96,8 @@ public sealed class MenuLayout
         play.onClick.AddListener(() => modeSwitch.Play("Goto_Edit"));
 
         var menu = canvas.sceneObject.AddComponent<GUIConstructionHelper>();
+        Arrange(root, ButtonScale.room);
+        ButtonScale.Of(canvas)!.relaid = () => Arrange(root, ButtonScale.room);
         return new MenuLayout(canvas, menu, home, panel);
     }
 
@@ -148,12 +150,10 @@ public sealed class MenuLayout
         bar.sceneObject.AddComponent<Image>().color = BarColor;
         AddAnimator(bar.sceneObject, MenuAnimations.TabBar(0, BarClosedY));
 
-        float y = BarHeight / 2;
         var tabs = GUIConstructionHelper.elementsMenuTabs;
         for (int i = 0; i < tabs.Length; i++)
-            RoundButton(tabs[i], bar.transform, Vector2.Zero, new Vector2(Margin + TabSize / 2 + i * TabPitch, y), TabSize, MenuAnimations.Tab(), ring: true, pressTriggers: true);
-        float deleteX = Margin + TabSize / 2 + tabs.Length * TabPitch + 24;
-        RoundButton("Tab_Delete", bar.transform, Vector2.Zero, new Vector2(deleteX, -90), TabSize, MenuAnimations.DeleteTab(y, -90), ring: true, pressTriggers: true);
+            RoundButton(tabs[i], bar.transform, Vector2.Zero, Vector2.Zero, TabSize, MenuAnimations.Tab(), ring: true, pressTriggers: true);
+        RoundButton(DeleteTabName, bar.transform, Vector2.Zero, new Vector2(0, DeleteTabDownY), TabSize, null, ring: true, pressTriggers: true);
 
         var strip = RectTransform.Create(GUIConstructionHelper.SubMenusName, bar.transform);
         strip.anchorMin = new Vector2(0, 0);
@@ -166,11 +166,81 @@ public sealed class MenuLayout
         for (int i = 0; i < GUIConstructionHelper.elementsMenuDraw.Length; i++)
             RoundButton(GUIConstructionHelper.elementsMenuDraw[i], roads, Vector2.Zero, new Vector2(Margin + ToolSize / 2 + i * ToolPitch, StripHeight / 2), ToolSize, MenuAnimations.Tool(), ring: true);
         foreach (var name in new[] { "SubMenu_Trains", "SubMenu_Trucks", "SubMenu_Buildings", "SubMenu_Vegetations" }) SubMenu(name, strip.transform, 0, ToolPitch);
-        MenuCatalogue.Fill(strip.transform);
-        var paint = SubMenu("SubMenu_PaintBrush", strip.transform, ColorButtonsInPaletteOrder.Length, ColorPitch);
+        var paint = SubMenu(PaintSubMenuName, strip.transform, ColorButtonsInPaletteOrder.Length, ColorPitch);
         var colors = Stretch(ColorsName, paint);
         for (int i = 0; i < ColorButtonsInPaletteOrder.Length; i++)
-            RoundButton(ColorButtonsInPaletteOrder[i], colors.transform, Vector2.Zero, new Vector2(Margin + ColorPitch / 2 + i * ColorPitch, StripHeight / 2), ColorSize, MenuAnimations.Tool(), ring: true);
+            RoundButton(ColorButtonsInPaletteOrder[i], colors.transform, Vector2.Zero, Vector2.Zero, ColorSize, MenuAnimations.Tool(), ring: true);
+    }
+
+    public const string DeleteTabName = "Tab_Delete";
+    public const string PaintSubMenuName = "SubMenu_PaintBrush";
+
+    /// <summary>The delete tab's height in its bar while it is hidden, below the screen.</summary>
+    private const float DeleteTabDownY = -90;
+
+    /// <summary>The room between tabs that a row of tabs keeps at least.</summary>
+    private const float TabGap = 12;
+
+    /// <summary>
+    /// Lays the menu out in <paramref name="room"/> (canvas units): the tabs along their bar, the delete
+    /// tab at the bar's end or, when the bar has no room for it, over the mode switch; as many catalogue
+    /// buttons on each sub-menu as its strip holds (each stepping through more items when they are fewer);
+    /// the colours in one row, or in two when one is too long. Called when the menu is built and again
+    /// when the button size changes.
+    /// </summary>
+    public static void Arrange(Transform root, Vector2 room)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var bar = root.Find("Tabs")!;
+        float barWidth = room.X - ModeArea;
+        var tabs = GUIConstructionHelper.elementsMenuTabs;
+        float pitch = Math.Min(TabPitch, (barWidth - 2 * Margin - TabSize) / (tabs.Length - 1));
+        for (int i = 0; i < tabs.Length; i++) Place(bar.Find(tabs[i]), new Vector2(Margin + TabSize / 2 + i * pitch, BarHeight / 2));
+        // Beside the tabs when they leave it room, else above the mode switch, in the corner's column.
+        float inline = Margin + TabSize / 2 + tabs.Length * pitch + 2 * TabGap;
+        bool besideTabs = inline + TabSize / 2 + Margin <= barWidth;
+        var delete = bar.Find(DeleteTabName)!;
+        var deleteAt = besideTabs ? new Vector2(inline, BarHeight / 2) : new Vector2(barWidth + ModeArea / 2, ModeArea + TabGap + TabSize / 2);
+        var deleteRect = delete.sceneObject.GetComponent<RectTransform>()!;
+        deleteRect.anchoredPosition = new Vector2(deleteAt.X, deleteRect.anchoredPosition.Y);
+        // Its rise goes to the height it now stands at; a tab shown stays shown.
+        var animator = delete.sceneObject.GetComponent<Animator>();
+        string rise = DeleteTabControllerName(deleteAt.Y);
+        if (animator?.runtimeAnimatorController?.name != rise)
+        {
+            bool open = animator?.runtimeAnimatorController is not null && animator.GetBool("open");
+            var controller = MenuAnimations.DeleteTab(deleteAt.Y, DeleteTabDownY);
+            controller.name = rise;
+            if (animator is null) animator = AddAnimator(delete.sceneObject, controller);
+            else animator.runtimeAnimatorController = controller;
+            if (open) animator.SetBool("open", true);
+        }
+
+        var strip = bar.Find(GUIConstructionHelper.SubMenusName)!;
+        MenuCatalogue.Fit(strip, MenuCatalogue.SlotsIn(barWidth));
+        var colors = strip.Find(PaintSubMenuName)!.Find(ColorsName)!;
+        int count = ColorButtonsInPaletteOrder.Length;
+        int fit = Math.Max(1, (int)((barWidth - 2 * Margin + (ColorPitch - ColorSize)) / ColorPitch));
+        // Two rows at most: the upper one a column to the right, leaving the corner above the strip's
+        // start to the buttons under the home button.
+        int rows = fit >= count ? 1 : 2, columns = (count + rows - 1) / rows;
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / columns, column = i % columns + (rows - 1 - row);
+            Place(colors.Find(ColorButtonsInPaletteOrder[i]), new Vector2(Margin + ColorPitch / 2 + column * ColorPitch, StripHeight / 2 + (rows - 1 - row) * ColorPitch));
+        }
+        // The paint sub-menu grows upwards by its extra row.
+        var paint = colors.parent!.sceneObject.GetComponent<RectTransform>()!;
+        float extra = (rows - 1) * ColorPitch;
+        paint.sizeDelta = new Vector2(2 * Margin + (columns + rows - 1) * ColorPitch - (ColorPitch - ColorSize), extra);
+        paint.anchoredPosition = new Vector2(0, extra / 2);
+    }
+
+    private static string DeleteTabControllerName(float openY) => "Delete tab at " + openY.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void Place(Transform? widget, Vector2 position)
+    {
+        if (widget?.sceneObject.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = position;
     }
 
     private static (Button edit, Button play, Animator modeSwitch) BuildModeSwitch(Transform root)

@@ -61,6 +61,28 @@ public static class OutwardWidgets
         return card;
     }
 
+    /// <summary>Gives a card made by <see cref="Card"/> a new size, its corners as round as they were.</summary>
+    public static void Resize(RectTransform card, Vector2 size, float radius = 28)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        card.sizeDelta = size;
+        float hx = size.X / 2 - radius, hy = size.Y / 2 - radius;
+        var corners = new[] { new Vector2(-hx, -hy), new Vector2(hx, -hy), new Vector2(-hx, hy), new Vector2(hx, hy) };
+        int piece = 0;
+        for (int i = 0; i < card.transform.childCount && piece < 6; i++)
+        {
+            var child = card.transform.GetChild(i);
+            if (child.sceneObject.name != "Piece" || child.sceneObject.GetComponent<RectTransform>() is not { } rt) continue;
+            (rt.sizeDelta, rt.anchoredPosition) = piece switch
+            {
+                0 => (new Vector2(size.X, size.Y - 2 * radius), Vector2.Zero),
+                1 => (new Vector2(size.X - 2 * radius, size.Y), Vector2.Zero),
+                _ => (new Vector2(2 * radius, 2 * radius), corners[piece - 2]),
+            };
+            piece++;
+        }
+    }
+
     /// <summary>A text label centred in its rectangle; it lets touches through.</summary>
     public static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string text, int fontSize, Color? color = null)
     {

@@ -33,7 +33,7 @@ public static class ParentalGatePanel
     /// <summary>Builds the gate, hidden, in the current scene, and returns its manager (on the canvas, which stays active).</summary>
     public static ParentalCheckManager Build()
     {
-        var canvas = Canvas.Create(CanvasName, SortingOrder);
+        var canvas = ButtonScale.Canvas(CanvasName, SortingOrder);
         var gate = canvas.sceneObject.AddComponent<ParentalCheckManager>();
         var panel = OutwardWidgets.Dim(PanelName, canvas.transform);
 

@@ -48,7 +48,7 @@ public static class RateMePanels
     public static RateMe Build(OutwardSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var canvas = Canvas.Create(CanvasName, SortingOrder);
+        var canvas = ButtonScale.Canvas(CanvasName, SortingOrder);
         var rate = canvas.sceneObject.AddComponent<RateMe>();
         rate.storePageGoogle = settings.storePage;
         rate.emailAddress = settings.feedbackAddress;

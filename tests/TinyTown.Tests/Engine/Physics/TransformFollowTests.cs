@@ -178,4 +178,30 @@ public class TransformFollowTests
         t.Step();
         Assert.Equal(14.5f, DistanceAlongZ(4)!.Value, 3);
     }
+
+    [Fact]
+    public void A_query_brings_only_the_bodies_it_may_meet_and_the_step_drives_the_others_to_their_transforms()
+    {
+        using var t = new TestHost(0.02f);
+        var cart = Box("Cart", new Vector3(0, 0, 5), Vector3.One);
+        var rb = cart.sceneObject.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        Box("Tile", new Vector3(20, 0, 5), Vector3.One, GameLayers.Grid);
+        int grid = 1 << GameLayers.Grid;
+        t.Step();
+
+        cart.transform.position = new Vector3(0.5f, 0, 5);
+        Assert.Equal(14.5f, DistanceAlongZ(20, grid)!.Value, 3);
+        Assert.Equal(new Vector3(0, 0, 5), rb.position);
+        Assert.Equal(14.5f, DistanceAlongZ(0.5f)!.Value, 3);
+        Assert.Equal(new Vector3(0.5f, 0, 5), rb.position);
+
+        // Left by the ray at the ground, the cart is driven along by the step, as a body that pushes what it meets.
+        cart.transform.position = new Vector3(1, 0, 5);
+        Assert.Equal(14.5f, DistanceAlongZ(20, grid)!.Value, 3);
+        t.Step();
+        Assert.Equal(new Vector3(1, 0, 5), rb.position);
+        Assert.Equal(0.5f / 0.02f, rb.velocity.X, 2);
+        Assert.Equal(14.5f, DistanceAlongZ(1)!.Value, 3);
+    }
 }

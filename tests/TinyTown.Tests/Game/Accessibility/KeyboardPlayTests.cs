@@ -32,7 +32,12 @@ public class KeyboardPlayTests : IDisposable
 
     private void Key(string name) => _walk.Key(name);
 
-    private void HighlightButton(string name) => _walk.ToButton(name);
+    private void HighlightButton(string name)
+    {
+        // A panel opened over the highlighted button takes it away: a tab finds the panel's buttons.
+        for (int i = 0; i < 3 && (_play.button is null || !_play.button.IsAlive() || !_play.button.sceneObject.activeInHierarchy); i++) Key("tab");
+        _walk.ToButton(name);
+    }
 
     private void HighlightTile(int x, int y) => _walk.ToTile(x, y);
 
@@ -83,6 +88,41 @@ public class KeyboardPlayTests : IDisposable
         var moved = _play.tile - start;
         Assert.True(moved.x == 0 ^ moved.y == 0, $"{arrow} went from {start} to {_play.tile}");
         Assert.True(_play.tile.x is 0 or 9 || _play.tile.y is 0 or 9, $"{arrow} fourteen times reaches an edge, not {_play.tile}");
+    }
+
+    [Fact]
+    public void The_ring_is_round_around_a_round_button_and_four_sided_around_a_tile()
+    {
+        HighlightButton("BT_Home");
+        Assert.True(_play.highlight!.isRound);
+        Assert.True(_play.highlight.ring.sceneObject.transform.Find(KeyboardHighlight.RoundName)!.sceneObject.activeSelf);
+
+        TinyTown.Game.ParentCorner.ParentCornerPanel.Open();
+        _m.Step(2);
+        HighlightButton("BT_Parents_MusicUp");
+        Assert.False(_play.highlight.isRound);
+    }
+
+    [Theory]
+    [InlineData("BT_Parents_Lock")]
+    [InlineData("BT_Parents_TimerUp")]
+    [InlineData("BT_Parents_Export")]
+    public void In_the_parent_corner_s_close_rows_the_ring_stays_on_its_own_row(string name)
+    {
+        // In a level the corner holds its most rows, as close together as they go.
+        TinyTown.Game.ParentCorner.ParentCornerPanel.Open();
+        _m.Step(2);
+        HighlightButton(name);
+        var ring = _play.highlight!.ring.rect;
+        var own = _m.world.Find(name)!.GetComponent<RectTransform>()!.rect;
+        Assert.True(ring.y < own.y && ring.yMax > own.yMax, "The ring goes round its button.");
+        foreach (var other in _m.world.FindAll<Button>())
+        {
+            var o = other.GetComponent<RectTransform>()!.rect;
+            if (!other.sceneObject.activeInHierarchy || !other.sceneObject.name.StartsWith("BT_Parents_", StringComparison.Ordinal) || o.y >= own.y && o.yMax <= own.yMax) continue;
+            bool apart = ring.yMax <= o.y + 0.5f || o.yMax <= ring.y + 0.5f || ring.xMax <= o.x || o.xMax <= ring.x;
+            Assert.True(apart, $"The ring around {name} reaches over {other.sceneObject.name}");
+        }
     }
 
     [Fact]

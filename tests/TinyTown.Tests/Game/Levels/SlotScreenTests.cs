@@ -232,15 +232,17 @@ public class SlotScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1280, 720, 1f)]
-    [InlineData(1920, 1080, 1f)]
-    [InlineData(960, 720, 0.76f)]
-    public void On_a_narrow_screen_the_cards_and_arrows_shrink_to_stay_on_it(int width, int height, float scale)
+    [InlineData(1280, 720, 1f, 8)]
+    [InlineData(1920, 1080, 1f, 8)]
+    [InlineData(960, 720, 1f, 4)]
+    [InlineData(400, 720, 0.85f, 2)]
+    public void On_a_narrow_screen_a_page_holds_fewer_columns_and_narrower_still_the_cards_and_arrows_shrink_to_stay_on_it(int width, int height, float scale, int cards)
     {
         _t.world.screen.width = width;
         _t.world.screen.height = height;
         var slots = Screen();
         var holder = slots.Slots[0]!.transform.parent!;
+        Assert.Equal(cards, slots.Slots.Length);
         Assert.Equal(scale, holder.localScale.X, 2);
         // The arrows' outer edges are inside the screen.
         var arrow = slots.nextPage!.GetComponent<RectTransform>()!.rect;

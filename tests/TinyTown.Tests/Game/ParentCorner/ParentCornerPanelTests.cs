@@ -112,6 +112,30 @@ public sealed class ParentCornerPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_new_button_size_makes_the_corner_again_at_once_and_the_title_again_when_the_corner_closes()
+    {
+        ThroughTheGate();
+        var before = ParentCornerPanel.current;
+        var play = _t.world.Find(TitleScene.PlayButtonName)!;
+        Press("BT_Parents_ButtonsUp");
+        _t.Step(2);
+
+        Assert.Equal(125, ParentSettings.buttonScale);
+        var after = ParentCornerPanel.current;
+        Assert.NotNull(after);
+        Assert.NotSame(before, after);
+        Assert.Equal(Canvas.DefaultReferenceHeight / 1.25f, after!.GetComponent<Canvas>()!.referenceHeight, 3);
+        Assert.False(play.isDestroyed);
+        Settings.Reload();
+        Assert.Equal(125, Settings.GetInt(ParentSettings.ButtonScaleKey));
+
+        Press(ParentCornerPanel.CloseName);
+        _t.Step(3);
+        Assert.True(play.isDestroyed);
+        Assert.NotNull(_t.world.Find(TitleScene.PlayButtonName));
+    }
+
+    [Fact]
     public void A_new_language_shows_its_own_name_at_once_and_the_title_is_built_again_in_it_when_the_corner_closes()
     {
         ThroughTheGate();

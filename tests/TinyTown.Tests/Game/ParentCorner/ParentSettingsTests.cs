@@ -54,6 +54,7 @@ public sealed class ParentSettingsTests : IDisposable
         ParentSettings.SetColourPatterns(true);
         ParentSettings.SetReducedMotion(true);
         ParentSettings.SetKeyboardPlay(true);
+        ParentSettings.SetButtonScale(125);
 
         // A new run: nothing in memory, the file read again.
         Settings.Reload();
@@ -64,6 +65,7 @@ public sealed class ParentSettingsTests : IDisposable
         Assert.Equal((70, 20, (int)SystemLanguage.French, 45, true),
             (ParentSettings.musicVolume, ParentSettings.soundVolume, ParentSettings.language, ParentSettings.playTimerMinutes, ParentSettings.toddlerLock));
         Assert.Equal((true, true, true), (ParentSettings.colourPatterns, ParentSettings.reducedMotion, ParentSettings.keyboardPlay));
+        Assert.Equal(125, ParentSettings.buttonScale);
         Assert.Equal(SystemLanguage.French, Application.systemLanguage);
         Assert.Equal(0.7f, AudioSystem.Of(_t.world).musicVolume);
         Assert.Equal(0.2f, AudioSystem.Of(_t.world).effectsVolume);
@@ -129,6 +131,8 @@ public sealed class ParentSettingsTests : IDisposable
     [InlineData(ParentSettings.LockKey, 3)]
     [InlineData(ParentSettings.KeyboardKey, 2)]
     [InlineData(ParentSettings.LanguageKey, 123456)]
+    [InlineData(ParentSettings.ButtonScaleKey, 130)]
+    [InlineData(ParentSettings.ButtonScaleKey, 0)]
     public void A_stored_value_the_corner_cannot_offer_reads_as_the_default_with_a_warning(string key, int value)
     {
         Settings.SetInt(key, value);
@@ -140,6 +144,7 @@ public sealed class ParentSettingsTests : IDisposable
 
         Assert.Equal((100, 100, ParentSettings.DeviceLanguage, 0, false),
             (ParentSettings.musicVolume, ParentSettings.soundVolume, ParentSettings.language, ParentSettings.playTimerMinutes, ParentSettings.toddlerLock));
+        Assert.Equal(100, ParentSettings.buttonScale);
         Assert.Contains(LogLevel.Warning, _t.log.lines.Select(l => l.level));
         Assert.Contains(_t.log.lines, l => l.text.Contains(key, StringComparison.Ordinal));
     }

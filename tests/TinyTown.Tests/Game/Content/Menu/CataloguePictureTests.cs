@@ -63,13 +63,27 @@ public class CataloguePictureTests
     {
         public readonly RecordingBackend backend = new();
 
-        public StudioScene()
+        public StudioScene(bool paint = true)
         {
             lightMasks = world.FindAll<Light>().ConvertAll(l => (l, l.cullingMask));
             ambient = RenderSettings.ambientLight;
             layout = level.AddMenu();
-            Step(2);
+            promised = buttons.SelectMany(b => b.buttonState).Select(i => i.buttonLogo!).ToList();
+            shotsAtBuild = backend.shots.Count;
+            if (paint) PaintInPlay();
         }
+
+        /// <summary>Plays until every picture is painted (a few frames).</summary>
+        public void PaintInPlay()
+        {
+            for (int frame = 0; frame < 300 && CataloguePictureQueue.Of(world).pending > 0; frame++) Step();
+            Assert.Equal(0, CataloguePictureQueue.Of(world).pending);
+            Step();
+        }
+
+        /// <summary>The catalogue buttons' pictures as the menu was built, before any frame.</summary>
+        public readonly List<Sprite> promised;
+        public readonly int shotsAtBuild;
 
         // The picture studio is drawn through a backend that records, in a level with its day and night.
         protected override void BeforeBuild()
@@ -131,6 +145,47 @@ public class CataloguePictureTests
         Assert.Equal(objects.Count, s.backend.shots.Count);
         Assert.Equal(offered.Count, offered.Select(i => i.buttonLogo).Distinct().Count());
         Assert.DoesNotContain(s.log.lines, l => l.level is LogLevel.Error or LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_menu_is_built_without_its_pictures_and_opening_it_paints_every_one_left_before_it_shows()
+    {
+        using var s = new StudioScene(paint: false);
+        var objects = StudioScene.CatalogueObjects();
+
+        Assert.Equal(0, s.shotsAtBuild);
+        Assert.All(s.promised, p => Assert.True(CataloguePictureStudio.IsUnpainted(p), p.name));
+        Assert.All(s.promised, p => Assert.Equal(CataloguePictureStudio.PictureSize, p.texture.width));
+        // The first frame of play paints some within its budget, never all at once on a loaded board.
+        s.Step(2);
+        Assert.InRange(s.backend.shots.Count, 1, objects.Count);
+
+        GameMode.instance.ChangeState(GameMode.States.EditMode);
+        s.Step();
+
+        Assert.Equal(objects.Count, s.backend.shots.Count);
+        Assert.All(s.promised, p => Assert.False(CataloguePictureStudio.IsUnpainted(p), p.name));
+        // The sprites the buttons were given are the ones painted: nothing on the menu changes picture.
+        Assert.Equal(s.promised, s.buttons.SelectMany(b => b.buttonState).Select(i => i.buttonLogo!));
+        Assert.Equal(new Color32(255, 0, 0, 255), s.promised[0].texture.GetPixel32(CataloguePictureStudio.PictureSize / 4, CataloguePictureStudio.PictureSize / 2));
+        Assert.False(CataloguePictureQueue.Of(s.world).enabled);
+        Assert.Contains(s.log.lines, l => l.text.StartsWith($"Catalogue pictures: {objects.Count} taken", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Pictures_left_unpainted_when_the_level_goes_are_painted_for_the_next_menu()
+    {
+        using var s = new StudioScene(paint: false);
+        // The level is left before a frame could paint: its queue goes with its scene.
+        EngineObject.DestroyImmediate(CataloguePictureQueue.Of(s.world).sceneObject);
+
+        var again = s.scene.AddMenu();
+        s.PaintInPlay();
+
+        var pictures = again.canvas.GetComponentsInChildren<UIDragDrop>(true).SelectMany(b => b.buttonState).Select(i => i.buttonLogo!).ToList();
+        Assert.Equal(s.promised, pictures);
+        Assert.All(pictures, p => Assert.False(CataloguePictureStudio.IsUnpainted(p), p.name));
+        Assert.Equal(StudioScene.CatalogueObjects().Count, s.backend.shots.Count);
     }
 
     [Fact]
