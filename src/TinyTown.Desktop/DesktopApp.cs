@@ -119,8 +119,7 @@ public sealed class DesktopApp
     {
         Raylib.BeginDrawing();
         // The sky shows wherever no camera draws (and everywhere while there is none).
-        Raylib.ClearBackground(SkyColor.ToNative());
-        _renderer.DrawFrame(_loop.world, _loop.frameCount);
+        _renderer.DrawFrame(_loop.world, _loop.frameCount, SkyColor.ToNative());
         _ui.Draw(_loop.world, _loop.frameCount, Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         _renderer.DrawOverInterface(_loop.world);

@@ -101,8 +101,9 @@ public sealed partial class MeshBatches
     }
 
     /// <summary>
-    /// The members only moved: writes their positions again into the same GPU meshes, and their normals,
-    /// which a lit batch's light is worked out from again before it is drawn.
+    /// The members only moved: writes their positions again into the same GPU meshes, and their normals:
+    /// into the GPU meshes too, unless the batch is lit on the processor, whose light is then worked
+    /// out from them again before it is drawn.
     /// </summary>
     private static unsafe void Move(Batch batch)
     {
@@ -122,7 +123,7 @@ public sealed partial class MeshBatches
             WritePlaces(members[start..end], positions, normals);
             batch.facings[p].forward = new Vector3(float.NaN);
             Raylib.UpdateMeshBuffer(piece, 0, piece.Vertices, piece.VertexCount * sizeof(Vector3), 0);
-            if (!batch.lit)
+            if (!batch.prelit)
             {
                 normals.CopyTo(piece.NormalsAs<Vector3>());
                 Raylib.UpdateMeshBuffer(piece, 2, piece.Normals, piece.VertexCount * sizeof(Vector3), 0);

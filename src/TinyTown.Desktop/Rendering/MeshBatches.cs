@@ -35,11 +35,19 @@ public sealed partial class MeshBatches
     private readonly Dictionary<MeshRenderer, (Matrix4x4 model, int lastMoved)> _places = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _forget = new();
     private readonly List<Batch> _gathered = new();
+    private readonly List<MeshRenderer> _unbatched = new();
     private readonly List<(EngineMaterial, int, bool)> _sweep = new();
     private int _stamp;
 
     /// <summary>The batches with members this frame.</summary>
     public IReadOnlyList<Batch> gathered => _gathered;
+
+    /// <summary>
+    /// The renderers of the last gather that draw a mesh at their level of detail, on their own rather
+    /// than through a batch (the sky's, the ground's, large and see-through meshes), in the registry's
+    /// order: the camera passes walk these few instead of every renderer again.
+    /// </summary>
+    public ReadOnlySpan<MeshRenderer> unbatched => CollectionsMarshal.AsSpan(_unbatched);
 
     /// <summary>One material on one layer: its members this frame and the GPU meshes drawn for them.</summary>
     public sealed class Batch
@@ -77,8 +85,15 @@ public sealed partial class MeshBatches
             lit = ShaderModes.Of(material) == ShaderMode.Lit;
         }
 
-        /// <summary>Whether the material takes the light: its corners are lit on the processor and carry their light to the GPU.</summary>
+        /// <summary>Whether the material takes the light.</summary>
         public bool lit { get; }
+
+        /// <summary>
+        /// Whether the batch's corners are lit on the processor and carry their light to the GPU: a lit
+        /// batch that stands still, lit again only when the light changes. A moving one is lit by the
+        /// GPU as it draws, which works it out faster than the processor each frame.
+        /// </summary>
+        public bool prelit => lit && !moving;
 
         /// <summary>Whether its members moved lately: its places are written again whenever they move.</summary>
         public bool moving { get; }
@@ -115,25 +130,43 @@ public sealed partial class MeshBatches
         return renderer.transform.localToWorldMatrix.GetDeterminant() > 0f;
     }
 
+    /// <summary>
+    /// The mesh a renderer draws at its level of detail under <paramref name="detail"/>: null when it
+    /// has none, or when its simpler mesh is empty (nothing of it shows at that size).
+    /// </summary>
+    public static EngineMesh? DrawnMesh(MeshRenderer renderer, in DetailScale detail)
+    {
+        var mesh = renderer.drawnMesh;
+        if (mesh?.lowDetail is null) return mesh;
+        mesh = detail.Pick(mesh, renderer.transform.position);
+        return mesh.vertexCount == 0 ? null : mesh;
+    }
+
     internal static bool IsTransparent(EngineMaterial material) =>
         material.renderQueue >= SceneRenderer.TransparentQueue
         || (material.renderQueue < 0 && material.shader.Contains("Transparent", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
     /// Called once a frame before any camera draws, and again before a camera draws on request: sorts
-    /// the batched renderers into their batches and brings the GPU meshes up to date.
+    /// the batched renderers into their batches, each at its level of detail under
+    /// <paramref name="detail"/>, and brings the GPU meshes up to date.
     /// </summary>
-    public void Gather(ReadOnlySpan<Renderer> renderers)
+    public void Gather(ReadOnlySpan<Renderer> renderers, in DetailScale detail)
     {
         int stamp = ++_stamp;
         _gathered.Clear();
+        _unbatched.Clear();
         for (int i = 0; i < renderers.Length; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
-            var mesh = renderer.drawnMesh;
+            var mesh = DrawnMesh(renderer, detail);
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
-            if (!IsBatched(renderer, mesh, material)) continue;
+            if (!IsBatched(renderer, mesh, material))
+            {
+                _unbatched.Add(renderer);
+                continue;
+            }
             var model = renderer.transform.localToWorldMatrix;
             bool moving = Moved(renderer, model, stamp);
             var key = (material!, renderer.sceneObject.layer, moving);
@@ -207,6 +240,7 @@ public sealed partial class MeshBatches
     public void Unload()
     {
         _places.Clear();
+        _unbatched.Clear();
         foreach (var batch in _batches.Values) Release(batch);
         _batches.Clear();
         _gathered.Clear();

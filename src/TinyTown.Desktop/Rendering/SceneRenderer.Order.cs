@@ -10,11 +10,12 @@ namespace TinyTown.Desktop;
 public sealed partial class SceneRenderer
 {
     /// <summary>The background renderers of the layers this camera shows, in the list <see cref="DrawBackground"/> draws.</summary>
-    private void GatherBackground(ReadOnlySpan<Renderer> renderers, Camera camera)
+    private void GatherBackground(Camera camera)
     {
+        var renderers = _batches.unbatched;
         for (int i = 0; i < renderers.Length; i++)
         {
-            if (renderers[i] is not MeshRenderer renderer) continue;
+            var renderer = renderers[i];
             if ((camera.cullingMask & _passMask & (1 << renderer.sceneObject.layer)) == 0) continue;
             if (renderer.drawnMesh is null || renderer.materialCount == 0) continue;
             var material = renderer.GetSharedMaterial(0);
@@ -23,11 +24,11 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>The camera's pass, with the still part of it drawn as <paramref name="use"/> says; returns what was done with it.</summary>
-    private StillPicture.Use DrawRenderers(RenderRegistry registry, Camera camera, StillPicture.Use use, int x, int y, int w, int h)
+    private StillPicture.Use DrawRenderers(Camera camera, StillPicture.Use use, int x, int y, int w, int h)
     {
         var eye = camera.transform.position;
         var frustum = Frustum.Of(camera);
-        var renderers = registry.renderers.AsSpan();
+        var renderers = _batches.unbatched;
         bool keeping = use != StillPicture.Use.Direct;
         if (use == StillPicture.Use.Direct)
         {
@@ -54,7 +55,7 @@ public sealed partial class SceneRenderer
             _still.Forget();
             use = StillPicture.Use.Direct;
             Clear(camera, x, y, w, h);
-            GatherBackground(renderers, camera);
+            GatherBackground(camera);
             DrawStill(camera);
             _background.Clear();
         }
@@ -62,13 +63,12 @@ public sealed partial class SceneRenderer
         if (keeping) DrawBatches(camera, shadows: false, BatchSet.Live);
         for (int i = 0; i < renderers.Length; i++)
         {
-            if (renderers[i] is not MeshRenderer renderer) continue;
+            var renderer = renderers[i];
             int layer = renderer.sceneObject.layer;
             if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
-            var mesh = renderer.drawnMesh;
+            var mesh = MeshBatches.DrawnMesh(renderer, _detail);
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
-            if (MeshBatches.IsBatched(renderer, mesh, material)) continue;
             if (ShaderModes.IsBackground(material)) continue;
             if (keeping && _picturedSet.Contains(renderer)) continue;
             // A mesh whose box was never computed has none to test: it is drawn.
@@ -94,7 +94,7 @@ public sealed partial class SceneRenderer
         _transparent.Sort(FarthestFirst.instance);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, renderer) in _transparent) Draw(renderer, renderer.drawnMesh!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
+        foreach (var (_, renderer) in _transparent) Draw(renderer, MeshBatches.DrawnMesh(renderer, _detail)!, renderer.GetSharedMaterial(0), renderer.sceneObject.layer);
         Rlgl.EnableDepthMask();
         _transparent.Clear();
         return use;
@@ -110,7 +110,7 @@ public sealed partial class SceneRenderer
         if (DrawBackground()) GlNative.Flush();
         DrawBatches(camera, shadows: false, BatchSet.Still);
         foreach (var renderer in _pictured)
-            Draw(renderer, renderer.drawnMesh!, renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null, renderer.sceneObject.layer);
+            Draw(renderer, MeshBatches.DrawnMesh(renderer, _detail)!, renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null, renderer.sceneObject.layer);
         if (!_shadowsInPicture) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -179,12 +179,12 @@ public sealed partial class SceneRenderer
                 var piece = pieces[k];
                 piece.TriangleCount = MeshBatches.TrianglesFor(batch, k, camera);
                 if (piece.TriangleCount == 0) continue;
-                if (batch.lit)
+                if (batch.prelit)
                 {
                     var light = LightOn(batch.layer);
                     if (!BatchLighting.IsLitBy(batch, light)) BatchLighting.Light(batch, light);
                 }
-                DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity, prelit: batch.lit);
+                DrawNative(piece, batch.material, batch.layer, Matrix4x4.Identity, prelit: batch.prelit);
             }
         }
     }

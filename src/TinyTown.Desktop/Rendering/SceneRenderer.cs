@@ -49,6 +49,7 @@ public sealed partial class SceneRenderer : IRenderBackend
     private int _culled;
     private int _particles;
     private int _passMask = -1;
+    private DetailScale _detail = DetailScale.full;
 
     public SceneRenderer(NativeCache cache) => _cache = cache;
 
@@ -69,11 +70,36 @@ public sealed partial class SceneRenderer : IRenderBackend
 
     /// <summary>
     /// Called each frame between the start and end of drawing on the screen, after the world stepped:
+    /// fills the screen with <paramref name="background"/> unless its first camera covers it all,
     /// draws every camera with a target texture into it, then the screen cameras, leaving out the
     /// layer "InFrontOfUI", which <see cref="DrawOverInterface"/> draws once the interface is drawn.
     /// Returns whether any camera drew on the screen.
     /// </summary>
-    public bool DrawFrame(World world, int frame)
+    public bool DrawFrame(World world, int frame, Raylib_cs.Color background)
+    {
+        var registry = world.GetSystem<RenderRegistry>();
+        // A clear that the first camera's own clear or kept picture covers again is not only wasted:
+        // the software GPU makes the first drawing after it wait for it.
+        if (registry is null || !CoversScreen(registry.cameras)) Raylib.ClearBackground(background);
+        return registry is not null && DrawCameras(registry, frame);
+    }
+
+    /// <summary>Whether the first camera on the screen draws over all of it, its colour and depth cleared first.</summary>
+    private static bool CoversScreen(IReadOnlyList<Camera> cameras)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.targetTexture is not null) continue;
+            if (camera.clearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth) return false;
+            var r = camera.pixelRect;
+            return (int)MathF.Round(r.x) == 0 && (int)MathF.Round(r.y) == 0
+                && (int)MathF.Round(r.width) == Raylib.GetRenderWidth() && (int)MathF.Round(r.height) == Raylib.GetRenderHeight();
+        }
+        return false;
+    }
+
+    private bool DrawCameras(RenderRegistry registry, int frame)
     {
         _frame = frame;
         _drawCalls = 0;
@@ -81,10 +107,9 @@ public sealed partial class SceneRenderer : IRenderBackend
         _culled = 0;
         _particles = 0;
         if (frame % SweepEvery == 0) _cache.Sweep(frame);
-        var registry = world.GetSystem<RenderRegistry>();
-        if (registry is null) return false;
         var cameras = registry.cameras;
-        _batches.Gather(registry.renderers.AsSpan());
+        _detail = ScreenDetail(cameras);
+        _batches.Gather(registry.renderers.AsSpan(), _detail);
         _passMask = -1;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].targetTexture is { } target) DrawIntoTarget(registry, cameras[i], target, readBack: false);
@@ -133,6 +158,17 @@ public sealed partial class SceneRenderer : IRenderBackend
         triangles += _triangles;
     }
 
+    /// <summary>
+    /// The level of detail of a frame: that of the first camera on the screen, which shows the town
+    /// (the cameras drawing into pictures draw it at the same level); full detail without one.
+    /// </summary>
+    private static DetailScale ScreenDetail(IReadOnlyList<Camera> cameras)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].targetTexture is null) return DetailScale.Of(cameras[i], cameras[i].pixelRect.height);
+        return DetailScale.full;
+    }
+
     private static bool AnyOnLayer(RenderRegistry registry, int layer)
     {
         var renderers = registry.renderers.AsSpan();
@@ -145,7 +181,8 @@ public sealed partial class SceneRenderer : IRenderBackend
     public void RenderCamera(Camera camera, EngineRenderTexture target)
     {
         var registry = RenderRegistry.Of(World.Current);
-        _batches.Gather(registry.renderers.AsSpan());
+        _detail = DetailScale.Of(camera, camera.pixelRect.height);
+        _batches.Gather(registry.renderers.AsSpan(), _detail);
         DrawIntoTarget(registry, camera, target, readBack: true);
     }
 
@@ -185,11 +222,11 @@ public sealed partial class SceneRenderer : IRenderBackend
 
         Rlgl.DrawRenderBatchActive();
         GatherLights(registry);
-        GatherBackground(registry.renderers.AsSpan(), camera);
+        GatherBackground(camera);
         var use = StillPicture.Use.Direct;
         if (mayKeep)
         {
-            use = DecideStill(registry, camera, x, y, w, h, targetWidth, targetHeight);
+            use = DecideStill(camera, x, y, w, h, targetWidth, targetHeight);
             if (use == StillPicture.Use.Refresh && !_stillTarget.Bind(targetWidth, targetHeight))
             {
                 _still.Forget();
@@ -213,7 +250,7 @@ public sealed partial class SceneRenderer : IRenderBackend
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFaceFront);
 
-        use = DrawRenderers(registry, camera, use, x, y, w, h);
+        use = DrawRenderers(camera, use, x, y, w, h);
         if (clear) _particles += _particleBatch.Draw(registry, camera, _cache, _frame);
 
         Rlgl.DrawRenderBatchActive();
@@ -233,7 +270,7 @@ public sealed partial class SceneRenderer : IRenderBackend
     /// with the kept picture's. A camera that does not cover the whole screen, or clears only depth or
     /// nothing, draws straight.
     /// </summary>
-    private StillPicture.Use DecideStill(RenderRegistry registry, Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
+    private StillPicture.Use DecideStill(Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
     {
         if (!_stillTarget.works || x != 0 || y != 0 || w != targetWidth || h != targetHeight) return StillPicture.Use.Direct;
         if (camera.clearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth) return StillPicture.Use.Direct;
@@ -253,7 +290,7 @@ public sealed partial class SceneRenderer : IRenderBackend
         AddStillBatches(camera, shadows: false);
         _pictured.Clear();
         _picturedSet.Clear();
-        _shadowsInPicture = AddStillMeshes(registry, camera);
+        _shadowsInPicture = AddStillMeshes(camera);
         if (_shadowsInPicture) AddStillBatches(camera, shadows: true);
         return _still.Decide(StillView.Of(camera, x, y, w, h, targetWidth, targetHeight),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stillParts));
@@ -301,20 +338,20 @@ public sealed partial class SceneRenderer : IRenderBackend
     /// Lists the opaque meshes drawn on their own (the ground, large models) that stand still in the
     /// still picture; returns whether every one the camera sees does.
     /// </summary>
-    private bool AddStillMeshes(RenderRegistry registry, Camera camera)
+    private bool AddStillMeshes(Camera camera)
     {
         var frustum = Frustum.Of(camera);
-        var renderers = registry.renderers.AsSpan();
+        var renderers = _batches.unbatched;
         bool all = true;
         for (int i = 0; i < renderers.Length; i++)
         {
-            if (renderers[i] is not MeshRenderer renderer) continue;
+            var renderer = renderers[i];
             int layer = renderer.sceneObject.layer;
             if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
-            var mesh = renderer.drawnMesh;
+            var mesh = MeshBatches.DrawnMesh(renderer, _detail);
             if (mesh is null) continue;
             var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
-            if (MeshBatches.IsBatched(renderer, mesh, material) || ShaderModes.IsBackground(material)) continue;
+            if (ShaderModes.IsBackground(material)) continue;
             if (material is not null && IsTransparent(material)) continue;
             if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds)) continue;
             var model = renderer.transform.localToWorldMatrix;

@@ -99,7 +99,18 @@ public sealed class Mesh : Asset
 
     public Bounds bounds { get; set; }
 
-    /// <summary>A new mesh with copies of every array and the same bounds.</summary>
+    /// <summary>
+    /// A simpler mesh drawn in this one's place wherever a world unit covers fewer than
+    /// <see cref="lowDetailBelow"/> pixels on the screen, where the details it leaves out could not be
+    /// told apart; null to draw this mesh at every size. An empty mesh draws nothing there (a wheel
+    /// whose turn cannot be seen, drawn with the body's simpler mesh instead).
+    /// </summary>
+    public Mesh? lowDetail { get; set; }
+
+    /// <summary>The pixels a world unit must cover on the screen for this mesh to be drawn rather than <see cref="lowDetail"/>.</summary>
+    public float lowDetailBelow { get; set; }
+
+    /// <summary>A new mesh with copies of every array, the same bounds and the same simpler mesh.</summary>
     public Mesh Copy(string? name = null) => new(name ?? this.name)
     {
         _vertices = (Vector3[])_vertices.Clone(),
@@ -110,6 +121,8 @@ public sealed class Mesh : Asset
         _colors = (Color[])_colors.Clone(),
         _triangles = (int[])_triangles.Clone(),
         bounds = bounds,
+        lowDetail = lowDetail,
+        lowDetailBelow = lowDetailBelow,
     };
 
     /// <summary>Empties every array.</summary>

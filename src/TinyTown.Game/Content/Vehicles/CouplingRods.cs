@@ -46,22 +46,37 @@ public class CouplingRods : Behaviour
         ArgumentNullException.ThrowIfNull(model);
         float front = wheels.axles.Max(), back = wheels.axles.Min();
         var b = new VehicleMeshBuilder();
-        var steel = new Color(0.75f, 0.76f, 0.8f);
         for (int side = -1; side <= 1; side += 2)
-        {
-            float x = side * (wheels.halfTrack + wheels.width / 2f + 0.035f);
-            b.Box(new Vector3(x, 0, (front + back) / 2f), new Vector3(0.03f, 0.05f, front - back + 0.1f), steel);
-        }
+            b.Box(new Vector3(Side(wheels, side), 0, (front + back) / 2f), new Vector3(0.03f, 0.05f, front - back + 0.1f), Steel);
         var part = SceneObject.CreateTemplate(RodsName);
         part.layer = model.layer;
         part.transform.SetParent(model.transform, false);
         part.transform.localPosition = new Vector3(0, wheels.radius, 0);
-        part.AddComponent<MeshFilter>().sharedMesh = b.Build(root.name + " rods");
+        var mesh = b.Build(root.name + " rods");
+        // The rods go round with the wheels, which the far model leaves out too.
+        VehicleCatalogue.LeftOutFar(mesh);
+        part.AddComponent<MeshFilter>().sharedMesh = mesh;
         part.AddComponent<MeshRenderer>().sharedMaterial = VehicleCatalogue.material;
         var rods = root.AddComponent<CouplingRods>();
         rods.axle = model.transform.Find(VehicleCatalogue.WheelPrefix + "0");
         rods.rods = part.transform;
-        rods.crank = wheels.radius * 0.45f;
+        rods.crank = Crank(wheels);
         return rods;
     }
+
+    /// <summary>The rods at rest, as the outer faces of the far model (<see cref="VehicleCatalogue.FarModelBelow"/>), on the body's own mesh.</summary>
+    public static void DrawFar(VehicleMeshBuilder far, WheelSet wheels)
+    {
+        ArgumentNullException.ThrowIfNull(far);
+        ArgumentNullException.ThrowIfNull(wheels);
+        float front = wheels.axles.Max(), back = wheels.axles.Min();
+        for (int side = -1; side <= 1; side += 2)
+            far.SidePanel(new Vector3(Side(wheels, side) + side * 0.015f, wheels.radius, (front + back) / 2f + Crank(wheels)), side, 0.05f, front - back + 0.1f, Steel);
+    }
+
+    private static readonly Color Steel = new(0.75f, 0.76f, 0.8f);
+
+    private static float Side(WheelSet wheels, int side) => side * (wheels.halfTrack + wheels.width / 2f + 0.035f);
+
+    private static float Crank(WheelSet wheels) => wheels.radius * 0.45f;
 }

@@ -106,7 +106,7 @@ public static class VehicleCatalogue
         body.useGravity = false;
         AddBodyCollider(root, d.size);
 
-        var model = AddModel(root, d.name, d.body, d.wheels);
+        var model = AddModel(root, d.name, d.body, d.wheels, rods: d.chimney is not null);
         root.AddComponent<LeanInTurns>().body = model.transform;
         Board.ContactShadow.Add(root.transform, d.size.X + 0.15f, d.size.Z + 0.15f);
         VehicleLights.AddHeadlights(root, d.size);
@@ -220,30 +220,79 @@ public static class VehicleCatalogue
         box.size = new Vector3(size.X, size.Y - 0.1f, size.Z);
     }
 
-    private static SceneObject AddModel(SceneObject root, string name, Action<VehicleMeshBuilder> drawBody, WheelSet wheels)
+    /// <summary>
+    /// Below this many pixels to a world unit on the screen (the opening view and the next zoom step
+    /// out, on a window up to 1080 pixels high) a vehicle is drawn with its far model: its body
+    /// simpler, its wheels flat discs on the body's own mesh that do not turn, no coupling rods. Its
+    /// wheels are then about a dozen pixels across, their hubs two.
+    /// </summary>
+    public const float FarModelBelow = 38f;
+
+    private static readonly Color Tyre = new(0.18f, 0.18f, 0.22f);
+    private static readonly Color Hub = new(0.85f, 0.8f, 0.6f);
+
+    private static Mesh? s_notDrawnFar;
+
+    /// <summary>What a part left out of the far model (a turning wheel, a rod) draws from afar: nothing.</summary>
+    public static Mesh notDrawnFar => s_notDrawnFar ??= new Mesh("Not drawn from afar");
+
+    /// <param name="rods">Whether the model gets coupling rods (<see cref="CouplingRods"/>), which its far model shows at rest.</param>
+    private static SceneObject AddModel(SceneObject root, string name, Action<VehicleMeshBuilder> drawBody, WheelSet wheels, bool rods = false)
     {
         var model = Child(root, ModelName, Vector3.Zero);
         var b = new VehicleMeshBuilder();
         drawBody(b);
-        Draw(model, b.Build(name));
+        var bodyMesh = b.Build(name);
+        bodyMesh.lowDetail = BuildFarModel(name, drawBody, wheels, rods);
+        bodyMesh.lowDetailBelow = FarModelBelow;
+        Draw(model, bodyMesh);
 
         var w = new VehicleMeshBuilder();
-        var tyre = new Color(0.18f, 0.18f, 0.22f);
-        var hub = new Color(0.85f, 0.8f, 0.6f);
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * wheels.halfTrack;
             // Eight sides and the outer face only: the inside of a wheel is never seen, nor the axle
             // between the two, and a train has many wheels.
-            w.Cylinder(new Vector3(x - wheels.width / 2f, 0, 0), new Vector3(x + wheels.width / 2f, 0, 0), wheels.radius, tyre, 8, capFrom: side < 0, capTo: side > 0);
+            w.Cylinder(new Vector3(x - wheels.width / 2f, 0, 0), new Vector3(x + wheels.width / 2f, 0, 0), wheels.radius, Tyre, 8, capFrom: side < 0, capTo: side > 0);
             // A hub off the centre, so that the turning shows.
             float outer = x + side * (wheels.width / 2f + 0.01f);
-            w.Box(new Vector3(outer, wheels.radius * 0.45f, 0), new Vector3(0.02f, wheels.radius * 0.35f, wheels.radius * 0.35f), hub);
+            w.Box(new Vector3(outer, wheels.radius * 0.45f, 0), new Vector3(0.02f, wheels.radius * 0.35f, wheels.radius * 0.35f), Hub);
         }
         var axleMesh = w.Build(name + " axle");
+        LeftOutFar(axleMesh);
         for (int i = 0; i < wheels.axles.Length; i++)
             Draw(Child(model, WheelPrefix + i, new Vector3(0, wheels.radius, wheels.axles[i])), axleMesh);
         return model;
+    }
+
+    /// <summary>
+    /// The far model: the body from a builder of simpler parts, with each wheel's outer face and hub on
+    /// it where they stand still, and a steam engine's rods where they rest.
+    /// </summary>
+    private static Mesh BuildFarModel(string name, Action<VehicleMeshBuilder> drawBody, WheelSet wheels, bool rods)
+    {
+        var far = new VehicleMeshBuilder(farModel: true);
+        drawBody(far);
+        foreach (float z in wheels.axles)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float x = side * (wheels.halfTrack + wheels.width / 2f);
+                far.Disc(new Vector3(x, wheels.radius, z), new Vector3(side, 0, 0), wheels.radius, Tyre, VehicleMeshBuilder.FarFewestSides);
+                float hub = wheels.radius * 0.35f;
+                far.SidePanel(new Vector3(x + side * 0.01f, wheels.radius * 1.45f, z), side, hub, hub, Hub);
+            }
+        }
+        if (rods) CouplingRods.DrawFar(far, wheels);
+        return far.Build(name + " far");
+    }
+
+    /// <summary>Leaves <paramref name="mesh"/>'s part out of the far model: from afar it draws nothing.</summary>
+    public static void LeftOutFar(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        mesh.lowDetail = notDrawnFar;
+        mesh.lowDetailBelow = FarModelBelow;
     }
 
     private static VehiculeDetector AddDetector(SceneObject root, Vehicule vehicule, string name, Vector3 size, float side)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TinyTown.Engine;
 using TinyTown.Game;
 using TinyTown.Game.Content.Vehicles;
@@ -90,6 +91,45 @@ public class VehicleContentTests
         else
         {
             Assert.Null(v.wagonToClone);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void Seen_from_afar_a_vehicle_and_its_wagons_are_one_simpler_mesh_in_the_same_place(string model)
+    {
+        using var t = new TestHost();
+        var v = VehicleScene.Template(model);
+        var bodies = new List<SceneObject> { v.sceneObject };
+        if (v.wagonToClone is { } wagon) bodies.Add(wagon.sceneObject);
+        bodies.AddRange(v.otherWagons.Select(w => w.sceneObject));
+
+        foreach (var o in bodies)
+        {
+            var modelPart = o.transform.Find(VehicleCatalogue.ModelName)!;
+            var close = modelPart.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!;
+            var far = close.lowDetail;
+            Assert.NotNull(far);
+            Assert.Equal(VehicleCatalogue.FarModelBelow, close.lowDetailBelow);
+
+            // Every other part (wheels, rods) turns: from afar it draws nothing, and the far model shows it standing still.
+            var parts = modelPart.sceneObject.GetComponentsInChildren<MeshFilter>(true).Where(f => f.transform != modelPart).ToList();
+            Assert.NotEmpty(parts);
+            Assert.All(parts, p => Assert.Equal(0, p.sharedMesh!.lowDetail!.vertexCount));
+            Assert.All(parts, p => Assert.Equal(VehicleCatalogue.FarModelBelow, p.sharedMesh!.lowDetailBelow));
+            int closeTriangles = close.triangles.Length / 3 + parts.Sum(p => p.sharedMesh!.triangles.Length / 3);
+            // At most 70 % of the triangles: a body of a few boxes has less to leave out than one with wheels, rods and ladders.
+            Assert.True(far!.triangles.Length / 3 * 10 <= closeTriangles * 7, $"{o.name}: {far.triangles.Length / 3} triangles from afar, {closeTriangles} close by");
+
+            // The same outline: as wide, long and high as the body with its wheels at rest, within a hair.
+            var outline = close.bounds;
+            foreach (var p in parts)
+            {
+                outline.Encapsulate(p.transform.localPosition + p.sharedMesh!.bounds.min);
+                outline.Encapsulate(p.transform.localPosition + p.sharedMesh!.bounds.max);
+            }
+            Assert.True(Vector3.Distance(outline.min, far.bounds.min) < 0.06f, $"{o.name}: {far.bounds.min} from afar, {outline.min} close by");
+            Assert.True(Vector3.Distance(outline.max, far.bounds.max) < 0.06f, $"{o.name}: {far.bounds.max} from afar, {outline.max} close by");
         }
     }
 
