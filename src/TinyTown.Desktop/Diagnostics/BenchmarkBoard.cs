@@ -102,6 +102,9 @@ public static class BenchmarkBoard
             yield return null;
             int wagons = World.Current.FindAll<WagonV2>().Count;
             Log.Info($"Benchmark board: {road} tiles of track, {trains} trains with {wagons} wagons, {decorations} decorations on free squares, {World.Current.FindAll<DragCharacter>().Count} characters.");
+            // Each decoration puts on its touch reactions after a short random wait of its own: only
+            // then is the board the one a child plays on, with nothing left to set up in the frames measured.
+            yield return new WaitForSeconds(TouchCafe.MaxDelay);
             isFilled = true;
         }
     }
