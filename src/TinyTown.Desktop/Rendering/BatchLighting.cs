@@ -86,7 +86,7 @@ public static class BatchLighting
         for (int p = 0; p < batch.pieces.Count; p++)
         {
             var piece = batch.pieces[p];
-            var normals = batch.normals[p];
+            var normals = batch.normals[p].AsSpan(0, piece.VertexCount);
             var target = piece.NormalsAs<Vector3>();
             Light(normals, target, light);
             Raylib.UpdateMeshBuffer(piece, NormalBuffer, piece.Normals, piece.VertexCount * sizeof(Vector3), 0);

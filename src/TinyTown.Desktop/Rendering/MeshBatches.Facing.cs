@@ -13,8 +13,10 @@ public sealed partial class MeshBatches
         public Vector3 forward = new(float.NaN);
         public int front;
 
-        /// <summary>The piece's triangles in the order they were built, which every sort starts from.</summary>
+        /// <summary>The piece's triangles in the order they were built, which every sort starts from: the first <see cref="builtLength"/> of them.</summary>
         public ushort[] built = [];
+
+        public int builtLength;
     }
 
     /// <summary>
@@ -33,12 +35,17 @@ public sealed partial class MeshBatches
         var facing = batch.facings[index];
         if (facing.forward == forward) return facing.front;
         var indices = piece.IndicesAs<ushort>();
-        if (facing.built.Length != indices.Length)
+        if (facing.builtLength != indices.Length)
         {
-            facing.built = Spare(batch.spareIndices, indices.Length);
+            if (facing.built.Length < indices.Length)
+            {
+                Keep(batch.spareIndices, facing.built);
+                facing.built = Spare(batch.spareIndices, indices.Length);
+            }
             indices.CopyTo(facing.built);
+            facing.builtLength = indices.Length;
         }
-        facing.front = SortFacingFirst(facing.built, indices, piece.VerticesAs<Vector3>(), forward);
+        facing.front = SortFacingFirst(facing.built.AsSpan(0, facing.builtLength), indices, piece.VerticesAs<Vector3>(), forward);
         facing.forward = forward;
         Raylib.UpdateMeshBuffer(piece, IndexBuffer, piece.Indices, piece.TriangleCount * 3 * sizeof(ushort), 0);
         return facing.front;

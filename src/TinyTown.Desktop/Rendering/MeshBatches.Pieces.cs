@@ -10,17 +10,24 @@ public sealed partial class MeshBatches
     /// <summary>The most arrays of each kind a batch keeps for its next build.</summary>
     private const int MaxSpares = 8;
 
-    /// <summary>A kept array of exactly <paramref name="length"/>, taken out of <paramref name="spares"/>, or a new one.</summary>
+    /// <summary>
+    /// A kept array of at least <paramref name="length"/>, the smallest that holds it, taken out of
+    /// <paramref name="spares"/>; or a new one rounded up to a power of two, so that a batch whose members
+    /// come and go (a train stopping in the still town and setting off again) soon finds one that fits.
+    /// Only its first <paramref name="length"/> items are the piece's.
+    /// </summary>
     internal static T[] Spare<T>(List<T[]> spares, int length)
     {
+        int best = -1;
         for (int i = 0; i < spares.Count; i++)
         {
-            var array = spares[i];
-            if (array.Length != length) continue;
-            spares.RemoveAt(i);
-            return array;
+            int have = spares[i].Length;
+            if (have >= length && (best < 0 || have < spares[best].Length)) best = i;
         }
-        return new T[length];
+        if (best < 0) return new T[length <= 1 ? length : (int)Math.Min(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length), Array.MaxLength)];
+        var array = spares[best];
+        spares.RemoveAt(best);
+        return array;
     }
 
     /// <summary>Keeps an array for a later build, the oldest dropped past <see cref="MaxSpares"/>.</summary>
@@ -57,7 +64,7 @@ public sealed partial class MeshBatches
                 end++;
             }
             var normals = Spare(batch.spareNormals, vertices);
-            batch.pieces.Add(BuildPiece(members[start..end], vertices, triangles, normals));
+            batch.pieces.Add(BuildPiece(members[start..end], vertices, triangles, normals.AsSpan(0, vertices)));
             batch.normals.Add(normals);
             batch.facings.Add(SpareFacing(batch));
             start = end;
@@ -66,7 +73,7 @@ public sealed partial class MeshBatches
     }
 
     /// <summary>One GPU mesh of members, in world space; their normals go to <paramref name="normals"/> and to the GPU (where a lit batch's light takes their place before it is drawn).</summary>
-    private static Raylib_cs.Mesh BuildPiece(ReadOnlySpan<Member> members, int vertexCount, int triangleCount, Vector3[] normals)
+    private static Raylib_cs.Mesh BuildPiece(ReadOnlySpan<Member> members, int vertexCount, int triangleCount, Span<Vector3> normals)
     {
         var mesh = new Raylib_cs.Mesh(vertexCount, triangleCount);
         mesh.AllocVertices();
@@ -119,7 +126,7 @@ public sealed partial class MeshBatches
                 end++;
             }
             var positions = piece.VerticesAs<Vector3>();
-            var normals = batch.normals[p];
+            var normals = batch.normals[p].AsSpan(0, piece.VertexCount);
             WritePlaces(members[start..end], positions, normals);
             batch.facings[p].forward = new Vector3(float.NaN);
             Raylib.UpdateMeshBuffer(piece, 0, piece.Vertices, piece.VertexCount * sizeof(Vector3), 0);
@@ -166,6 +173,7 @@ public sealed partial class MeshBatches
         {
             Keep(batch.spareIndices, facing.built);
             facing.built = [];
+            facing.builtLength = 0;
             if (batch.spareFacings.Count < MaxSpares) batch.spareFacings.Add(facing);
         }
         batch.facings.Clear();

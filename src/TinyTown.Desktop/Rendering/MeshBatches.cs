@@ -57,7 +57,7 @@ public sealed partial class MeshBatches
         internal readonly List<Raylib_cs.Mesh> pieces = new();
         internal readonly List<Facing> facings = new();
 
-        /// <summary>Each piece's normals in world space, which its corners' light is worked out from.</summary>
+        /// <summary>Each piece's normals in world space, which its corners' light is worked out from (the first as many as the piece has corners).</summary>
         internal readonly List<Vector3[]> normals = new();
 
         // The arrays of the batch's pieces before it was last built again, kept for the next build: a batch
