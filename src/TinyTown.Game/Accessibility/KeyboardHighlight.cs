@@ -91,7 +91,12 @@ public sealed class KeyboardHighlight
         float below = MathF.Min(pad, MathF.Max(0, roomBelow / 2)), above = MathF.Min(pad, MathF.Max(0, roomAbove / 2));
         // A round ring keeps its roundness: it closes in evenly on every side.
         float side = pad;
-        if (round) side = below = above = MathF.Min(below, above);
+        if (round)
+        {
+            // A corner button's round ring closes in on every side alike, as far as the nearest edge needs.
+            float edge = MathF.Min(MathF.Min(around.x, Screen.width - around.xMax), MathF.Min(around.y, Screen.height - around.yMax));
+            side = below = above = MathF.Max(0, MathF.Min(MathF.Min(below, above), edge));
+        }
         // Kept whole on the screen: a corner button's ring closes up rather than running off the edge.
         float x0 = MathF.Max(0, around.x - side), y0 = MathF.Max(0, around.y - below);
         float x1 = MathF.Min(Screen.width, around.xMax + side), y1 = MathF.Min(Screen.height, around.yMax + above);

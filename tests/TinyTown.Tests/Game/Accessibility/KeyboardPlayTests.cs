@@ -104,6 +104,24 @@ public class KeyboardPlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void The_ring_around_the_hammer_in_the_corner_of_the_screen_stays_round_and_whole_at_every_button_size(int percent)
+    {
+        ParentSettings.SetButtonScale(percent);
+        _m.Step(2);
+        HighlightButton("BT_Edit");
+        Assert.True(_play.highlight!.isRound);
+        var ring = _play.highlight.ring.rect;
+        var hammer = _m.world.Find("BT_Edit")!.GetComponent<RectTransform>()!.rect;
+        Assert.Equal(ring.width, ring.height, 0.5f);
+        Assert.Equal(hammer.center.X, ring.center.X, 0.5f);
+        Assert.Equal(hammer.center.Y, ring.center.Y, 0.5f);
+        Assert.True(ring.x >= -0.5f && ring.y >= -0.5f && ring.xMax <= Screen.width + 0.5f && ring.yMax <= Screen.height + 0.5f, $"The ring {ring} runs off the screen");
+        Assert.True(ring.x <= hammer.x && ring.yMax >= hammer.yMax && ring.xMax >= hammer.xMax && ring.y <= hammer.y, $"The ring {ring} goes round the hammer {hammer}");
+    }
+
+    [Theory]
     [InlineData("BT_Parents_Lock")]
     [InlineData("BT_Parents_TimerUp")]
     [InlineData("BT_Parents_Export")]
