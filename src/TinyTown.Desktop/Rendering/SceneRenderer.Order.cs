@@ -64,12 +64,8 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < renderers.Length; i++)
         {
             var renderer = renderers[i];
+            if (!DrawsOnItsOwn(camera, renderer, out var mesh, out var material)) continue;
             int layer = renderer.sceneObject.layer;
-            if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
-            var mesh = MeshBatches.DrawnMesh(renderer, _detail);
-            if (mesh is null) continue;
-            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
-            if (ShaderModes.IsBackground(material)) continue;
             if (keeping && _picturedSet.Contains(renderer)) continue;
             // A mesh whose box was never computed has none to test: it is drawn.
             if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds))
@@ -135,6 +131,20 @@ public sealed partial class SceneRenderer
         GlNative.SetDepthClamp(false);
         Rlgl.EnableDepthMask();
         return true;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="camera"/> draws <paramref name="renderer"/>, one drawn on its own: on a layer
+    /// it sees in this pass, with a mesh at the frame's level of detail, and not the sky's background; with
+    /// that mesh and its first material.
+    /// </summary>
+    private bool DrawsOnItsOwn(Camera camera, MeshRenderer renderer, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Mesh? mesh, out EngineMaterial? material)
+    {
+        material = null;
+        mesh = (camera.cullingMask & _passMask & (1 << renderer.sceneObject.layer)) == 0 ? null : MeshBatches.DrawnMesh(renderer, _detail);
+        if (mesh is null) return false;
+        material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
+        return !ShaderModes.IsBackground(material);
     }
 
     private static bool IsTransparent(EngineMaterial material) => MeshBatches.IsTransparent(material);

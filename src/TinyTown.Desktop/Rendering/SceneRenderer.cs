@@ -346,12 +346,8 @@ public sealed partial class SceneRenderer : IRenderBackend
         for (int i = 0; i < renderers.Length; i++)
         {
             var renderer = renderers[i];
+            if (!DrawsOnItsOwn(camera, renderer, out var mesh, out var material)) continue;
             int layer = renderer.sceneObject.layer;
-            if ((camera.cullingMask & _passMask & (1 << layer)) == 0) continue;
-            var mesh = MeshBatches.DrawnMesh(renderer, _detail);
-            if (mesh is null) continue;
-            var material = renderer.materialCount > 0 ? renderer.GetSharedMaterial(0) : null;
-            if (ShaderModes.IsBackground(material)) continue;
             if (material is not null && IsTransparent(material)) continue;
             if (mesh.bounds.size != Vector3.Zero && !frustum.Intersects(renderer.bounds)) continue;
             var model = renderer.transform.localToWorldMatrix;
